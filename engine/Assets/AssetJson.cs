@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// JSON rules for settings assets: fields included, names as written in the code, unknown members
+/// rejected, enumerations by number or name, and references to other assets written as resource paths.
+/// </summary>
+internal static class AssetJson
+{
+    public static JsonSerializerOptions CreateOptions(AssetStore store)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            WriteIndented = true,
+        };
+        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new AssetReferenceConverterFactory(store));
+        return options;
+    }
+
+    /// <summary>Reads a resource path string and loads the referenced template or settings asset.</summary>
+    private sealed class AssetReferenceConverterFactory(AssetStore store) : JsonConverterFactory
+    {
+        public override bool CanConvert(Type typeToConvert) =>
+            typeToConvert == typeof(SceneNode) || typeof(SettingsAsset).IsAssignableFrom(typeToConvert);
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(ReferenceConverter<>).MakeGenericType(typeToConvert), store)!;
+    }
+
+    private sealed class ReferenceConverter<T>(AssetStore store) : JsonConverter<T> where T : class
+    {
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                return null;
+            }
+            if (reader.TokenType != JsonTokenType.String)
+            {
+                throw new JsonException($"A {typeof(T).Name} reference must be a resource path string.");
+            }
+            string path = reader.GetString()!;
+            if (path.Length == 0)
+            {
+                return null;
+            }
+            return store.Load<T>(path)
+                ?? throw new JsonException($"The {typeof(T).Name} '{path}' it refers to could not be loaded.");
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        {
+            string? path = value switch
+            {
+                SettingsAsset asset => asset.ResourcePath,
+                _ => store.PathOf(value),
+            };
+            if (string.IsNullOrEmpty(path))
+            {
+                writer.WriteNullValue();
+            }
+            else
+            {
+                writer.WriteStringValue(path);
+            }
+        }
+    }
+}

@@ -1,0 +1,250 @@
+using System.Text.Json;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Resources addressed by path without extension ("TrackList/Default"). Settings assets are read from
+/// JSON files under the resources folder; templates and other code-built assets are registered by
+/// path; further file kinds (images, sounds) come through registered loaders. Loaded assets are cached
+/// until unloaded.
+/// </summary>
+public sealed class AssetStore
+{
+    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly List<(Type Type, string Extension, Func<string, object?> Load)> _fileLoaders = [];
+    private readonly JsonSerializerOptions _json;
+
+    public AssetStore(string resourcesRoot)
+    {
+        ResourcesRoot = resourcesRoot;
+        _json = AssetJson.CreateOptions(this);
+    }
+
+    /// <summary>The folder that resource paths are relative to.</summary>
+    public string ResourcesRoot { get; }
+
+    /// <summary>Registers a code-built asset (a template, a settings asset) under a path; built on first load.</summary>
+    public void Register(string path, Func<object> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        _factories[Normalise(path)] = build;
+    }
+
+    /// <summary>Registers how files of one extension become assets of one type.</summary>
+    public void RegisterFileLoader<T>(string extension, Func<string, T?> load) where T : class =>
+        _fileLoaders.Add((typeof(T), extension.TrimStart('.'), file => load(file)));
+
+    public bool IsRegistered(string path) => _factories.ContainsKey(Normalise(path));
+
+    /// <summary>
+    /// The asset at the path as a <typeparamref name="T"/>, or null with an error in the log naming the
+    /// path and the problem.
+    /// </summary>
+    public T? Load<T>(string path) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Error($"[AssetStore.Load] An empty resource path was asked for ({typeof(T).Name}).");
+            return null;
+        }
+        string key = Normalise(path);
+        if (_loaded.TryGetValue(key, out object? cached))
+        {
+            if (cached is EngineObject { IsDestroyed: true })
+            {
+                _loaded.Remove(key);
+            }
+            else
+            {
+                return Cast<T>(cached, key);
+            }
+        }
+
+        object? asset = LoadUncached(key, typeof(T));
+        if (asset is null)
+        {
+            return null;
+        }
+        _loaded[key] = asset;
+        return Cast<T>(asset, key);
+    }
+
+    /// <summary>True when something can be loaded at the path (registered, cached, or a file).</summary>
+    public bool Exists(string path)
+    {
+        string key = Normalise(path);
+        return _loaded.ContainsKey(key) || _factories.ContainsKey(key) || File.Exists(FilePath(key, "json"))
+            || _fileLoaders.Exists(l => File.Exists(FilePath(key, l.Extension)));
+    }
+
+    /// <summary>Drops a loaded asset; engine objects among them count as absent from now on.</summary>
+    public void Unload(object asset)
+    {
+        string? key = PathOf(asset);
+        if (key is not null)
+        {
+            _loaded.Remove(key);
+        }
+        if (asset is EngineObject engineObject and not SceneNode { IsTemplate: false })
+        {
+            engineObject.IsDestroyed = true;
+        }
+    }
+
+    /// <summary>Drops every loaded asset; the next load reads or builds them anew.</summary>
+    public void UnloadAll()
+    {
+        foreach (object asset in _loaded.Values.ToArray())
+        {
+            Unload(asset);
+        }
+    }
+
+    /// <summary>Reads a settings asset of a given type from JSON text; errors name the source.</summary>
+    public T? ReadJson<T>(string json, string sourceName) where T : class =>
+        (T?)Deserialize(json, typeof(T), sourceName);
+
+    public string ToJson(object asset) => JsonSerializer.Serialize(asset, asset.GetType(), _json);
+
+    internal string? PathOf(object asset)
+    {
+        foreach (KeyValuePair<string, object> entry in _loaded)
+        {
+            if (ReferenceEquals(entry.Value, asset))
+            {
+                return entry.Key;
+            }
+        }
+        return null;
+    }
+
+    private object? LoadUncached(string key, Type type)
+    {
+        if (_factories.TryGetValue(key, out Func<object>? build))
+        {
+            try
+            {
+                object built = build();
+                if (built is SettingsAsset settings)
+                {
+                    settings.ResourcePath = key;
+                    settings.Name = LeafName(key);
+                }
+                return built;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Log.Error($"[AssetStore.Load] Building '{key}' failed: {e.Message}");
+                return null;
+            }
+        }
+
+        if (typeof(SettingsAsset).IsAssignableFrom(type) || type == typeof(object))
+        {
+            string jsonFile = FilePath(key, "json");
+            if (File.Exists(jsonFile))
+            {
+                return ReadSettingsFile(jsonFile, key, type == typeof(object) ? null : type);
+            }
+        }
+
+        foreach ((Type loaderType, string extension, Func<string, object?> load) in _fileLoaders)
+        {
+            string file = FilePath(key, extension);
+            if (!type.IsAssignableFrom(loaderType) || !File.Exists(file))
+            {
+                continue;
+            }
+            try
+            {
+                object? asset = load(file);
+                if (asset is not null)
+                {
+                    return asset;
+                }
+                Log.Error($"[AssetStore.Load] '{file}' could not be read as {loaderType.Name}.");
+                return null;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[AssetStore.Load] '{file}' could not be read as {loaderType.Name}: {e.Message}");
+                return null;
+            }
+        }
+
+        Log.Error($"[AssetStore.Load] No resource '{key}' of type {type.Name} under '{ResourcesRoot}'.");
+        return null;
+    }
+
+    private object? ReadSettingsFile(string file, string key, Type? type)
+    {
+        if (type is null)
+        {
+            Log.Error($"[AssetStore.Load] '{file}' needs a settings type to be read as.");
+            return null;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"[AssetStore.Load] '{file}' could not be read: {e.Message}");
+            return null;
+        }
+        object? asset = Deserialize(text, type, file);
+        if (asset is SettingsAsset settings)
+        {
+            settings.ResourcePath = key;
+            settings.Name = LeafName(key);
+        }
+        return asset;
+    }
+
+    private object? Deserialize(string json, Type type, string sourceName)
+    {
+        try
+        {
+            object? asset = JsonSerializer.Deserialize(json, type, _json);
+            if (asset is null)
+            {
+                Log.Error($"[AssetStore.Load] '{sourceName}' holds no {type.Name}.");
+            }
+            return asset;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"[AssetStore.Load] '{sourceName}' is not a valid {type.Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private T? Cast<T>(object asset, string key) where T : class
+    {
+        if (asset is T typed)
+        {
+            return typed;
+        }
+        Log.Error($"[AssetStore.Load] '{key}' is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+        return null;
+    }
+
+    private string FilePath(string key, string extension) =>
+        Path.Combine(ResourcesRoot, key.Replace('/', Path.DirectorySeparatorChar) + "." + extension);
+
+    private static string LeafName(string key) => key[(key.LastIndexOf('/') + 1)..];
+
+    private static string Normalise(string path)
+    {
+        string trimmed = path.Replace('\\', '/').Trim('/');
+        if (trimmed.Split('/').Any(static part => part is ".." or "."))
+        {
+            // Resource paths stay inside the resources folder.
+            return "<invalid>/" + trimmed.Replace("..", "_");
+        }
+        return trimmed;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneNode"/>. The engine calls the overridable hooks in this
+/// order: <see cref="OnCreated"/> (once, when the node is first active), <see cref="OnEnabled"/>,
+/// <see cref="OnStart"/> (once, before the first frame it takes part in), then every frame
+/// <see cref="OnPhysicsStep"/> for each due physics step, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>
+/// and <see cref="OnGui"/>; <see cref="OnDisabled"/> and <see cref="OnDestroying"/> when it goes.
+/// Within one hook, components are called in the order they were created.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    protected Component() : base(string.Empty)
+    {
+    }
+
+    /// <summary>The node this component is attached to.</summary>
+    public SceneNode Node { get; internal set; } = null!;
+
+    /// <summary>A disabled component keeps its state but receives no frame or physics callbacks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            Node?.Runtime?.Components.RefreshActivity(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled on a node that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsActive;
+
+    // Engine bookkeeping; reset on every clone.
+    internal long Sequence;
+    internal bool IsRegistered;
+    internal bool IsCreated;
+    internal bool IsStarted;
+    internal bool IsActive;
+    internal bool IsStartQueued;
+    internal bool IsDeferred;
+    internal ComponentKinds Kinds;
+
+    // ----- lifecycle hooks -----
+
+    /// <summary>Once, when the component exists on an active node (after a scene or clone is fully built).</summary>
+    protected internal virtual void OnCreated() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    protected internal virtual void OnDisabled() { }
+
+    /// <summary>Once, before the first frame or physics step the component takes part in.</summary>
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnLateFrame() { }
+
+    /// <summary>Every fixed physics step, before the simulation moves bodies and reports triggers.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    protected internal virtual void OnDestroying() { }
+
+    /// <summary>The application lost (true) or regained (false) focus or foreground.</summary>
+    protected internal virtual void OnPause(bool paused) { }
+
+    /// <summary>The immediate-mode interface pass, after the scene and canvas are drawn.</summary>
+    protected internal virtual void OnGui(GuiPass gui) { }
+
+    /// <summary>A trigger volume involving one of this node's colliders was entered.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    // ----- routines and delayed calls -----
+
+    /// <summary>Starts a routine; its first step runs at once.</summary>
+    public Routine? StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return RoutineHost.Start(this, routine, null);
+    }
+
+    /// <summary>Starts a routine method of this component by name, optionally with one argument.</summary>
+    public Routine? StartRoutine(string methodName, object? argument = null) =>
+        RoutineHost.StartByName(this, methodName, argument);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine of this component that was started by that method name.</summary>
+    public void StopRoutine(string methodName) => RoutineHost.StopByName(this, methodName);
+
+    public void StopAllRoutines() => RoutineHost.StopAll(this);
+
+    /// <summary>Calls a parameterless method of this component by name after a delay on the scaled clock.</summary>
+    public void CallLater(string methodName, float delaySeconds) =>
+        RoutineHost.Delayed.Schedule(this, methodName, delaySeconds, repeatSeconds: 0f);
+
+    /// <summary>As <see cref="CallLater"/>, then again every repeat interval.</summary>
+    public void CallRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
+        RoutineHost.Delayed.Schedule(this, methodName, delaySeconds, repeatSeconds);
+
+    public void CancelCall(string methodName) => RoutineHost.Delayed.Cancel(this, methodName);
+
+    public void CancelAllCalls() => RoutineHost.Delayed.Cancel(this, null);
+
+    public bool IsCallPending(string methodName) => RoutineHost.Delayed.IsPending(this, methodName);
+
+    /// <summary>Destroys this component at the end of the frame.</summary>
+    public void Destroy() => Engine.Destroy(this);
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.AssignNewIdentity();
+        copy.Sequence = 0;
+        copy.IsRegistered = false;
+        copy.IsCreated = false;
+        copy.IsStarted = false;
+        copy.IsActive = false;
+        copy.IsStartQueued = false;
+        copy.IsDeferred = false;
+        return copy;
+    }
+
+    private RoutineRunner RoutineHost =>
+        Node?.Runtime?.Routines
+        ?? throw new InvalidOperationException($"'{Name}' ({GetType().Name}) is not in a running scene.");
+}
+
+/// <summary>Which per-phase hooks a component type overrides, so dispatch skips the rest.</summary>
+[Flags]
+internal enum ComponentKinds
+{
+    None = 0,
+    Frame = 1,
+    LateFrame = 2,
+    PhysicsStep = 4,
+    Gui = 8,
+    Pause = 16,
+}

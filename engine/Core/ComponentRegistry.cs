@@ -1,0 +1,342 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Keeps the live components of a runtime, drives their lifecycle and calls the per-phase hooks in
+/// creation order. Components added or removed during a dispatch are handled safely: additions join
+/// from the next dispatch, removals are skipped at once.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    private static readonly ConcurrentDictionary<Type, ComponentKinds> KindsByType = new();
+
+    private readonly PhaseList _frame = new();
+    private readonly PhaseList _lateFrame = new();
+    private readonly PhaseList _physicsStep = new();
+    private readonly PhaseList _gui = new();
+    private readonly PhaseList _pause = new();
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _deferred = [];
+    private readonly EngineRuntime _runtime;
+    private long _nextSequence;
+    private int _deferDepth;
+
+    public ComponentRegistry(EngineRuntime runtime) => _runtime = runtime;
+
+    public int Count { get; private set; }
+
+    /// <summary>While a scope is open, creation hooks wait until the whole scene or clone is built.</summary>
+    public DeferScope DeferCreation()
+    {
+        _deferDepth++;
+        return new DeferScope(this);
+    }
+
+    public void Register(Component component)
+    {
+        if (component.IsRegistered)
+        {
+            return;
+        }
+        component.IsRegistered = true;
+        component.Sequence = ++_nextSequence;
+        component.Kinds = KindsByType.GetOrAdd(component.GetType(), FindKinds);
+        Count++;
+        if ((component.Kinds & ComponentKinds.Frame) != 0) _frame.Add(component);
+        if ((component.Kinds & ComponentKinds.LateFrame) != 0) _lateFrame.Add(component);
+        if ((component.Kinds & ComponentKinds.PhysicsStep) != 0) _physicsStep.Add(component);
+        if ((component.Kinds & ComponentKinds.Gui) != 0) _gui.Add(component);
+        if ((component.Kinds & ComponentKinds.Pause) != 0) _pause.Add(component);
+
+        if (_deferDepth > 0)
+        {
+            component.IsDeferred = true;
+            _deferred.Add(component);
+        }
+        else
+        {
+            RefreshActivity(component);
+        }
+    }
+
+    /// <summary>Brings the component's created, enabled and started state in line with its node.</summary>
+    public void RefreshActivity(Component c)
+    {
+        if (!c.IsRegistered || c.IsDestroyRequested || c.IsDeferred)
+        {
+            return;
+        }
+        SceneNode node = c.Node;
+        if (node.ActiveInHierarchy && !c.IsCreated)
+        {
+            c.IsCreated = true;
+            Call(c, static x => x.OnCreated());
+            if (c.IsDestroyRequested)
+            {
+                return;
+            }
+        }
+
+        bool shouldBeActive = c.Enabled && node.ActiveInHierarchy && c.IsCreated && !c.IsDestroyRequested;
+        if (shouldBeActive && !c.IsActive)
+        {
+            c.IsActive = true;
+            Call(c, static x => x.OnEnabled());
+            if (!c.IsStarted && !c.IsStartQueued)
+            {
+                c.IsStartQueued = true;
+                _startQueue.Add(c);
+            }
+        }
+        else if (!shouldBeActive && c.IsActive)
+        {
+            c.IsActive = false;
+            Call(c, static x => x.OnDisabled());
+        }
+
+        if (!node.ActiveInHierarchy)
+        {
+            // A node switched off ends the routines of its components.
+            _runtime.Routines.StopAll(c);
+        }
+    }
+
+    /// <summary>Runs the start hook of every component that became active since the last call.</summary>
+    public void RunPendingStarts()
+    {
+        // Starts may create components that queue their own start; they run in this same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            Component c = _startQueue[i];
+            c.IsStartQueued = false;
+            if (c.IsStarted || !c.IsActive || c.IsDestroyRequested)
+            {
+                continue;
+            }
+            c.IsStarted = true;
+            Call(c, static x => x.OnStart());
+        }
+        _startQueue.Clear();
+    }
+
+    public void DispatchFrame() => Dispatch(_frame, static c => c.OnFrame());
+
+    public void DispatchLateFrame() => Dispatch(_lateFrame, static c => c.OnLateFrame());
+
+    public void DispatchPhysicsStep() => Dispatch(_physicsStep, static c => c.OnPhysicsStep());
+
+    public void DispatchGui(GuiPass gui)
+    {
+        PhaseList list = _gui;
+        list.BeginIteration();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = list[i];
+            if (c is null || !c.IsActive || !c.IsStarted || c.IsDestroyRequested)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnGui(gui);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(c, e);
+            }
+        }
+        list.EndIteration();
+    }
+
+    public void DispatchPause(bool paused)
+    {
+        PhaseList list = _pause;
+        list.BeginIteration();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = list[i];
+            if (c is null || !c.IsActive || c.IsDestroyRequested)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnPause(paused);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(c, e);
+            }
+        }
+        list.EndIteration();
+    }
+
+    /// <summary>Final step of destruction: disable, destroy hook, then forget the component.</summary>
+    public void Finalise(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c.IsActive)
+        {
+            c.IsActive = false;
+            Call(c, static x => x.OnDisabled());
+        }
+        if (c.IsCreated)
+        {
+            Call(c, static x => x.OnDestroying());
+        }
+        c.IsDestroyed = true;
+        if (!c.IsRegistered)
+        {
+            return;
+        }
+        c.IsRegistered = false;
+        Count--;
+        _frame.Remove(c);
+        _lateFrame.Remove(c);
+        _physicsStep.Remove(c);
+        _gui.Remove(c);
+        _pause.Remove(c);
+    }
+
+    private void EndDefer()
+    {
+        _deferDepth--;
+        if (_deferDepth > 0)
+        {
+            return;
+        }
+        // Creation hooks may clone more templates; those run their own batch.
+        Component[] batch = [.. _deferred];
+        _deferred.Clear();
+        foreach (Component c in batch)
+        {
+            c.IsDeferred = false;
+        }
+        foreach (Component c in batch)
+        {
+            if (!c.IsDestroyed)
+            {
+                RefreshActivity(c);
+            }
+        }
+    }
+
+    private static void Dispatch(PhaseList list, Action<Component> hook)
+    {
+        list.BeginIteration();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = list[i];
+            if (c is null || !c.IsActive || !c.IsStarted || c.IsDestroyRequested)
+            {
+                continue;
+            }
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(c, e);
+            }
+        }
+        list.EndIteration();
+    }
+
+    private static void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(c, e);
+        }
+    }
+
+    private static void LogHookFailure(Component c, Exception e)
+    {
+        Log.Exception(e);
+        Log.Error($"[Engine] {c.GetType().Name} on '{c.Node?.Name}' failed: {e.Message}");
+    }
+
+    private static ComponentKinds FindKinds(Type type)
+    {
+        ComponentKinds kinds = ComponentKinds.None;
+        if (Overrides(type, nameof(Component.OnFrame))) kinds |= ComponentKinds.Frame;
+        if (Overrides(type, nameof(Component.OnLateFrame))) kinds |= ComponentKinds.LateFrame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) kinds |= ComponentKinds.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnGui))) kinds |= ComponentKinds.Gui;
+        if (Overrides(type, nameof(Component.OnPause))) kinds |= ComponentKinds.Pause;
+        return kinds;
+    }
+
+    private static bool Overrides(Type type, string hook)
+    {
+        MethodInfo? method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component)
+            && method.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Closes a creation-deferral scope.</summary>
+    public readonly struct DeferScope(ComponentRegistry registry) : IDisposable
+    {
+        public void Dispose() => registry.EndDefer();
+    }
+
+    /// <summary>A creation-ordered list that tolerates removal during iteration.</summary>
+    private sealed class PhaseList
+    {
+        private readonly List<Component?> _items = [];
+        private int _iterating;
+        private int _holes;
+
+        public int Count => _items.Count;
+
+        public Component? this[int index] => _items[index];
+
+        // Components arrive in creation order, so appending keeps the list sorted.
+        public void Add(Component c) => _items.Add(c);
+
+        public void Remove(Component c)
+        {
+            int index = _items.IndexOf(c);
+            if (index < 0)
+            {
+                return;
+            }
+            _items[index] = null;
+            _holes++;
+            if (_iterating == 0)
+            {
+                Compact();
+            }
+        }
+
+        public void BeginIteration() => _iterating++;
+
+        public void EndIteration()
+        {
+            _iterating--;
+            if (_iterating == 0 && _holes > 0)
+            {
+                Compact();
+            }
+        }
+
+        private void Compact()
+        {
+            _items.RemoveAll(static c => c is null);
+            _holes = 0;
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Copies node trees. Component fields are copied by value; references to nodes and components inside
+/// the copied tree are re-pointed to their copies, arrays, lists and [Serializable] objects are copied
+/// with their contents re-pointed, event handlers are dropped, and [NonCloned] fields start at default.
+/// </summary>
+internal static class NodeCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Func<object, object>>();
+
+    public static SceneNode Clone(SceneNode original, SceneNode? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException($"Cannot clone the destroyed node '{original.Name}'.", nameof(original));
+        }
+        EngineRuntime runtime = Engine.Runtime;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Original, Component Copy)>();
+        SceneNode root = CopyTree(original, map, pairs);
+
+        foreach ((Component source, Component copy) in pairs)
+        {
+            RemapFields(copy, source.GetType(), map);
+        }
+
+        using (runtime.Components.DeferCreation())
+        {
+            root.PlaceInWorld(runtime, parent);
+            foreach ((_, Component copy) in pairs)
+            {
+                runtime.Components.Register(copy);
+            }
+        }
+        return root;
+    }
+
+    private static SceneNode CopyTree(SceneNode source, Dictionary<EngineObject, EngineObject> map,
+        List<(Component, Component)> pairs)
+    {
+        SceneNode copy = SceneNode.CreateDetachedCopy(source);
+        map[source] = copy;
+        foreach (Component component in source.ComponentList)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            Component c = component.CloneShallow();
+            c.Node = copy;
+            copy.ComponentList.Add(c);
+            map[component] = c;
+            pairs.Add((component, c));
+        }
+        foreach (SceneNode child in source.ChildList)
+        {
+            if (!child.IsDestroyed)
+            {
+                copy.AddDetachedChild(CopyTree(child, map, pairs));
+            }
+        }
+        return copy;
+    }
+
+    private static void RemapFields(object target, Type type, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (FieldPlan plan in Plans.GetOrAdd(type, BuildPlan))
+        {
+            if (plan.Reset)
+            {
+                plan.Field.SetValue(target, plan.DefaultValue);
+                continue;
+            }
+            object? value = plan.Field.GetValue(target);
+            object? remapped = Remap(value, map);
+            if (!ReferenceEquals(value, remapped) || plan.Field.FieldType.IsValueType)
+            {
+                plan.Field.SetValue(target, remapped);
+            }
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case EngineObject engineObject:
+                return map.TryGetValue(engineObject, out EngineObject? copy) ? copy : engineObject;
+            case Delegate:
+                return null;
+            case Array array:
+                return RemapArray(array, map);
+            case IList list when value.GetType().IsGenericType
+                && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                return RemapList(list, map);
+        }
+        Type type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || !type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        {
+            return value;
+        }
+        object copyOfValue = type.IsValueType ? value : ShallowCopy(value);
+        RemapFields(copyOfValue, type, map);
+        return copyOfValue;
+    }
+
+    private static Array RemapArray(Array array, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = (Array)array.Clone();
+        Type element = array.GetType().GetElementType()!;
+        if (element.IsPrimitive || element.IsEnum || element == typeof(string))
+        {
+            return copy;
+        }
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy.SetValue(Remap(copy.GetValue(i), map), i);
+        }
+        return copy;
+    }
+
+    private static IList RemapList(IList list, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        foreach (object? item in list)
+        {
+            copy.Add(Remap(item, map));
+        }
+        return copy;
+    }
+
+    private static FieldPlan[] BuildPlan(Type type)
+    {
+        var plans = new List<FieldPlan>();
+        for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                bool reset = field.IsDefined(typeof(NonClonedAttribute));
+                object? defaultValue = reset && field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
+                if (!reset && IsPlainValue(field.FieldType))
+                {
+                    continue;
+                }
+                plans.Add(new FieldPlan(field, reset, defaultValue));
+            }
+        }
+        return [.. plans];
+    }
+
+    // Values that MemberwiseClone already copied correctly.
+    private static bool IsPlainValue(Type type) =>
+        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
+        || type.Namespace == "System.Numerics" || type == typeof(Color) || type == typeof(Color32) || type == typeof(Rect);
+
+    private sealed record FieldPlan(FieldInfo Field, bool Reset, object? DefaultValue);
+}

@@ -1,0 +1,34 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Registry of class-level state that lives for the whole process. Every class that keeps such state
+/// registers a reset action from its static constructor; <see cref="ResetAll"/> returns all of it to
+/// start-of-process values, which the headless host does so that each test starts clean.
+/// </summary>
+public static class ProcessState
+{
+    private static readonly List<Action> Resets = [];
+    private static readonly object Gate = new();
+
+    public static void Register(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (Gate)
+        {
+            Resets.Add(reset);
+        }
+    }
+
+    public static void ResetAll()
+    {
+        Action[] resets;
+        lock (Gate)
+        {
+            resets = [.. Resets];
+        }
+        foreach (Action reset in resets)
+        {
+            reset();
+        }
+    }
+}

@@ -1,0 +1,625 @@
+using System.Numerics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// A node of the scene graph: a name, an active flag, a layer, a pose relative to its parent, ordered
+/// children and the components that give it behaviour. Nodes made with <see cref="CreateTemplate"/>
+/// never run; they are copied into the scene with <see cref="Clone(SceneNode, SceneNode?)"/>.
+/// </summary>
+public sealed class SceneNode : EngineObject
+{
+    private readonly List<SceneNode> _children = [];
+    private readonly List<Component> _components = [];
+
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private bool _poseDirty = true;
+    private bool _inverseDirty = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 _inverseWorldMatrix = Matrix4x4.Identity;
+
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+
+    /// <summary>Creates a node under a parent, or as a root of the scene being played or loaded.</summary>
+    public SceneNode(string name = "Node", SceneNode? parent = null) : base(name)
+    {
+        if (parent is not null)
+        {
+            IsTemplate = parent.IsTemplate;
+            AttachTo(parent);
+        }
+        else
+        {
+            EngineRuntime runtime = Engine.Runtime;
+            Scene = runtime.Scenes.SceneForNewNodes;
+            Scene.AddRoot(this);
+            Runtime = runtime;
+        }
+        RefreshActivity(notify: false);
+    }
+
+    private SceneNode(string name, bool isTemplate) : base(name)
+    {
+        IsTemplate = isTemplate;
+    }
+
+    /// <summary>A detached node tree that never runs; register it as an asset and clone it into scenes.</summary>
+    public static SceneNode CreateTemplate(string name) => new(name, isTemplate: true);
+
+    public bool IsTemplate { get; private set; }
+
+    /// <summary>The scene this node lives in; null for templates.</summary>
+    public Scene? Scene { get; private set; }
+
+    internal EngineRuntime? Runtime { get; private set; }
+
+    public SceneNode? Parent { get; private set; }
+
+    public SceneNode Root => Parent is null ? this : Parent.Root;
+
+    public IReadOnlyList<SceneNode> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public SceneNode GetChild(int index) => _children[index];
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Physics and rendering layer index (0..31).</summary>
+    public int Layer { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this node and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public int SiblingIndex
+    {
+        get => Parent is null ? Scene?.IndexOfRoot(this) ?? 0 : Parent._children.IndexOf(this);
+        set
+        {
+            if (Parent is null)
+            {
+                return;
+            }
+            Parent._children.Remove(this);
+            Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+        _activeSelf = active;
+        RefreshActivity(notify: true);
+    }
+
+    // ----- pose -----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkPoseDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkPoseDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkPoseDirty();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            UpdatePose();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            UpdatePose();
+            return _worldRotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>The scale of the node in the world, ignoring any skew from rotated parents.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : MathEx.Scale(Parent.LossyScale, _localScale);
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdatePose();
+            return _worldMatrix;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            UpdatePose();
+            if (_inverseDirty)
+            {
+                if (!Matrix4x4.Invert(_worldMatrix, out _inverseWorldMatrix))
+                {
+                    _inverseWorldMatrix = Matrix4x4.Identity;
+                }
+                _inverseDirty = false;
+            }
+            return _inverseWorldMatrix;
+        }
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Local point to world point (scale, rotation and position).</summary>
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) =>
+        Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Local vector to world vector (scale and rotation, no position).</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation *= Rotations.FromEuler(eulerDegrees);
+
+    // ----- hierarchy -----
+
+    /// <summary>
+    /// Moves the node under a new parent (null: a root of its scene). With keepWorldPose the node stays
+    /// where it is in the world; otherwise its local pose is kept.
+    /// </summary>
+    public void SetParent(SceneNode? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        if (parent is not null && (parent == this || parent.IsDescendantOf(this)))
+        {
+            Log.Error($"[SceneNode.SetParent] '{Name}' cannot become a child of its own descendant '{parent.Name}'.");
+            return;
+        }
+        if (parent is not null && parent.IsTemplate != IsTemplate)
+        {
+            Log.Error($"[SceneNode.SetParent] '{Name}' and '{parent.Name}' are not both templates or both scene nodes.");
+            return;
+        }
+
+        Vector3 worldPosition = Position;
+        Quaternion worldRotation = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        Detach();
+        if (parent is not null)
+        {
+            AttachTo(parent);
+        }
+        else if (!IsTemplate && Scene is not null)
+        {
+            Scene.AddRoot(this);
+        }
+
+        if (keepWorldPose)
+        {
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+            _localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            MarkPoseDirty();
+            _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+        }
+        MarkPoseDirty();
+        RefreshActivity(notify: true);
+    }
+
+    public bool IsDescendantOf(SceneNode ancestor)
+    {
+        for (SceneNode? p = Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The node at a relative path of child names separated by '/', or null.</summary>
+    public SceneNode? Find(string path)
+    {
+        SceneNode current = this;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneNode? next = null;
+            foreach (SceneNode child in current._children)
+            {
+                if (child.Name == part && !child.IsDestroyed)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Keeps this root node and its subtree alive when another scene is loaded.</summary>
+    public void SurviveSceneLoads()
+    {
+        if (IsTemplate || Runtime is null)
+        {
+            return;
+        }
+        if (Parent is not null)
+        {
+            Log.Warning($"[SceneNode.SurviveSceneLoads] '{Name}' is not a root node; its root survives instead.");
+            Root.SurviveSceneLoads();
+            return;
+        }
+        Scene?.RemoveRoot(this);
+        Runtime.Scenes.SurvivorScene.AddRoot(this);
+        SetSceneRecursive(Runtime.Scenes.SurvivorScene);
+    }
+
+    // ----- components -----
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        }
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    private Component AddComponent(Component component)
+    {
+        component.Node = this;
+        component.Name = Name;
+        _components.Add(component);
+        Runtime?.Components.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (c is T match && !c.IsDestroyed)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (c is T match && !c.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>First component of the kind on this node or below, depth first in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !IsTemplate)
+        {
+            return null;
+        }
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (SceneNode child in _children)
+        {
+            T? found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        CollectInChildren(results, includeInactive);
+        return results;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (SceneNode? n = this; n is not null; n = n.Parent)
+        {
+            T? found = n.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    // ----- cloning and destruction -----
+
+    /// <summary>
+    /// Copies a node tree with its components and their field values; references to nodes and
+    /// components inside the original are re-pointed to their copies. The copy keeps the original's
+    /// local pose under the given parent (or as a scene root).
+    /// </summary>
+    public static SceneNode Clone(SceneNode original, SceneNode? parent = null) =>
+        NodeCloner.Clone(original, parent);
+
+    /// <summary>Copies a node tree and places the copy at a world position and rotation.</summary>
+    public static SceneNode Clone(SceneNode original, Vector3 position, Quaternion rotation, SceneNode? parent = null)
+    {
+        SceneNode copy = NodeCloner.Clone(original, parent);
+        copy.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Destroys the node and its subtree at the end of the frame.</summary>
+    public void Destroy() => Engine.Destroy(this);
+
+    // ----- internals -----
+
+    internal List<SceneNode> ChildList => _children;
+
+    internal List<Component> ComponentList => _components;
+
+    internal static SceneNode CreateDetachedCopy(SceneNode original)
+    {
+        var copy = new SceneNode(original.Name, isTemplate: false)
+        {
+            Layer = original.Layer,
+            _activeSelf = original._activeSelf,
+            _localPosition = original._localPosition,
+            _localRotation = original._localRotation,
+            _localScale = original._localScale,
+        };
+        return copy;
+    }
+
+    internal void AddDetachedChild(SceneNode child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    /// <summary>Places a detached copy tree into the live world under a parent or as a root.</summary>
+    internal void PlaceInWorld(EngineRuntime runtime, SceneNode? parent)
+    {
+        if (parent is not null)
+        {
+            if (parent.IsTemplate)
+            {
+                throw new InvalidOperationException($"Cannot clone into the template '{parent.Name}'.");
+            }
+            AttachTo(parent);
+        }
+        else
+        {
+            Scene scene = runtime.Scenes.SceneForNewNodes;
+            scene.AddRoot(this);
+            SetSceneRecursive(scene);
+            SetRuntimeRecursive(runtime);
+        }
+        RefreshActivity(notify: false);
+    }
+
+    internal void DetachForDestruction()
+    {
+        Detach();
+    }
+
+    private void AttachTo(SceneNode parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        IsTemplate = parent.IsTemplate;
+        if (Scene != parent.Scene)
+        {
+            SetSceneRecursive(parent.Scene);
+        }
+        if (Runtime != parent.Runtime)
+        {
+            SetRuntimeRecursive(parent.Runtime);
+        }
+    }
+
+    private void Detach()
+    {
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            Parent = null;
+        }
+        else
+        {
+            Scene?.RemoveRoot(this);
+        }
+    }
+
+    private void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (SceneNode child in _children)
+        {
+            child.SetSceneRecursive(scene);
+        }
+    }
+
+    private void SetRuntimeRecursive(EngineRuntime? runtime)
+    {
+        Runtime = runtime;
+        foreach (SceneNode child in _children)
+        {
+            child.SetRuntimeRecursive(runtime);
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !IsTemplate)
+        {
+            return;
+        }
+        GetComponents(results);
+        foreach (SceneNode child in _children)
+        {
+            child.CollectInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>Recomputes the cached hierarchy activity and tells components that changed.</summary>
+    internal void RefreshActivity(bool notify)
+    {
+        bool active = _activeSelf && (Parent is null || Parent._activeInHierarchy);
+        if (active == _activeInHierarchy)
+        {
+            return;
+        }
+        _activeInHierarchy = active;
+        if (notify && Runtime is not null)
+        {
+            foreach (Component c in _components.ToArray())
+            {
+                Runtime.Components.RefreshActivity(c);
+            }
+        }
+        foreach (SceneNode child in _children.ToArray())
+        {
+            child.RefreshActivity(notify);
+        }
+    }
+
+    private void MarkPoseDirty()
+    {
+        if (_poseDirty)
+        {
+            return;
+        }
+        _poseDirty = true;
+        _inverseDirty = true;
+        foreach (SceneNode child in _children)
+        {
+            child.MarkPoseDirty();
+        }
+    }
+
+    private void UpdatePose()
+    {
+        if (!_poseDirty)
+        {
+            return;
+        }
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _worldMatrix = local;
+            _worldRotation = _localRotation;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            Parent.UpdatePose();
+            _worldMatrix = local * Parent._worldMatrix;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _worldPosition = Vector3.Transform(_localPosition, Parent._worldMatrix);
+        }
+        _poseDirty = false;
+        _inverseDirty = true;
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// The engine log: info, warning, error, exception and assertion lines with stack traces, a
+/// message event, a filter by kind and pluggable sinks. Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    /// <summary>Raised for every line the filter lets through: message, stack trace, kind.</summary>
+    public delegate void MessageHandler(string message, string stackTrace, LogKind kind);
+
+    private static readonly object Gate = new();
+    private static readonly List<ILogSink> Sinks = [];
+    private static MessageHandler? _messageLogged;
+    private static LogKinds _filter = LogKinds.All;
+
+    static Log() => ProcessState.Register(Reset);
+
+    public static event MessageHandler MessageLogged
+    {
+        add { lock (Gate) { _messageLogged += value; } }
+        remove { lock (Gate) { _messageLogged -= value; } }
+    }
+
+    /// <summary>The kinds that are written; others are dropped before any sink or handler sees them.</summary>
+    public static LogKinds Filter
+    {
+        get => _filter;
+        set => _filter = value;
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            Sinks.Add(sink);
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            Sinks.Remove(sink);
+        }
+    }
+
+    public static bool IsEnabled(LogKind kind) => (_filter & (LogKinds)(1 << (int)kind)) != 0;
+
+    public static void Info(string message) => Write(LogKind.Info, message, null);
+    public static void Warning(string message) => Write(LogKind.Warning, message, null);
+    public static void Error(string message) => Write(LogKind.Error, message, null);
+
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}",
+            exception.StackTrace ?? CaptureStackTrace());
+    }
+
+    /// <summary>Writes an assertion line when the condition is false.</summary>
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Write(LogKind.Assert, message, null);
+        }
+    }
+
+    private static void Write(LogKind kind, string message, string? stackTrace)
+    {
+        if (!IsEnabled(kind))
+        {
+            return;
+        }
+        var entry = new LogEntry(kind, message ?? string.Empty, stackTrace ?? CaptureStackTrace(), DateTime.UtcNow);
+        ILogSink[] sinks;
+        MessageHandler? handlers;
+        lock (Gate)
+        {
+            sinks = Sinks.Count == 0 ? [] : [.. Sinks];
+            handlers = _messageLogged;
+        }
+        foreach (ILogSink sink in sinks)
+        {
+            sink.Write(entry);
+        }
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (MessageHandler handler in handlers.GetInvocationList().Cast<MessageHandler>())
+        {
+            try
+            {
+                handler(entry.Message, entry.StackTrace, kind);
+            }
+            catch (Exception e)
+            {
+                // A failing listener must not silence the others or recurse into the log.
+                Console.Error.WriteLine($"Log listener failed: {e.Message}");
+            }
+        }
+    }
+
+    private static string CaptureStackTrace()
+    {
+        // Skip the log's own frames so the trace starts at the caller.
+        var trace = new StackTrace(3, false);
+        return trace.ToString();
+    }
+
+    private static void Reset()
+    {
+        lock (Gate)
+        {
+            Sinks.Clear();
+            _messageLogged = null;
+            _filter = LogKinds.All;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Vantaro.Engine;
+
+/// <summary>Writes log lines to the console: errors, exceptions and assertions to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        TextWriter writer = entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert
+            ? Console.Error
+            : Console.Out;
+        writer.WriteLine($"[{entry.Kind}] {entry.Message}");
+    }
+}
+
+/// <summary>Appends log lines, with the stack traces of errors, to a text file.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        {
+            AutoFlush = true,
+        };
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (_gate)
+        {
+            _writer.WriteLine($"{entry.TimeUtc:O} [{entry.Kind}] {entry.Message}");
+            if (entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            {
+                _writer.WriteLine(entry.StackTrace.TrimEnd());
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer.Dispose();
+        }
+    }
+}

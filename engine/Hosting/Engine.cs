@@ -1,0 +1,60 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Access to the running engine for code that has no node at hand (class-level services, helpers
+/// with default clocks). There is one runtime per process at a time.
+/// </summary>
+public static class Engine
+{
+    private static EngineRuntime? _current;
+
+    static Engine() => ProcessState.Register(() => _current = null);
+
+    /// <summary>The running engine; an error when none runs.</summary>
+    public static EngineRuntime Runtime =>
+        _current ?? throw new InvalidOperationException("No engine runtime is running. Create a host first.");
+
+    public static bool IsRunning => _current is not null;
+
+    public static EngineTime Time => Runtime.Time;
+
+    public static InputState Input => Runtime.Input;
+
+    public static ScreenInfo Screen => Runtime.Screen;
+
+    public static SceneManager Scenes => Runtime.Scenes;
+
+    public static AssetStore Assets => Runtime.Assets;
+
+    public static SettingsStore Settings => Runtime.Settings;
+
+    public static AppInfo App => Runtime.App;
+
+    /// <summary>Destroys a node, component or asset at the end of the frame; null is ignored.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj is not null)
+        {
+            _current?.Destroy(obj);
+        }
+    }
+
+    public static void Quit() => _current?.RequestQuit();
+
+    internal static void Attach(EngineRuntime runtime)
+    {
+        if (_current is not null && _current != runtime)
+        {
+            Log.Warning("[Engine] A new runtime replaces the one that was running.");
+        }
+        _current = runtime;
+    }
+
+    internal static void Detach(EngineRuntime runtime)
+    {
+        if (_current == runtime)
+        {
+            _current = null;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Vantaro.Engine;
+
+/// <summary>How a runtime is set up: folders, clocks and devices. Hosts fill it in.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder that resource paths are relative to; defaults to "Resources" beside the executable.</summary>
+    public string ResourcesPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Per-user data folder; defaults to the OS's local application data for the product.</summary>
+    public string PersistentDataPath { get; init; } = AppInfo.DefaultPersistentDataPath();
+
+    /// <summary>Source of the real-time clock in seconds; defaults to a stopwatch started with the runtime.</summary>
+    public Func<double>? RealClock { get; init; }
+
+    public IInputDevice? Input { get; init; }
+
+    public IFrameRenderer? Renderer { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>Draws a frame: the 3D scene, then the canvas, then the immediate-mode labels.</summary>
+public interface IFrameRenderer
+{
+    void RenderFrame(EngineRuntime runtime);
+}
+
+/// <summary>The physics simulation stepped inside each fixed step, after the physics-step callbacks.</summary>
+public interface IPhysicsSimulation
+{
+    void Simulate(float deltaTime);
+}

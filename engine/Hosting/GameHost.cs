@@ -1,0 +1,33 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Owns a runtime and drives its frames. The desktop host runs a window loop; the headless host steps
+/// frames on demand with a fixed delta.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    protected GameHost(EngineOptions options, Action<SceneManager>? registerScenes)
+    {
+        Runtime = new EngineRuntime(options);
+        registerScenes?.Invoke(Runtime.Scenes);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Loads the first scene before any frame runs.</summary>
+    public void Start(int sceneIndex = 0)
+    {
+        if (Runtime.Scenes.GetDefinition(sceneIndex) is null)
+        {
+            Log.Error($"[GameHost.Start] There is no scene at build index {sceneIndex}; the build list has {Runtime.Scenes.Count}.");
+            return;
+        }
+        Runtime.LoadSceneNow(sceneIndex);
+    }
+
+    public virtual void Dispose()
+    {
+        Runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

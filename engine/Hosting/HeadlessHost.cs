@@ -1,0 +1,118 @@
+namespace Vantaro.Engine;
+
+/// <summary>Settings of a headless host.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>Unscaled length of every frame; defaults to 1/60 s.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Resources folder; defaults to "Resources" beside the test assembly.</summary>
+    public string? ResourcesPath { get; init; }
+
+    /// <summary>Keep the temporary data folder after dispose (to look at files a test wrote).</summary>
+    public bool KeepDataFolder { get; init; }
+
+    /// <summary>A real-time clock for tests that must control it.</summary>
+    public Func<double>? RealClock { get; init; }
+}
+
+/// <summary>
+/// Runs the engine without a window, renderer or sound: every frame lasts exactly the fixed delta, on
+/// the calling thread, so a run is reproducible. Input is scripted, the screen has a fixed size and
+/// the persistent data folder is a temporary folder removed on dispose. Creating a host returns all
+/// class-level state of the process to its start values.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    private readonly bool _keepDataFolder;
+
+    public HeadlessHost(Action<SceneManager>? registerScenes = null, HeadlessOptions? options = null)
+        : this(options ?? new HeadlessOptions(), registerScenes, new ScriptedInput(), CreateDataFolder())
+    {
+    }
+
+    private HeadlessHost(HeadlessOptions options, Action<SceneManager>? registerScenes, ScriptedInput input, string dataFolder)
+        : base(CreateEngineOptions(options, input, dataFolder), registerScenes)
+    {
+        FrameDelta = options.FrameDelta;
+        Input = input;
+        DataFolder = dataFolder;
+        _keepDataFolder = options.KeepDataFolder;
+    }
+
+    public ScriptedInput Input { get; }
+
+    public float FrameDelta { get; }
+
+    /// <summary>The temporary persistent data folder of this host.</summary>
+    public string DataFolder { get; }
+
+    public void RunFrame() => Runtime.RunFrame(FrameDelta);
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for a span of unscaled seconds, rounded up to whole frames.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        ProcessState.ResetAll();
+        if (!_keepDataFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still open elsewhere; the OS cleans temporary folders.
+            }
+        }
+    }
+
+    private static EngineOptions CreateEngineOptions(HeadlessOptions options, ScriptedInput input, string dataFolder)
+    {
+        ProcessState.ResetAll();
+        return new EngineOptions
+        {
+            ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+            PersistentDataPath = dataFolder,
+            RealClock = options.RealClock,
+            Input = input,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        };
+    }
+
+    private static string CreateDataFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vantaro-headless-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}

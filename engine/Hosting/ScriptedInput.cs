@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Input for the headless host: tests press, move and release the pointer and tap keys; each call
+/// takes effect at the next frame's poll, so a press and a release queued together land in one frame.
+/// </summary>
+public sealed class ScriptedInput : IInputDevice
+{
+    private readonly Queue<Action<InputFrame>> _pending = new();
+    private bool _held;
+    private Vector2 _position;
+    private (int Width, int Height, Rect? SafeArea)? _resize;
+
+    public void PressPointer(Vector2 position) => _pending.Enqueue(f =>
+    {
+        _position = position;
+        _held = true;
+        f.PointerPressed = true;
+    });
+
+    public void MovePointer(Vector2 position) => _pending.Enqueue(_ => _position = position);
+
+    public void ReleasePointer() => _pending.Enqueue(f =>
+    {
+        _held = false;
+        f.PointerReleased = true;
+    });
+
+    public void ReleasePointer(Vector2 position) => _pending.Enqueue(f =>
+    {
+        _position = position;
+        _held = false;
+        f.PointerReleased = true;
+    });
+
+    /// <summary>A key pressed and released within the next frame.</summary>
+    public void TapKey(Key key) => _pending.Enqueue(f =>
+    {
+        f.KeysPressed.Add(key);
+        f.KeysReleased.Add(key);
+    });
+
+    public void PressKey(Key key) => _pending.Enqueue(f => f.KeysPressed.Add(key));
+
+    public void ReleaseKey(Key key) => _pending.Enqueue(f => f.KeysReleased.Add(key));
+
+    public void SetPause(bool paused) => _pending.Enqueue(f => f.PauseChanged = paused);
+
+    public void Resize(int width, int height, Rect? safeArea = null) => _resize = (width, height, safeArea);
+
+    public void Poll(InputFrame frame, ScreenInfo screen)
+    {
+        if (_resize is var (w, h, safe))
+        {
+            screen.Resize(w, h, safe);
+            _resize = null;
+        }
+        // Everything queued before this poll belongs to this frame.
+        int count = _pending.Count;
+        for (int i = 0; i < count; i++)
+        {
+            _pending.Dequeue()(frame);
+        }
+        frame.PointerHeld = _held;
+        frame.PointerPosition = _position;
+    }
+}

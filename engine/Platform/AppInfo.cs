@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Vantaro.Engine;
+
+/// <summary>The platforms the application can run on.</summary>
+public enum AppPlatform
+{
+    LinuxDesktop,
+    WindowsDesktop,
+    MacDesktop,
+    Android,
+    IPhone,
+}
+
+/// <summary>Facts about the running application and device: version, product, platform, language, device, folders.</summary>
+public sealed class AppInfo
+{
+    public AppInfo(string persistentDataPath)
+    {
+        PersistentDataPath = persistentDataPath;
+        Assembly entry = Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly;
+        string? informational = entry.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        Version = (informational ?? entry.GetName().Version?.ToString(3) ?? "0.0.0").Split('+')[0];
+        Platform = OperatingSystem.IsWindows() ? AppPlatform.WindowsDesktop
+            : OperatingSystem.IsMacOS() ? AppPlatform.MacDesktop
+            : AppPlatform.LinuxDesktop;
+        SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture);
+        DeviceName = Environment.MachineName;
+        DeviceModel = $"{RuntimeInformation.OSArchitecture} desktop";
+        OperatingSystemName = RuntimeInformation.OSDescription;
+    }
+
+    public const string PRODUCT_NAME = "Vantaro Ride";
+    public const string COMPANY_NAME = "Vantaro";
+
+    public string ProductName => PRODUCT_NAME;
+
+    public string CompanyName => COMPANY_NAME;
+
+    public string Version { get; }
+
+    public AppPlatform Platform { get; }
+
+    public SystemLanguage SystemLanguage { get; set; }
+
+    public string DeviceName { get; }
+
+    public string DeviceModel { get; }
+
+    public string OperatingSystemName { get; }
+
+    /// <summary>The per-user folder for the application's files.</summary>
+    public string PersistentDataPath { get; }
+
+    public int ProcessorCount => Environment.ProcessorCount;
+
+    /// <summary>The default per-user data folder: the OS's local application data, then company and product.</summary>
+    public static string DefaultPersistentDataPath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            COMPANY_NAME, PRODUCT_NAME);
+
+    internal static SystemLanguage LanguageOf(CultureInfo culture)
+    {
+        string name = culture.Name;
+        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            return name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase)
+                ? SystemLanguage.ChineseTraditional
+                : SystemLanguage.ChineseSimplified;
+        }
+        return culture.TwoLetterISOLanguageName switch
+        {
+            "af" => SystemLanguage.Afrikaans, "ar" => SystemLanguage.Arabic, "eu" => SystemLanguage.Basque,
+            "be" => SystemLanguage.Belarusian, "bg" => SystemLanguage.Bulgarian, "ca" => SystemLanguage.Catalan,
+            "cs" => SystemLanguage.Czech, "da" => SystemLanguage.Danish, "nl" => SystemLanguage.Dutch,
+            "en" => SystemLanguage.English, "et" => SystemLanguage.Estonian, "fo" => SystemLanguage.Faroese,
+            "fi" => SystemLanguage.Finnish, "fr" => SystemLanguage.French, "de" => SystemLanguage.German,
+            "el" => SystemLanguage.Greek, "he" => SystemLanguage.Hebrew, "hu" => SystemLanguage.Hungarian,
+            "is" => SystemLanguage.Icelandic, "id" => SystemLanguage.Indonesian, "it" => SystemLanguage.Italian,
+            "ja" => SystemLanguage.Japanese, "ko" => SystemLanguage.Korean, "lv" => SystemLanguage.Latvian,
+            "lt" => SystemLanguage.Lithuanian, "nb" or "nn" or "no" => SystemLanguage.Norwegian,
+            "pl" => SystemLanguage.Polish, "pt" => SystemLanguage.Portuguese, "ro" => SystemLanguage.Romanian,
+            "ru" => SystemLanguage.Russian, "sr" or "hr" or "bs" => SystemLanguage.SerboCroatian,
+            "sk" => SystemLanguage.Slovak, "sl" => SystemLanguage.Slovenian, "es" => SystemLanguage.Spanish,
+            "sv" => SystemLanguage.Swedish, "th" => SystemLanguage.Thai, "tr" => SystemLanguage.Turkish,
+            "uk" => SystemLanguage.Ukrainian, "vi" => SystemLanguage.Vietnamese,
+            // The invariant culture of a bare container reads as English.
+            "iv" => SystemLanguage.English,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+}

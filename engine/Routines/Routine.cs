@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Handle of a running routine: a C# iterator resumed by the engine once per frame, or after what it
+/// yields. A stopped routine gets no more steps.
+/// </summary>
+public sealed class Routine
+{
+    internal readonly List<IEnumerator> Stack = new(2);
+    internal RoutineWaitKind WaitKind;
+    internal double WaitUntil;
+    internal ClockKind WaitClock;
+    internal Routine? WaitFor;
+    internal int LastSteppedFrame = -1;
+
+    internal Routine(Component owner, IEnumerator body, string? methodName)
+    {
+        Owner = owner;
+        MethodName = methodName;
+        Stack.Add(body);
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The method name it was started by, or null when started from an iterator.</summary>
+    public string? MethodName { get; }
+
+    /// <summary>True until it runs to its end or is stopped.</summary>
+    public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>True when it was stopped rather than finishing.</summary>
+    public bool WasStopped { get; internal set; }
+
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        IsRunning = false;
+        WasStopped = true;
+        Stack.Clear();
+        WaitFor = null;
+    }
+}
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    PhysicsStep,
+    Seconds,
+    OtherRoutine,
+}
