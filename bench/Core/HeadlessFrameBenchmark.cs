@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vantaro.Engine;
 
-namespace Vantaro.Bench.Engine;
+namespace Vantaro.Bench.Core;
 
 /// <summary>One headless frame over 1,000 nodes, each with a component that has a frame callback.</summary>
 [MemoryDiagnoser]
