@@ -28,6 +28,6 @@ public class HeadlessFrameBenchmark
 
     private sealed class Spinner : Component
     {
-        protected override void OnFrame() => Node.LocalPosition += System.Numerics.Vector3.UnitY * Engine.Time.Delta;
+        protected override void OnFrame() => Node.LocalPosition += System.Numerics.Vector3.UnitY * Runtime.Time.Delta;
     }
 }

@@ -32,7 +32,7 @@ public abstract class Component : EngineObject
                 return;
             }
             _enabled = value;
-            Node?.Runtime?.Components.RefreshActivity(this);
+            Node?.OwningRuntime?.Components.RefreshActivity(this);
         }
     }
 
@@ -52,36 +52,52 @@ public abstract class Component : EngineObject
     // ----- lifecycle hooks -----
 
     /// <summary>Once, when the component exists on an active node (after a scene or clone is fully built).</summary>
-    protected internal virtual void OnCreated() { }
+    protected virtual void OnCreated() { }
 
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
     /// <summary>Once, before the first frame or physics step the component takes part in.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
-    protected internal virtual void OnLateFrame() { }
+    protected virtual void OnLateFrame() { }
 
     /// <summary>Every fixed physics step, before the simulation moves bodies and reports triggers.</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
-    protected internal virtual void OnDestroying() { }
+    protected virtual void OnDestroying() { }
 
     /// <summary>The application lost (true) or regained (false) focus or foreground.</summary>
-    protected internal virtual void OnPause(bool paused) { }
+    protected virtual void OnPause(bool paused) { }
 
     /// <summary>The immediate-mode interface pass, after the scene and canvas are drawn.</summary>
-    protected internal virtual void OnGui(GuiPass gui) { }
+    protected virtual void OnGui(GuiPass gui) { }
 
     /// <summary>A trigger volume involving one of this node's colliders was entered.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+
+    // Entry points the engine calls; the hooks themselves stay protected.
+    internal void InvokeCreated() => OnCreated();
+    internal void InvokeEnabled() => OnEnabled();
+    internal void InvokeDisabled() => OnDisabled();
+    internal void InvokeStart() => OnStart();
+    internal void InvokeFrame() => OnFrame();
+    internal void InvokeLateFrame() => OnLateFrame();
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+    internal void InvokeDestroying() => OnDestroying();
+    internal void InvokePause(bool paused) => OnPause(paused);
+    internal void InvokeGui(GuiPass gui) => OnGui(gui);
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
 
     // ----- routines and delayed calls -----
 
@@ -118,7 +134,7 @@ public abstract class Component : EngineObject
     public bool IsCallPending(string methodName) => RoutineHost.Delayed.IsPending(this, methodName);
 
     /// <summary>Destroys this component at the end of the frame.</summary>
-    public void Destroy() => Engine.Destroy(this);
+    public void Destroy() => Runtime.Destroy(this);
 
     internal Component CloneShallow()
     {
@@ -135,7 +151,7 @@ public abstract class Component : EngineObject
     }
 
     private RoutineRunner RoutineHost =>
-        Node?.Runtime?.Routines
+        Node?.OwningRuntime?.Routines
         ?? throw new InvalidOperationException($"'{Name}' ({GetType().Name}) is not in a running scene.");
 }
 

@@ -72,7 +72,7 @@ internal sealed class ComponentRegistry
         if (node.ActiveInHierarchy && !c.IsCreated)
         {
             c.IsCreated = true;
-            Call(c, static x => x.OnCreated());
+            Call(c, static x => x.InvokeCreated());
             if (c.IsDestroyRequested)
             {
                 return;
@@ -83,7 +83,7 @@ internal sealed class ComponentRegistry
         if (shouldBeActive && !c.IsActive)
         {
             c.IsActive = true;
-            Call(c, static x => x.OnEnabled());
+            Call(c, static x => x.InvokeEnabled());
             if (!c.IsStarted && !c.IsStartQueued)
             {
                 c.IsStartQueued = true;
@@ -93,7 +93,7 @@ internal sealed class ComponentRegistry
         else if (!shouldBeActive && c.IsActive)
         {
             c.IsActive = false;
-            Call(c, static x => x.OnDisabled());
+            Call(c, static x => x.InvokeDisabled());
         }
 
         if (!node.ActiveInHierarchy)
@@ -116,16 +116,16 @@ internal sealed class ComponentRegistry
                 continue;
             }
             c.IsStarted = true;
-            Call(c, static x => x.OnStart());
+            Call(c, static x => x.InvokeStart());
         }
         _startQueue.Clear();
     }
 
-    public void DispatchFrame() => Dispatch(_frame, static c => c.OnFrame());
+    public void DispatchFrame() => Dispatch(_frame, static c => c.InvokeFrame());
 
-    public void DispatchLateFrame() => Dispatch(_lateFrame, static c => c.OnLateFrame());
+    public void DispatchLateFrame() => Dispatch(_lateFrame, static c => c.InvokeLateFrame());
 
-    public void DispatchPhysicsStep() => Dispatch(_physicsStep, static c => c.OnPhysicsStep());
+    public void DispatchPhysicsStep() => Dispatch(_physicsStep, static c => c.InvokePhysicsStep());
 
     public void DispatchGui(GuiPass gui)
     {
@@ -141,7 +141,7 @@ internal sealed class ComponentRegistry
             }
             try
             {
-                c.OnGui(gui);
+                c.InvokeGui(gui);
             }
             catch (Exception e)
             {
@@ -165,7 +165,7 @@ internal sealed class ComponentRegistry
             }
             try
             {
-                c.OnPause(paused);
+                c.InvokePause(paused);
             }
             catch (Exception e)
             {
@@ -185,11 +185,11 @@ internal sealed class ComponentRegistry
         if (c.IsActive)
         {
             c.IsActive = false;
-            Call(c, static x => x.OnDisabled());
+            Call(c, static x => x.InvokeDisabled());
         }
         if (c.IsCreated)
         {
-            Call(c, static x => x.OnDestroying());
+            Call(c, static x => x.InvokeDestroying());
         }
         c.IsDestroyed = true;
         if (!c.IsRegistered)
@@ -272,11 +272,11 @@ internal sealed class ComponentRegistry
     private static ComponentKinds FindKinds(Type type)
     {
         ComponentKinds kinds = ComponentKinds.None;
-        if (Overrides(type, nameof(Component.OnFrame))) kinds |= ComponentKinds.Frame;
-        if (Overrides(type, nameof(Component.OnLateFrame))) kinds |= ComponentKinds.LateFrame;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) kinds |= ComponentKinds.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnGui))) kinds |= ComponentKinds.Gui;
-        if (Overrides(type, nameof(Component.OnPause))) kinds |= ComponentKinds.Pause;
+        if (Overrides(type, "OnFrame")) kinds |= ComponentKinds.Frame;
+        if (Overrides(type, "OnLateFrame")) kinds |= ComponentKinds.LateFrame;
+        if (Overrides(type, "OnPhysicsStep")) kinds |= ComponentKinds.PhysicsStep;
+        if (Overrides(type, "OnGui")) kinds |= ComponentKinds.Gui;
+        if (Overrides(type, "OnPause")) kinds |= ComponentKinds.Pause;
         return kinds;
     }
 

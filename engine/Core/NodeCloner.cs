@@ -23,7 +23,7 @@ internal static class NodeCloner
         {
             throw new ArgumentException($"Cannot clone the destroyed node '{original.Name}'.", nameof(original));
         }
-        EngineRuntime runtime = Engine.Runtime;
+        EngineRuntime runtime = Runtime.Current;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();
         SceneNode root = CopyTree(original, map, pairs);

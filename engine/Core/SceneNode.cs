@@ -36,10 +36,10 @@ public sealed class SceneNode : EngineObject
         }
         else
         {
-            EngineRuntime runtime = Engine.Runtime;
+            EngineRuntime runtime = Runtime.Current;
             Scene = runtime.Scenes.SceneForNewNodes;
             Scene.AddRoot(this);
-            Runtime = runtime;
+            OwningRuntime = runtime;
         }
         RefreshActivity(notify: false);
     }
@@ -57,7 +57,7 @@ public sealed class SceneNode : EngineObject
     /// <summary>The scene this node lives in; null for templates.</summary>
     public Scene? Scene { get; private set; }
 
-    internal EngineRuntime? Runtime { get; private set; }
+    internal EngineRuntime? OwningRuntime { get; private set; }
 
     public SceneNode? Parent { get; private set; }
 
@@ -319,7 +319,7 @@ public sealed class SceneNode : EngineObject
     /// <summary>Keeps this root node and its subtree alive when another scene is loaded.</summary>
     public void SurviveSceneLoads()
     {
-        if (IsTemplate || Runtime is null)
+        if (IsTemplate || OwningRuntime is null)
         {
             return;
         }
@@ -330,13 +330,21 @@ public sealed class SceneNode : EngineObject
             return;
         }
         Scene?.RemoveRoot(this);
-        Runtime.Scenes.SurvivorScene.AddRoot(this);
-        SetSceneRecursive(Runtime.Scenes.SurvivorScene);
+        OwningRuntime.Scenes.SurvivorScene.AddRoot(this);
+        SetSceneRecursive(OwningRuntime.Scenes.SurvivorScene);
     }
 
     // ----- components -----
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Adds a component and sets it up before any of its lifecycle hooks run.</summary>
+    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    {
+        var component = new T { Node = this, Name = Name };
+        configure(component);
+        return (T)AddComponent(component);
+    }
 
     public Component AddComponent(Type type)
     {
@@ -352,7 +360,7 @@ public sealed class SceneNode : EngineObject
         component.Node = this;
         component.Name = Name;
         _components.Add(component);
-        Runtime?.Components.Register(component);
+        OwningRuntime?.Components.Register(component);
         return component;
     }
 
@@ -447,7 +455,7 @@ public sealed class SceneNode : EngineObject
     }
 
     /// <summary>Destroys the node and its subtree at the end of the frame.</summary>
-    public void Destroy() => Engine.Destroy(this);
+    public void Destroy() => Runtime.Destroy(this);
 
     // ----- internals -----
 
@@ -509,9 +517,9 @@ public sealed class SceneNode : EngineObject
         {
             SetSceneRecursive(parent.Scene);
         }
-        if (Runtime != parent.Runtime)
+        if (OwningRuntime != parent.OwningRuntime)
         {
-            SetRuntimeRecursive(parent.Runtime);
+            SetRuntimeRecursive(parent.OwningRuntime);
         }
     }
 
@@ -539,7 +547,7 @@ public sealed class SceneNode : EngineObject
 
     private void SetRuntimeRecursive(EngineRuntime? runtime)
     {
-        Runtime = runtime;
+        OwningRuntime = runtime;
         foreach (SceneNode child in _children)
         {
             child.SetRuntimeRecursive(runtime);
@@ -568,11 +576,11 @@ public sealed class SceneNode : EngineObject
             return;
         }
         _activeInHierarchy = active;
-        if (notify && Runtime is not null)
+        if (notify && OwningRuntime is not null)
         {
             foreach (Component c in _components.ToArray())
             {
-                Runtime.Components.RefreshActivity(c);
+                OwningRuntime.Components.RefreshActivity(c);
             }
         }
         foreach (SceneNode child in _children.ToArray())

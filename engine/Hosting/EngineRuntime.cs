@@ -29,7 +29,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
-        Engine.Attach(this);
+        Runtime.Attach(this);
     }
 
     public EngineOptions Options { get; }
@@ -179,7 +179,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.UnloadAll();
         Routines.StopAllRoutines();
         Settings.Save();
-        Engine.Detach(this);
+        Runtime.Detach(this);
     }
 
     private void PollInput()

@@ -10,7 +10,7 @@ public static class SmoothDamp
 {
     public static float Float(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed = float.PositiveInfinity) =>
-        Float(current, target, ref velocity, smoothTime, maxSpeed, Engine.Time.Delta);
+        Float(current, target, ref velocity, smoothTime, maxSpeed, Runtime.Time.Delta);
 
     public static float Float(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
@@ -40,7 +40,7 @@ public static class SmoothDamp
     /// <summary>As <see cref="Float(float,float,ref float,float,float)"/> for angles in degrees, the short way round.</summary>
     public static float Angle(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed = float.PositiveInfinity) =>
-        Angle(current, target, ref velocity, smoothTime, maxSpeed, Engine.Time.Delta);
+        Angle(current, target, ref velocity, smoothTime, maxSpeed, Runtime.Time.Delta);
 
     public static float Angle(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
@@ -51,7 +51,7 @@ public static class SmoothDamp
 
     public static Vector3 Vector(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed = float.PositiveInfinity) =>
-        Vector(current, target, ref velocity, smoothTime, maxSpeed, Engine.Time.Delta);
+        Vector(current, target, ref velocity, smoothTime, maxSpeed, Runtime.Time.Delta);
 
     public static Vector3 Vector(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed, float deltaTime)

@@ -4,31 +4,31 @@ namespace Vantaro.Engine;
 /// Access to the running engine for code that has no node at hand (class-level services, helpers
 /// with default clocks). There is one runtime per process at a time.
 /// </summary>
-public static class Engine
+public static class Runtime
 {
     private static EngineRuntime? _current;
 
-    static Engine() => ProcessState.Register(() => _current = null);
+    static Runtime() => ProcessState.Register(() => _current = null);
 
     /// <summary>The running engine; an error when none runs.</summary>
-    public static EngineRuntime Runtime =>
+    public static EngineRuntime Current =>
         _current ?? throw new InvalidOperationException("No engine runtime is running. Create a host first.");
 
     public static bool IsRunning => _current is not null;
 
-    public static EngineTime Time => Runtime.Time;
+    public static EngineTime Time => Current.Time;
 
-    public static InputState Input => Runtime.Input;
+    public static InputState Input => Current.Input;
 
-    public static ScreenInfo Screen => Runtime.Screen;
+    public static ScreenInfo Screen => Current.Screen;
 
-    public static SceneManager Scenes => Runtime.Scenes;
+    public static SceneManager Scenes => Current.Scenes;
 
-    public static AssetStore Assets => Runtime.Assets;
+    public static AssetStore Assets => Current.Assets;
 
-    public static SettingsStore Settings => Runtime.Settings;
+    public static SettingsStore Settings => Current.Settings;
 
-    public static AppInfo App => Runtime.App;
+    public static AppInfo App => Current.App;
 
     /// <summary>Destroys a node, component or asset at the end of the frame; null is ignored.</summary>
     public static void Destroy(EngineObject? obj)
