@@ -3,7 +3,6 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Core;
 
-[Collection(EngineCollection.NAME)]
 public sealed class LifecycleTests
 {
     private sealed class Recorder : Component
