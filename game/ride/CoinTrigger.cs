@@ -1,0 +1,24 @@
+using Plumerin.Core;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>A coin on the track: taken once by the rider, with a burst and a light pulse.</summary>
+public sealed class CoinTrigger : Component
+{
+    internal Collider _collier = null!;
+    internal SceneNode _model = null!;
+    internal CoinParticle? _particle;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!TrackLayers.IsPlayer(other))
+        {
+            return;
+        }
+        _collier.Enabled = false;
+        _model.SetActive(false);
+        _particle?.Play();
+        Haptics.LightImpact();
+    }
+}

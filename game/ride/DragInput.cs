@@ -1,0 +1,55 @@
+using System.Numerics;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>
+/// Polls the primary pointer and turns it into tap, drag, release and flick events. Positions are
+/// divided by the screen width on both axes, so one screen width of movement is
+/// <c>_sensitivity</c> units whatever the aspect ratio.
+/// </summary>
+public sealed class DragInput : InputBase
+{
+    // Authored: a drag across the whole screen steers 8 units (more than the track is wide), and a
+    // flick is measured over the last 0.15 s before the lift.
+    internal float _flickTime = 0.15f;
+    internal float _sensitivity = 8f;
+
+    private Vector2 _lastPosition;
+    [NonCloned] private Queue<(float Time, Vector2 Position)> _inputQueue = null!;
+
+    protected override void OnCreated() => _inputQueue = new Queue<(float Time, Vector2 Position)>();
+
+    public override void OnUpdate()
+    {
+        InputState input = Runtime.Input;
+        Vector2 p = input.PointerPosition * (_sensitivity / Runtime.Screen.Width);
+        float now = (float)Runtime.Time.ScaledTime;
+
+        if (input.PointerDown)
+        {
+            _lastPosition = p;
+            RaiseOnTap();
+        }
+        if (input.PointerHeld)
+        {
+            _inputQueue.Enqueue((now, p));
+            // At most one old entry goes per frame.
+            if (_inputQueue.Peek().Time < now - _flickTime)
+            {
+                _inputQueue.Dequeue();
+            }
+            RaiseOnDrag(p - _lastPosition);
+            _lastPosition = p;
+        }
+        if (input.PointerUp)
+        {
+            RaiseOnRelease();
+            if (_inputQueue.TryDequeue(out (float Time, Vector2 Position) oldest))
+            {
+                RaiseOnFlick(p - oldest.Position);
+            }
+            _inputQueue.Clear();
+        }
+    }
+}

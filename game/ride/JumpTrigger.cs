@@ -1,0 +1,26 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>A jump ramp: throws the rider into a jump with a random trick, in whatever state it is.</summary>
+public sealed class JumpTrigger : Component
+{
+    // Authored per ramp.
+    internal float _height = 3f;
+    internal float _distance = 10f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IngameManager.IngameSetting.JumpMode == JumpMode.Manual || !TrackLayers.IsPlayer(other))
+        {
+            return;
+        }
+        Player? rider = TrackLayers.Rider;
+        if (rider is null)
+        {
+            return;
+        }
+        rider.DoRandomTrick();
+        rider.Jump(_height, _distance);
+    }
+}

@@ -1,0 +1,11 @@
+using Plumerin.Util.SimpleFSM;
+
+namespace Vantaro.Ingame;
+
+/// <summary>A state of the ride machine that also takes part in the physics step.</summary>
+public abstract class PlayerState<T> : SimpleState<T> where T : notnull
+{
+    public void FixedUpdate() => _FixedUpdate();
+
+    protected virtual void _FixedUpdate() { }
+}

@@ -1,0 +1,26 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>A side pusher: while the rider's body overlaps it, moves the rider out to its push side every physics step.</summary>
+public sealed class PushTrigger : Component
+{
+    /// <summary>The side the rider is pushed to.</summary>
+    public enum PushDirection
+    {
+        Left = 0,
+        Right = 1,
+    }
+
+    internal Collider _collider = null!;
+    internal PushDirection _pushDirection = PushDirection.Right;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!TrackLayers.IsPlayerPhysics(other))
+        {
+            return;
+        }
+        TrackLayers.Rider?.MoveOutsideWall(_pushDirection == PushDirection.Right ? 1 : -1, Node.Layer);
+    }
+}

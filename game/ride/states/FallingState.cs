@@ -1,0 +1,72 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>Free fall under gravity until a floor is found: then running (or grinding on a rail) and a landing.</summary>
+public sealed class FallingState : PlayerState<Player.State>
+{
+    private const float LANDED_FOV_TIME = 0.2f;
+
+    private Player _player = null!;
+
+    public override Player.State StateKey => Player.State.Falling;
+
+    protected override void _Init(object? initParam) => _player = (Player)initParam!;
+
+    protected override void _Start(Player.State preStateKey, object? startParam)
+    {
+        PlayerController controller = _player.Controller;
+        controller.IsGravityEnabled = true;
+        controller.VerticalSpeed = MathF.Min(0f, controller.VerticalSpeed);
+        _player.ModelRotator.SetRotationSpeedScale(0.05f, 0.4f, 0.4f);
+        _player.ModelRotator.ResetSlopeAngle();
+    }
+
+    protected override void _Finish(Player.State nextStateKey)
+    {
+        _player.PlayerAnimator?.StopJumping();
+        CameraController? camera = IngameManager.Instance?.CameraController;
+        if (camera is not null)
+        {
+            camera.ManualFov = 0f;
+            camera.ManualFovTime = LANDED_FOV_TIME;
+        }
+    }
+
+    protected override void _Update()
+    {
+        PlayerModelRotator rotator = _player.ModelRotator;
+        RidePose.SetInfo(_player);
+        if (_player.Controller.VerticalSpeed < 0f)
+        {
+            rotator.CalculateSlope();
+        }
+        rotator.CalculateMotion();
+        rotator.SetRotation(Runtime.Time.FrameDelta);
+        RidePose.Animate(_player);
+    }
+
+    protected override void _FixedUpdate()
+    {
+        PlayerController controller = _player.Controller;
+        float step = Runtime.Time.FixedDelta;
+        controller.ApplyControl(step);
+        controller.ApplyForwardSpeed(step, 1f);
+        MoveResult result = controller.CalculateMove(step, useSlope: true);
+        _player.SetPosition(result);
+
+        if (!result.isGrounded)
+        {
+            return;
+        }
+        if (_player.IsInRailArea)
+        {
+            ChangeState(Player.State.Grinding, null);
+        }
+        else
+        {
+            ChangeState(Player.State.Running, new RunningState.RunningStartParam(-controller.VerticalSpeed));
+        }
+        _player.Land();
+    }
+}
