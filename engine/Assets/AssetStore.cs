@@ -13,12 +13,11 @@ public sealed class AssetStore
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly List<(Type Type, string Extension, Func<string, object?> Load)> _fileLoaders = [];
-    private readonly JsonSerializerOptions _json;
+    private readonly Dictionary<Type, JsonSerializerOptions> _jsonByRootType = [];
 
     public AssetStore(string resourcesRoot)
     {
         ResourcesRoot = resourcesRoot;
-        _json = AssetJson.CreateOptions(this);
     }
 
     /// <summary>The folder that resource paths are relative to.</summary>
@@ -105,7 +104,7 @@ public sealed class AssetStore
     public T? ReadJson<T>(string json, string sourceName) where T : class =>
         (T?)Deserialize(json, typeof(T), sourceName);
 
-    public string ToJson(object asset) => JsonSerializer.Serialize(asset, asset.GetType(), _json);
+    public string ToJson(object asset) => JsonSerializer.Serialize(asset, asset.GetType(), JsonOptionsFor(asset.GetType()));
 
     internal string? PathOf(object asset)
     {
@@ -208,7 +207,7 @@ public sealed class AssetStore
     {
         try
         {
-            object? asset = JsonSerializer.Deserialize(json, type, _json);
+            object? asset = JsonSerializer.Deserialize(json, type, JsonOptionsFor(type));
             if (asset is null)
             {
                 Log.Error($"[AssetStore.Load] '{sourceName}' holds no {type.Name}.");
@@ -220,6 +219,16 @@ public sealed class AssetStore
             Log.Error($"[AssetStore.Load] '{sourceName}' is not a valid {type.Name}: {e.Message}");
             return null;
         }
+    }
+
+    private JsonSerializerOptions JsonOptionsFor(Type rootType)
+    {
+        if (!_jsonByRootType.TryGetValue(rootType, out JsonSerializerOptions? options))
+        {
+            options = AssetJson.CreateOptions(this, rootType);
+            _jsonByRootType[rootType] = options;
+        }
+        return options;
     }
 
     private T? Cast<T>(object asset, string key) where T : class

@@ -127,53 +127,9 @@ internal sealed class ComponentRegistry
 
     public void DispatchPhysicsStep() => Dispatch(_physicsStep, static c => c.InvokePhysicsStep());
 
-    public void DispatchGui(GuiPass gui)
-    {
-        PhaseList list = _gui;
-        list.BeginIteration();
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component? c = list[i];
-            if (c is null || !c.IsActive || !c.IsStarted || c.IsDestroyRequested)
-            {
-                continue;
-            }
-            try
-            {
-                c.InvokeGui(gui);
-            }
-            catch (Exception e)
-            {
-                LogHookFailure(c, e);
-            }
-        }
-        list.EndIteration();
-    }
+    public void DispatchGui(GuiPass gui) => Dispatch(_gui, gui, static (c, g) => c.InvokeGui(g), requireStarted: true);
 
-    public void DispatchPause(bool paused)
-    {
-        PhaseList list = _pause;
-        list.BeginIteration();
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component? c = list[i];
-            if (c is null || !c.IsActive || c.IsDestroyRequested)
-            {
-                continue;
-            }
-            try
-            {
-                c.InvokePause(paused);
-            }
-            catch (Exception e)
-            {
-                LogHookFailure(c, e);
-            }
-        }
-        list.EndIteration();
-    }
+    public void DispatchPause(bool paused) => Dispatch(_pause, paused, static (c, p) => c.InvokePause(p), requireStarted: false);
 
     /// <summary>Final step of destruction: disable, destroy hook, then forget the component.</summary>
     public void Finalise(Component c)
@@ -228,20 +184,23 @@ internal sealed class ComponentRegistry
         }
     }
 
-    private static void Dispatch(PhaseList list, Action<Component> hook)
+    private static void Dispatch(PhaseList list, Action<Component> hook) =>
+        Dispatch(list, hook, static (c, h) => h(c), requireStarted: true);
+
+    private static void Dispatch<TArg>(PhaseList list, TArg arg, Action<Component, TArg> hook, bool requireStarted)
     {
         list.BeginIteration();
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = list[i];
-            if (c is null || !c.IsActive || !c.IsStarted || c.IsDestroyRequested)
+            if (c is null || !c.IsActive || (requireStarted && !c.IsStarted) || c.IsDestroyRequested)
             {
                 continue;
             }
             try
             {
-                hook(c);
+                hook(c, arg);
             }
             catch (Exception e)
             {

@@ -15,10 +15,7 @@ public static class SmoothDamp
     public static float Float(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float e = Decay(ref smoothTime, deltaTime, out float omega);
 
         float requested = target;
         float maxChange = maxSpeed * smoothTime;
@@ -56,10 +53,7 @@ public static class SmoothDamp
     public static Vector3 Vector(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float e = Decay(ref smoothTime, deltaTime, out float omega);
 
         Vector3 requested = target;
         Vector3 change = current - target;
@@ -81,5 +75,14 @@ public static class SmoothDamp
             velocity = Vector3.Zero;
         }
         return result;
+    }
+
+    // The spring's per-step decay factor; clamps the smooth time to its minimum.
+    private static float Decay(ref float smoothTime, float deltaTime, out float omega)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
     }
 }

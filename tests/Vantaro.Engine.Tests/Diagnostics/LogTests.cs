@@ -1,0 +1,77 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Engine.Tests.Diagnostics;
+
+public sealed class LogTests
+{
+    private sealed class MemorySink : ILogSink
+    {
+        public readonly List<LogEntry> Entries = [];
+
+        public void Write(in LogEntry entry) => Entries.Add(entry);
+    }
+
+    [Fact]
+    public void EveryKindReachesSinksAndListenersWithAStackTrace()
+    {
+        using var host = new HeadlessHost();
+        var sink = new MemorySink();
+        Log.AddSink(sink);
+        var heard = new List<LogKind>();
+        Log.MessageLogged += (_, trace, kind) =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(trace));
+            heard.Add(kind);
+        };
+
+        Log.Info("i");
+        Log.Warning("w");
+        Log.Error("e");
+        Log.Assert(true, "not written");
+        Log.Assert(false, "a");
+        try
+        {
+            throw new InvalidOperationException("x");
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Exception(e);
+        }
+
+        LogKind[] expected = [LogKind.Info, LogKind.Warning, LogKind.Error, LogKind.Assert, LogKind.Exception];
+        Assert.Equal(expected, heard);
+        Assert.Equal(expected, sink.Entries.Select(e => e.Kind));
+        Assert.Contains("InvalidOperationException: x", sink.Entries[^1].Message);
+    }
+
+    [Fact]
+    public void TheFilterDropsKindsItDoesNotAdmit()
+    {
+        using var host = new HeadlessHost();
+        var heard = new List<string>();
+        Log.MessageLogged += (m, _, _) => heard.Add(m);
+        Log.Filter = LogKinds.ErrorsAndExceptions;
+        Log.Info("dropped");
+        Log.Warning("dropped");
+        Log.Error("kept");
+        Assert.Equal(["kept"], heard);
+    }
+
+    [Fact]
+    public void AFileSinkAppendsLinesWithErrorTraces()
+    {
+        using var host = new HeadlessHost();
+        string file = Path.Combine(host.DataFolder, "logs", "engine.log");
+        using (var sink = new FileLogSink(file))
+        {
+            Log.AddSink(sink);
+            Log.Info("hello");
+            Log.Error("broken");
+            Log.RemoveSink(sink);
+        }
+        string text = File.ReadAllText(file);
+        Assert.Contains("[Info] hello", text);
+        Assert.Contains("[Error] broken", text);
+        Assert.Contains(nameof(AFileSinkAppendsLinesWithErrorTraces), text);
+    }
+}

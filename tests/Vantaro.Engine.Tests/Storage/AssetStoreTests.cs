@@ -1,0 +1,107 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Engine.Tests.Storage;
+
+public sealed class AssetStoreTests : IDisposable
+{
+    private sealed class Sample : SettingsAsset
+    {
+        public int count;
+        public string label = "";
+        public LogKind kind;
+        public Curve curve = new();
+    }
+
+    private sealed class PartList : SettingsAsset
+    {
+        public SceneNode[] parts = [];
+        public Sample? settings;
+    }
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "vantaro-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _errors = [];
+    private readonly HeadlessHost _host;
+
+    public AssetStoreTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Group"));
+        _host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = _root });
+        Log.MessageLogged += (m, _, k) =>
+        {
+            if (k == LogKind.Error) _errors.Add(m);
+        };
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private void Write(string path, string json) => File.WriteAllText(Path.Combine(_root, path + ".json"), json);
+
+    [Fact]
+    public void JsonSettingsAssetsLoadOnceAndReloadAfterUnload()
+    {
+        Write("Group/Sample", """{ "count": 3, "label": "x", "kind": "Warning", "curve": { "keys": [ { "time": 0, "value": 1 } ] } }""");
+        var first = Runtime.Assets.Load<Sample>("Group/Sample");
+        Assert.True(first is not null, string.Join("\n", _errors));
+        Assert.Equal(3, first.count);
+        Assert.Equal(LogKind.Warning, first.kind);
+        Assert.Equal(1f, first.curve.Evaluate(5f));
+        Assert.Equal("Group/Sample", first.ResourcePath);
+        Assert.Same(first, Runtime.Assets.Load<Sample>("Group/Sample"));
+
+        Runtime.Assets.Unload(first);
+        Assert.False(first.IsAlive());
+        Sample second = Runtime.Assets.Load<Sample>("Group/Sample")!;
+        Assert.NotSame(first, second);
+    }
+
+    [Theory]
+    [InlineData("""{ "count": 3, "colour": 1 }""", "colour")]
+    [InlineData("""{ "count": "three" }""", "count")]
+    [InlineData("""{ "count": 3""", "Sample")]
+    public void MalformedOrUnknownContentFailsNamingTheFile(string json, string mentioned)
+    {
+        Write("Group/Bad", json);
+        Assert.Null(Runtime.Assets.Load<Sample>("Group/Bad"));
+        string error = Assert.Single(_errors);
+        Assert.Contains("Bad.json", error);
+        Assert.True(error.Contains(mentioned), error);
+    }
+
+    [Fact]
+    public void MissingResourcesAndWrongTypesAreLoggedWithTheirPath()
+    {
+        Assert.Null(Runtime.Assets.Load<Sample>("Nope/Missing"));
+        Runtime.Assets.Register("Code/Template", () => SceneNode.CreateTemplate("t"));
+        Assert.NotNull(Runtime.Assets.Load<SceneNode>("Code/Template"));
+        Assert.Null(Runtime.Assets.Load<Sample>("Code/Template"));
+        Assert.Contains(_errors, e => e.Contains("Nope/Missing"));
+        Assert.Contains(_errors, e => e.Contains("Code/Template") && e.Contains("SceneNode"));
+    }
+
+    [Fact]
+    public void ReferencesToTemplatesAndOtherAssetsAreResourcePaths()
+    {
+        SceneNode template = SceneNode.CreateTemplate("flat");
+        Runtime.Assets.Register("Parts/Flat", () => template);
+        Write("Group/Sample", """{ "count": 1 }""");
+        Write("Group/List", """{ "parts": [ "Parts/Flat", "Parts/Flat" ], "settings": "Group/Sample" }""");
+        PartList list = Runtime.Assets.Load<PartList>("Group/List")!;
+        Assert.Equal([template, template], list.parts);
+        Assert.Equal(1, list.settings!.count);
+
+        Write("Group/Broken", """{ "parts": [ "Parts/Missing" ] }""");
+        Assert.Null(Runtime.Assets.Load<PartList>("Group/Broken"));
+        Assert.Contains(_errors, e => e.Contains("Broken.json") && e.Contains("Parts/Missing"));
+    }
+
+    [Fact]
+    public void PathsCannotLeaveTheResourcesFolder()
+    {
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside-" + Path.GetFileName(_root) + ".json"), "{}");
+        Assert.Null(Runtime.Assets.Load<Sample>("../outside-" + Path.GetFileName(_root)));
+    }
+}
