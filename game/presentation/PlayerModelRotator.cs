@@ -94,6 +94,14 @@ public sealed class PlayerModelRotator
     /// <summary>The ride node's world rotation before the latest <see cref="SetRotation"/>.</summary>
     public Quaternion LastRotation => _lastRotation;
 
+    internal Vector3 SlopeAngle => _slopeAngle;
+
+    internal Vector3 MotionAngle => _motionAngle;
+
+    internal float TrickAngle => _trickAngle;
+
+    internal float SmoothTrickAngle => _smoothTrickAngle;
+
     public void SetLayerMask(int collisionLayer) => _collisionLayer = collisionLayer;
 
     /// <summary>Makes the next <see cref="SetInfo"/> seed the previous values again.</summary>
