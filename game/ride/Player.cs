@@ -79,6 +79,8 @@ public sealed class Player : Component
 
     internal State CurrentStateKey => _stateMachine.CurrentStateKey;
 
+    internal SimpleState<State>? CurrentState => _stateMachine.CurrentState;
+
     /// <summary>Builds the ride state machine in <see cref="State.Waiting"/>, the model rotator and the animator binding.</summary>
     public void Init()
     {

@@ -25,6 +25,8 @@ public sealed class GameOverState : PlayerState<Player.State>
 
     internal bool IsLying => _isLying;
 
+    internal float StateStartTime => _stateStartTime;
+
     protected override void _Init(object? initParam) => _player = (Player)initParam!;
 
     protected override void _Start(Player.State preStateKey, object? startParam)
