@@ -169,4 +169,18 @@ public sealed class CameraControllerTests : IDisposable
         _host.RunFrames(10);
         Assert.Equal(_plainPose.Position, _camera.Node.Position);
     }
+
+    [Fact]
+    public void WithoutMainCameraMovesAreLoggedInsteadOfFailing()
+    {
+        _camera.Node.Destroy();
+        _host.RunFrame();
+
+        _controller.CameraMoveToImmediate("plain");
+        _controller.CameraMoveTo("wide", "linear", 1f);
+        _host.RunFrame();
+
+        Assert.Equal(2, _errors.Count);
+        Assert.All(_errors, e => Assert.Contains("메인 카메라가 없습니다.", e));
+    }
 }
