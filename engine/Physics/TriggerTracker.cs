@@ -7,7 +7,8 @@ namespace Vantaro.Engine;
 /// under a body are tested against the tree, so static colliders never test each other; a pair needs
 /// at least one trigger and two different owners. A pair whose collider was disabled or destroyed
 /// since the last pass ends with an exit. Reports go out in a fixed order: exits, then enters, then
-/// stays, each in the order the colliders were registered; every component of both nodes hears of it.
+/// stays, each in the order the colliders were registered; every component of both nodes hears of it,
+/// the trigger's node first.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -130,8 +131,12 @@ internal sealed class TriggerTracker
         // Callbacks may destroy, disable, move and create; the event list is this pass's own.
         foreach (TriggerEvent e in _events)
         {
-            Tell(e.Pair.First.Collider.Node, e.Pair.Second.Collider, e.Phase);
-            Tell(e.Pair.Second.Collider.Node, e.Pair.First.Collider, e.Phase);
+            // The trigger's node hears first; between two triggers, the earlier registered.
+            (ColliderProxy first, ColliderProxy second) = e.Pair.First.Collider.IsTrigger || !e.Pair.Second.Collider.IsTrigger
+                ? (e.Pair.First, e.Pair.Second)
+                : (e.Pair.Second, e.Pair.First);
+            Tell(first.Collider.Node, second.Collider, e.Phase);
+            Tell(second.Collider.Node, first.Collider, e.Phase);
         }
         _events.Clear();
     }
