@@ -30,7 +30,7 @@ public abstract class Collider : Component
     private protected void OnShapeChanged() => Proxy?.Set.Invalidate(Proxy);
 
     /// <summary>Reports a size or pose that leaves no usable shape, once per collider.</summary>
-    private protected void ReportDegenerate(string problem)
+    internal void ReportDegenerate(string problem)
     {
         if (_degenerateReported)
         {

@@ -95,7 +95,7 @@ internal sealed class ColliderSet
         }
         catch (ArgumentOutOfRangeException)
         {
-            Log.Warning($"[Physics] {proxy.Collider.GetType().Name} on '{proxy.Collider.Node.Name}' is too large for the collision tree; it takes no part in physics.");
+            proxy.Collider.ReportDegenerate("is too large for the collision tree");
         }
     }
 

@@ -194,17 +194,20 @@ public sealed class SweepTests
         };
         BoxCollider flat = Shapes.Box("Flat", new Vector3(0, -0.5f, 0), new Vector3(10, 0, 10));
         SphereCollider nan = Shapes.Sphere("NaN", new Vector3(0, -3, 0), float.NaN);
+        BoxCollider huge = Shapes.Box("Huge", new Vector3(0, -1e9f, 0), new Vector3(1e10f));
         for (int i = 0; i < 3; i++)
         {
             flat.Node.Position += Vector3.UnitX * 0.01f;
             nan.Node.Position += Vector3.UnitX * 0.01f;
+            huge.Node.Position += Vector3.UnitX * 0.01f;
             Assert.False(Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.25f, -Vector3.UnitY, out _, 10f, GroundMask));
             host.RunFrame();
         }
 
-        Assert.Equal(2, warnings.Count);
+        Assert.Equal(3, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("'Flat'") && w.Contains("degenerate size"));
         Assert.Contains(warnings, w => w.Contains("'NaN'") && w.Contains("degenerate radius"));
+        Assert.Contains(warnings, w => w.Contains("'Huge'") && w.Contains("too large"));
 
         flat.Size = new Vector3(10, 1, 10);
         Assert.True(Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.25f, -Vector3.UnitY, out _, 10f, GroundMask));
