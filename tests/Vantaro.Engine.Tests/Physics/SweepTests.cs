@@ -145,6 +145,22 @@ public sealed class SweepTests
             Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.25f, -Vector3.UnitY, out _, 10f, GroundMask);
     }
 
+    [Fact]
+    public void CloneOfLiveCollider_RegistersItsOwnShape()
+    {
+        using var host = new HeadlessHost();
+        BoxCollider original = Shapes.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        SceneNode copy = SceneNode.Clone(original.Node, new Vector3(0, -2.5f, 0), Quaternion.Identity);
+        Assert.Equal(2, Runtime.Physics.ColliderCount);
+
+        original.Node.Destroy();
+        host.RunFrame();
+
+        Assert.True(Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.5f, -Vector3.UnitY, out SweepHit hit, 10f, GroundMask));
+        Assert.Same(copy.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, TOLERANCE);
+    }
+
     public static TheoryData<string, Func<bool>> BadQueries => new()
     {
         { "zero direction", () => Engine.Physics.BoxSweep(Vector3.Zero, new Vector3(0.5f), Quaternion.Identity, Vector3.Zero, out _, 10f, GroundMask) },
