@@ -26,6 +26,8 @@ public sealed class SceneNode : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
+    static SceneNode() => ProcessState.Register(() => PoseClock = 0);
+
     /// <summary>Creates a node under a parent, or as a root of the scene being played or loaded.</summary>
     public SceneNode(string name = "Node", SceneNode? parent = null) : base(name)
     {
@@ -461,6 +463,12 @@ public sealed class SceneNode : EngineObject
 
     internal List<SceneNode> ChildList => _children;
 
+    /// <summary>Advances whenever any node's world pose may have changed.</summary>
+    internal static long PoseClock { get; private set; }
+
+    /// <summary>The pose clock when this node's world pose last may have changed; lets caches skip unmoved nodes.</summary>
+    internal long PoseVersion { get; private set; }
+
     internal List<Component> ComponentList => _components;
 
     internal static SceneNode CreateDetachedCopy(SceneNode original)
@@ -597,6 +605,7 @@ public sealed class SceneNode : EngineObject
         }
         _poseDirty = true;
         _inverseDirty = true;
+        PoseVersion = ++PoseClock;
         foreach (SceneNode child in _children)
         {
             child.MarkPoseDirty();

@@ -29,6 +29,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
+        Physics = PhysicsWorld = new PhysicsWorld();
         Runtime.Attach(this);
     }
 
@@ -56,6 +57,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The simulation stepped in each fixed step; set by the physics layer.</summary>
     public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>The collision world: colliders, bodies, sweeps and trigger volumes.</summary>
+    public PhysicsWorld PhysicsWorld { get; }
 
     public bool QuitRequested { get; private set; }
 

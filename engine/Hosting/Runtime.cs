@@ -30,6 +30,8 @@ public static class Runtime
 
     public static AppInfo App => Current.App;
 
+    public static PhysicsWorld Physics => Current.PhysicsWorld;
+
     /// <summary>Destroys a node, component or asset at the end of the frame; null is ignored.</summary>
     public static void Destroy(EngineObject? obj)
     {

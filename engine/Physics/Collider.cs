@@ -1,8 +1,45 @@
 namespace Vantaro.Engine;
 
-/// <summary>Base of the physics shapes attached to nodes; a trigger collider reports overlaps instead of blocking.</summary>
+/// <summary>
+/// Base of the physics shapes attached to nodes. A collider follows its node's world pose and takes its
+/// node's layer; it takes part in physics while it is enabled on an active node. A trigger collider
+/// reports enter, stay and exit to the components of both nodes instead of blocking sweeps.
+/// </summary>
 public abstract class Collider : Component
 {
+    [NonCloned] private bool _degenerateReported;
+
     /// <summary>Trigger colliders report enter, stay and exit and are never hit by sweeps.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The physics layer of this collider: its node's layer.</summary>
+    public int Layer => Node.Layer;
+
+    /// <summary>The world's record of this collider while it is registered.</summary>
+    [field: NonCloned]
+    internal ColliderProxy? Proxy { get; set; }
+
+    /// <summary>The shape in world space from the node's pose; false when size or pose leave no usable shape.</summary>
+    internal abstract bool TryGetWorldShape(out ColliderShape shape);
+
+    protected override void OnEnabled() => Node.OwningRuntime?.PhysicsWorld.Add(this);
+
+    protected override void OnDisabled() => Node.OwningRuntime?.PhysicsWorld.Remove(this);
+
+    /// <summary>Size or centre changed: the world re-reads the shape before its next query or step.</summary>
+    private protected void OnShapeChanged() => Proxy?.Set.Invalidate(Proxy);
+
+    /// <summary>Reports a size or pose that leaves no usable shape, once per collider.</summary>
+    internal void ReportDegenerate(string problem)
+    {
+        if (_degenerateReported)
+        {
+            return;
+        }
+        _degenerateReported = true;
+        Log.Warning($"[Physics] {GetType().Name} on '{Node.Name}' {problem}; it takes no part in physics.");
+    }
+
+    private protected static bool IsFinite(System.Numerics.Vector3 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

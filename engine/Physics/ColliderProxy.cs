@@ -1,0 +1,90 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// A registered collider as Jitter2 sees it: its placed shape, its bounding box in the tree and the
+/// exact sweep and overlap tests against it. A collider gets a new proxy each time it is enabled.
+/// </summary>
+internal sealed class ColliderProxy : IDynamicTreeProxy, ISweepTestable
+{
+    private bool _isBox;
+    private JVector _position;
+    private JQuaternion _orientation = JQuaternion.Identity;
+    private SupportPrimitives.Box _box;
+    private SupportPrimitives.Sphere _sphere;
+
+    public ColliderProxy(ColliderSet set, Collider collider, long id)
+    {
+        Set = set;
+        Collider = collider;
+        Id = id;
+    }
+
+    public ColliderSet Set { get; }
+
+    public Collider Collider { get; }
+
+    /// <summary>Registration order; orders trigger pairs.</summary>
+    public long Id { get; }
+
+    /// <summary>Position in the world's list of registered proxies.</summary>
+    public int Index { get; set; }
+
+    /// <summary>True while the shape is in the tree (registered and with a usable shape).</summary>
+    public bool InTree { get; set; }
+
+    /// <summary>The node pose version the shape was last read at; -1 forces a re-read.</summary>
+    public long SyncedPoseVersion { get; set; } = -1;
+
+    /// <summary>The body whose subtree held this collider in the current trigger pass, with that pass's number.</summary>
+    public PhysicsBody? StepOwner { get; set; }
+
+    public long StepStamp { get; set; }
+
+    public int NodePtr { get; set; } = DynamicTree.NullNode;
+
+    public int SetIndex { get; set; } = -1;
+
+    public JVector Velocity => JVector.Zero;
+
+    public JBoundingBox WorldBoundingBox { get; private set; }
+
+    public void Place(in ColliderShape shape)
+    {
+        _isBox = shape.IsBox;
+        _position = shape.Center.ToJitter();
+        _orientation = shape.Rotation.ToJitter();
+        if (_isBox)
+        {
+            _box = new SupportPrimitives.Box(shape.HalfExtents.ToJitter());
+        }
+        else
+        {
+            _sphere = new SupportPrimitives.Sphere(shape.Radius);
+        }
+        (System.Numerics.Vector3 min, System.Numerics.Vector3 max) = shape.Bounds();
+        WorldBoundingBox = new JBoundingBox(min.ToJitter(), max.ToJitter());
+    }
+
+    /// <summary>Sweeps a query shape against this collider; the normal points from the query shape toward it.</summary>
+    public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep,
+        out JVector pointA, out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable
+    {
+        JVector still = JVector.Zero;
+        return _isBox
+            ? NarrowPhase.Sweep(support, _box, orientation, _orientation, position, _position, sweep, still,
+                out pointA, out pointB, out normal, out lambda)
+            : NarrowPhase.Sweep(support, _sphere, orientation, _orientation, position, _position, sweep, still,
+                out pointA, out pointB, out normal, out lambda);
+    }
+
+    public bool Overlaps(ColliderProxy other) =>
+        _isBox ? other.Overlaps(_box, _orientation, _position) : other.Overlaps(_sphere, _orientation, _position);
+
+    private bool Overlaps<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable =>
+        _isBox
+            ? NarrowPhase.Overlap(support, _box, orientation, _orientation, position, _position)
+            : NarrowPhase.Overlap(support, _sphere, orientation, _orientation, position, _position);
+}

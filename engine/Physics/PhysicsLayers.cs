@@ -1,0 +1,95 @@
+namespace Vantaro.Engine;
+
+/// <summary>Named physics layers (0..31) and layer masks (bit L for layer L).</summary>
+public static class PhysicsLayers
+{
+    public const int DEFAULT = 0;
+    public const int UI = 5;
+    public const int GROUND = 8;
+    public const int PLAYER = 9;
+    public const int PLAYER_PHYSICS = 10;
+
+    /// <summary>Number of layer indices; a mask has one bit per layer.</summary>
+    public const int COUNT = 32;
+
+    private static readonly string[] Names = new string[COUNT];
+
+    static PhysicsLayers()
+    {
+        ResetNames();
+        ProcessState.Register(ResetNames);
+    }
+
+    /// <summary>The layer index of a name, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return -1;
+        }
+        return Array.IndexOf(Names, name);
+    }
+
+    /// <summary>The name of a layer; empty for a layer without a name or an index outside 0..31.</summary>
+    public static string LayerToName(int layer) => IsValid(layer) ? Names[layer] : string.Empty;
+
+    /// <summary>Gives a free layer index a name.</summary>
+    public static void Define(int layer, string name)
+    {
+        if (!IsValid(layer))
+        {
+            Log.Error($"[PhysicsLayers.Define] Layer {layer} is outside 0..{COUNT - 1}.");
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Error($"[PhysicsLayers.Define] Layer {layer} needs a name.");
+            return;
+        }
+        if (Names[layer] == name)
+        {
+            return;
+        }
+        if (Names[layer].Length > 0)
+        {
+            Log.Error($"[PhysicsLayers.Define] Layer {layer} is already named \"{Names[layer]}\".");
+            return;
+        }
+        int existing = NameToLayer(name);
+        if (existing >= 0)
+        {
+            Log.Error($"[PhysicsLayers.Define] The name \"{name}\" already belongs to layer {existing}.");
+            return;
+        }
+        Names[layer] = name;
+    }
+
+    /// <summary>The mask admitting the named layers; names that no layer has add nothing.</summary>
+    public static int GetMask(params string[] names)
+    {
+        int mask = 0;
+        foreach (string name in names)
+        {
+            mask |= MaskOf(NameToLayer(name));
+        }
+        return mask;
+    }
+
+    /// <summary>The mask admitting one layer; 0 for an index outside 0..31.</summary>
+    public static int MaskOf(int layer) => IsValid(layer) ? 1 << layer : 0;
+
+    /// <summary>True when the layer's bit is set in the mask.</summary>
+    public static bool Contains(int layerMask, int layer) => (layerMask & MaskOf(layer)) != 0;
+
+    private static bool IsValid(int layer) => (uint)layer < COUNT;
+
+    private static void ResetNames()
+    {
+        Array.Fill(Names, string.Empty);
+        Names[DEFAULT] = "Default";
+        Names[UI] = "UI";
+        Names[GROUND] = "Ground";
+        Names[PLAYER] = "Player";
+        Names[PLAYER_PHYSICS] = "PlayerPhysics";
+    }
+}
