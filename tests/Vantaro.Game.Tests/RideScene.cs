@@ -74,10 +74,12 @@ internal sealed class RideScene : IDisposable
         return scene;
     }
 
+    /// <summary>Ends the scene; a ride that threw inside a frame fails the test here.</summary>
     public void Dispose()
     {
         Logs.Dispose();
         Host.Dispose();
+        Assert.Empty(Logs.Exceptions);
     }
 
     // ----- input -----

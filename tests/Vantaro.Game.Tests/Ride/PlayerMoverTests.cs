@@ -31,9 +31,9 @@ public sealed class PlayerMoverTests
 
     [Theory]
     [InlineData(0f, 0f)]     // no sideways step: no sideways sweep
-    [InlineData(2f, 0.7f)]   // the wall face is 0.7 from the rider's side
+    [InlineData(2f, 0.71f)]  // the face is 0.7 away; the sweep starts back by 0.01 per unit of vx
     [InlineData(0.5f, 0.5f)] // a step short of the wall is not cut
-    [InlineData(-2f, -0.7f)]
+    [InlineData(-2f, -0.71f)]
     public void SideWallsLimitTheLateralPartWithItsSign(float vx, float lateral)
     {
         using var host = new HeadlessHost();
@@ -81,9 +81,11 @@ public sealed class PlayerMoverTests
         slope.AddComponent<BoxCollider>(c => c.Size = new Vector3(10f, 1f, 20f));
         host.RunFrame();
 
-        MoveResult result = Mover(0.1f).Move(new Vector3(0f, 0.2f, 0f), Vector3.Zero, useSlope: true, moveOutsideWall: false);
+        // The short box stands on the slope; its back edge touches the surface.
+        MoveResult result = Mover(0.1f).Move(Vector3.Zero, Vector3.Zero, useSlope: true, moveOutsideWall: false);
 
         Assert.Equal(grounded, result.isGrounded);
+        Assert.Equal(grounded ? 0.05f * MathF.Tan(pitch * MathEx.Deg2Rad) : 0f, result.position.Y, 2);
     }
 
     [Fact]
