@@ -1,0 +1,22 @@
+using Plumerin.Core;
+using Vantaro.Engine;
+
+namespace Vantaro.Game.Tests.Ride;
+
+public sealed class HapticsTests
+{
+    [Fact]
+    public void OnTheDesktopEachPulseIsAnInfoLine()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+
+        Haptics.LightImpact();
+        Haptics.HeavyImpact();
+        Haptics.Device = null!;
+        Haptics.LightImpact();
+
+        Assert.Equal(["[Plumerin.Core.Haptics] light impact", "[Plumerin.Core.Haptics] heavy impact", "[Plumerin.Core.Haptics] light impact"],
+            log.Infos);
+    }
+}
