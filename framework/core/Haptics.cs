@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -10,6 +11,7 @@ public static class Haptics
     static Haptics() => ProcessState.Register(() => _device = new LogHaptics());
 
     /// <summary>The device pulses go to; assigning null restores the desktop default.</summary>
+    [AllowNull]
     public static IHaptics Device
     {
         get => _device;

@@ -13,7 +13,7 @@ public sealed class HapticsTests
 
         Haptics.LightImpact();
         Haptics.HeavyImpact();
-        Haptics.Device = null!;
+        Haptics.Device = null;
         Haptics.LightImpact();
 
         Assert.Equal(["[Plumerin.Core.Haptics] light impact", "[Plumerin.Core.Haptics] heavy impact", "[Plumerin.Core.Haptics] light impact"],
