@@ -9,6 +9,8 @@ public struct Keyframe
     [JsonInclude] public float value;
     [JsonInclude] public float inTangent;
     [JsonInclude] public float outTangent;
+    /// <summary>Which tangents of the key are weighted: 0 none, 1 in, 2 out, 3 both. Keys carry the default weight, so evaluation is the same for every mode.</summary>
+    [JsonInclude] public int weightedMode;
 
     public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
     {

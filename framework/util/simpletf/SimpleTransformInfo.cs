@@ -1,0 +1,9 @@
+using Vantaro.Engine;
+
+namespace Plumerin.Util.SimpleTF;
+
+/// <summary>Marks a node as a pose under a text key: its world position, world rotation and local scale.</summary>
+public sealed class SimpleTransformInfo : Component
+{
+    public string Key = string.Empty;
+}

@@ -1,0 +1,288 @@
+using System.Collections;
+using System.Reflection;
+using Plumerin.Util;
+using Vantaro.Engine;
+
+namespace Plumerin.Framework.Tests.Util;
+
+public sealed class UpdateServiceTests
+{
+    /// <summary>A job that records each step under its name and wants the given number of steps.</summary>
+    private sealed class CountedJob(string name, int steps, List<string> record, Action? onStep = null) : IEnumerator
+    {
+        public int Stepped { get; private set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Stepped++;
+            record.Add(name);
+            onStep?.Invoke();
+            return Stepped < steps;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void JobFinishingInItsFirstStep_CompletesInsideAddJob()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var calls = new List<int>();
+        var job = new CountedJob("a", 1, record);
+
+        int key = UpdateService.AddJob(job, k =>
+        {
+            calls.Add(k);
+            Assert.False(UpdateService.ContainsJob(k));
+        });
+
+        Assert.Equal([key], calls);
+        Assert.Equal(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(job), key);
+        Assert.False(UpdateService.ContainsJob(key));
+        host.RunFrames(2);
+        Assert.Equal(1, job.Stepped);
+    }
+
+    [Fact]
+    public void ThreeStepJob_StepsOncePerFrame_CallbackAfterRemovalInThirdStepFrame()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var events = new List<string>();
+        var job = new CountedJob("a", 3, record, () => events.Add($"step@{Runtime.Time.FrameCount}"));
+
+        int key = UpdateService.AddJob(job, k => events.Add($"done@{Runtime.Time.FrameCount}:{UpdateService.ContainsJob(k)}"));
+        Assert.True(UpdateService.ContainsJob(key));
+        Assert.True(new Token(key).IsValid());
+
+        host.RunFrames(4);
+        Assert.Equal(["step@0", "step@1", "step@2", "done@2:False"], events);
+        Assert.Equal(3, job.Stepped);
+    }
+
+    [Fact]
+    public void DispatchFollowsSlotOrder_FreedSlotIsReusedByNextInsertion()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        UpdateService.AddJob(new CountedJob("a", 100, record));
+        int b = UpdateService.AddJob(new CountedJob("b", 100, record));
+        UpdateService.AddJob(new CountedJob("c", 100, record));
+        Assert.True(UpdateService.RemoveJob(b));
+        UpdateService.AddJob(new CountedJob("d", 100, record));
+        record.Clear();
+
+        host.RunFrame();
+
+        Assert.Equal(["a", "d", "c"], record);
+    }
+
+    [Fact]
+    public void RemovalDuringDispatch_SkipsLaterJobs_AndEarlierOnesWereAlreadyStepped()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var callbacks = new List<int>();
+        int early = 0;
+        int late = 0;
+        early = UpdateService.AddJob(new CountedJob("early", 100, record), callbacks.Add);
+        UpdateService.AddJob(new CountedJob("remover", 100, record, () =>
+        {
+            if (record.Count > 3)
+            {
+                UpdateService.RemoveJob(early);
+                UpdateService.RemoveJob(late);
+            }
+        }), callbacks.Add);
+        late = UpdateService.AddJob(new CountedJob("late", 100, record), callbacks.Add);
+        record.Clear();
+
+        host.RunFrame();
+        Assert.Equal(["early", "remover", "late"], record);
+        host.RunFrame();
+        Assert.Equal(["early", "remover", "late", "early", "remover"], record);
+        host.RunFrame();
+        Assert.Equal(["early", "remover", "late", "early", "remover", "remover"], record);
+        Assert.Empty(callbacks);
+        Assert.False(UpdateService.RemoveJob(late));
+    }
+
+    [Fact]
+    public void CallbackRegisteringAJob_RunsItsFirstStepAtOnce_AndTheNextOneNextFrame()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var inner = new CountedJob("inner", 3, record, () => record.Add($"@{Runtime.Time.FrameCount}"));
+        UpdateService.AddJob(new CountedJob("outer", 2, record), _ => UpdateService.AddJob(inner));
+        record.Clear();
+
+        host.RunFrame();
+        Assert.Equal(["outer", "inner", "@1"], record);
+        host.RunFrame();
+        Assert.Equal(["outer", "inner", "@1", "inner", "@2"], record);
+    }
+
+    [Fact]
+    public void ErrorInStepOrCallback_IsLoggedAndDropsOnlyThatJob()
+    {
+        using var host = new HeadlessHost();
+        var log = new CapturedLog();
+        var record = new List<string>();
+        var callbacks = new List<string>();
+        bool armed = false;
+        UpdateService.AddJob(new CountedJob("before", 3, record), _ => callbacks.Add("before"));
+        int throwing = UpdateService.AddJob(
+            new CountedJob("throwing", 5, record, () => { if (armed) throw new InvalidOperationException("step failed"); }),
+            _ => callbacks.Add("throwing"));
+        UpdateService.AddJob(new CountedJob("badCallback", 2, record), _ => throw new InvalidOperationException("callback failed"));
+        UpdateService.AddJob(new CountedJob("after", 3, record), _ => callbacks.Add("after"));
+        record.Clear();
+        armed = true;
+
+        host.RunFrame();
+
+        Assert.Equal(["before", "throwing", "badCallback", "after"], record);
+        Assert.False(UpdateService.ContainsJob(throwing));
+        Assert.Contains("InvalidOperationException: step failed", log.Exceptions);
+        Assert.Contains("InvalidOperationException: callback failed", log.Exceptions);
+        host.RunFrames(3);
+        Assert.Equal(["before", "after"], callbacks);
+    }
+
+    [Fact]
+    public void BadRegistrations_AreRaisedToTheCaller()
+    {
+        using var host = new HeadlessHost();
+        var nullJob = Assert.Throws<ArgumentNullException>(() => UpdateService.AddJob(null!));
+        Assert.Equal("UpdateService : job is null", nullJob.Message);
+
+        IEnumerator Failing()
+        {
+            throw new InvalidOperationException("first step");
+#pragma warning disable CS0162 // the iterator needs a yield to be one
+            yield break;
+#pragma warning restore CS0162
+        }
+        IEnumerator job = Failing();
+        Assert.Throws<InvalidOperationException>(() => UpdateService.AddJob(job));
+        Assert.False(UpdateService.ContainsJob(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(job)));
+    }
+
+    [Fact]
+    public void RegisteringTheSameJobAgain_ReplacesTheEntryAndItsCallback()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var callbacks = new List<string>();
+        var job = new CountedJob("a", 4, record);
+        int first = UpdateService.AddJob(job, _ => callbacks.Add("first"));
+        int second = UpdateService.AddJob(job, _ => callbacks.Add("second"));
+        Assert.Equal(first, second);
+
+        host.RunFrames(3);
+
+        Assert.Equal(4, job.Stepped);
+        Assert.Equal(["second"], callbacks);
+    }
+
+    [Fact]
+    public void RemoveJob_AnswersWhetherOneWasRegistered_AndNeverCallsTheCallback()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        bool called = false;
+        var job = new CountedJob("a", 3, record);
+        int key = UpdateService.AddJob(job, _ => called = true);
+
+        Assert.False(UpdateService.RemoveJob(key + 1));
+        Assert.True(UpdateService.RemoveJob(key));
+        Assert.False(UpdateService.RemoveJob(key));
+        host.RunFrames(3);
+        Assert.False(called);
+        Assert.Equal(1, job.Stepped);
+    }
+
+    [Fact]
+    public void DestroyedService_KeepsJobsUntilTheNextAddJobCreatesANewOne()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var job = new CountedJob("a", 100, record);
+        UpdateService.AddJob(job);
+        host.RunFrame();
+        Assert.Equal(2, job.Stepped);
+
+        SceneNode serviceNode = FindServiceNode();
+        Assert.Equal("UpdateService", serviceNode.Name);
+        serviceNode.Destroy();
+        host.RunFrames(3);
+        Assert.Equal(2, job.Stepped);
+
+        UpdateService.AddJob(new CountedJob("b", 100, record));
+        host.RunFrame();
+        Assert.Equal(3, job.Stepped);
+        Assert.Single(host.Runtime.Scenes.SurvivorScene.RootNodes, static n => n.Name == "UpdateService" && n.IsAlive());
+    }
+
+    [Fact]
+    public void SecondServiceComponent_DestroysItselfButNotItsNode()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var job = new CountedJob("a", 100, record);
+        UpdateService.AddJob(job);
+        var other = new SceneNode("other");
+        UpdateService extra = other.AddComponent<UpdateService>();
+        host.RunFrames(2);
+
+        Assert.False(extra.IsAlive());
+        Assert.True(other.IsAlive());
+        Assert.Equal(3, job.Stepped);
+    }
+
+    [Fact]
+    public void KeySnapshot_GrowsInPowersOfTwo()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        FieldInfo keysField = typeof(UpdateService).GetField("keys", BindingFlags.NonPublic | BindingFlags.Static)!;
+        var jobs = new List<CountedJob>();
+        void Add(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var job = new CountedJob("j", 100, record);
+                jobs.Add(job);
+                UpdateService.AddJob(job);
+            }
+        }
+
+        Add(5);
+        Assert.Equal(4, ((int[])keysField.GetValue(null)!).Length);
+        host.RunFrame();
+        Assert.Equal(8, ((int[])keysField.GetValue(null)!).Length);
+        Add(4);
+        host.RunFrame();
+        Assert.Equal(16, ((int[])keysField.GetValue(null)!).Length);
+        Assert.All(jobs[..5], static j => Assert.Equal(3, j.Stepped));
+        Assert.All(jobs[5..], static j => Assert.Equal(2, j.Stepped));
+    }
+
+    [Theory]
+    [InlineData(-1, 4)]
+    [InlineData(0, 4)]
+    [InlineData(4, 4)]
+    [InlineData(5, 8)]
+    [InlineData(9, 16)]
+    [InlineData(1 << 30, 1 << 30)]
+    [InlineData((1 << 30) + 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void GetOptimalCapacity_IsThePowerOfTwoAtOrAboveTheCount(int count, int expected) =>
+        Assert.Equal(expected, UpdateService.GetOptimalCapacity(count));
+
+    private static SceneNode FindServiceNode() =>
+        Runtime.Scenes.SurvivorScene.RootNodes.Single(static n => n.Name == "UpdateService" && n.IsAlive());
+}
