@@ -95,7 +95,8 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
         {
             return;
         }
-        _pointerStartLocal = View.ScreenPointToLocal(eventData.Position);
+        // Measured from the press, so the content stays under the finger from the first pixel.
+        _pointerStartLocal = View.ScreenPointToLocal(eventData.PressPosition);
         _contentStartPosition = Content.AnchoredPosition;
         _dragging = true;
     }

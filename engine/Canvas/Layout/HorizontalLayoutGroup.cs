@@ -91,16 +91,10 @@ public sealed class HorizontalLayoutGroup : Component
         {
             position += (size.X - totalPreferred) * alignX;
         }
-        float minToPreferred = 0f;
-        float flexibleUnit = 0f;
-        if (size.X < totalPreferred)
-        {
-            minToPreferred = totalPreferred > totalMin ? MathEx.Clamp01((size.X - totalMin) / (totalPreferred - totalMin)) : 0f;
-        }
-        else if (totalFlexible > 0f)
-        {
-            flexibleUnit = (size.X - totalPreferred) / totalFlexible;
-        }
+        // Short of room, children shrink from preferred toward minimum; with room to spare, the
+        // flexible ones share the surplus.
+        float minToPreferred = totalPreferred > totalMin ? MathEx.Clamp01((size.X - totalMin) / (totalPreferred - totalMin)) : 1f;
+        float flexibleUnit = size.X > totalPreferred && totalFlexible > 0f ? (size.X - totalPreferred) / totalFlexible : 0f;
 
         float innerHeight = size.Y - Padding.Vertical;
         foreach (LayoutRect child in children)
