@@ -9,7 +9,8 @@ namespace Vantaro.Engine;
 /// </summary>
 internal static class AssetJson
 {
-    public static JsonSerializerOptions CreateOptions(AssetStore store)
+    /// <summary>Options for reading or writing an asset of the root type: the root itself is an object, not a reference.</summary>
+    public static JsonSerializerOptions CreateOptions(AssetStore store, Type rootType)
     {
         var options = new JsonSerializerOptions
         {
@@ -22,15 +23,17 @@ internal static class AssetJson
             WriteIndented = true,
         };
         options.Converters.Add(new JsonStringEnumConverter());
-        options.Converters.Add(new AssetReferenceConverterFactory(store));
+        options.Converters.Add(new AssetReferenceConverterFactory(store, rootType));
         return options;
     }
 
-    /// <summary>Reads a resource path string and loads the referenced template or settings asset.</summary>
-    private sealed class AssetReferenceConverterFactory(AssetStore store) : JsonConverterFactory
+    /// <summary>Reads a resource path string and loads the referenced template, picture or settings asset.</summary>
+    private sealed class AssetReferenceConverterFactory(AssetStore store, Type rootType) : JsonConverterFactory
     {
         public override bool CanConvert(Type typeToConvert) =>
-            typeToConvert == typeof(SceneNode) || typeof(SettingsAsset).IsAssignableFrom(typeToConvert);
+            typeToConvert != rootType
+            && (typeToConvert == typeof(SceneNode) || typeToConvert == typeof(Sprite) || typeToConvert == typeof(Texture)
+            || typeof(SettingsAsset).IsAssignableFrom(typeToConvert));
 
         public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
             (JsonConverter)Activator.CreateInstance(typeof(ReferenceConverter<>).MakeGenericType(typeToConvert), store)!;

@@ -13,12 +13,11 @@ public sealed class AssetStore
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly List<(Type Type, string Extension, Func<string, object?> Load)> _fileLoaders = [];
-    private readonly JsonSerializerOptions _json;
+    private readonly Dictionary<Type, JsonSerializerOptions> _json = [];
 
     public AssetStore(string resourcesRoot)
     {
         ResourcesRoot = resourcesRoot;
-        _json = AssetJson.CreateOptions(this);
     }
 
     /// <summary>The folder that resource paths are relative to.</summary>
@@ -105,7 +104,17 @@ public sealed class AssetStore
     public T? ReadJson<T>(string json, string sourceName) where T : class =>
         (T?)Deserialize(json, typeof(T), sourceName);
 
-    public string ToJson(object asset) => JsonSerializer.Serialize(asset, asset.GetType(), _json);
+    public string ToJson(object asset) => JsonSerializer.Serialize(asset, asset.GetType(), JsonOptions(asset.GetType()));
+
+    private JsonSerializerOptions JsonOptions(Type rootType)
+    {
+        if (!_json.TryGetValue(rootType, out JsonSerializerOptions? options))
+        {
+            options = AssetJson.CreateOptions(this, rootType);
+            _json[rootType] = options;
+        }
+        return options;
+    }
 
     internal string? PathOf(object asset)
     {
@@ -208,7 +217,7 @@ public sealed class AssetStore
     {
         try
         {
-            object? asset = JsonSerializer.Deserialize(json, type, _json);
+            object? asset = JsonSerializer.Deserialize(json, type, JsonOptions(type));
             if (asset is null)
             {
                 Log.Error($"[AssetStore.Load] '{sourceName}' holds no {type.Name}.");
