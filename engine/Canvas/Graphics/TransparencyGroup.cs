@@ -24,9 +24,10 @@ public sealed class TransparencyGroup : Component
     {
         for (SceneNode? n = node; n is not null; n = n.Parent)
         {
-            foreach (Component c in n.Components)
+            IReadOnlyList<Component> components = n.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is TransparencyGroup { Enabled: true, Interactable: false, IsDestroyRequested: false })
+                if (components[i] is TransparencyGroup { Enabled: true, Interactable: false, IsDestroyRequested: false })
                 {
                     return false;
                 }

@@ -37,9 +37,10 @@ public sealed class HorizontalLayoutGroup : Component
     /// <summary>Lays out groups nested below this one first, then this one.</summary>
     public void Rebuild()
     {
-        foreach (SceneNode child in Node.Children)
+        IReadOnlyList<SceneNode> children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            RebuildAllUnder(child);
+            RebuildAllUnder(children[i]);
         }
         LayOut();
     }
@@ -57,9 +58,10 @@ public sealed class HorizontalLayoutGroup : Component
             group.Rebuild();
             return;
         }
-        foreach (SceneNode child in node.Children)
+        IReadOnlyList<SceneNode> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            RebuildAllUnder(child);
+            RebuildAllUnder(children[i]);
         }
     }
 
@@ -125,8 +127,10 @@ public sealed class HorizontalLayoutGroup : Component
     {
         _children ??= [];
         _children.Clear();
-        foreach (SceneNode child in Node.Children)
+        IReadOnlyList<SceneNode> nodes = Node.Children;
+        for (int i = 0; i < nodes.Count; i++)
         {
+            SceneNode child = nodes[i];
             if (!child.ActiveInHierarchy || child.GetComponent<LayoutElement>() is { IgnoreLayout: true, Enabled: true })
             {
                 continue;

@@ -211,9 +211,10 @@ public sealed class LayoutRect : Component
 
     private static void SyncChildren(SceneNode node)
     {
-        foreach (SceneNode child in node.Children)
+        IReadOnlyList<SceneNode> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.GetComponent<LayoutRect>()?.SyncTree();
+            children[i].GetComponent<LayoutRect>()?.SyncTree();
         }
     }
 
