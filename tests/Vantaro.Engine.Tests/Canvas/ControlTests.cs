@@ -62,6 +62,8 @@ public sealed class ControlTests
         slider.MaxValue = 10f;
         var seen = new List<float>();
         slider.OnValueChanged.AddListener(seen.Add);
+        Recorder row = slider.Node.AddComponent<Recorder>();
+        slider.OnValueChanged.AddPersistentListener(row, nameof(Recorder.OnChangeSlider));
 
         slider.Value = 15f;           // clamped to 10
         slider.Value = 10f;           // same value: silent
@@ -72,6 +74,7 @@ public sealed class ControlTests
         slider.MinValue = -5f;        // still inside: silent
 
         Assert.Equal([10f, 4f, 2f], seen);
+        Assert.Equal(seen, row.Values);
         Assert.Equal(2f, slider.Value);
         Assert.Equal(1f, slider.NormalizedValue, 4);
     }
@@ -140,27 +143,30 @@ public sealed class ControlTests
         using var f = new CanvasFixture();
         SceneNode template = SceneNode.CreateTemplate("panel");
         template.AddComponent<LayoutRect>().SizeDelta = new Vector2(300, 300);
-        var panel = template.AddComponent<ClickRecorder>();
+        var panel = template.AddComponent<Recorder>();
         var buttonNode = new SceneNode("button", template);
         buttonNode.AddComponent<LayoutRect>().SizeDelta = new Vector2(100, 50);
         buttonNode.AddComponent<SpriteImage>();
         Button button = buttonNode.AddComponent<Button>();
-        button.OnClick.AddPersistentListener(panel, nameof(ClickRecorder.OnButtonEvent), button);
+        button.OnClick.AddPersistentListener(panel, nameof(Recorder.OnButtonEvent), button);
         button.OnClick.AddListener(() => throw new InvalidOperationException("run-time listeners stay behind"));
 
         SceneNode copy = SceneNode.Clone(template, f.Root);
         f.Tap(Centre);
 
-        ClickRecorder copiedPanel = copy.GetComponent<ClickRecorder>()!;
+        Recorder copiedPanel = copy.GetComponent<Recorder>()!;
         Button copiedButton = copy.Find("button")!.GetComponent<Button>()!;
         Assert.Equal([copiedButton], copiedPanel.Clicked);
         Assert.Equal(0, copiedButton.OnClick.ListenerCount);
         Assert.Throws<ArgumentException>(() => button.OnClick.AddPersistentListener(panel, "NoSuchMethod"));
     }
 
-    private sealed class ClickRecorder : Component
+    private sealed class Recorder : Component
     {
         public readonly List<Button> Clicked = [];
+        public readonly List<float> Values = [];
+
+        public void OnChangeSlider(float value) => Values.Add(value);
 
         public void OnButtonEvent(Button button) => Clicked.Add(button);
     }
