@@ -9,7 +9,7 @@ namespace Vantaro.Engine;
 /// </summary>
 internal static class AssetJson
 {
-    /// <summary>Options for reading an asset of the root type; nested assets of other types are references.</summary>
+    /// <summary>Options for reading or writing an asset of the root type: the root itself is an object, not a reference.</summary>
     public static JsonSerializerOptions CreateOptions(AssetStore store, Type rootType)
     {
         var options = new JsonSerializerOptions
@@ -27,12 +27,13 @@ internal static class AssetJson
         return options;
     }
 
-    /// <summary>Reads a resource path string and loads the referenced template or settings asset.</summary>
+    /// <summary>Reads a resource path string and loads the referenced template, picture or settings asset.</summary>
     private sealed class AssetReferenceConverterFactory(AssetStore store, Type rootType) : JsonConverterFactory
     {
         public override bool CanConvert(Type typeToConvert) =>
             typeToConvert != rootType
-            && (typeToConvert == typeof(SceneNode) || typeof(SettingsAsset).IsAssignableFrom(typeToConvert));
+            && (typeToConvert == typeof(SceneNode) || typeToConvert == typeof(Sprite) || typeToConvert == typeof(Texture)
+            || typeof(SettingsAsset).IsAssignableFrom(typeToConvert));
 
         public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
             (JsonConverter)Activator.CreateInstance(typeof(ReferenceConverter<>).MakeGenericType(typeToConvert), store)!;

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// The canvas as the renderer draws it after the 3D scene: an ordered list of quads and texts (first
+/// item at the back), built once per frame by <see cref="Build"/>. Invisible items (zero opacity,
+/// empty rectangles, wholly clipped) are left out. Reuse one list across frames; building allocates
+/// nothing once its storage has grown.
+/// </summary>
+public sealed class CanvasDrawList
+{
+    private readonly List<CanvasDrawItem> _items = [];
+
+    // The graphic being drawn and what the walk knows about it.
+    private Graphic? _current;
+    private CanvasVisitState _state;
+
+    public IReadOnlyList<CanvasDrawItem> Items => _items;
+
+    /// <summary>Rebuilds the list from every enabled canvas.</summary>
+    public void Build()
+    {
+        _items.Clear();
+        var visitor = new DrawVisitor(this);
+        CanvasWalker.WalkAll(ref visitor);
+        _current = null;
+    }
+
+    /// <summary>Adds the current graphic's rectangle as a quad showing a part of a texture (null: plain white).</summary>
+    public void AddQuad(Texture? texture, Rect uv)
+    {
+        if (TryGetPlacement(out Corners corners, out Color color))
+        {
+            _items.Add(new CanvasDrawItem(CanvasDrawKind.Quad, _current!, corners.BottomLeft, corners.TopLeft,
+                corners.TopRight, corners.BottomRight, corners.Bounds, color, texture, uv, null, 0f,
+                TextAnchor.UpperLeft, _state.IsClipped, _state.Clip));
+        }
+    }
+
+    /// <summary>Adds a text laid out in the current graphic's rectangle; the size is in canvas units.</summary>
+    public void AddText(string text, float fontSize, TextAnchor alignment)
+    {
+        if (TryGetPlacement(out Corners corners, out Color color))
+        {
+            float pixelSize = fontSize * MathF.Abs(_current!.Node.LossyScale.Y);
+            _items.Add(new CanvasDrawItem(CanvasDrawKind.Text, _current, corners.BottomLeft, corners.TopLeft,
+                corners.TopRight, corners.BottomRight, corners.Bounds, color, null, new Rect(0f, 0f, 1f, 1f), text,
+                pixelSize, alignment, _state.IsClipped, _state.Clip));
+        }
+    }
+
+    private bool TryGetPlacement(out Corners corners, out Color color)
+    {
+        corners = default;
+        color = default;
+        if (_current is null)
+        {
+            throw new InvalidOperationException("Draw items can only be added while the canvas draw list is built.");
+        }
+        color = _current.Color * _current.Tint;
+        color.a *= _state.Alpha;
+        if (color.a <= 0f)
+        {
+            return false;
+        }
+        LayoutRect rect = _current.Rect;
+        Rect local = rect.LocalRect;
+        if (local.Width == 0f || local.Height == 0f)
+        {
+            return false;
+        }
+        Matrix4x4 m = _current.Node.LocalToWorld;
+        corners = new Corners(
+            Flat(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), m)),
+            Flat(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), m)),
+            Flat(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), m)),
+            Flat(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), m)));
+        return !_state.IsClipped || corners.Bounds.Overlaps(_state.Clip);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private readonly struct Corners(Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight)
+    {
+        public Vector2 BottomLeft { get; } = bottomLeft;
+        public Vector2 TopLeft { get; } = topLeft;
+        public Vector2 TopRight { get; } = topRight;
+        public Vector2 BottomRight { get; } = bottomRight;
+
+        public Rect Bounds => Rect.FromMinMax(
+            MathF.Min(MathF.Min(BottomLeft.X, TopLeft.X), MathF.Min(TopRight.X, BottomRight.X)),
+            MathF.Min(MathF.Min(BottomLeft.Y, TopLeft.Y), MathF.Min(TopRight.Y, BottomRight.Y)),
+            MathF.Max(MathF.Max(BottomLeft.X, TopLeft.X), MathF.Max(TopRight.X, BottomRight.X)),
+            MathF.Max(MathF.Max(BottomLeft.Y, TopLeft.Y), MathF.Max(TopRight.Y, BottomRight.Y)));
+    }
+
+    private readonly struct DrawVisitor(CanvasDrawList list) : ICanvasVisitor
+    {
+        public void Visit(Graphic graphic, in CanvasVisitState state)
+        {
+            list._current = graphic;
+            list._state = state;
+            try
+            {
+                graphic.InvokeDraw(list);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Base of everything a canvas draws on an interface node: a colour, a tint set by controls for their
+/// press and disabled looks, and whether the pointer can hit it. Subclasses add their pictures or
+/// text to the draw list; the list supplies the node's rectangle, the accumulated colour and the clip.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Multiplied with <see cref="Color"/> when drawn; controls set it for their visual states.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Whether pointer hits stop at this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public LayoutRect Rect => LayoutRect.Of(Node);
+
+    /// <summary>Adds this graphic's draw items to the list (through its Add methods) while it is built.</summary>
+    protected abstract void Draw(CanvasDrawList list);
+
+    internal void InvokeDraw(CanvasDrawList list) => Draw(list);
+}

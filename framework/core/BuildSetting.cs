@@ -1,0 +1,86 @@
+using System.Text.Json.Serialization;
+using Vantaro.Engine;
+
+namespace Plumerin.BuildTools;
+
+/// <summary>
+/// The per-build configuration shipped at "Plumerin/BuildSetting": the development switch, the build
+/// code, the keys and ad units of the outside services and the partner logo. Read through the
+/// class-level properties, which load the asset on first use and again after it was unloaded.
+/// </summary>
+public sealed class BuildSetting : SettingsAsset
+{
+    public const string RESOURCE_PATH = "Plumerin/BuildSetting";
+
+    // Statistics node of the realtime database; not part of the asset on purpose.
+    private const string STATISTICS_URL = "https://vantaro-ride-default-rtdb.firebaseio.com/statics";
+
+    private static BuildSetting? _instance;
+
+    static BuildSetting() => ProcessState.Register(() => _instance = null);
+
+    [JsonInclude] private bool _dev = false;
+    [JsonInclude] private string _code = string.Empty;
+    [JsonInclude] private string _adjust = string.Empty;
+    [JsonInclude] private string _adjust_secret = string.Empty;
+    [JsonInclude] private string _apple_store_id = string.Empty;
+    [JsonInclude] private string _slack = string.Empty;
+    [JsonInclude] private string _interstitial_aos = string.Empty;
+    [JsonInclude] private string _banner_aos = string.Empty;
+    [JsonInclude] private string _rewardedVideo_aos = string.Empty;
+    [JsonInclude] private string _appopen_ads_aos = string.Empty;
+    [JsonInclude] private string _appopen_ads_ios = string.Empty;
+    [JsonInclude] private string _interstitial_ios = string.Empty;
+    [JsonInclude] private string _banner_ios = string.Empty;
+    [JsonInclude] private string _rewardedVideo_ios = string.Empty;
+    [JsonInclude] private Sprite? _partnerLogo = null;
+    [JsonInclude] private bool _isOnDebugLogAtReleaseMode = false;
+
+    /// <summary>The loaded asset, loaded now when none is held; null (with an error line) when the build lacks it.</summary>
+    public static BuildSetting? singleton
+    {
+        get
+        {
+            if (!_instance.IsAlive())
+            {
+                _instance = Runtime.Assets.Load<BuildSetting>(RESOURCE_PATH);
+                if (_instance is null)
+                {
+                    Log.Error($"[Plumerin.BuildTools.BuildSetting.singleton] 빌드 설정 에셋을 찾지 못했습니다. path: {RESOURCE_PATH}");
+                }
+            }
+            return _instance;
+        }
+    }
+
+    public static string CODE => singleton?._code ?? string.Empty;
+
+    public static string FIREBASE_URL => STATISTICS_URL;
+
+    public static string SLACK => singleton?._slack ?? string.Empty;
+
+    public static string ADJUST_KEY => singleton?._adjust ?? string.Empty;
+
+    public static string ADJUST_SECRET => singleton?._adjust_secret ?? string.Empty;
+
+    public static string APPLE_STORE_ID => singleton?._apple_store_id ?? string.Empty;
+
+    public static string INTERSTITIAL_AD_ID => ByPlatform(singleton, s => s._interstitial_aos, s => s._interstitial_ios);
+
+    public static string BANNER_AD_ID => ByPlatform(singleton, s => s._banner_aos, s => s._banner_ios);
+
+    public static string REWARDED_AD_ID => ByPlatform(singleton, s => s._rewardedVideo_aos, s => s._rewardedVideo_ios);
+
+    public static string APPOPEN_AD_ID => ByPlatform(singleton, s => s._appopen_ads_aos, s => s._appopen_ads_ios);
+
+    public static Sprite? PartnerLogo => singleton?._partnerLogo;
+
+    public static bool IS_DEV => singleton?._dev ?? false;
+
+    /// <summary>True only when the asset is already loaded and its switch is on; never loads it.</summary>
+    public static bool IS_ON_DEBUGLOG_AT_RELEASEMODE => _instance.IsAlive() && _instance._isOnDebugLogAtReleaseMode;
+
+    private static string ByPlatform(BuildSetting? settings, Func<BuildSetting, string> android, Func<BuildSetting, string> ios) =>
+        settings is null ? string.Empty
+        : Runtime.App.Platform == AppPlatform.Android ? android(settings) : ios(settings);
+}

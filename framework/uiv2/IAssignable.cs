@@ -1,0 +1,6 @@
+namespace Plumerin.UIv2;
+
+/// <summary>Marks a panel that can be mounted.</summary>
+public interface IAssignable
+{
+}

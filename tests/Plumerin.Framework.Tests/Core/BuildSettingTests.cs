@@ -1,0 +1,77 @@
+using Plumerin.BuildTools;
+using Vantaro.Engine;
+
+namespace Plumerin.Framework.Tests.Core;
+
+public sealed class BuildSettingTests
+{
+    private const string RESOURCE = "Plumerin/BuildSetting.json";
+
+    [Theory]
+    [InlineData("Debug", true)]
+    [InlineData("Release", false)]
+    public void AppShipsTheAssetOfEachConfiguration_WithItsDevelopmentSwitch(string configuration, bool dev)
+    {
+        string? source = AppProject.SourceOfResource(RESOURCE, configuration);
+        Assert.True(source is not null, $"The app's {configuration} build has no Resources/{RESOURCE}.");
+
+        using var resources = new TempResources();
+        resources.Write(RESOURCE, File.ReadAllText(source));
+        using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources.Root });
+        var errors = CollectErrors();
+
+        bool isDev = BuildSetting.IS_DEV;
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.Equal(dev, isDev);
+        Assert.False(string.IsNullOrEmpty(BuildSetting.CODE));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void MissingAsset_IsAnErrorLineOnEveryRead_AndReadsAnswerDefaults()
+    {
+        using var resources = new TempResources();
+        using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources.Root });
+        var errors = CollectErrors();
+
+        Assert.False(BuildSetting.IS_DEV);
+        Assert.Equal(string.Empty, BuildSetting.SLACK);
+        Assert.Null(BuildSetting.PartnerLogo);
+        Assert.False(BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE);
+        Assert.StartsWith("https://", BuildSetting.FIREBASE_URL);
+        Assert.EndsWith("/statics", BuildSetting.FIREBASE_URL);
+
+        Assert.Equal(3, errors.Count(e => e == "[Plumerin.BuildTools.BuildSetting.singleton] 빌드 설정 에셋을 찾지 못했습니다. path: Plumerin/BuildSetting"));
+    }
+
+    [Fact]
+    public void ReleaseLogSwitch_AnswersOnlyOnceTheAssetIsLoaded_AndUnloadedAssetIsReadAgain()
+    {
+        using var resources = new TempResources();
+        resources.Write(RESOURCE, """{ "_dev": false, "_code": "ab", "_isOnDebugLogAtReleaseMode": true }""");
+        using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources.Root });
+
+        Assert.False(BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE);
+        Assert.False(BuildSetting.IS_DEV);
+        Assert.True(BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE);
+
+        resources.Write(RESOURCE, """{ "_dev": true, "_code": "cd" }""");
+        Assert.Equal("ab", BuildSetting.CODE); // held until unloaded
+        Runtime.Assets.UnloadAll();
+        Assert.Equal("cd", BuildSetting.CODE);
+        Assert.True(BuildSetting.IS_DEV);
+    }
+
+    private static List<string> CollectErrors()
+    {
+        var errors = new List<string>();
+        Log.MessageLogged += (message, _, kind) =>
+        {
+            if (kind == LogKind.Error)
+            {
+                errors.Add(message);
+            }
+        };
+        return errors;
+    }
+}
