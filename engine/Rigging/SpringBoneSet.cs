@@ -56,14 +56,7 @@ public sealed class SpringBoneSet : Component, IPoseStage
             Build();
         }
         _driven!.Restore();
-        for (int i = 0; i < _joints.Length; i++)
-        {
-            ref Joint j = ref _joints[i];
-            if (j.Node.IsAlive())
-            {
-                j.BaseRotation = j.Node.LocalRotation;
-            }
-        }
+        ReadPose();
         if (_needsReset)
         {
             ResetTails();
@@ -73,7 +66,8 @@ public sealed class SpringBoneSet : Component, IPoseStage
 
         EngineTime time = Runtime.Time;
         _accumulator += UseUnscaledTime ? time.UnscaledDelta : time.FrameDelta;
-        int steps = (int)(_accumulator / STEP);
+        // The tolerance keeps frames of whole steps (1/60 s, 1/30 s) from losing one to rounding.
+        int steps = (int)(_accumulator / STEP + 1e-3f);
         if (steps > MAX_STEPS_PER_FRAME)
         {
             steps = MAX_STEPS_PER_FRAME;
@@ -81,16 +75,27 @@ public sealed class SpringBoneSet : Component, IPoseStage
         }
         else
         {
-            _accumulator -= steps * STEP;
+            _accumulator = MathF.Max(0f, _accumulator - steps * STEP);
         }
+        // The anchors move from their last simulated pose to this frame's over the steps, so a
+        // frame's motion is spread evenly whatever the frame rate.
         for (int s = 0; s < steps; s++)
         {
-            Simulate(STEP);
+            Simulate(STEP, (s + 1f) / steps);
         }
         if (steps == 0)
         {
-            Simulate(0f);
+            Simulate(0f, 1f);
         }
+        else
+        {
+            for (int i = 0; i < _joints.Length; i++)
+            {
+                _joints[i].PreviousAnchorPosition = _joints[i].AnchorPosition;
+                _joints[i].PreviousAnchorRotation = _joints[i].AnchorRotation;
+            }
+        }
+        WritePose();
         _driven.Record();
     }
 
@@ -102,7 +107,7 @@ public sealed class SpringBoneSet : Component, IPoseStage
             SceneNode? root = Chains[c]?.Root;
             if (root.IsAlive())
             {
-                AddJoints(root, c, joints);
+                AddJoints(root, c, -1, joints);
             }
         }
         _joints = [.. joints];
@@ -112,17 +117,46 @@ public sealed class SpringBoneSet : Component, IPoseStage
         _needsReset = true;
     }
 
-    private static void AddJoints(SceneNode node, int chain, List<Joint> joints)
+    private static void AddJoints(SceneNode node, int chain, int parentJoint, List<Joint> joints)
     {
         if (node.ChildCount == 0)
         {
             return;
         }
         SceneNode child = node.GetChild(0);
-        joints.Add(new Joint { Node = node, Child = child, Chain = chain, LocalAim = MathEx.NormalizeSafe(child.LocalPosition) });
+        int index = joints.Count;
+        joints.Add(new Joint
+        {
+            Node = node,
+            Child = child,
+            Chain = chain,
+            ParentJoint = parentJoint,
+            LocalOffset = node.LocalPosition,
+            LocalAim = MathEx.NormalizeSafe(child.LocalPosition),
+        });
         for (int i = 0; i < node.ChildCount; i++)
         {
-            AddJoints(node.GetChild(i), chain, joints);
+            AddJoints(node.GetChild(i), chain, index, joints);
+        }
+    }
+
+    /// <summary>Reads the animated (or rest) pose the simulation starts from this frame.</summary>
+    private void ReadPose()
+    {
+        for (int i = 0; i < _joints.Length; i++)
+        {
+            ref Joint j = ref _joints[i];
+            if (!j.Node.IsAlive() || !j.Child.IsAlive())
+            {
+                j.IsLive = false;
+                continue;
+            }
+            j.IsLive = j.LocalAim != Vector3.Zero;
+            j.BaseRotation = j.Node.LocalRotation;
+            j.Length = Vector3.Distance(j.Child.Position, j.Node.Position);
+            j.ParentScale = j.Node.Parent?.LossyScale ?? Vector3.One;
+            j.AnchorPosition = j.Node.Position;
+            j.AnchorRotation = j.Node.Parent?.Rotation ?? Quaternion.Identity;
         }
     }
 
@@ -131,35 +165,51 @@ public sealed class SpringBoneSet : Component, IPoseStage
         for (int i = 0; i < _joints.Length; i++)
         {
             ref Joint j = ref _joints[i];
-            if (j.Child.IsAlive())
+            if (j.IsLive)
             {
                 j.Tail = j.Child.Position;
                 j.PreviousTail = j.Tail;
+                j.PreviousAnchorPosition = j.AnchorPosition;
+                j.PreviousAnchorRotation = j.AnchorRotation;
             }
         }
     }
 
-    /// <summary>One step of every joint, parents first; a step of 0 only re-aims the bones at their tips.</summary>
-    private void Simulate(float dt)
+    /// <summary>
+    /// One step of every joint, parents first; a step of 0 only re-aims the bones at their tips.
+    /// Chain roots hang from their anchor (the parent's pose, blended from the last simulated
+    /// frame); every other joint hangs from its simulated parent joint.
+    /// </summary>
+    private void Simulate(float dt, float anchorBlend)
     {
         for (int i = 0; i < _joints.Length; i++)
         {
             ref Joint j = ref _joints[i];
-            if (!j.Node.IsAlive() || !j.Child.IsAlive() || j.LocalAim == Vector3.Zero)
+            if (!j.IsLive)
             {
                 continue;
             }
-            SpringBoneChain chain = Chains[j.Chain];
-            Vector3 head = j.Node.Position;
-            float length = Vector3.Distance(j.Child.Position, head);
-            Quaternion parentRotation = j.Node.Parent?.Rotation ?? Quaternion.Identity;
+            Vector3 head;
+            Quaternion parentRotation;
+            if (j.ParentJoint >= 0 && _joints[j.ParentJoint].IsLive)
+            {
+                ref Joint parent = ref _joints[j.ParentJoint];
+                parentRotation = parent.Rotation;
+                head = parent.Head + Vector3.Transform(j.LocalOffset * j.ParentScale, parentRotation);
+            }
+            else
+            {
+                head = Vector3.Lerp(j.PreviousAnchorPosition, j.AnchorPosition, anchorBlend);
+                parentRotation = Quaternion.Slerp(j.PreviousAnchorRotation, j.AnchorRotation, anchorBlend);
+            }
             Quaternion restRotation = parentRotation * j.BaseRotation;
             Vector3 restAim = Vector3.Transform(j.LocalAim, restRotation);
 
             Vector3 tail = j.Tail;
             if (dt > 0f)
             {
-                Vector3 restTail = head + restAim * length;
+                SpringBoneChain chain = Chains[j.Chain];
+                Vector3 restTail = head + restAim * j.Length;
                 Vector3 carried = (j.Tail - j.PreviousTail) * MathF.Max(0f, 1f - chain.Damping * dt);
                 Vector3 acceleration = (restTail - j.Tail) * chain.Stiffness + chain.Gravity;
                 tail = j.Tail + carried + acceleration * (dt * dt);
@@ -171,13 +221,26 @@ public sealed class SpringBoneSet : Component, IPoseStage
                 aim = restAim;
                 aimLength = 1f;
             }
-            tail = head + aim * (length / aimLength);
+            aim /= aimLength;
             if (dt > 0f)
             {
                 j.PreviousTail = j.Tail;
             }
-            j.Tail = tail;
-            j.Node.Rotation = Rotations.FromToRotation(restAim, aim) * restRotation;
+            j.Tail = head + aim * j.Length;
+            j.Head = head;
+            j.Rotation = Rotations.FromToRotation(restAim, aim) * restRotation;
+        }
+    }
+
+    private void WritePose()
+    {
+        for (int i = 0; i < _joints.Length; i++)
+        {
+            ref Joint j = ref _joints[i];
+            if (j.IsLive)
+            {
+                j.Node.Rotation = j.Rotation;
+            }
         }
     }
 
@@ -186,8 +249,23 @@ public sealed class SpringBoneSet : Component, IPoseStage
         public SceneNode Node;
         public SceneNode Child;
         public int Chain;
+        public int ParentJoint;
+        public Vector3 LocalOffset;
         public Vector3 LocalAim;
+        public bool IsLive;
+
+        // This frame's starting pose.
         public Quaternion BaseRotation;
+        public float Length;
+        public Vector3 ParentScale;
+        public Vector3 AnchorPosition;
+        public Quaternion AnchorRotation;
+        public Vector3 PreviousAnchorPosition;
+        public Quaternion PreviousAnchorRotation;
+
+        // Simulation state.
+        public Vector3 Head;
+        public Quaternion Rotation;
         public Vector3 Tail;
         public Vector3 PreviousTail;
     }
