@@ -102,7 +102,7 @@ public sealed class ParticleEffect : Component
         set
         {
             _maxParticles = Math.Max(0, value);
-            if (_particles.Length > 0 && _particles.Length != _maxParticles)
+            if (_particles is { Length: > 0 } && _particles.Length != _maxParticles)
             {
                 Array.Resize(ref _particles, _maxParticles);
                 _count = Math.Min(_count, _maxParticles);
@@ -165,8 +165,9 @@ public sealed class ParticleEffect : Component
     public void Clear(bool withChildren = true) => Run(Command.Clear, withChildren, 0f, false);
 
     /// <summary>
-    /// Advances the effect by a time in steps of at most <see cref="SIMULATE_STEP"/>, starting it when
-    /// it is not playing (from scratch when restart is set), then holds it still until <see cref="Play"/>.
+    /// Advances the effect by a time in steps of at most <see cref="SIMULATE_STEP"/>, then holds it
+    /// still until <see cref="Play"/>. With restart it first starts over from an empty effect at the
+    /// loop's start; without, only a playing effect advances.
     /// </summary>
     public void Simulate(float time, bool withChildren = true, bool restart = true) =>
         Run(Command.Simulate, withChildren, time, restart);
@@ -316,7 +317,9 @@ public sealed class ParticleEffect : Component
                 }
                 else if (!_isPlaying)
                 {
-                    BeginLoop();
+                    // A finished or never-played effect stays so; a host stepping it every frame
+                    // must not start a one-shot over and over.
+                    break;
                 }
                 float left = MathF.Max(0f, time) * SimulationSpeed;
                 while (left > 0f)
@@ -342,12 +345,13 @@ public sealed class ParticleEffect : Component
 
     private void EnsureBuffers()
     {
-        if (_particles.Length != _maxParticles)
+        // Buffers start empty in a copy of the effect, so they are made here on first use.
+        if (_particles is null || _particles.Length != _maxParticles)
         {
             Array.Resize(ref _particles, _maxParticles);
             _count = Math.Min(_count, _maxParticles);
         }
-        if (_burstCycles.Length != Bursts.Count)
+        if (_burstCycles is null || _burstCycles.Length != Bursts.Count)
         {
             _burstCycles = new int[Bursts.Count];
         }
@@ -366,7 +370,7 @@ public sealed class ParticleEffect : Component
         {
             return;
         }
-        if (_burstCycles.Length != Bursts.Count)
+        if (_burstCycles is null || _burstCycles.Length != Bursts.Count)
         {
             EnsureBuffers();
         }

@@ -24,8 +24,8 @@ public sealed class OverrideTransformConstraint : RigConstraint
 {
     private float _positionWeight = 1f;
     private float _rotationWeight = 1f;
-    [NonCloned] private Vector3 _sourceRestPosition;
-    [NonCloned] private Quaternion _sourceRestRotation = Quaternion.Identity;
+    private Vector3 _sourceRestPosition;
+    private Quaternion _sourceRestRotation = Quaternion.Identity;
 
     public SceneNode? ConstrainedObject { get; set; }
 

@@ -14,7 +14,8 @@ public sealed class Rig : Component
         set => _weight = MathEx.Clamp01(value);
     }
 
-    [NonCloned] private RigConstraint[] _constraints = [];
+    // A copy of the rig keeps the list, re-pointed to the copied constraints.
+    private RigConstraint[] _constraints = [];
 
     /// <summary>The constraints gathered when the owning builder was last built.</summary>
     public IReadOnlyList<RigConstraint> Constraints => _constraints;

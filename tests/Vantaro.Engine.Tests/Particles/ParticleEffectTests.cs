@@ -178,6 +178,11 @@ public sealed class ParticleEffectTests
         effect.Play();
         host.RunFrames(3);
         Assert.Equal(5, effect.ParticleCount);
+
+        effect.StopAndClear();
+        effect.Simulate(1f, restart: false);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
     }
 
     [Fact]
