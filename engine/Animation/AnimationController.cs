@@ -42,10 +42,6 @@ public sealed class AnimationController : Component, IPoseStage
     /// <summary>Normalised time of the current state: 1 is the end of its first pass, and it keeps counting.</summary>
     public float NormalizedTime => Prepare() ? _current.Time : 0f;
 
-    public bool IsInState(string stateName) => CurrentState == stateName;
-
-    public bool HasParameter(string name) => Graph?.IndexOfParameter(name) >= 0;
-
     public void SetBool(string name, bool value) => Set(name, ParameterKind.Bool, value ? 1f : 0f, nameof(SetBool));
 
     public void SetInteger(string name, int value) => Set(name, ParameterKind.Int, value, nameof(SetInteger));

@@ -25,8 +25,6 @@ public sealed class BlendTree1D
 
     public AnimationClip GetClip(int index) => _entries[index].Clip;
 
-    public float GetThreshold(int index) => _entries[index].Threshold;
-
     /// <summary>Adds a clip at a threshold; entries stay sorted by threshold.</summary>
     public BlendTree1D Add(float threshold, AnimationClip clip)
     {

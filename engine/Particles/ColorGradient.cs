@@ -14,8 +14,6 @@ public sealed class ColorGradient
     /// <summary>A fade between two colours over 0..1.</summary>
     public static ColorGradient Between(Color start, Color end) => new((0f, start), (1f, end));
 
-    public int Count => _keys.Length;
-
     public Color Evaluate(float time)
     {
         (float Time, Color Color)[] k = _keys;

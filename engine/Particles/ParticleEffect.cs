@@ -147,9 +147,6 @@ public sealed class ParticleEffect : Component
 
     public int ParticleCount => _count;
 
-    /// <summary>Seconds into the current emission loop.</summary>
-    public float Time => _time;
-
     // ----- playback -----
 
     /// <summary>Starts emitting (from the loop's start unless it already emits) and resumes a paused effect.</summary>

@@ -8,19 +8,17 @@ public sealed class Rig : Component
 {
     private float _weight = 1f;
 
+    // A copy of the rig keeps the list, re-pointed to the copied constraints.
+    private RigConstraint[] _constraints = [];
+
     public float Weight
     {
         get => _weight;
         set => _weight = MathEx.Clamp01(value);
     }
 
-    // A copy of the rig keeps the list, re-pointed to the copied constraints.
-    private RigConstraint[] _constraints = [];
-
     /// <summary>The constraints gathered when the owning builder was last built.</summary>
-    public IReadOnlyList<RigConstraint> Constraints => _constraints;
-
-    internal RigConstraint[] ConstraintArray => _constraints;
+    internal RigConstraint[] Constraints => _constraints;
 
     internal void Gather()
     {

@@ -28,7 +28,7 @@ public sealed class RigBuilder : Component, IPoseStage
             }
             layers.Add(layer);
             layer.Rig.Gather();
-            foreach (RigConstraint constraint in layer.Rig.ConstraintArray)
+            foreach (RigConstraint constraint in layer.Rig.Constraints)
             {
                 constraint.Bind();
                 constraint.CollectDrivenNodes(driven);
@@ -64,7 +64,7 @@ public sealed class RigBuilder : Component, IPoseStage
             {
                 continue;
             }
-            foreach (RigConstraint constraint in rig.ConstraintArray)
+            foreach (RigConstraint constraint in rig.Constraints)
             {
                 if (constraint.IsActiveAndEnabled)
                 {

@@ -101,6 +101,7 @@ public sealed class SpringBoneSet : Component, IPoseStage
 
     private void Build()
     {
+        _driven?.Release();
         var joints = new List<Joint>();
         for (int c = 0; c < Chains.Count; c++)
         {
