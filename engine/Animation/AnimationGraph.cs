@@ -1,0 +1,67 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// The shared definition an <see cref="AnimationController"/> runs: parameters, named states, the
+/// default state and transitions that may leave any state. Each controller keeps its own parameter
+/// values and playback; the graph itself is not changed by playing it.
+/// </summary>
+public sealed class AnimationGraph
+{
+    private readonly List<AnimationParameter> _parameters = [];
+    private readonly List<AnimationState> _states = [];
+    private readonly List<AnimationTransition> _anyStateTransitions = [];
+    private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _stateIndex = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<AnimationParameter> Parameters => _parameters;
+
+    public IReadOnlyList<AnimationState> States => _states;
+
+    /// <summary>Transitions checked before the current state's own, from whatever state plays.</summary>
+    public IReadOnlyList<AnimationTransition> AnyStateTransitions => _anyStateTransitions;
+
+    /// <summary>The state a controller starts in; the first state added unless set.</summary>
+    public string? DefaultState { get; set; }
+
+    public AnimationGraph AddParameter(string name, ParameterKind kind, float defaultValue = 0f)
+    {
+        if (_parameterIndex.ContainsKey(name))
+        {
+            throw new ArgumentException($"The graph already has a parameter \"{name}\".", nameof(name));
+        }
+        _parameterIndex[name] = _parameters.Count;
+        _parameters.Add(new AnimationParameter(name, kind, defaultValue));
+        return this;
+    }
+
+    public AnimationState AddState(string name, AnimationClip? clip) => Add(new AnimationState(name, clip));
+
+    public AnimationState AddState(string name, BlendTree1D blend) => Add(new AnimationState(name, blend));
+
+    /// <summary>Adds a transition that can fire from any state other than its destination.</summary>
+    public AnimationTransition AddAnyStateTransition(string destination, float duration = 0.25f)
+    {
+        var transition = new AnimationTransition(destination, duration);
+        _anyStateTransitions.Add(transition);
+        return transition;
+    }
+
+    public int IndexOfParameter(string name) => _parameterIndex.TryGetValue(name, out int i) ? i : -1;
+
+    public int IndexOfState(string name) => _stateIndex.TryGetValue(name, out int i) ? i : -1;
+
+    internal int DefaultStateIndex => DefaultState is null ? (_states.Count > 0 ? 0 : -1) : IndexOfState(DefaultState);
+
+    internal IEnumerable<AnimationClip> AllClips() => _states.SelectMany(s => s.AllClips());
+
+    private AnimationState Add(AnimationState state)
+    {
+        if (_stateIndex.ContainsKey(state.Name))
+        {
+            throw new ArgumentException($"The graph already has a state \"{state.Name}\".", nameof(state));
+        }
+        _stateIndex[state.Name] = _states.Count;
+        _states.Add(state);
+        return state;
+    }
+}

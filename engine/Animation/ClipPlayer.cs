@@ -1,0 +1,93 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Plays one clip on the nodes below its own node: from the start on <see cref="Play"/>, wrapping
+/// when the clip loops, ending on its last pose otherwise. Poses are written in the pose pass of the
+/// late-frame step (see <see cref="AnimationPass"/>); the frame <see cref="Play"/> is called shows
+/// the clip's first pose.
+/// </summary>
+public sealed class ClipPlayer : Component, IPoseStage
+{
+    [NonCloned] private PoseMixer? _mixer;
+    [NonCloned] private AnimationClip? _boundClip;
+    [NonCloned] private bool _holdTimeThisFrame;
+
+    /// <summary>The default clip.</summary>
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>Starts the default clip when the component starts.</summary>
+    public bool PlayOnStart { get; set; }
+
+    public float Speed { get; set; } = 1f;
+
+    public bool UseUnscaledTime { get; set; }
+
+    [field: NonCloned]
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds played since the last <see cref="Play"/>.</summary>
+    [field: NonCloned]
+    public float Time { get; private set; }
+
+    /// <summary>Plays the default clip from its start.</summary>
+    public void Play()
+    {
+        if (Clip is null)
+        {
+            Log.Warning($"[ClipPlayer.Play] '{Name}' has no clip.");
+            return;
+        }
+        Time = 0f;
+        IsPlaying = true;
+        _holdTimeThisFrame = true;
+    }
+
+    /// <summary>Stops playing; the nodes keep the last pose.</summary>
+    public void Stop() => IsPlaying = false;
+
+    protected override void OnStart()
+    {
+        if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnEnabled() => AnimationPass.Add(this, PoseStage.Animation);
+
+    protected override void OnDisabled() => AnimationPass.Remove(this, PoseStage.Animation);
+
+    protected override void OnLateFrame() => AnimationPass.RunOnce();
+
+    void IPoseStage.EvaluatePose()
+    {
+        AnimationClip? clip = Clip;
+        if (!IsPlaying || clip is null)
+        {
+            return;
+        }
+        if (!ReferenceEquals(clip, _boundClip))
+        {
+            _mixer ??= new PoseMixer();
+            _mixer.Bind(Node, [clip], nameof(ClipPlayer));
+            _boundClip = clip;
+        }
+        if (_holdTimeThisFrame)
+        {
+            _holdTimeThisFrame = false;
+        }
+        else
+        {
+            EngineTime time = Runtime.Time;
+            Time += (UseUnscaledTime ? time.UnscaledDelta : time.FrameDelta) * Speed;
+        }
+        bool ended = !clip.IsLooping && Time >= clip.Length;
+        _mixer!.Begin();
+        _mixer.Add(clip, clip.WrapTime(Time, clip.IsLooping), 1f);
+        _mixer.Apply();
+        if (ended)
+        {
+            IsPlaying = false;
+        }
+    }
+}

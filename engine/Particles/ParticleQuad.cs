@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// What a renderer needs to draw one particle as a camera-facing quad: the world centre, the size in
+/// world units, the rotation about the view axis in degrees (positive turns clockwise as seen by the
+/// camera), the colour and the texture rectangle in UV (origin at the texture's bottom-left).
+/// </summary>
+public struct ParticleQuad
+{
+    public Vector3 Center { get; set; }
+
+    public Vector2 Size { get; set; }
+
+    public float Rotation { get; set; }
+
+    public Color Color { get; set; }
+
+    public Rect Uv { get; set; }
+
+    /// <summary>
+    /// The four corners facing a camera with the given world right and up axes, in the order
+    /// bottom-left, top-left, top-right, bottom-right (UVs (xMin, yMin), (xMin, yMax), (xMax, yMax), (xMax, yMin)).
+    /// </summary>
+    public readonly void GetCorners(Vector3 cameraRight, Vector3 cameraUp, Span<Vector3> corners)
+    {
+        float angle = -Rotation * MathEx.Deg2Rad;
+        float cos = MathF.Cos(angle);
+        float sin = MathF.Sin(angle);
+        Vector3 right = (cameraRight * cos + cameraUp * sin) * (Size.X * 0.5f);
+        Vector3 up = (cameraUp * cos - cameraRight * sin) * (Size.Y * 0.5f);
+        corners[0] = Center - right - up;
+        corners[1] = Center - right + up;
+        corners[2] = Center + right + up;
+        corners[3] = Center + right - up;
+    }
+}

@@ -1,0 +1,77 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Applies rigs as an ordered list of layers, after animation and spring bones, in the pose pass of
+/// the late-frame step (see <see cref="AnimationPass"/>). <see cref="Build"/> takes up the layer
+/// list and each rig's constraints; call it again after changing either. A builder that was never
+/// built builds itself on its first pass.
+/// </summary>
+public sealed class RigBuilder : Component, IPoseStage
+{
+    [NonCloned] private RigLayer[] _builtLayers = [];
+    [NonCloned] private DrivenPoses? _driven;
+    [NonCloned] private bool _isBuilt;
+
+    public List<RigLayer> Layers { get; } = [];
+
+    /// <summary>Takes up the current layers and constraints; constraints capture their build-time poses.</summary>
+    public void Build()
+    {
+        _driven?.Release();
+        var driven = new List<SceneNode>();
+        var layers = new List<RigLayer>();
+        foreach (RigLayer layer in Layers)
+        {
+            if (layer is null || !layer.Rig.IsAlive())
+            {
+                continue;
+            }
+            layers.Add(layer);
+            layer.Rig.Gather();
+            foreach (RigConstraint constraint in layer.Rig.Constraints)
+            {
+                constraint.Bind();
+                constraint.CollectDrivenNodes(driven);
+            }
+        }
+        _builtLayers = [.. layers];
+        _driven ??= new DrivenPoses();
+        _driven.Track(driven);
+        _isBuilt = true;
+    }
+
+    protected override void OnEnabled() => AnimationPass.Add(this, PoseStage.Constraints);
+
+    protected override void OnDisabled()
+    {
+        AnimationPass.Remove(this, PoseStage.Constraints);
+        _driven?.Release();
+    }
+
+    protected override void OnLateFrame() => AnimationPass.RunOnce();
+
+    void IPoseStage.EvaluatePose()
+    {
+        if (!_isBuilt)
+        {
+            Build();
+        }
+        _driven!.Restore();
+        foreach (RigLayer layer in _builtLayers)
+        {
+            Rig? rig = layer.Rig;
+            if (!layer.Active || !rig.IsAlive() || !rig.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            foreach (RigConstraint constraint in rig.Constraints)
+            {
+                if (constraint.IsActiveAndEnabled)
+                {
+                    constraint.Evaluate(rig.Weight * constraint.Weight);
+                }
+            }
+        }
+        _driven.Record();
+    }
+}
