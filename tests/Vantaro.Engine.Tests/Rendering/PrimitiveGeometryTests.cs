@@ -1,0 +1,51 @@
+using System.Numerics;
+using Vantaro.Engine;
+
+namespace Vantaro.Engine.Tests.Rendering;
+
+public sealed class PrimitiveGeometryTests
+{
+    public static TheoryData<PrimitiveKind, Vector3, float> Shapes => new()
+    {
+        // kind, half extents, enclosed volume (0 for the open plane)
+        { PrimitiveKind.Cube, new Vector3(0.5f), 1f },
+        { PrimitiveKind.Sphere, new Vector3(0.5f), MathF.PI / 6f },
+        { PrimitiveKind.Cylinder, new Vector3(0.5f, 1f, 0.5f), MathF.PI * 0.25f * 2f },
+        { PrimitiveKind.Capsule, new Vector3(0.5f, 1f, 0.5f), MathF.PI * 0.25f + MathF.PI / 6f },
+        { PrimitiveKind.Plane, new Vector3(5f, 0f, 5f), 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void MeshesHaveTheirSizeAndFaceOutward(PrimitiveKind kind, Vector3 halfExtents, float volume)
+    {
+        MeshData mesh = PrimitiveGeometry.Build(kind);
+
+        Vector3 min = mesh.Positions.Aggregate(Vector3.Min);
+        Vector3 max = mesh.Positions.Aggregate(Vector3.Max);
+        AssertNear(-halfExtents, min);
+        AssertNear(halfExtents, max);
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 1e-4f));
+        Assert.True(mesh.Positions.Length <= ushort.MaxValue);
+
+        float enclosed = 0f;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int ia = mesh.Indices[t], ib = mesh.Indices[t + 1], ic = mesh.Indices[t + 2];
+            Vector3 a = mesh.Positions[ia], b = mesh.Positions[ib], c = mesh.Positions[ic];
+            Vector3 cross = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(cross, mesh.Normals[ia] + mesh.Normals[ib] + mesh.Normals[ic]) > 0f,
+                $"Triangle {t / 3} of the {kind} faces inward.");
+            enclosed += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+        }
+        // Outward triangles of a closed surface enclose a positive volume; tessellation loses a little.
+        Assert.InRange(enclosed, volume * 0.96f - 1e-4f, volume + 1e-4f);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 1e-4f);
+        Assert.Equal(expected.Y, actual.Y, 1e-4f);
+        Assert.Equal(expected.Z, actual.Z, 1e-4f);
+    }
+}
