@@ -2,26 +2,67 @@ using System.Numerics;
 
 namespace Vantaro.Engine;
 
+/// <summary>How finely a round mesh is divided; far and small meshes need fewer triangles.</summary>
+public enum MeshDetail
+{
+    High,
+    Medium,
+    Low,
+}
+
 /// <summary>Builds the triangles of the built-in meshes with the sizes <see cref="PrimitiveKind"/> gives.</summary>
 public static class PrimitiveGeometry
 {
-    private const int SLICES = 24;
-    private const int SPHERE_RINGS = 14;
     private const float RADIUS = 0.5f;
 
-    public static MeshData Build(PrimitiveKind kind) => kind switch
+    /// <summary>True for the round meshes, which come in every <see cref="MeshDetail"/>; flat-sided ones have one form.</summary>
+    public static bool HasDetailLevels(PrimitiveKind kind) => kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule;
+
+    /// <summary>Radius of the sphere around the centre that holds the whole mesh at scale 1.</summary>
+    public static float BoundingRadius(PrimitiveKind kind) => kind switch
     {
-        PrimitiveKind.Cube => Cube(),
-        PrimitiveKind.Sphere => Sphere(),
-        PrimitiveKind.Cylinder => Cylinder(),
-        PrimitiveKind.Capsule => Capsule(),
-        PrimitiveKind.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown primitive."),
+        PrimitiveKind.Cube => 0.8660254f,
+        PrimitiveKind.Sphere => RADIUS,
+        PrimitiveKind.Cylinder => 1.118034f,
+        PrimitiveKind.Capsule => 1f,
+        _ => 7.0710678f,
     };
 
-    private static MeshData Cube()
+    public static MeshData Build(PrimitiveKind kind, MeshDetail detail = MeshDetail.High)
     {
-        var b = new Builder();
+        // Slices around the axis and rings from pole to pole; the rings split evenly into two hemispheres.
+        (int slices, int rings) = detail switch
+        {
+            MeshDetail.High => (24, 14),
+            MeshDetail.Medium => (12, 8),
+            _ => (8, 6),
+        };
+        var b = new Builder(slices);
+        switch (kind)
+        {
+            case PrimitiveKind.Cube:
+                Cube(b);
+                break;
+            case PrimitiveKind.Sphere:
+                b.RoundBand(rings, 0, rings, 0f);
+                break;
+            case PrimitiveKind.Cylinder:
+                Cylinder(b);
+                break;
+            case PrimitiveKind.Capsule:
+                Capsule(b, rings);
+                break;
+            case PrimitiveKind.Plane:
+                Plane(b);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown primitive.");
+        }
+        return b.Build();
+    }
+
+    private static void Cube(Builder b)
+    {
         foreach (Vector3 n in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
         {
             // Two axes across the face, both perpendicular to its normal.
@@ -34,48 +75,34 @@ public static class PrimitiveGeometry
                 b.Vertex(centre + (u + v) * 0.5f, n),
                 b.Vertex(centre + (-u + v) * 0.5f, n));
         }
-        return b.Build();
-    }
-
-    private static MeshData Sphere()
-    {
-        var b = new Builder();
-        b.RoundBand(SPHERE_RINGS, 0, SPHERE_RINGS, 0f);
-        return b.Build();
     }
 
     // Two hemispheres pulled half a unit apart, joined by the band between their equators.
-    private static MeshData Capsule()
+    private static void Capsule(Builder b, int rings)
     {
-        var b = new Builder();
-        int half = SPHERE_RINGS / 2;
-        int top = b.RoundBand(SPHERE_RINGS, 0, half, 0.5f);
-        int bottom = b.RoundBand(SPHERE_RINGS, half, SPHERE_RINGS, -0.5f);
-        b.JoinRings(top + half * (SLICES + 1), bottom);
-        return b.Build();
+        int half = rings / 2;
+        int top = b.RoundBand(rings, 0, half, 0.5f);
+        int bottom = b.RoundBand(rings, half, rings, -0.5f);
+        b.JoinRings(top + half * (b.Slices + 1), bottom);
     }
 
-    private static MeshData Cylinder()
+    private static void Cylinder(Builder b)
     {
-        var b = new Builder();
         int upper = b.Ring(1f, radial: true);
         int lower = b.Ring(-1f, radial: true);
         b.JoinRings(upper, lower);
         b.Cap(1f);
         b.Cap(-1f);
-        return b.Build();
     }
 
-    private static MeshData Plane()
+    private static void Plane(Builder b)
     {
-        var b = new Builder();
         Vector3 n = Vector3.UnitY;
         b.Quad(
             b.Vertex(new Vector3(-5f, 0f, -5f), n),
             b.Vertex(new Vector3(5f, 0f, -5f), n),
             b.Vertex(new Vector3(5f, 0f, 5f), n),
             b.Vertex(new Vector3(-5f, 0f, 5f), n));
-        return b.Build();
     }
 
     private sealed class Builder
@@ -83,6 +110,13 @@ public static class PrimitiveGeometry
         private readonly List<Vector3> _positions = [];
         private readonly List<Vector3> _normals = [];
         private readonly List<ushort> _indices = [];
+
+        public Builder(int slices)
+        {
+            Slices = slices;
+        }
+
+        public int Slices { get; }
 
         public int Vertex(Vector3 position, Vector3 normal)
         {
@@ -124,7 +158,7 @@ public static class PrimitiveGeometry
             for (int i = firstRing; i <= lastRing; i++)
             {
                 float theta = MathF.PI * i / rings;
-                for (int j = 0; j <= SLICES; j++)
+                for (int j = 0; j <= Slices; j++)
                 {
                     Vector3 n = OnCircle(j, MathF.Sin(theta), MathF.Cos(theta));
                     Vertex(n * RADIUS + new Vector3(0f, yOffset, 0f), n);
@@ -132,7 +166,7 @@ public static class PrimitiveGeometry
             }
             for (int i = 0; i < lastRing - firstRing; i++)
             {
-                JoinRings(first + i * (SLICES + 1), first + (i + 1) * (SLICES + 1));
+                JoinRings(first + i * (Slices + 1), first + (i + 1) * (Slices + 1));
             }
             return first;
         }
@@ -141,7 +175,7 @@ public static class PrimitiveGeometry
         public int Ring(float y, bool radial)
         {
             int first = _positions.Count;
-            for (int j = 0; j <= SLICES; j++)
+            for (int j = 0; j <= Slices; j++)
             {
                 Vector3 n = OnCircle(j, 1f, 0f);
                 Vertex(new Vector3(n.X * RADIUS, y, n.Z * RADIUS), radial ? n : new Vector3(0f, MathF.Sign(y), 0f));
@@ -151,7 +185,7 @@ public static class PrimitiveGeometry
 
         public void JoinRings(int upper, int lower)
         {
-            for (int j = 0; j < SLICES; j++)
+            for (int j = 0; j < Slices; j++)
             {
                 Quad(upper + j, upper + j + 1, lower + j + 1, lower + j);
             }
@@ -162,7 +196,7 @@ public static class PrimitiveGeometry
         {
             int centre = Vertex(new Vector3(0f, y, 0f), new Vector3(0f, MathF.Sign(y), 0f));
             int rim = Ring(y, radial: false);
-            for (int j = 0; j < SLICES; j++)
+            for (int j = 0; j < Slices; j++)
             {
                 Triangle(centre, rim + j, rim + j + 1);
             }
@@ -171,9 +205,9 @@ public static class PrimitiveGeometry
         public MeshData Build() => new([.. _positions], [.. _normals], [.. _indices]);
 
         // Point j of the slices around the y axis at a given radius and height, as a direction.
-        private static Vector3 OnCircle(int j, float radius, float y)
+        private Vector3 OnCircle(int j, float radius, float y)
         {
-            float phi = 2f * MathF.PI * j / SLICES;
+            float phi = 2f * MathF.PI * j / Slices;
             return new Vector3(radius * MathF.Cos(phi), y, radius * MathF.Sin(phi));
         }
     }

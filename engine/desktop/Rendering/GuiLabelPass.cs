@@ -23,11 +23,11 @@ internal sealed unsafe class GuiLabelPass : IRenderPass
             return;
         }
         _fonts ??= new FontCache(runtime.Assets.ResourcesRoot);
-        foreach (GuiLabel label in labels)
+        for (int i = 0; i < labels.Count; i++)
         {
-            if (label.Text.Length > 0)
+            if (labels[i].Text.Length > 0)
             {
-                Draw(label, _fonts);
+                Draw(labels[i], _fonts);
             }
         }
     }
