@@ -1,11 +1,35 @@
+using Vantaro.Engine;
+using Vantaro.Engine.Desktop;
+
 namespace Vantaro.App;
 
-/// <summary>Entry point of Vantaro Ride.</summary>
+/// <summary>Entry point of Vantaro Ride: reads the options and runs the game in a window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Vantaro Ride: the desktop host is not built yet.");
-        return 1;
+        LaunchOptions options = LaunchOptions.Parse(args, out string? error);
+        if (error is not null)
+        {
+            Console.Error.Write($"{error}\n{LaunchOptions.Usage}");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        Log.AddSink(new ConsoleLogSink());
+        try
+        {
+            using var host = new DesktopHost(SceneList.Register, options.ToHostOptions());
+            host.Run();
+            return 0;
+        }
+        catch (Exception e) when (e is WindowUnavailableException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vantaro Ride: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -23,6 +23,7 @@ public sealed class EngineRuntime : IDisposable
         Directory.CreateDirectory(options.PersistentDataPath);
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
+        PngTextureLoader.Register(Assets);
         Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
         Components = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);

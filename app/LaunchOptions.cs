@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text;
+using Vantaro.Engine.Desktop;
+
+namespace Vantaro.App;
+
+/// <summary>
+/// The command-line options of the executable. Each option is one row of <see cref="Definitions"/>:
+/// its name, the name of its value (or none for a switch), the help line and what it sets.
+/// Values follow the option as the next argument or after '='.
+/// </summary>
+internal sealed class LaunchOptions
+{
+    private static readonly OptionDefinition[] Definitions =
+    [
+        new("--frames", "N", "run N frames, then quit with exit code 0",
+            (o, v) => o.Frames = PositiveInt(v, "--frames")),
+        new("--screenshot", "PATH", "save a PNG of the last frame to PATH",
+            (o, v) => o.ScreenshotPath = v),
+        new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
+            (o, v) => (o.Width, o.Height) = Size(v)),
+        new("--help", null, "print this text and quit",
+            (o, _) => o.ShowHelp = true),
+    ];
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool ShowHelp { get; private set; }
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder("Usage: VantaroRide [options]\nOptions:\n");
+            foreach (OptionDefinition d in Definitions)
+            {
+                string left = d.ValueName is null ? d.Name : $"{d.Name} {d.ValueName}";
+                text.Append(CultureInfo.InvariantCulture, $"  {left,-28}{d.Help}\n");
+            }
+            return text.ToString();
+        }
+    }
+
+    /// <summary>Reads the arguments; an unknown option or a bad value gives the reason instead.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            int equals = arg.IndexOf('=');
+            string name = equals >= 0 ? arg[..equals] : arg;
+            OptionDefinition? definition = Array.Find(Definitions, d => d.Name == name);
+            if (definition is null)
+            {
+                error = $"Unknown option '{arg}'.";
+                return options;
+            }
+            string? value = null;
+            if (equals >= 0)
+            {
+                value = arg[(equals + 1)..];
+            }
+            else if (definition.ValueName is not null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"The option {name} needs a value: {name} {definition.ValueName}.";
+                    return options;
+                }
+                value = args[++i];
+            }
+            if (definition.ValueName is null && value is not null)
+            {
+                error = $"The option {name} takes no value.";
+                return options;
+            }
+            try
+            {
+                definition.Apply(options, value!);
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return options;
+            }
+        }
+        return options;
+    }
+
+    public DesktopHostOptions ToHostOptions() => new()
+    {
+        Width = Width,
+        Height = Height,
+        FrameLimit = Frames,
+        ScreenshotPath = ScreenshotPath,
+    };
+
+    private static int PositiveInt(string value, string option) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new FormatException($"The option {option} needs a whole number above 0, not '{value}'.");
+
+    private static (int, int) Size(string value)
+    {
+        string[] parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+        {
+            return (width, height);
+        }
+        throw new FormatException($"The option --size needs WIDTHxHEIGHT with each side from 64 to 16384 pixels, not '{value}'.");
+    }
+
+    private sealed record OptionDefinition(string Name, string? ValueName, string Help, Action<LaunchOptions, string> Apply);
+}

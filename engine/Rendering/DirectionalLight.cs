@@ -1,0 +1,24 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Light from far away shining along its node's forward axis, like the sun. The renderer uses the
+/// first enabled one; without one, surfaces get the ambient light only.
+/// </summary>
+public sealed class DirectionalLight : Component
+{
+    private static readonly EnabledSet<DirectionalLight> Live = new();
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The direction the light travels in, in world space.</summary>
+    public System.Numerics.Vector3 Direction => Node.Forward;
+
+    /// <summary>The light the renderer uses, or null.</summary>
+    public static DirectionalLight? Main => Live.First();
+
+    protected override void OnEnabled() => Live.Add(this);
+
+    protected override void OnDisabled() => Live.Remove(this);
+}

@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Vantaro.Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a native window: each frame polls the window's input, runs the engine's frame
+/// (which draws through the render passes) and presents it, at the engine's frame-rate target.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    private readonly DesktopWindow _window;
+    private readonly DesktopRenderer _renderer;
+    private readonly DesktopHostOptions _options;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.</summary>
+    public DesktopHost(Action<SceneManager>? registerScenes, DesktopHostOptions? options = null)
+        : this(options ?? new DesktopHostOptions(), registerScenes)
+    {
+    }
+
+    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes)
+        : this(options, registerScenes, OpenWindow(options))
+    {
+    }
+
+    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes, (DesktopWindow Window, DesktopRenderer Renderer) devices)
+        : base(CreateEngineOptions(options, devices.Window, devices.Renderer), registerScenes)
+    {
+        _options = options;
+        _window = devices.Window;
+        _renderer = devices.Renderer;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Loads the first scene and runs frames until a quit request or the frame limit.</summary>
+    public void Run(int sceneIndex = 0)
+    {
+        Start(sceneIndex);
+        while (RunFrame())
+        {
+        }
+    }
+
+    /// <summary>Runs and presents one frame; false once it was the last one.</summary>
+    public bool RunFrame()
+    {
+        _window.ApplyFrameRate(Runtime.Time.TargetFrameRate);
+        Raylib.BeginDrawing();
+        Runtime.RunFrame(Raylib.GetFrameTime());
+        FramesRun++;
+        bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit;
+        if (last && _options.ScreenshotPath is string path)
+        {
+            // The back buffer holds the finished frame until it is presented.
+            PngEncoder.Save(_renderer.Capture(), path);
+            Log.Info($"[DesktopHost] Saved the last frame to '{path}'.");
+        }
+        Raylib.EndDrawing();
+        return !last;
+    }
+
+    public override void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        base.Dispose();
+        _renderer.Dispose();
+        _window.Dispose();
+    }
+
+    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options)
+    {
+        DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
+        try
+        {
+            return (window, new DesktopRenderer());
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
+    {
+        ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+        Input = new DesktopInput(window),
+        Renderer = renderer,
+        ScreenWidth = window.Width,
+        ScreenHeight = window.Height,
+    };
+}

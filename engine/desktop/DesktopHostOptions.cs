@@ -1,0 +1,20 @@
+namespace Vantaro.Engine.Desktop;
+
+/// <summary>Settings of a desktop host: the window and the automation switches.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Vantaro Ride";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame drawn; null saves none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Resources folder; defaults to "Resources" beside the executable.</summary>
+    public string? ResourcesPath { get; init; }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantaro.Engine.Desktop;
+
+/// <summary>
+/// Clears the frame to the main camera's colour and draws every visible mesh renderer from that
+/// camera: meshes outside the view or lost in the fog are skipped, round ones take the detail their
+/// size on screen needs, and each mesh form is drawn in one instanced call.
+/// </summary>
+internal sealed class ScenePass : IRenderPass
+{
+    // rlgl's names for the faces that glCullFace removes.
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
+    private static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
+
+    private readonly SceneShader _shader = new();
+    // One mesh form per kind and detail, indexed kind * DetailCount + detail; flat kinds share one form.
+    private readonly InstancedMesh[] _meshes;
+    private readonly MeshInstance[][] _batches;
+    private readonly int[] _counts;
+
+    public ScenePass()
+    {
+        PrimitiveKind[] kinds = Enum.GetValues<PrimitiveKind>();
+        _meshes = new InstancedMesh[kinds.Length * DetailCount];
+        foreach (PrimitiveKind kind in kinds)
+        {
+            foreach (MeshDetail detail in Enum.GetValues<MeshDetail>())
+            {
+                if (detail == MeshDetail.High || PrimitiveGeometry.HasDetailLevels(kind))
+                {
+                    _meshes[Form(kind, detail)] = new InstancedMesh(PrimitiveGeometry.Build(kind, detail), _shader);
+                }
+            }
+        }
+        _batches = [.. _meshes.Select(_ => new MeshInstance[64])];
+        _counts = new int[_meshes.Length];
+    }
+
+    public int Order => RenderPassOrder.SCENE;
+
+    public void Render(EngineRuntime runtime)
+    {
+        Camera? camera = Camera.Main;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+        float aspect = runtime.Screen.Width / (float)runtime.Screen.Height;
+        Atmosphere? atmosphere = Atmosphere.Current;
+        Gather(ViewVolume.For(camera, aspect, runtime.Screen.Height, atmosphere));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The view mirrors the left-handed world, so faces toward the camera arrive clockwise.
+        Rlgl.SetCullFace(CULL_FRONT);
+        _shader.Begin(Lighting(camera, aspect, atmosphere));
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            _meshes[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
+        }
+        SceneShader.End();
+        Rlgl.SetCullFace(CULL_BACK);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        foreach (InstancedMesh? mesh in _meshes)
+        {
+            mesh?.Dispose();
+        }
+        _shader.Dispose();
+    }
+
+    private static int Form(PrimitiveKind kind, MeshDetail detail) =>
+        (int)kind * DetailCount + (PrimitiveGeometry.HasDetailLevels(kind) ? (int)detail : 0);
+
+    private void Gather(in ViewVolume view)
+    {
+        Array.Clear(_counts);
+        // Indexed, not foreach: enumerating the read-only list would allocate every frame.
+        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Visible;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            Color color = renderer.Color;
+            if (color.a <= 0f)
+            {
+                continue;
+            }
+            Matrix4x4 model = renderer.Node.LocalToWorld;
+            // Rows 1 to 3 are the node's axes in the world, scaled.
+            float scale = MathF.Sqrt(MathF.Max(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+            float radius = PrimitiveGeometry.BoundingRadius(renderer.Mesh) * scale;
+            if (!view.TryPlace(model.Translation, radius, out MeshDetail detail))
+            {
+                continue;
+            }
+            int form = Form(renderer.Mesh, detail);
+            ref MeshInstance[] batch = ref _batches[form];
+            if (_counts[form] == batch.Length)
+            {
+                Array.Resize(ref batch, batch.Length * 2);
+            }
+            batch[_counts[form]++] = new MeshInstance
+            {
+                Model = model,
+                Color = new Vector4(color.r, color.g, color.b, color.a),
+            };
+        }
+    }
+
+    private static SceneLighting Lighting(Camera camera, float aspect, Atmosphere? atmosphere)
+    {
+        DirectionalLight? light = DirectionalLight.Main;
+        Vector3 lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
+        Vector3 lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
+        Vector2 fogRange = atmosphere is { FogEnabled: true } ? new Vector2(atmosphere.FogStart, atmosphere.FogEnd) : Vector2.Zero;
+        return new SceneLighting(
+            ClipSpace.ViewProjection(camera, aspect),
+            camera.Node.Position,
+            lightDirection,
+            lightColor,
+            ToVector(atmosphere?.AmbientColor ?? Atmosphere.DefaultAmbient),
+            ToVector(camera.ClearColor),
+            fogRange);
+    }
+
+    private static Vector3 ToVector(Color c) => new(c.r, c.g, c.b);
+}

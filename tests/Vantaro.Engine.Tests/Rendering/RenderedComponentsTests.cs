@@ -1,0 +1,81 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Engine.Tests.Rendering;
+
+public sealed class RenderedComponentsTests
+{
+    [Fact]
+    public void OnlyEnabledRenderersOnActiveNodesAreVisible()
+    {
+        using var host = new HeadlessHost();
+        MeshRenderer shown = new SceneNode("shown").AddComponent<MeshRenderer>();
+        MeshRenderer switchedOff = new SceneNode("switched off").AddComponent<MeshRenderer>();
+        var parent = new SceneNode("parent");
+        MeshRenderer child = new SceneNode("child", parent).AddComponent<MeshRenderer>();
+        MeshRenderer destroyed = new SceneNode("destroyed").AddComponent<MeshRenderer>();
+        SceneNode template = SceneNode.CreateTemplate("template");
+        template.AddComponent<MeshRenderer>();
+
+        switchedOff.Enabled = false;
+        parent.SetActive(false);
+        destroyed.Node.Destroy();
+        host.RunFrame();
+
+        Assert.Equal([shown], MeshRenderer.Visible);
+
+        parent.SetActive(true);
+        Assert.Equal([shown, child], MeshRenderer.Visible);
+    }
+
+    [Fact]
+    public void TheFirstEnabledLightAndAtmosphereAreUsedAndANewHostStartsWithNone()
+    {
+        using (var host = new HeadlessHost())
+        {
+            DirectionalLight first = new SceneNode("sun").AddComponent<DirectionalLight>();
+            new SceneNode("moon").AddComponent<DirectionalLight>();
+            Atmosphere atmosphere = new SceneNode("air").AddComponent<Atmosphere>();
+
+            Assert.Same(first, DirectionalLight.Main);
+            Assert.Same(atmosphere, Atmosphere.Current);
+
+            first.Enabled = false;
+            Assert.Equal("moon", DirectionalLight.Main?.Node.Name);
+        }
+
+        using var next = new HeadlessHost();
+        Assert.Null(DirectionalLight.Main);
+        Assert.Null(Atmosphere.Current);
+        Assert.Empty(MeshRenderer.Visible);
+    }
+
+    [Fact]
+    public void ARendererWithoutALiveMaterialDrawsTheDefaultColour()
+    {
+        using var host = new HeadlessHost();
+        var material = new Material(Color.Red);
+        MeshRenderer renderer = new SceneNode("box").AddComponent<MeshRenderer>(r => r.Material = material);
+        Assert.Equal(Color.Red, renderer.Color);
+
+        Runtime.Destroy(material);
+
+        Assert.Equal(MeshRenderer.DefaultColor, renderer.Color);
+    }
+
+    [Fact]
+    public void CapturingWithoutARendererLogsAndGivesNothing()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        Log.MessageLogged += (message, _, kind) =>
+        {
+            if (kind == LogKind.Error)
+            {
+                errors.Add(message);
+            }
+        };
+
+        Assert.Null(ScreenCapture.Capture());
+        Assert.Single(errors, e => e.StartsWith("[ScreenCapture.Capture]", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,47 @@
+using Vantaro.App;
+
+namespace Vantaro.Playthrough.Tests.Desktop;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void OptionsTakeTheirValueAsTheNextArgumentOrAfterEquals()
+    {
+        LaunchOptions options = LaunchOptions.Parse(["--frames", "30", "--screenshot=/tmp/a b.png", "--size", "640x360"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("/tmp/a b.png", options.ScreenshotPath);
+        Assert.Equal((640, 360), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void WithoutOptionsTheGameRunsInA1280By720WindowUntilQuit()
+    {
+        LaunchOptions options = LaunchOptions.Parse([], out string? error);
+
+        Assert.Null(error);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--speed'", "--speed", "3")]
+    [InlineData("Unknown option 'frames'", "frames", "3")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("whole number above 0, not '-4'", "--frames", "-4")]
+    [InlineData("whole number above 0, not 'ten'", "--frames=ten")]
+    [InlineData("not '640'", "--size", "640")]
+    [InlineData("not '10x10'", "--size", "10x10")]
+    [InlineData("not '640x360x2'", "--size", "640x360x2")]
+    [InlineData("--help takes no value", "--help=yes")]
+    public void BadArgumentsAreRejectedWithTheReason(string reason, params string[] args)
+    {
+        LaunchOptions.Parse(args, out string? error);
+
+        Assert.NotNull(error);
+        Assert.Contains(reason, error);
+    }
+}

@@ -1,0 +1,88 @@
+using Vantaro.Engine;
+
+namespace Vantaro.Playthrough.Tests.Desktop;
+
+public sealed class WindowSmokeTests
+{
+    [SkippableFact]
+    public void TheGameDrawsTheDemoSceneTheRightWayRound()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
+        string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--frames", "30", "--screenshot", screenshot, "--size", "640x360"]);
+
+            Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            Image image = PngDecoder.Load(screenshot);
+            Assert.Equal((640, 360), (image.Width, image.Height));
+
+            var colours = new HashSet<Color32>();
+            foreach (Color pixel in image.Pixels)
+            {
+                colours.Add(pixel);
+            }
+            Assert.True(colours.Count > 100, $"Only {colours.Count} distinct colours: the frame is nearly blank.");
+            Assert.Contains(colours, c => c.r + c.g + c.b > 60);
+
+            // The demo puts a red cube at +x and a green sphere above the road.
+            (int left, int right) = CountHalves(image, c => c.r > 0.45f && c.g < 0.25f && c.b < 0.25f, horizontal: true);
+            Assert.True(right > 200 && left == 0, $"Red (+x) pixels: {left} on the left, {right} on the right.");
+            (int below, int above) = CountHalves(image, c => c.g > 0.6f && c.r < 0.35f && c.b < 0.4f, horizontal: false);
+            Assert.True(above > 200 && below == 0, $"Green (+y) pixels: {below} below the middle, {above} above it.");
+        }
+        finally
+        {
+            File.Delete(screenshot);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
+    {
+        GameProcess.Result result = GameProcess.Run(["--frames", "5"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.NotEqual(0, result.ExitCode);
+        string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void AnUnknownOptionPrintsTheUsageAndFails()
+    {
+        GameProcess.Result result = GameProcess.Run(["--fly"]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Unknown option '--fly'", result.Error);
+        foreach (string option in new[] { "--frames N", "--screenshot PATH", "--size WIDTHxHEIGHT", "--help" })
+        {
+            Assert.Contains(option, result.Error);
+        }
+    }
+
+    // Pixels matching the test in each half: left and right, or bottom and top (row 0 is the bottom).
+    private static (int First, int Second) CountHalves(Image image, Func<Color, bool> match, bool horizontal)
+    {
+        int first = 0, second = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (match(image.GetPixel(x, y)))
+                {
+                    bool inSecond = horizontal ? x >= image.Width / 2 : y >= image.Height / 2;
+                    if (inSecond)
+                    {
+                        second++;
+                    }
+                    else
+                    {
+                        first++;
+                    }
+                }
+            }
+        }
+        return (first, second);
+    }
+}
