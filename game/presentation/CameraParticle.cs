@@ -2,7 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
-/// <summary>Screen effects next to the camera: a confetti burst and random praise texts. Waits for the particle layer.</summary>
+/// <summary>Screen effects next to the camera: a confetti burst and one praise effect picked at random.</summary>
 public sealed class CameraParticle : Component
 {
     /// <summary>The camera effects.</summary>
@@ -12,5 +12,29 @@ public sealed class CameraParticle : Component
         PraiseText = 1,
     }
 
-    public void Play(ParticleTypes type) { }
+    internal ParticleEffect? _likeConfetti;
+    internal List<ParticleEffect>? _praiseTextList;
+
+    public void Play(ParticleTypes type)
+    {
+        switch (type)
+        {
+            case ParticleTypes.PraiseText:
+                if (_praiseTextList is { Count: > 0 } list)
+                {
+                    ParticleEffect praise = list[EngineRandom.Range(0, list.Count)];
+                    if (praise.IsAlive())
+                    {
+                        praise.Play();
+                    }
+                }
+                break;
+            case ParticleTypes.LikeConfetti:
+                if (_likeConfetti.IsAlive())
+                {
+                    _likeConfetti.Play();
+                }
+                break;
+        }
+    }
 }

@@ -8,7 +8,7 @@ public sealed class CoinTrigger : Component
 {
     internal Collider _collier = null!;
     internal SceneNode _model = null!;
-    internal CoinParticle? _particle;
+    internal ParticleEffect? _particle;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -18,7 +18,10 @@ public sealed class CoinTrigger : Component
         }
         _collier.Enabled = false;
         _model.SetActive(false);
-        _particle?.Play();
+        if (_particle.IsAlive())
+        {
+            _particle.Play();
+        }
         Haptics.LightImpact();
     }
 }
