@@ -16,7 +16,7 @@ internal sealed class LaunchOptions
         new("--frames", "N", "run N frames, then quit with exit code 0",
             (o, v) => o.Frames = PositiveInt(v, "--frames")),
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH",
-            (o, v) => o.ScreenshotPath = v),
+            (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
         new("--help", null, "print this text and quit",
