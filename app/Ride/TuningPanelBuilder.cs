@@ -31,7 +31,7 @@ public static class TuningPanelBuilder
     private static readonly Color HandleColor = Color.White;
     private static readonly Color HitAreaColor = new(1f, 1f, 1f, 0f);
 
-    // Title and range of each slider row, in the panel's row order.
+    // Node name and range end of each slider row, in the panel's row order; the panel sets the titles.
     private static readonly (string Name, float Max)[] SliderRows =
     [
         ("Speed", 60f), ("Gravity", 60f), ("SteerSmoothTime", 0.5f), ("SteerSpeed", 300f), ("JumpHeight", 2.5f), ("JumpLength", 2.5f),
@@ -147,10 +147,10 @@ public static class TuningPanelBuilder
         return node;
     }
 
-    private static SliderBox SliderRow(SceneNode menu, string title, int index, float max)
+    private static SliderBox SliderRow(SceneNode menu, string name, int index, float max)
     {
-        SceneNode row = Row(menu, title + "Slider", index);
-        TextLabel titleLabel = Label(row, "TMP_Title", title, TextAnchor.MiddleLeft);
+        SceneNode row = Row(menu, name + "Slider", index);
+        TextLabel titleLabel = Label(row, "TMP_Title", string.Empty, TextAnchor.MiddleLeft);
         Sized(titleLabel.Node, TITLE_WIDTH, flexible: false);
 
         // The pointer hits an invisible area as tall as the row; the track, fill and handle are drawn inside it.
@@ -201,10 +201,10 @@ public static class TuningPanelBuilder
     }
 
     private static SpriteImage Image(SceneNode parent, string name, Color color) =>
-        new SceneNode(name, parent).AddComponent<SpriteImage>(i => i.Color = color);
+        InterfaceNode(parent, name).AddComponent<SpriteImage>(i => i.Color = color);
 
     private static TextLabel Label(SceneNode parent, string name, string text, TextAnchor alignment) =>
-        new SceneNode(name, parent).AddComponent<TextLabel>(l =>
+        InterfaceNode(parent, name).AddComponent<TextLabel>(l =>
         {
             l.Text = text;
             l.FontSize = FONT_SIZE;
@@ -212,6 +212,14 @@ public static class TuningPanelBuilder
             l.Alignment = alignment;
             l.RaycastTarget = false;
         });
+
+    // A node with its rectangle, so that layout groups see it from the start.
+    private static SceneNode InterfaceNode(SceneNode parent, string name)
+    {
+        var node = new SceneNode(name, parent);
+        LayoutRect.Of(node);
+        return node;
+    }
 
     private static void Sized(SceneNode node, float preferredWidth, bool flexible) =>
         node.AddComponent<LayoutElement>(e =>
