@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vantaro.App.Autoplay;
 using Vantaro.Engine.Desktop;
 
 namespace Vantaro.App;
@@ -16,9 +17,11 @@ internal sealed class LaunchOptions
         new("--frames", "N", "run N frames, then quit with exit code 0",
             (o, v) => o.Frames = PositiveInt(v, "--frames")),
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH",
-            (o, v) => o.ScreenshotPath = v),
+            (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
+        new("--autoplay", null, "let the built-in player ride (taps, steers, jumps, rides again)",
+            (o, _) => o.Autoplay = true),
         new("--help", null, "print this text and quit",
             (o, _) => o.ShowHelp = true),
     ];
@@ -32,6 +35,8 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = 720;
 
     public bool ShowHelp { get; private set; }
+
+    public bool Autoplay { get; private set; }
 
     public static string Usage
     {
@@ -101,6 +106,7 @@ internal sealed class LaunchOptions
         Height = Height,
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
+        InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,
     };
 
     private static int PositiveInt(string value, string option) =>

@@ -91,7 +91,7 @@ public sealed class DesktopHost : GameHost
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
     {
         ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
-        Input = new DesktopInput(window),
+        Input = options.InputWrapper is { } wrap ? wrap(new DesktopInput(window)) : new DesktopInput(window),
         Renderer = renderer,
         ScreenWidth = window.Width,
         ScreenHeight = window.Height,

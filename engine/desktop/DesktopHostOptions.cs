@@ -15,6 +15,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save a PNG of the last frame drawn; null saves none.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Wraps the window's input device, e.g. with a built-in player; null uses the window's input as it is.</summary>
+    public Func<IInputDevice, IInputDevice>? InputWrapper { get; init; }
+
     /// <summary>Resources folder; defaults to "Resources" beside the executable.</summary>
     public string? ResourcesPath { get; init; }
 }

@@ -21,11 +21,39 @@ public abstract class UIMono : Component
     public delegate void Event_ButtonClickWithString(string str);
     public delegate void Event_ButtonClickWithString2(string str, string str2);
 
+    /// <summary>Plain text labels.</summary>
+    public TextLabel[] m_Txt = [];
+
+    /// <summary>Rich text labels.</summary>
+    public TextLabel[] m_TMP = [];
+
+    public SpriteImage[] m_Img = [];
+
+    public Button[] m_Btn = [];
+
+    /// <summary>Further rectangle nodes.</summary>
+    public LayoutRect[] m_Rt = [];
+
+    public InputField[] m_If = [];
+
     /// <summary>Further nodes of the panel.</summary>
     public SceneNode[] m_Go = [];
 
+    /// <summary>The panel's own rectangle.</summary>
+    public LayoutRect? m_Transform;
+
     /// <summary>A button of the panel was clicked; identifiers are chosen by the derived panel.</summary>
     public virtual void OnButtonEvent(int buttonId)
+    {
+    }
+
+    /// <summary>An input field of the panel finished an edit.</summary>
+    public virtual void OnInputFieldEnd(InputField inputField)
+    {
+    }
+
+    /// <summary>A toggle of the panel changed its state.</summary>
+    public virtual void OnToggleEvent(Toggle toggle)
     {
     }
 

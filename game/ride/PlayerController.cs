@@ -24,6 +24,8 @@ public sealed class PlayerController : Component
 
     // Authored: the tuning of the ride. Forward speed and gravity match a brisk scooter on a track
     // built in units of one metre; the slope gains let a downhill run feel faster without running away.
+    // The steering cap of 50 units/s (the tuning panel's lowest) lets the smoothed target follow a
+    // finger up to about 44 units/s, so only swipes faster than five screen widths a second are held back.
     internal BoxCollider _physicsCollider = null!;
     internal float _forwardSpeed = 12f;
     internal float _gravity = 30f;
@@ -36,7 +38,7 @@ public sealed class PlayerController : Component
     internal float _slopeRecoverUpSpeed = 0.8f;
     internal float _slopeRecoverDownSpeed = 0.5f;
     internal float _steerSmoothTime = 0.08f;
-    internal float _steerMaxSpeed = 25f;
+    internal float _steerMaxSpeed = 50f;
 
     [NonCloned] private PlayerMover _playerMover = null!;
     private int _groundLayer;

@@ -12,6 +12,12 @@ public abstract class Graphic : Component
     /// <summary>Multiplied with <see cref="Color"/> when drawn; controls set it for their visual states.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>
+    /// The surface the graphic is drawn with; null is the canvas default. Kept for interface code that
+    /// sets or clears it; the canvas draw list uses colour and texture only.
+    /// </summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether pointer hits stop at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -6,7 +6,7 @@ namespace Vantaro.Engine;
 /// Shows a sprite stretched over its rectangle, tinted by its colour. An override sprite, when set,
 /// is shown instead. Without a sprite it is a plain coloured rectangle.
 /// </summary>
-public sealed class SpriteImage : Graphic
+public sealed class SpriteImage : Graphic, ISpriteDisplay
 {
     public Sprite? Sprite { get; set; }
 

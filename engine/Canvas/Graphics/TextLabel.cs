@@ -11,6 +11,9 @@ public sealed class TextLabel : Graphic
         set => _text = value ?? string.Empty;
     }
 
+    /// <summary>The typeface; null is the interface's default font.</summary>
+    public FontAsset? Font { get; set; }
+
     /// <summary>Font size in canvas units; the draw list turns it into pixels.</summary>
     public float FontSize { get; set; } = 24f;
 

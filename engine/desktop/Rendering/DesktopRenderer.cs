@@ -15,9 +15,6 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposa
             .OrderBy(static p => p.Order)];
     }
 
-    /// <summary>The passes in the order they run.</summary>
-    public IReadOnlyList<IRenderPass> Passes => _passes;
-
     public void RenderFrame(EngineRuntime runtime)
     {
         foreach (IRenderPass pass in _passes)

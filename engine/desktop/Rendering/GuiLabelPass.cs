@@ -22,7 +22,7 @@ internal sealed unsafe class GuiLabelPass : IRenderPass
         {
             return;
         }
-        _fonts ??= new FontCache(runtime.Assets.ResourcesRoot);
+        _fonts ??= FontCache.For(runtime.Assets.ResourcesRoot);
         for (int i = 0; i < labels.Count; i++)
         {
             if (labels[i].Text.Length > 0)

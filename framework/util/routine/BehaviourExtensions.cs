@@ -5,7 +5,7 @@ namespace Plumerin.Util;
 
 /// <summary>
 /// Helpers on a component for starting, replacing and stopping its routines, for calling back after a
-/// wait and for re-scheduling delayed calls by method name.
+/// wait and for re-scheduling delayed calls by method name; showing and hiding interface groups.
 /// </summary>
 public static class BehaviourExtensions
 {
@@ -59,6 +59,22 @@ public static class BehaviourExtensions
     {
         component.CancelAllCalls();
         component.CallLater(methodName, delay);
+    }
+
+    /// <summary>Makes the interface group fully opaque and sets whether it takes pointer hits and can be used.</summary>
+    public static void Show(this TransparencyGroup group, bool blocksRaycasts = true, bool interactable = true)
+    {
+        group.Alpha = 1f;
+        group.BlocksPointer = blocksRaycasts;
+        group.Interactable = interactable;
+    }
+
+    /// <summary>Makes the interface group fully transparent and sets whether it takes pointer hits and can be used.</summary>
+    public static void Hide(this TransparencyGroup group, bool blocksRaycasts = false, bool interactable = false)
+    {
+        group.Alpha = 0f;
+        group.BlocksPointer = blocksRaycasts;
+        group.Interactable = interactable;
     }
 
     /// <summary>First step hands the wait to the engine; the second calls the callback.</summary>

@@ -117,4 +117,25 @@ public sealed class SpriteAnimatorTests
         host.RunFrames(3);
         Assert.Equal(4 * Frames.Length, image.Shown.Count);
     }
+
+    [Fact]
+    public void AnInterfaceImageShowsTheFramesAtTheirNativeSize()
+    {
+        using var host = new HeadlessHost();
+        var node = new SceneNode("animated");
+        SpriteImage image = node.AddComponent<SpriteImage>();
+        Sprite wide = Sprite.FromTexture(new Texture(new Image(200, 100)), 100f);
+        SpriteAnimator animator = node.AddComponent<SpriteAnimator>(a =>
+        {
+            a.m_Sprites = [wide];
+            a.m_Image = image;
+            a.m_SetNativeSize = true;
+            a.m_Interval = 0.1f;
+        });
+
+        animator.Play(false);
+
+        Assert.Same(wide, image.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(2, 1), image.Rect.Size);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class LaunchOptionsTests
     [InlineData("not '640'", "--size", "640")]
     [InlineData("not '10x10'", "--size", "10x10")]
     [InlineData("not '640x360x2'", "--size", "640x360x2")]
+    [InlineData("--screenshot needs a file path", "--screenshot=")]
     [InlineData("--help takes no value", "--help=yes")]
     public void BadArgumentsAreRejectedWithTheReason(string reason, params string[] args)
     {

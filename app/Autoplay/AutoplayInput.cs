@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.App.Autoplay;
+
+/// <summary>
+/// Input of the built-in player: passes the keyboard and window events of the real device through and
+/// plays the pilot's gestures on the pointer, the way a finger would: a press to start, a held drag to
+/// steer, a quick upward swipe and lift to jump.
+/// </summary>
+internal sealed class AutoplayInput : IInputDevice
+{
+    private const int FLICK_FRAMES = 3;
+    // Fraction of the steering error closed per frame, and the largest pointer step in pixels.
+    private const float STEER_GAIN = 0.25f;
+    private const float MAX_STEP = 40f;
+
+    private readonly IInputDevice? _inner;
+    private readonly AutoplayPilot _pilot = new();
+    private bool _held;
+    private Vector2 _position;
+    private int _flickFrame = -1;
+
+    public AutoplayInput(IInputDevice? inner) => _inner = inner;
+
+    public void Poll(InputFrame frame, ScreenInfo screen)
+    {
+        _inner?.Poll(frame, screen);
+        frame.PointerPressed = false;
+        frame.PointerReleased = false;
+
+        if (_flickFrame >= 0)
+        {
+            ContinueFlick(frame, screen);
+        }
+        else
+        {
+            switch (_pilot.Decide())
+            {
+                case PilotIntent.Tap:
+                    if (_held)
+                    {
+                        Release(frame);
+                    }
+                    else
+                    {
+                        Press(frame, new Vector2(screen.Width * 0.5f, screen.Height * 0.3f));
+                    }
+                    break;
+                case PilotIntent.Steer:
+                    Steer(frame, screen);
+                    break;
+                case PilotIntent.Flick:
+                    _flickFrame = 0;
+                    ContinueFlick(frame, screen);
+                    break;
+            }
+        }
+        frame.PointerHeld = _held;
+        frame.PointerPosition = _position;
+    }
+
+    private void Steer(InputFrame frame, ScreenInfo screen)
+    {
+        if (!_held)
+        {
+            Press(frame, new Vector2(screen.Width * 0.5f, screen.Height * 0.3f));
+            return;
+        }
+        Player? player = IngameManager.Instance?.Player;
+        float sensitivity = IngameManager.Instance?.InputBase is DragInput drag ? drag._sensitivity : 8f;
+        if (player is null || sensitivity <= 0f)
+        {
+            return;
+        }
+        float error = _pilot.TargetX - player.Node.Position.X;
+        float step = Math.Clamp(error * STEER_GAIN * screen.Width / sensitivity, -MAX_STEP, MAX_STEP);
+        _position = new Vector2(_position.X + step, _position.Y);
+    }
+
+    // Up by a fifth of the screen over a few frames, then lift: well past the flick length and angle.
+    private void ContinueFlick(InputFrame frame, ScreenInfo screen)
+    {
+        if (!_held)
+        {
+            Press(frame, new Vector2(screen.Width * 0.5f, screen.Height * 0.2f));
+            return;
+        }
+        if (_flickFrame < FLICK_FRAMES)
+        {
+            _position = new Vector2(_position.X, _position.Y + screen.Height * 0.2f / FLICK_FRAMES);
+            _flickFrame++;
+            return;
+        }
+        Release(frame);
+        _flickFrame = -1;
+    }
+
+    private void Press(InputFrame frame, Vector2 at)
+    {
+        _position = at;
+        _held = true;
+        frame.PointerPressed = true;
+    }
+
+    private void Release(InputFrame frame)
+    {
+        _held = false;
+        frame.PointerReleased = true;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.App.Autoplay;
+
+/// <summary>What the built-in player wants to do with the pointer in the coming frame.</summary>
+internal enum PilotIntent
+{
+    /// <summary>Leave the pointer as it is (nothing to do, or a gesture is under way).</summary>
+    None,
+
+    /// <summary>Press to start or restart the ride.</summary>
+    Tap,
+
+    /// <summary>Keep the pointer held and move it to steer toward <see cref="AutoplayPilot.TargetX"/>.</summary>
+    Steer,
+
+    /// <summary>Swipe upward and lift: a jump over a gap ahead.</summary>
+    Flick,
+}
+
+/// <summary>
+/// The built-in player's judgement: it taps to start, steers toward the middle of the track while
+/// dodging the deadly blocks ahead, flicks before gaps it cannot ride over, and taps to ride again a
+/// moment after each game over. It reads the ride the way a player sees it: the rider, the track
+/// parts in front and the ground under the road ahead.
+/// </summary>
+internal sealed class AutoplayPilot
+{
+    private const float LOOK_AHEAD = 18f;
+    private const float GAP_PROBE_AHEAD = 2.6f;
+    private const float RESTART_DELAY = 1.2f;
+    // Deadly volumes wider than this lie under the track to catch falls; narrower ones are obstacles.
+    private const float OBSTACLE_MAX_WIDTH = 8f;
+    private const float DODGE_MARGIN = 0.9f;
+    private static readonly float[] Lanes = [0f, -1.5f, 1.5f, -3f, 3f];
+
+    private readonly List<GameOverTrigger> _hazards = [];
+    private TrackPart? _newestPart;
+    private double _gameOverSince = double.NaN;
+
+    /// <summary>The lateral position the pilot steers toward.</summary>
+    public float TargetX { get; private set; }
+
+    /// <summary>Decides the next gesture from the ride's current state.</summary>
+    public PilotIntent Decide()
+    {
+        Player? player = IngameManager.Instance?.Player;
+        if (!player.IsAlive())
+        {
+            return PilotIntent.None;
+        }
+        double now = Runtime.Time.ScaledTime;
+        Player.State state = player.CurrentStateKey;
+        if (state != Player.State.GameOver)
+        {
+            _gameOverSince = double.NaN;
+        }
+        switch (state)
+        {
+            case Player.State.Waiting:
+                return PilotIntent.Tap;
+            case Player.State.GameOver:
+                if (double.IsNaN(_gameOverSince))
+                {
+                    _gameOverSince = now;
+                }
+                return now > _gameOverSince + RESTART_DELAY ? PilotIntent.Tap : PilotIntent.None;
+        }
+
+        Vector3 rider = player.Node.Position;
+        TargetX = ChooseLane(rider);
+        if (state == Player.State.Running && IngameManager.IngameSetting.JumpMode != JumpMode.Auto && GapAhead(rider))
+        {
+            return PilotIntent.Flick;
+        }
+        return PilotIntent.Steer;
+    }
+
+    private float ChooseLane(Vector3 rider)
+    {
+        RefreshHazards();
+        float best = TargetX;
+        float bestScore = float.MaxValue;
+        foreach (float lane in Lanes)
+        {
+            if (IsBlocked(lane, rider.Z))
+            {
+                continue;
+            }
+            // Prefer the middle, then staying close to where the rider already is.
+            float score = MathF.Abs(lane) + 0.5f * MathF.Abs(lane - rider.X);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = lane;
+            }
+        }
+        return best;
+    }
+
+    private bool IsBlocked(float lane, float riderZ)
+    {
+        foreach (GameOverTrigger hazard in _hazards)
+        {
+            if (!hazard.IsAlive() || hazard.Node.GetComponent<BoxCollider>() is not { } box)
+            {
+                continue;
+            }
+            Vector3 center = hazard.Node.TransformPoint(box.Center);
+            Vector3 half = MathEx.Scale(box.Size, hazard.Node.LossyScale) * 0.5f;
+            bool ahead = center.Z + half.Z > riderZ - 1f && center.Z - half.Z < riderZ + LOOK_AHEAD;
+            if (ahead && lane > center.X - half.X - DODGE_MARGIN && lane < center.X + half.X + DODGE_MARGIN)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The deadly blocks on the road, gathered again whenever the track builder placed a new part.
+    private void RefreshHazards()
+    {
+        IReadOnlyList<TrackPart>? parts = IngameManager.Instance?.TrackBuilder?.PlacedTracks;
+        if (parts is null || parts.Count == 0 || parts[^1] == _newestPart)
+        {
+            return;
+        }
+        _newestPart = parts[^1];
+        _hazards.Clear();
+        foreach (TrackPart part in parts)
+        {
+            if (!part.IsAlive())
+            {
+                continue;
+            }
+            foreach (GameOverTrigger trigger in part.Node.GetComponentsInChildren<GameOverTrigger>())
+            {
+                if (trigger.Node.GetComponent<BoxCollider>() is { } box
+                    && box.Size.X * MathF.Abs(trigger.Node.LossyScale.X) < OBSTACLE_MAX_WIDTH)
+                {
+                    _hazards.Add(trigger);
+                }
+            }
+        }
+    }
+
+    // No ground a little ahead on the rider's line: the road breaks off there.
+    private static bool GapAhead(Vector3 rider)
+    {
+        var origin = new Vector3(rider.X, rider.Y + 1.5f, rider.Z + GAP_PROBE_AHEAD);
+        return !Physics.SphereSweep(origin, 0.25f, -Vector3.UnitY, out _, 4f, PhysicsLayers.MaskOf(PhysicsLayers.GROUND));
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Plumerin.Util;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.App.Ride;
+
+/// <summary>
+/// Builds the development tuning panel of the ride scene in code: a screen-space canvas with its own
+/// pointer-event dispatcher, a show-menu button, and a menu column on the left of the safe area with
+/// the three mode buttons, restart, hide and the six slider rows. The menu starts hidden.
+/// </summary>
+public static class TuningPanelBuilder
+{
+    private const float MARGIN = 12f;
+    private const float MENU_WIDTH = 540f;
+    private const float PADDING = 12f;
+    private const float ROW_HEIGHT = 48f;
+    private const float ROW_SPACING = 6f;
+    private const float FONT_SIZE = 22f;
+    private const float TITLE_WIDTH = 180f;
+    private const float VALUE_WIDTH = 110f;
+    private const float SHOW_BUTTON_WIDTH = 150f;
+
+    private static readonly Color MenuBackground = new(0.28f, 0.31f, 0.36f, 0.8f);
+    private static readonly Color ButtonColor = new(0.12f, 0.16f, 0.24f, 1f);
+    private static readonly Color ModeButtonColor = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color TextColor = Color.White;
+    private static readonly Color TrackColor = new(0.12f, 0.12f, 0.14f, 1f);
+    private static readonly Color FillColor = new(0.38f, 0.72f, 1f, 1f);
+    private static readonly Color HandleColor = Color.White;
+    private static readonly Color HitAreaColor = new(1f, 1f, 1f, 0f);
+
+    // Node name and range end of each slider row, in the panel's row order; the panel sets the titles.
+    private static readonly (string Name, float Max)[] SliderRows =
+    [
+        ("Speed", 60f), ("Gravity", 60f), ("SteerSmoothTime", 0.5f), ("SteerSpeed", 300f), ("JumpHeight", 2.5f), ("JumpLength", 2.5f),
+    ];
+
+    /// <summary>Creates the panel as a root node of the scene being built and returns that node.</summary>
+    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode)
+    {
+        var root = new SceneNode("TuningPanel");
+        // First on the node, so that outside development builds it switches the node off before
+        // anything below is created.
+        CheatView view = root.AddComponent<CheatView>();
+        root.AddComponent<Canvas>(c =>
+        {
+            c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.MatchWidthOrHeight = 0.5f;
+            c.SortOrder = 100;
+        });
+        root.AddComponent<PointerEventDispatcher>();
+
+        SceneNode safeArea = SafeAreaNode(root);
+
+        Button showMenu = TextButton(safeArea, "BTN_ShowMenu", "Tuning", ButtonColor);
+        PlaceTopLeft(LayoutRect.Of(showMenu.Node), new Vector2(SHOW_BUTTON_WIDTH, ROW_HEIGHT));
+
+        SceneNode menu = Menu(safeArea, rowCount: 2 + SliderRows.Length);
+        SceneNode modes = Row(menu, "Modes", 0);
+        Button defaultButton = TextButton(modes, "BTN_DefaultMode", "Default", ModeButtonColor, flexible: true);
+        Button manualButton = TextButton(modes, "BTN_ManualJumpMode", "Manual Jump", ModeButtonColor, flexible: true);
+        Button releaseButton = TextButton(modes, "BTN_ReleaseToStopMode", "Release Stop", ModeButtonColor, flexible: true);
+        SceneNode actions = Row(menu, "Actions", 1);
+        Button restart = TextButton(actions, "BTN_Restart", "Restart", ButtonColor, flexible: true);
+        Button hide = TextButton(actions, "BTN_HideMenu", "Hide", ButtonColor, flexible: true);
+
+        var sliders = new SliderBox[SliderRows.Length];
+        for (int i = 0; i < SliderRows.Length; i++)
+        {
+            sliders[i] = SliderRow(menu, SliderRows[i].Name, 2 + i, SliderRows[i].Max);
+        }
+
+        view.BTN_HideMenu = hide;
+        view.BTN_DefaultMode = defaultButton;
+        view.BTN_ManualJumpMode = manualButton;
+        view.BTN_ReleaseToStopMode = releaseButton;
+        view.BTN_Restart = restart;
+        view.BTN_ShowMenu = showMenu;
+        view.GO_Menu = menu;
+        view._defaultGameMode = defaultMode;
+        view._manualJumpMode = manualJumpMode;
+        view._releasseToStopMode = releaseToStopMode;
+        view._SpeedSlider = sliders[0];
+        view._GravitySlider = sliders[1];
+        view._SteerSmoothTimeSlider = sliders[2];
+        view._SteerSpeedSlider = sliders[3];
+        view._JumpHeight = sliders[4];
+        view._JumpLength = sliders[5];
+        foreach (Button button in (Button[])[hide, defaultButton, manualButton, releaseButton, restart, showMenu])
+        {
+            view.WireButton(button);
+        }
+
+        menu.SetActive(false);
+        return root;
+    }
+
+    // The part of the screen clear of notches and rounded corners, as fractions of the screen.
+    private static SceneNode SafeAreaNode(SceneNode root)
+    {
+        var node = new SceneNode("SafeArea", root);
+        LayoutRect rect = LayoutRect.Of(node);
+        ScreenInfo screen = Runtime.Screen;
+        Rect safe = screen.SafeArea;
+        var screenSize = new Vector2(screen.Width, screen.Height);
+        rect.SetAnchor(new Rect(safe.X / screenSize.X, safe.Y / screenSize.Y, safe.Width / screenSize.X, safe.Height / screenSize.Y));
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return node;
+    }
+
+    private static void PlaceTopLeft(LayoutRect rect, Vector2 size)
+    {
+        rect.SetAnchor(AnchorType.LeftTop);
+        rect.SetPivot(PivotType.LeftTop);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(MARGIN, -MARGIN);
+    }
+
+    private static SceneNode Menu(SceneNode parent, int rowCount)
+    {
+        SpriteImage background = Image(parent, "GO_Menu", MenuBackground);
+        float height = PADDING * 2f + rowCount * ROW_HEIGHT + (rowCount - 1) * ROW_SPACING;
+        PlaceTopLeft(background.Rect, new Vector2(MENU_WIDTH, height));
+        return background.Node;
+    }
+
+    // A full-width row of the menu at the given index from the top, laying out its children left to right.
+    private static SceneNode Row(SceneNode menu, string name, int index)
+    {
+        var node = new SceneNode(name, menu);
+        LayoutRect rect = LayoutRect.Of(node);
+        rect.SetAnchor(AnchorType.TopStretch);
+        rect.SetPivot(PivotType.CenterTop);
+        rect.SizeDelta = new Vector2(-2f * PADDING, ROW_HEIGHT);
+        rect.AnchoredPosition = new Vector2(0f, -(PADDING + index * (ROW_HEIGHT + ROW_SPACING)));
+        node.AddComponent<HorizontalLayoutGroup>(g =>
+        {
+            g.Spacing = 10f;
+            g.ChildAlignment = TextAnchor.MiddleLeft;
+            g.ChildControlWidth = true;
+            g.ChildControlHeight = true;
+        });
+        return node;
+    }
+
+    private static SliderBox SliderRow(SceneNode menu, string name, int index, float max)
+    {
+        SceneNode row = Row(menu, name + "Slider", index);
+        TextLabel titleLabel = Label(row, "TMP_Title", string.Empty, TextAnchor.MiddleLeft);
+        Sized(titleLabel.Node, TITLE_WIDTH, flexible: false);
+
+        // The pointer hits an invisible area as tall as the row; the track, fill and handle are drawn inside it.
+        SpriteImage hitArea = Image(row, "SLD_Value", HitAreaColor);
+        Sized(hitArea.Node, 0f, flexible: true);
+        SpriteImage track = Image(hitArea.Node, "Track", TrackColor);
+        Stretch(track.Rect, new Vector2(0f, 0.4f), new Vector2(1f, 0.6f), Vector2.Zero);
+        track.RaycastTarget = false;
+        SpriteImage fill = Image(hitArea.Node, "Fill", FillColor);
+        Stretch(fill.Rect, new Vector2(0f, 0.4f), new Vector2(0f, 0.6f), Vector2.Zero);
+        fill.RaycastTarget = false;
+        SpriteImage handle = Image(hitArea.Node, "Handle", HandleColor);
+        Stretch(handle.Rect, new Vector2(0f, 0.15f), new Vector2(0f, 0.85f), new Vector2(14f, 0f));
+        Slider slider = hitArea.Node.AddComponent<Slider>(s =>
+        {
+            s.FillRect = fill.Rect;
+            s.HandleRect = handle.Rect;
+            s.TargetGraphic = handle;
+        });
+        // Authored from 0 so that any stored value in the row's range moves the slider when the panel
+        // presets it, and so reaches this scene's rider; the panel narrows the range afterwards.
+        slider.MaxValue = max;
+
+        TextLabel valueLabel = Label(row, "TMP_Value", string.Empty, TextAnchor.MiddleRight);
+        Sized(valueLabel.Node, VALUE_WIDTH, flexible: false);
+
+        SliderBox box = row.AddComponent<SliderBox>(b =>
+        {
+            b.SLD_Value = slider;
+            b.TMP_Title = titleLabel;
+            b.TMP_Value = valueLabel;
+        });
+        slider.OnValueChanged.AddPersistentListener(box, nameof(SliderBox.OnChangeSlider));
+        return box;
+    }
+
+    private static Button TextButton(SceneNode parent, string name, string text, Color color, bool flexible = false)
+    {
+        SpriteImage image = Image(parent, name, color);
+        if (flexible)
+        {
+            Sized(image.Node, 0f, flexible: true);
+        }
+        TextLabel label = Label(image.Node, "Text", text, TextAnchor.MiddleCenter);
+        label.Rect.SetFullStretch();
+        label.RaycastTarget = false;
+        return image.Node.AddComponent<Button>();
+    }
+
+    private static SpriteImage Image(SceneNode parent, string name, Color color) =>
+        InterfaceNode(parent, name).AddComponent<SpriteImage>(i => i.Color = color);
+
+    private static TextLabel Label(SceneNode parent, string name, string text, TextAnchor alignment) =>
+        InterfaceNode(parent, name).AddComponent<TextLabel>(l =>
+        {
+            l.Text = text;
+            l.FontSize = FONT_SIZE;
+            l.Color = TextColor;
+            l.Alignment = alignment;
+            l.RaycastTarget = false;
+        });
+
+    // A node with its rectangle, so that layout groups see it from the start.
+    private static SceneNode InterfaceNode(SceneNode parent, string name)
+    {
+        var node = new SceneNode(name, parent);
+        LayoutRect.Of(node);
+        return node;
+    }
+
+    private static void Sized(SceneNode node, float preferredWidth, bool flexible) =>
+        node.AddComponent<LayoutElement>(e =>
+        {
+            e.PreferredWidth = preferredWidth;
+            e.PreferredHeight = ROW_HEIGHT;
+            e.FlexibleWidth = flexible ? 1f : 0f;
+        });
+
+    private static void Stretch(LayoutRect rect, Vector2 min, Vector2 max, Vector2 sizeDelta)
+    {
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+}

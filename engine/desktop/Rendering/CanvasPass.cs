@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Vantaro.Engine.Desktop;
+
+/// <summary>
+/// Draws the interface canvas over the world: the draw list in order, back to front, with pictures,
+/// tinted quads, text in the interface font and the clip rectangles of masks. Canvas coordinates have
+/// their origin at the bottom-left; the screen's is at the top-left.
+/// </summary>
+internal sealed unsafe class CanvasPass : IRenderPass
+{
+    private readonly CanvasDrawList _drawList = new();
+    private readonly TextureCache _textures = new();
+    private byte[] _utf8 = new byte[256];
+    private bool _scissorOn;
+    private Rect _scissor;
+
+    public int Order => RenderPassOrder.CANVAS;
+
+    public void Render(EngineRuntime runtime)
+    {
+        _drawList.Build();
+        IReadOnlyList<CanvasDrawItem> items = _drawList.Items;
+        if (items.Count == 0)
+        {
+            return;
+        }
+        float height = runtime.Screen.Height;
+        FontCache fonts = FontCache.For(runtime.Assets.ResourcesRoot);
+        ScreenQuads.Begin(additive: false);
+        for (int i = 0; i < items.Count; i++)
+        {
+            CanvasDrawItem item = items[i];
+            SetClip(item, height);
+            if (item.Kind == CanvasDrawKind.Text)
+            {
+                DrawText(item, height, fonts);
+            }
+            else
+            {
+                ScreenQuads.Draw(_textures.IdOf(item.Texture), Flip(item.BottomLeft, height), Flip(item.TopLeft, height),
+                    Flip(item.TopRight, height), Flip(item.BottomRight, height), item.Uv, item.Color);
+            }
+        }
+        EndClip();
+        ScreenQuads.End();
+    }
+
+    public void Dispose() => _textures.Dispose();
+
+    private static Vector2 Flip(Vector2 p, float height) => new(p.X, height - p.Y);
+
+    private void SetClip(in CanvasDrawItem item, float height)
+    {
+        if (!item.IsClipped)
+        {
+            EndClip();
+            return;
+        }
+        if (_scissorOn && _scissor == item.Clip)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        _scissor = item.Clip;
+        _scissorOn = true;
+        Raylib.BeginScissorMode((int)MathF.Floor(item.Clip.X), (int)MathF.Floor(height - item.Clip.YMax),
+            (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
+    }
+
+    private void EndClip()
+    {
+        if (_scissorOn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+            _scissorOn = false;
+        }
+    }
+
+    private void DrawText(in CanvasDrawItem item, float height, FontCache fonts)
+    {
+        if (string.IsNullOrEmpty(item.Text))
+        {
+            return;
+        }
+        int size = Math.Max(1, (int)MathF.Round(item.FontSize));
+        Font font = fonts.Get(size);
+        int needed = Encoding.UTF8.GetMaxByteCount(item.Text.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[needed];
+        }
+        int length = Encoding.UTF8.GetBytes(item.Text, _utf8);
+        _utf8[length] = 0;
+        var box = new Rect(item.Bounds.X, height - item.Bounds.YMax, item.Bounds.Width, item.Bounds.Height);
+        fixed (byte* text = _utf8)
+        {
+            Vector2 extent = Raylib.MeasureTextEx(font, (sbyte*)text, size, 0f);
+            Vector2 position = LabelLayout.Place(box, extent, item.Alignment);
+            Raylib.DrawTextEx(font, (sbyte*)text, position, size, 0f, item.Color.ToRaylib());
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using Plumerin.BuildTools;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>
+/// The development-only tuning panel: six sliders edit the ride overrides of the shared settings
+/// (which reach the rider at once and survive restarts), three buttons switch the game mode, one
+/// restarts the ride and two show and hide the menu. Outside development builds it switches its node off.
+/// </summary>
+public sealed class CheatView : CheatView_Base
+{
+    private static readonly Color CURRENT_MODE_COLOR = new(0f, 0f, 0f, 1f);
+    private static readonly Color OTHER_MODE_COLOR = new(0f, 0f, 0f, 0.5f);
+
+    // Authored.
+    internal GameMode? _defaultGameMode;
+    internal GameMode? _manualJumpMode;
+    internal GameMode? _releasseToStopMode;
+    internal SliderBox _SpeedSlider = null!;
+    internal SliderBox _GravitySlider = null!;
+    internal SliderBox _SteerSmoothTimeSlider = null!;
+    internal SliderBox _SteerSpeedSlider = null!;
+    internal SliderBox _JumpHeight = null!;
+    internal SliderBox _JumpLength = null!;
+
+    protected override void OnCreated()
+    {
+        if (!BuildSetting.IS_DEV)
+        {
+            Node.SetActive(false);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        IngameSetting setting = IngameManager.IngameSetting;
+        // Presetting each slider from its override also writes the override into this scene's rider.
+        SetUpRow(_SpeedSlider, "Speed", () => setting.OverridedForwardSpeed, v => setting.OverridedForwardSpeed = v, 10f, 60f);
+        SetUpRow(_GravitySlider, "Gravity", () => setting.OverridedGravity, v => setting.OverridedGravity = v, 10f, 60f);
+        SetUpRow(_SteerSmoothTimeSlider, "SteerSmoothTime", () => setting.OverridedSteerSmoothTime,
+            v => setting.OverridedSteerSmoothTime = v, 0.01f, 0.5f);
+        SetUpRow(_SteerSpeedSlider, "SteerSpeed", () => setting.OverridedSteerSpeed, v => setting.OverridedSteerSpeed = v, 50f, 300f);
+        SetUpRow(_JumpHeight, "JumpHeight", () => setting.OverridedJumpHeightScale, v => setting.OverridedJumpHeightScale = v, 0.4f, 2.5f);
+        SetUpRow(_JumpLength, "JumpLength", () => setting.OverridedJumpLengthScale, v => setting.OverridedJumpLengthScale = v, 0.4f, 2.5f);
+    }
+
+    public override void OnButtonEvent(Button button)
+    {
+        IngameSetting setting = IngameManager.IngameSetting;
+        if (button == BTN_ShowMenu)
+        {
+            GO_Menu.SetActive(true);
+            BTN_ShowMenu.Node.SetActive(false);
+            Refresh();
+        }
+        if (button == BTN_HideMenu)
+        {
+            GO_Menu.SetActive(false);
+            BTN_ShowMenu.Node.SetActive(true);
+            Refresh();
+        }
+        if (button == BTN_DefaultMode)
+        {
+            setting.GameMode = _defaultGameMode;
+            Refresh();
+        }
+        if (button == BTN_ManualJumpMode)
+        {
+            setting.GameMode = _manualJumpMode;
+            Refresh();
+        }
+        if (button == BTN_ReleaseToStopMode)
+        {
+            setting.GameMode = _releasseToStopMode;
+            Refresh();
+        }
+        if (button == BTN_Restart)
+        {
+            IngameManager.Instance!.Restart();
+            Refresh();
+        }
+    }
+
+    /// <summary>Marks the button of the current game mode opaque black and the two others half transparent.</summary>
+    private void Refresh()
+    {
+        GameMode? current = IngameManager.IngameSetting.GameMode;
+        if (current is null)
+        {
+            return;
+        }
+        if (current == _defaultGameMode)
+        {
+            MarkCurrent(BTN_DefaultMode);
+        }
+        if (current == _manualJumpMode)
+        {
+            MarkCurrent(BTN_ManualJumpMode);
+        }
+        if (current == _releasseToStopMode)
+        {
+            MarkCurrent(BTN_ReleaseToStopMode);
+        }
+    }
+
+    private void MarkCurrent(Button current)
+    {
+        SetImageColor(BTN_DefaultMode, current == BTN_DefaultMode ? CURRENT_MODE_COLOR : OTHER_MODE_COLOR);
+        SetImageColor(BTN_ManualJumpMode, current == BTN_ManualJumpMode ? CURRENT_MODE_COLOR : OTHER_MODE_COLOR);
+        SetImageColor(BTN_ReleaseToStopMode, current == BTN_ReleaseToStopMode ? CURRENT_MODE_COLOR : OTHER_MODE_COLOR);
+    }
+
+    private static void SetImageColor(Button button, Color color)
+    {
+        SpriteImage? image = button.Node.GetComponent<SpriteImage>();
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+
+    // Subscribe, title, value, then range: the value lands inside the range authored on the slider.
+    private static void SetUpRow(SliderBox row, string title, Func<float> read, Action<float> write, float min, float max)
+    {
+        row.OnChangeValue += write;
+        row.Text = title;
+        row.Value = read();
+        row.MinValue = min;
+        row.MaxValue = max;
+    }
+}

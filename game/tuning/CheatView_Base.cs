@@ -1,0 +1,16 @@
+using Plumerin.UIv2;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>The controls of the tuning panel: menu buttons, mode buttons, restart and the menu node.</summary>
+public abstract class CheatView_Base : UIBase
+{
+    internal Button BTN_HideMenu = null!;
+    internal Button BTN_DefaultMode = null!;
+    internal Button BTN_ManualJumpMode = null!;
+    internal Button BTN_ReleaseToStopMode = null!;
+    internal Button BTN_Restart = null!;
+    internal Button BTN_ShowMenu = null!;
+    internal SceneNode GO_Menu = null!;
+}

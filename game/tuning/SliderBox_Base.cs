@@ -1,0 +1,12 @@
+using Plumerin.UIv2;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>The controls of one tuning row: its slider, its title and its value text.</summary>
+public abstract class SliderBox_Base : UIBase
+{
+    internal Slider SLD_Value = null!;
+    internal TextLabel TMP_Title = null!;
+    internal TextLabel TMP_Value = null!;
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.Game.Tests.Tuning;
+
+public sealed class CheatViewTests
+{
+    private static IngameSetting Setting => IngameManager.IngameSetting;
+
+    [Fact]
+    public void FirstStart_RowsShowTheRidersAuthoredValues_WithTheirTitlesAndRanges()
+    {
+        using var ride = TuningRide.Start();
+        PlayerController c = ride.Scene.Controller;
+        Player p = ride.Scene.Player;
+
+        (string Title, float Authored, float Min, float Max)[] rows =
+        [
+            ("Speed", c._forwardSpeed, 10f, 60f),
+            ("Gravity", c._gravity, 10f, 60f),
+            ("SteerSmoothTime", c._steerSmoothTime, 0.01f, 0.5f),
+            ("SteerSpeed", c._steerMaxSpeed, 50f, 300f),
+            ("JumpHeight", 1f, 0.4f, 2.5f),
+            ("JumpLength", 1f, 0.4f, 2.5f),
+        ];
+        foreach ((string title, float authored, float min, float max) in rows)
+        {
+            SliderBox row = ride.Row(title);
+            Assert.Equal(title, row.Text);
+            Assert.True(authored >= min && authored <= max, $"{title}: authored {authored} lies outside {min}..{max}");
+            Assert.Equal(authored, row.Value);
+            Assert.Equal(authored.ToString(CultureInfo.InvariantCulture), row.TMP_Value.Text);
+            Assert.Equal((min, max), (row.MinValue, row.MaxValue));
+        }
+        // Presetting the sliders wrote the same values back: the rider is unchanged.
+        Assert.Equal((12f, 30f, 0.08f, 50f), (c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed));
+        Assert.Equal((1f, 1f), (p.JumpHeightScale, p.JumpLengthScale));
+        Assert.False(ride.View.GO_Menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void SpeedSliderMovedTo40_RiderRidesAt40_AndAfterRestartStillDoes()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        SliderBox speed = ride.Row("Speed");
+
+        ride.Slide(speed, 40f);
+
+        Assert.Equal(40f, speed.Value, 0.05f);
+        float chosen = speed.Value;
+        Assert.Equal(chosen, ride.Scene.Controller.ForwardSpeed);
+        Assert.Equal(chosen.ToString(CultureInfo.InvariantCulture), speed.TMP_Value.Text);
+        Assert.Equal(40f, ride.DistancePerSecond(), 0.5f);
+
+        ride.Restart();
+
+        Assert.Equal(2, ride.Scene.Loads);
+        Assert.Equal(chosen, ride.Scene.Controller.ForwardSpeed);
+        Assert.Equal(chosen, ride.Row("Speed").Value);
+        Assert.Equal(chosen.ToString(CultureInfo.InvariantCulture), ride.Row("Speed").TMP_Value.Text);
+        Assert.Equal(40f, ride.DistancePerSecond(), 0.5f);
+    }
+
+    [Fact]
+    public void EveryOverride_ReachesTheNewRiderAfterRestart_EvenAtTheEndsOfItsRange()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        (string Title, float Value)[] chosen =
+        [
+            ("Speed", 10f), ("Gravity", 45f), ("SteerSmoothTime", 0.2f), ("SteerSpeed", 300f), ("JumpHeight", 2f), ("JumpLength", 0.4f),
+        ];
+        foreach ((string title, float value) in chosen)
+        {
+            ride.Row(title).SLD_Value.Value = value; // as a drag would
+        }
+
+        ride.Restart();
+
+        PlayerController c = ride.Scene.Controller;
+        Player p = ride.Scene.Player;
+        Assert.Equal([10f, 45f, 0.2f, 300f, 2f, 0.4f], [c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed, p.JumpHeightScale, p.JumpLengthScale]);
+        foreach ((string title, float value) in chosen)
+        {
+            Assert.Equal(value, ride.Row(title).Value);
+            Assert.Equal(value.ToString(CultureInfo.InvariantCulture), ride.Row(title).TMP_Value.Text);
+        }
+    }
+
+    [Fact]
+    public void ModeButtons_MakeTheirModeCurrent_AndMarkOnlyThemselvesOpaque()
+    {
+        using var ride = TuningRide.Start();
+        CheatView view = ride.View;
+        ride.Click(view.BTN_ShowMenu);
+        (Button Button, GameMode Mode)[] modes =
+        [
+            (view.BTN_ManualJumpMode, ride.ManualJumpMode),
+            (view.BTN_ReleaseToStopMode, ride.ReleaseToStopMode),
+            (view.BTN_DefaultMode, ride.DefaultMode),
+        ];
+        foreach ((Button pressed, GameMode mode) in modes)
+        {
+            ride.Click(pressed);
+
+            Assert.Same(mode, Setting.GameMode);
+            foreach ((Button button, _) in modes)
+            {
+                Color expected = button == pressed ? new Color(0f, 0f, 0f, 1f) : new Color(0f, 0f, 0f, 0.5f);
+                Assert.Equal(expected, button.Node.GetComponent<SpriteImage>()!.Color);
+            }
+        }
+
+        // The chosen mode acts at once and outlives a restart.
+        ride.Click(view.BTN_ManualJumpMode);
+        Assert.Equal(JumpMode.Manual, Setting.JumpMode);
+        ride.Restart();
+        Assert.Same(ride.ManualJumpMode, Setting.GameMode);
+    }
+
+    [Fact]
+    public void ShowAndHide_SwapTheMenuAndTheShowButton()
+    {
+        using var ride = TuningRide.Start();
+        CheatView view = ride.View;
+
+        ride.Click(view.BTN_ShowMenu);
+        Assert.True(view.GO_Menu.ActiveSelf);
+        Assert.False(view.BTN_ShowMenu.Node.ActiveSelf);
+
+        ride.Click(view.BTN_HideMenu);
+        Assert.False(view.GO_Menu.ActiveSelf);
+        Assert.True(view.BTN_ShowMenu.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void OutsideDevelopmentBuilds_ThePanelIsOff_AndNoOverrideIsRead()
+    {
+        using var ride = TuningRide.Start(isDev: false);
+
+        Assert.False(ride.Panel.ActiveSelf);
+        Assert.All(ride.Panel.GetComponentsInChildren<SliderBox>(includeInactive: true), r => Assert.Equal(string.Empty, r.TMP_Title.Text));
+        // An override never read follows the rider's own value instead of being frozen at scene start.
+        ride.Scene.Controller.ForwardSpeed = 33f;
+        Assert.Equal(33f, Setting.OverridedForwardSpeed);
+    }
+}
