@@ -14,10 +14,12 @@ internal sealed record CameraEffectSet(ParticleEffect Confetti, List<ParticleEff
 /// </summary>
 internal static class CameraEffects
 {
-    private static readonly Vector3 PraisePosition = new(0f, 0.55f, 3.2f);
+    // High in the view, above the rider even at the top of a jump.
+    private static readonly Vector3 PraisePosition = new(0f, 1.15f, 3.2f);
 
-    public static CameraEffectSet Build(SceneNode camera, Texture star)
+    public static CameraEffectSet Build(SceneNode camera)
     {
+        Texture star = ProceduralTextures.Star();
         SceneNode effects = ModelParts.Node("ScreenEffects", camera, Vector3.Zero);
 
         // A wide strip above the top of the view, pointing down.
@@ -48,7 +50,7 @@ internal static class CameraEffects
             e.Shape = new ParticleShape { Kind = ParticleShapeKind.Point };
             e.StartSpeed = 0f;
             e.StartLifetime = 0.6f;
-            e.StartSize = 0.8f;
+            e.StartSize = 0.5f;
             e.StartRotation = new MinMax(-15f, 15f);
             e.StartColor = bright;
             e.SizeOverLifetime = new Curve(new Keyframe(0f, 0.2f, 8f, 8f), new Keyframe(0.25f, 1.15f), new Keyframe(1f, 0.9f));
@@ -59,9 +61,9 @@ internal static class CameraEffects
             OneBurst(e, 24);
             e.Texture = star;
             e.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.1f };
-            e.StartSpeed = new MinMax(1.5f, 3f);
+            e.StartSpeed = new MinMax(1.2f, 2.4f);
             e.StartLifetime = new MinMax(0.5f, 0.85f);
-            e.StartSize = new MinMax(0.12f, 0.26f);
+            e.StartSize = new MinMax(0.1f, 0.2f);
             e.StartRotation = new MinMax(0f, 360f);
             e.RotationSpeed = new MinMax(-240f, 240f);
             e.StartColor = new ColorRange(bright, deep);

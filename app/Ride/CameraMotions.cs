@@ -17,8 +17,8 @@ internal static class CameraMotions
             type = CameraController.CameraMotionTypes.Jump,
             duration = 0.8f,
             curve = new Curve(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.35f, 1f), new Keyframe(1f, 0f)),
-            position = new Vector3(0f, 0.45f, -0.9f),
-            rotation = new Vector3(-3f, 0f, 0f),
+            position = new Vector3(0f, 0.6f, -1f),
+            rotation = new Vector3(-6f, 0f, 0f),
         },
         new CameraMotion
         {

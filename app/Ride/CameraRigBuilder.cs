@@ -14,8 +14,8 @@ public sealed record CameraRig(CameraController Controller, CameraParticle Parti
 /// </summary>
 public static class CameraRigBuilder
 {
-    public static readonly Vector3 CameraOffset = new(0f, 3.1f, -6.2f);
-    public const float CAMERA_PITCH = 17f;
+    public static readonly Vector3 CameraOffset = new(0f, 2.4f, -4.2f);
+    public const float CAMERA_PITCH = 18f;
     public const float FIELD_OF_VIEW = 60f;
 
     /// <summary>Builds the camera that follows the target body within the frame of the pivot body.</summary>
@@ -34,7 +34,7 @@ public static class CameraRigBuilder
             c.FarClip = 300f;
         });
 
-        CameraEffectSet effects = CameraEffects.Build(cameraNode, StarTexture.Create());
+        CameraEffectSet effects = CameraEffects.Build(cameraNode);
         CameraParticle particle = cameraNode.AddComponent<CameraParticle>(p =>
         {
             p._likeConfetti = effects.Confetti;
@@ -46,11 +46,11 @@ public static class CameraRigBuilder
             c._camera = camera;
             c._pivot = pivotBody;
             c._target = targetBody;
-            // Most of the sideways steering and half of the height are followed; the track's centre
-            // stays in view while the rider still moves on screen.
+            // Most of the sideways steering is followed, so the track's centre stays in view while the
+            // rider still moves on screen; most of the height, so jumps stay in the picture.
             c._horizontalFollowRatio = 0.7f;
-            c._verticalFollowRatio = 0.55f;
-            c._basePositionSmoothTime = new Vector3(0.16f, 0.22f, 0.03f);
+            c._verticalFollowRatio = 0.8f;
+            c._basePositionSmoothTime = new Vector3(0.16f, 0.15f, 0.03f);
             c._motions = CameraMotions.Create();
         });
         return new CameraRig(controller, particle, camera);

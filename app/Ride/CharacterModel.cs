@@ -53,7 +53,7 @@ internal static class CharacterModel
         SceneNode head = Node("Head", neck, new Vector3(0f, 0.17f, 0f), new Vector3(HEAD_PITCH, 0f, 0f));
         Mesh("Face", head, PrimitiveKind.Sphere, palette.Skin, Vector3.Zero, new Vector3(0.27f));
         Mesh("HelmetShell", head, PrimitiveKind.Sphere, palette.Helmet, new Vector3(0f, 0.05f, -0.01f), new Vector3(0.32f, 0.27f, 0.34f));
-        Mesh("HelmetStripe", head, PrimitiveKind.Sphere, palette.HelmetStripe, new Vector3(0f, 0.055f, -0.01f), new Vector3(0.07f, 0.285f, 0.35f));
+        Mesh("HelmetStripe", head, PrimitiveKind.Sphere, palette.HelmetStripe, new Vector3(0f, 0.055f, -0.01f), new Vector3(0.11f, 0.285f, 0.35f));
 
         BoingObject boing = SpringAccessories.Build(head, palette);
         List<Rig> ikRigs = IkRigs(character, names);

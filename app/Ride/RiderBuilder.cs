@@ -57,7 +57,7 @@ public static class RiderBuilder
         var palette = new RiderPalette();
         AnimationController scooter = ScooterModel.Build(model, palette, names);
         CharacterAnimator character = CharacterModel.Build(model, palette, names);
-        RiderEffectSet effects = RiderEffects.Build(riderNode, StarTexture.Create());
+        RiderEffectSet effects = RiderEffects.Build(riderNode);
 
         PlayerController controller = riderNode.AddComponent<PlayerController>(c => c._physicsCollider = physicsBox);
         PlayerAnimator animator = riderNode.AddComponent<PlayerAnimator>(a =>

@@ -19,8 +19,10 @@ internal sealed record RiderEffectSet(
 /// </summary>
 internal static class RiderEffects
 {
-    public static RiderEffectSet Build(SceneNode rider, Texture star)
+    public static RiderEffectSet Build(SceneNode rider)
     {
+        Texture star = ProceduralTextures.Star();
+        Texture dot = ProceduralTextures.SoftDot();
         SceneNode effects = ModelParts.Node("Effects", rider, Vector3.Zero);
 
         // Thrown up around the rider and falling back, moving along with it.
@@ -39,6 +41,7 @@ internal static class RiderEffects
             e.RateOverTime = 28f;
             e.MaxParticles = 60;
             e.SimulationSpace = ParticleSpace.World;
+            e.Texture = dot;
             e.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.35f };
             e.StartSpeed = new MinMax(0.6f, 1.4f);
             e.StartLifetime = new MinMax(0.7f, 1.1f);
@@ -81,6 +84,7 @@ internal static class RiderEffects
         Effect("BumpFlash", bump.Node, Vector3.Zero, Vector3.Zero, e =>
         {
             OneBurst(e, 1);
+            e.Texture = dot;
             e.SimulationSpace = ParticleSpace.World;
             e.Shape = new ParticleShape { Kind = ParticleShapeKind.Point };
             e.StartSpeed = 0f;
@@ -93,24 +97,25 @@ internal static class RiderEffects
         });
 
         // Sprayed back, up and outward from under the board; left behind where the rail was touched.
-        ParticleEffect sparkLeft = Spark("SparkL", effects, -1f);
-        ParticleEffect sparkRight = Spark("SparkR", effects, 1f);
+        ParticleEffect sparkLeft = Spark("SparkL", effects, -1f, dot);
+        ParticleEffect sparkRight = Spark("SparkR", effects, 1f, dot);
         return new RiderEffectSet(confetti, crash, bump, sparkLeft, sparkRight);
     }
 
-    private static ParticleEffect Spark(string name, SceneNode parent, float side) =>
+    private static ParticleEffect Spark(string name, SceneNode parent, float side, Texture dot) =>
         Effect(name, parent, new Vector3(side * 0.14f, 0.05f, -0.1f), new Vector3(-30f, side * 160f, 0f), e =>
         {
             e.Looping = true;
             e.Duration = 1f;
-            e.RateOverTime = 90f;
-            e.MaxParticles = 60;
+            e.RateOverTime = 120f;
+            e.MaxParticles = 80;
             e.SimulationSpace = ParticleSpace.World;
+            e.Texture = dot;
             e.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Angle = 20f, Radius = 0.04f };
             e.StartSpeed = new MinMax(3f, 6f);
-            e.StartLifetime = new MinMax(0.2f, 0.4f);
-            e.StartSize = new MinMax(0.04f, 0.07f);
-            e.StartColor = new ColorRange(new Color(1f, 0.96f, 0.55f), new Color(1f, 0.55f, 0.1f));
+            e.StartLifetime = new MinMax(0.25f, 0.45f);
+            e.StartSize = new MinMax(0.07f, 0.12f);
+            e.StartColor = new ColorRange(new Color(1f, 1f, 0.7f), new Color(1f, 0.62f, 0.15f));
             e.ColorOverLifetime = FadeOut(0.5f);
             e.GravityModifier = 1f;
             e.BlendMode = ParticleBlend.Additive;

@@ -2,7 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.App.Ride;
 
-/// <summary>The rider's materials: a teal scooter with pink grips and a rider in an orange jacket, navy trousers and a yellow helmet.</summary>
+/// <summary>The rider's materials: a teal scooter with pink grips and a rider in an orange jacket, navy trousers and a yellow helmet with a white stripe.</summary>
 internal sealed class RiderPalette
 {
     public Material Deck { get; } = new(new Color(0.1f, 0.66f, 0.7f), "Deck");
@@ -29,7 +29,7 @@ internal sealed class RiderPalette
 
     public Material Helmet { get; } = new(new Color(1f, 0.84f, 0.16f), "Helmet");
 
-    public Material HelmetStripe { get; } = new(new Color(0.16f, 0.17f, 0.2f), "HelmetStripe");
+    public Material HelmetStripe { get; } = new(new Color(0.97f, 0.97f, 0.97f), "HelmetStripe");
 
     public Material Backpack { get; } = new(new Color(0.2f, 0.62f, 0.42f), "Backpack");
 

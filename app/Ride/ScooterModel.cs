@@ -18,7 +18,7 @@ internal static class ScooterModel
     private const float STEER_TURN = 30f;
     private const float STEM_LENGTH = 0.72f;
     private const float STEM_TILT = -12f;
-    private const float GRIP_X = 0.24f;
+    private const float GRIP_X = 0.3f;
 
     /// <summary>Builds the scooter under the parent; returns its animation controller (on the scooter node).</summary>
     public static AnimationController Build(SceneNode parent, RiderPalette palette, PlayerModelNames names)
@@ -45,8 +45,8 @@ internal static class ScooterModel
         Node(names.LHandIKTarget, handlebar, new Vector3(-GRIP_X + 0.01f, 0f, 0f));
         Node(names.RHandIKTarget, handlebar, new Vector3(GRIP_X - 0.01f, 0f, 0f));
         // Elbows out to the sides and back toward the rider.
-        Node(names.LHandIKHint, handlebar, new Vector3(-0.55f, -0.05f, -0.4f));
-        Node(names.RHandIKHint, handlebar, new Vector3(0.55f, -0.05f, -0.4f));
+        Node(names.LHandIKHint, handlebar, new Vector3(-0.6f, -0.05f, -0.4f));
+        Node(names.RHandIKHint, handlebar, new Vector3(0.6f, -0.05f, -0.4f));
 
         return scooter.AddComponent<AnimationController>(c => c.Graph = SteeringGraph(scooter, steer));
     }

@@ -15,7 +15,7 @@ internal static class SpringAccessories
     private const int ANTENNA_BONES = 3;
     private const float ANTENNA_SEGMENT = 0.1f;
     private const int SCARF_BONES = 4;
-    private static readonly Vector3 ScarfSegment = new(0f, -0.03f, -0.1f);
+    private static readonly Vector3 ScarfSegment = new(-0.015f, -0.02f, -0.1f);
 
     public static BoingObject Build(SceneNode head, RiderPalette palette)
     {
@@ -27,16 +27,19 @@ internal static class SpringAccessories
                     new Vector3(0.022f, ANTENNA_SEGMENT / 2f, 0.022f)));
         Mesh("AntennaBall", antennaTip, PrimitiveKind.Sphere, palette.AntennaBall, Vector3.Zero, new Vector3(0.075f));
 
-        float scarfPitch = MathF.Atan2(-ScarfSegment.Y, -ScarfSegment.Z) * MathEx.Rad2Deg;
-        (SceneNode scarf, _) = Chain(boingNode, "Scarf", new Vector3(-0.06f, -0.19f, -0.12f), Vector3.Zero,
+        Quaternion clothTurn = Rotations.LookRotation(ScarfSegment);
+        (SceneNode scarf, _) = Chain(boingNode, "Scarf", new Vector3(-0.07f, -0.17f, -0.1f), Vector3.Zero,
             SCARF_BONES, ScarfSegment, (bone, index) =>
-                Mesh("ScarfCloth" + index, bone, PrimitiveKind.Cube, palette.Scarf, ScarfSegment / 2f,
-                    new Vector3(0.085f, 0.018f, ScarfSegment.Length() + 0.01f), new Vector3(scarfPitch, 0f, 0f)));
+            {
+                SceneNode cloth = Mesh("ScarfCloth" + index, bone, PrimitiveKind.Cube, palette.Scarf, ScarfSegment / 2f,
+                    new Vector3(0.09f, 0.022f, ScarfSegment.Length() + 0.035f));
+                cloth.LocalRotation = clothTurn;
+            });
 
         SpringBoneSet springs = boingNode.AddComponent<SpringBoneSet>(s =>
         {
-            s.Chains.Add(new SpringBoneChain(antenna) { Stiffness = 90f, Damping = 5f });
-            s.Chains.Add(new SpringBoneChain(scarf) { Stiffness = 40f, Damping = 3.5f, Gravity = new Vector3(0f, -2.5f, 0f) });
+            s.Chains.Add(new SpringBoneChain(antenna) { Stiffness = 1200f, Damping = 14f });
+            s.Chains.Add(new SpringBoneChain(scarf) { Stiffness = 70f, Damping = 4f, Gravity = new Vector3(0f, -1.5f, 0f) });
         });
         Rig rig = boingNode.AddComponent<Rig>();
         MotionMirror mirror = boingNode.AddComponent<MotionMirror>();

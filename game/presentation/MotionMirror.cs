@@ -9,9 +9,10 @@ namespace Vantaro.Ingame;
 /// </summary>
 public sealed class MotionMirror : Component
 {
-    // Authored: sideways and vertical motion swing the copy harder than the rider moves; forward
-    // motion is kept as it is so the copy rides along without drifting.
-    internal Vector3 _multiplier = new(2.2f, 1.8f, 1f);
+    // Authored: sideways and vertical motion swing the copy a little harder than the rider moves.
+    // Forward travel is mostly left out: the bones feel moving air as a pull, and at riding speed it
+    // would press them flat.
+    internal Vector3 _multiplier = new(1.3f, 1.3f, 0.05f);
 
     private SceneNode? _source;
     private SceneNode? _pivot;
