@@ -10,11 +10,11 @@ namespace Vantaro.App.Track;
 /// </summary>
 internal static class Barriers
 {
-    public const float HEIGHT = 1.1f;
-    public const float DEPTH = 0.6f;
+    private const float HEIGHT = 1.1f;
+    private const float DEPTH = 0.6f;
 
     /// <summary>A barrier of the given width standing on the floor at (x, top, z), under the parent.</summary>
-    public static SceneNode Barrier(PartBuilder part, SceneNode parent, float x, float z, float width, float top = 0f)
+    public static void Barrier(PartBuilder part, SceneNode parent, float x, float z, float width, float top = 0f)
     {
         var barrier = new SceneNode("Barrier", parent) { LocalPosition = new Vector3(x, top, z) };
         TrackPalette palette = part.Palette;
@@ -29,7 +29,6 @@ internal static class Barriers
         }
         Primitives.Volume(barrier, "Deadly", new Vector3(0f, HEIGHT / 2f, 0f), new Vector3(width - 0.1f, HEIGHT - 0.1f, DEPTH - 0.1f))
             .AddComponent<GameOverTrigger>();
-        return barrier;
     }
 
     /// <summary>A barrier that slides sideways by ±slide in step with the rider, sitting at x when the rider is level with it.</summary>

@@ -14,7 +14,7 @@ internal static class Coins
     private static readonly Vector3 TRIGGER_SIZE = new(1f, 1.4f, 1f);
 
     /// <summary>A coin centred at the point (part coordinates).</summary>
-    public static SceneNode Coin(PartBuilder part, Vector3 center)
+    public static void Coin(PartBuilder part, Vector3 center)
     {
         SceneNode coin = Primitives.Volume(part.Root, "Coin", center, TRIGGER_SIZE);
         // The spinning node turns about y only; the disc under it stands upright, facing the rider.
@@ -29,7 +29,6 @@ internal static class Coins
             c._collier = trigger;
             c._model = spin;
         });
-        return coin;
     }
 
     /// <summary>A straight line of coins from one centre to another, both included.</summary>

@@ -8,7 +8,7 @@ namespace Vantaro.App.Track;
 internal static class JumpRamps
 {
     /// <summary>Height of the lip a ramp ends at.</summary>
-    public const float LIP = 0.6f;
+    private const float LIP = 0.6f;
 
     /// <summary>A ramp rising from the floor at zStart to the lip at zEnd; the rider is thrown from its upper end.</summary>
     public static void Ramp(PartBuilder part, float zStart, float zEnd, float height, float distance)

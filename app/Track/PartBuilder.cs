@@ -13,10 +13,8 @@ internal sealed class PartBuilder
 {
     public const float HALF_WIDTH = 3f;
     public const float SLAB_BOTTOM = -1f;
-    public const float EDGE_WIDTH = 0.25f;
-    public const float EDGE_HEIGHT = 0.06f;
 
-    /// <summary>Lane centres of the three lanes.</summary>
+    /// <summary>Distance of the outer lane centres from the middle one.</summary>
     public const float LANE = 2f;
 
     /// <summary>Where the landscape lies; pillars reach down to it.</summary>
@@ -24,11 +22,13 @@ internal sealed class PartBuilder
 
     // The deadly volume: its top this far below the part's lowest floor, far wider than the track so
     // that a rider steering off the side falls into it too.
-    public const float DEADLY_DEPTH = 2.5f;
-    public const float DEADLY_HEIGHT = 5f;
-    public const float DEADLY_WIDTH = 40f;
+    private const float DEADLY_DEPTH = 2.5f;
+    private const float DEADLY_HEIGHT = 5f;
+    private const float DEADLY_WIDTH = 40f;
     private const float DEADLY_OVERLAP = 0.5f;
 
+    private const float EDGE_WIDTH = 0.25f;
+    private const float EDGE_HEIGHT = 0.06f;
     private const float LANE_MARK_SPACING = 4f;
     private const float LANE_MARK_LENGTH = 1.6f;
     private const float MIN_PILLAR_RUN = 6f;
@@ -39,7 +39,6 @@ internal sealed class PartBuilder
 
     public PartBuilder(string name, int length, TrackPalette palette)
     {
-        Length = length;
         Palette = palette;
         Root = SceneNode.CreateTemplate(name);
         Root.AddComponent<TrackPart>(p => p._length = length);
@@ -50,15 +49,13 @@ internal sealed class PartBuilder
 
     public TrackPalette Palette { get; }
 
-    public int Length { get; }
-
     /// <summary>A flat floor whose top is at y = top, a solid slab down to below the track line.</summary>
-    public SceneNode Floor(float zStart, float zEnd, float top = 0f, bool laneMarks = true)
+    public void Floor(float zStart, float zEnd, float top = 0f, bool laneMarks = true)
     {
         float bottom = MathF.Min(SLAB_BOTTOM, top - 1f);
         float run = zEnd - zStart;
         Material surface = top > 0f ? Palette.RaisedSurface : Palette.Surface;
-        SceneNode floor = Primitives.Solid(Root, "Floor", surface, new Vector3(0f, (top + bottom) / 2f, zStart + run / 2f),
+        Primitives.Solid(Root, "Floor", surface, new Vector3(0f, (top + bottom) / 2f, zStart + run / 2f),
             new Vector3(HALF_WIDTH * 2f, top - bottom, run), PhysicsLayers.GROUND);
         Edges(new Vector3(0f, top, zStart + run / 2f), run, Quaternion.Identity);
         if (laneMarks)
@@ -70,11 +67,10 @@ internal sealed class PartBuilder
             Pillar(zStart + run / 2f, bottom);
         }
         Cover(zStart, zEnd, top);
-        return floor;
     }
 
     /// <summary>A straight slope from one floor height to another, made of one tilted slab.</summary>
-    public SceneNode Slope(float zStart, float zEnd, float fromTop, float toTop, Material? surface = null)
+    public void Slope(float zStart, float zEnd, float fromTop, float toTop, Material? surface = null)
     {
         float run = zEnd - zStart;
         float rise = toTop - fromTop;
@@ -84,11 +80,10 @@ internal sealed class PartBuilder
         var topMiddle = new Vector3(0f, (fromTop + toTop) / 2f, zStart + run / 2f);
         const float THICKNESS = 1f;
         Vector3 center = topMiddle - Vector3.Transform(Vector3.UnitY, tilt) * (THICKNESS / 2f);
-        SceneNode slope = Primitives.Solid(Root, "Slope", surface ?? Palette.Surface, center,
+        Primitives.Solid(Root, "Slope", surface ?? Palette.Surface, center,
             new Vector3(HALF_WIDTH * 2f, THICKNESS, length), PhysicsLayers.GROUND, tilt);
         Edges(topMiddle, length, tilt);
         Cover(zStart, zEnd, MathF.Min(fromTop, toTop));
-        return slope;
     }
 
     /// <summary>A side wall on "Ground" standing on the floor at y = top, its inner face at x = side × innerX.</summary>

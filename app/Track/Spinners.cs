@@ -8,7 +8,7 @@ namespace Vantaro.App.Track;
 /// <summary>A striped deadly bar turning about a post in the middle of the track; the outer edges stay clear.</summary>
 internal static class Spinners
 {
-    public const float RADIUS = 1.8f;
+    private const float RADIUS = 1.8f;
     private const float BAR_HEIGHT = 0.7f;
 
     public static void Spinner(PartBuilder part, float z)

@@ -13,7 +13,7 @@ internal sealed class TrackPalette
     public Material Edge { get; } = new(new Color(0.95f, 0.95f, 0.97f), "Edge");
     public Material LaneMark { get; } = new(new Color(0.58f, 0.62f, 0.70f), "Lane Mark");
     public Material Support { get; } = new(new Color(0.48f, 0.48f, 0.54f), "Support");
-    public Material Wall { get; } = new(new Color(0.20f, 0.62f, 0.70f), "Wall");
+    public Material Wall { get; } = new(new Color(0.30f, 0.75f, 0.85f, 0.45f), "Wall");
     public Material WallTop { get; } = new(new Color(0.55f, 0.88f, 0.92f), "Wall Top");
     public Material Ramp { get; } = new(new Color(0.35f, 0.82f, 0.35f), "Ramp");
     public Material Chevron { get; } = new(new Color(0.95f, 0.98f, 0.90f), "Chevron");
