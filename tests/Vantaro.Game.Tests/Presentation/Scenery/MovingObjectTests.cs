@@ -35,4 +35,20 @@ public sealed class MovingObjectTests
         Vector3 actual = part.Find("Block")!.Position;
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void AZeroCheckDistanceLeavesTheObjectWhereItIs()
+    {
+        using RideScene ride = RideScene.Start();
+        var block = new SceneNode("Block") { LocalPosition = new Vector3(1f, 2f, 3f) };
+        block.AddComponent<MovingObject>(m =>
+        {
+            m._moveStartOffset = new Vector3(2f, 0f, 0f);
+            m._targetCheckDistance = 0f;
+        });
+
+        ride.Host.RunFrames(2);
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), block.Position);
+    }
 }
