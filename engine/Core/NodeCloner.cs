@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 
 namespace Vantaro.Engine;
@@ -16,7 +17,8 @@ internal static class NodeCloner
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
 
-    public static SceneNode Clone(SceneNode original, SceneNode? parent)
+    /// <summary>Copies the tree under the parent; a given world pose is set before any hook of the copy runs.</summary>
+    public static SceneNode Clone(SceneNode original, SceneNode? parent, (Vector3 Position, Quaternion Rotation)? pose = null)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
@@ -36,6 +38,10 @@ internal static class NodeCloner
         using (runtime.Components.DeferCreation())
         {
             root.PlaceInWorld(runtime, parent);
+            if (pose is { } placed)
+            {
+                root.SetPositionAndRotation(placed.Position, placed.Rotation);
+            }
             foreach ((_, Component copy) in pairs)
             {
                 runtime.Components.Register(copy);

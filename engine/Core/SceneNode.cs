@@ -448,13 +448,9 @@ public sealed class SceneNode : EngineObject
     public static SceneNode Clone(SceneNode original, SceneNode? parent = null) =>
         NodeCloner.Clone(original, parent);
 
-    /// <summary>Copies a node tree and places the copy at a world position and rotation.</summary>
-    public static SceneNode Clone(SceneNode original, Vector3 position, Quaternion rotation, SceneNode? parent = null)
-    {
-        SceneNode copy = NodeCloner.Clone(original, parent);
-        copy.SetPositionAndRotation(position, rotation);
-        return copy;
-    }
+    /// <summary>Copies a node tree and places the copy at a world position and rotation, before its components are created.</summary>
+    public static SceneNode Clone(SceneNode original, Vector3 position, Quaternion rotation, SceneNode? parent = null) =>
+        NodeCloner.Clone(original, parent, (position, rotation));
 
     /// <summary>Destroys the node and its subtree at the end of the frame.</summary>
     public void Destroy() => Runtime.Destroy(this);

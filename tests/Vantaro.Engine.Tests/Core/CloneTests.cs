@@ -83,4 +83,26 @@ public sealed class CloneTests
         Assert.Same(parent, copy.Parent);
         Assert.Equal(new Vector3(10, 1, 0), copy.Position);
     }
+
+    private sealed class PoseAtCreation : Component
+    {
+        public Vector3 CreatedAt;
+
+        protected override void OnCreated() => CreatedAt = Node.Position;
+    }
+
+    [Fact]
+    public void CloneAtAPoseIsPlacedBeforeItsComponentsAreCreated()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneNode("parent") { LocalPosition = new Vector3(0, 0, 50) };
+        SceneNode template = SceneNode.CreateTemplate("t");
+        new SceneNode("child", template) { LocalPosition = new Vector3(1, 0, 0) }.AddComponent<PoseAtCreation>();
+
+        SceneNode copy = SceneNode.Clone(template, new Vector3(0, 2, 100), Rotations.FromEuler(0, 90, 0), parent);
+
+        Vector3 created = copy.Find("child")!.GetComponent<PoseAtCreation>()!.CreatedAt;
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 99), created) < 1e-4f, created.ToString());
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 100), copy.Position) < 1e-4f);
+    }
 }
