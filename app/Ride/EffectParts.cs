@@ -20,11 +20,7 @@ internal static class EffectParts
     public static ParticleEffect Effect(string name, SceneNode parent, Vector3 position, Vector3 euler, Action<ParticleEffect> configure)
     {
         var node = new SceneNode(name, parent) { LocalPosition = position, LocalEulerAngles = euler };
-        return node.AddComponent<ParticleEffect>(e =>
-        {
-            e.PlayOnStart = false;
-            configure(e);
-        });
+        return node.AddComponent<ParticleEffect>(configure);
     }
 
     /// <summary>Makes the effect a single burst of a number of particles at the start of a short, non-looping run.</summary>
