@@ -20,6 +20,8 @@ internal sealed class LaunchOptions
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
+        new("--scene", "INDEX", "start in the scene at this build index (0 demo, 1 ride; default 1)",
+            (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
         new("--autoplay", null, "let the built-in player ride (taps, steers, jumps, rides again)",
             (o, _) => o.Autoplay = true),
         new("--help", null, "print this text and quit",
@@ -37,6 +39,8 @@ internal sealed class LaunchOptions
     public bool ShowHelp { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    public int Scene { get; private set; } = SceneList.FIRST;
 
     public static string Usage
     {
@@ -113,6 +117,11 @@ internal sealed class LaunchOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new FormatException($"The option {option} needs a whole number above 0, not '{value}'.");
+
+    private static int NonNegativeInt(string value, string option) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new FormatException($"The option {option} needs a whole number from 0 up, not '{value}'.");
 
     private static (int, int) Size(string value)
     {

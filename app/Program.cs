@@ -23,7 +23,7 @@ public static class Program
         try
         {
             using var host = new DesktopHost(SceneList.Register, options.ToHostOptions());
-            host.Run();
+            host.Run(options.Scene);
             return 0;
         }
         catch (Exception e) when (e is WindowUnavailableException or IOException or UnauthorizedAccessException)

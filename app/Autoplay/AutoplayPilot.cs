@@ -33,8 +33,10 @@ internal sealed class AutoplayPilot
     private const float RESTART_DELAY = 1.2f;
     // Deadly volumes wider than this lie under the track to catch falls; narrower ones are obstacles.
     private const float OBSTACLE_MAX_WIDTH = 8f;
-    private const float DODGE_MARGIN = 0.9f;
-    private static readonly float[] Lanes = [0f, -1.5f, 1.5f, -3f, 3f];
+    // Half the rider's width and a little room.
+    private const float DODGE_MARGIN = 0.45f;
+    // The road is 6 units wide; these keep the 0.6-unit rider on it, the track's lanes among them.
+    private static readonly float[] Lanes = [0f, -2f, 2f, -1f, 1f, -2.4f, 2.4f];
 
     private readonly List<GameOverTrigger> _hazards = [];
     private TrackPart? _newestPart;
@@ -78,20 +80,17 @@ internal sealed class AutoplayPilot
         return PilotIntent.Steer;
     }
 
+    // The lane with the longest free run ahead; among equally free lanes, the one nearest the rider, then the middle.
     private float ChooseLane(Vector3 rider)
     {
         RefreshHazards();
         float best = TargetX;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MinValue;
         foreach (float lane in Lanes)
         {
-            if (IsBlocked(lane, rider.Z))
-            {
-                continue;
-            }
-            // Prefer the middle, then staying close to where the rider already is.
-            float score = MathF.Abs(lane) + 0.5f * MathF.Abs(lane - rider.X);
-            if (score < bestScore)
+            float free = MathF.Min(FreeRun(lane, rider.Z), LOOK_AHEAD);
+            float score = free * 10f - MathF.Abs(lane - rider.X) - 0.5f * MathF.Abs(lane);
+            if (score > bestScore)
             {
                 bestScore = score;
                 best = lane;
@@ -100,8 +99,10 @@ internal sealed class AutoplayPilot
         return best;
     }
 
-    private bool IsBlocked(float lane, float riderZ)
+    // Distance from the rider to the first hazard that covers the lane, or infinity.
+    private float FreeRun(float lane, float riderZ)
     {
+        float nearest = float.PositiveInfinity;
         foreach (GameOverTrigger hazard in _hazards)
         {
             if (!hazard.IsAlive() || hazard.Node.GetComponent<BoxCollider>() is not { } box)
@@ -110,13 +111,13 @@ internal sealed class AutoplayPilot
             }
             Vector3 center = hazard.Node.TransformPoint(box.Center);
             Vector3 half = MathEx.Scale(box.Size, hazard.Node.LossyScale) * 0.5f;
-            bool ahead = center.Z + half.Z > riderZ - 1f && center.Z - half.Z < riderZ + LOOK_AHEAD;
-            if (ahead && lane > center.X - half.X - DODGE_MARGIN && lane < center.X + half.X + DODGE_MARGIN)
+            bool notPassed = center.Z + half.Z > riderZ - 1f;
+            if (notPassed && lane > center.X - half.X - DODGE_MARGIN && lane < center.X + half.X + DODGE_MARGIN)
             {
-                return true;
+                nearest = MathF.Min(nearest, MathF.Max(0f, center.Z - half.Z - riderZ));
             }
         }
-        return false;
+        return nearest;
     }
 
     // The deadly blocks on the road, gathered again whenever the track builder placed a new part.
@@ -135,7 +136,7 @@ internal sealed class AutoplayPilot
             {
                 continue;
             }
-            foreach (GameOverTrigger trigger in part.Node.GetComponentsInChildren<GameOverTrigger>())
+            foreach (GameOverTrigger trigger in part.Node.GetComponentsInChildren<GameOverTrigger>(includeInactive: true))
             {
                 if (trigger.Node.GetComponent<BoxCollider>() is { } box
                     && box.Size.X * MathF.Abs(trigger.Node.LossyScale.X) < OBSTACLE_MAX_WIDTH)

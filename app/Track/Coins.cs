@@ -22,12 +22,13 @@ internal static class Coins
         spin.AddComponent<Rotator>();
         Primitives.Mesh(spin, "Disc", PrimitiveKind.Cylinder, part.Palette.Coin, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.7f),
             Rotations.FromEuler(90f, 0f, 0f));
-        Burst(coin, part.Palette.Coin.Color);
+        ParticleEffect burst = Burst(coin, part.Palette.Coin.Color);
         Collider trigger = coin.GetComponent<BoxCollider>()!;
         coin.AddComponent<CoinTrigger>(c =>
         {
             c._collier = trigger;
             c._model = spin;
+            c._particle = burst;
         });
     }
 
@@ -50,8 +51,7 @@ internal static class Coins
     }
 
     // The pick-up sparkle: a short gold burst waiting to be played.
-    private static void Burst(SceneNode coin, Color gold)
-    {
+    private static ParticleEffect Burst(SceneNode coin, Color gold) =>
         new SceneNode("Burst", coin).AddComponent<ParticleEffect>(p =>
         {
             p.Looping = false;
@@ -66,5 +66,4 @@ internal static class Coins
             p.SimulationSpace = ParticleSpace.World;
             p.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.3f };
         });
-    }
 }

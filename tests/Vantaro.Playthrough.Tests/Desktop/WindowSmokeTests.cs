@@ -11,7 +11,7 @@ public sealed class WindowSmokeTests
         string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            GameProcess.Result result = GameProcess.Run(["--frames", "30", "--screenshot", screenshot, "--size", "640x360"]);
+            GameProcess.Result result = GameProcess.Run(["--scene", "0", "--frames", "30", "--screenshot", screenshot, "--size", "640x360"]);
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
             Image image = PngDecoder.Load(screenshot);
@@ -30,6 +30,31 @@ public sealed class WindowSmokeTests
             Assert.True(right > 200 && left == 0, $"Red (+x) pixels: {left} on the left, {right} on the right.");
             (int below, int above) = CountHalves(image, c => c.g > 0.6f && c.r < 0.35f && c.b < 0.4f, horizontal: false);
             Assert.True(above > 200 && below == 0, $"Green (+y) pixels: {below} below the middle, {above} above it.");
+        }
+        finally
+        {
+            File.Delete(screenshot);
+        }
+    }
+
+    [SkippableFact]
+    public void TheBuiltInPlayerRidesInTheWindowWithoutErrors()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
+        string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-ride-{Guid.NewGuid():N}.png");
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--autoplay", "--frames", "240", "--screenshot", screenshot, "--size", "640x360"]);
+
+            Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            Assert.DoesNotContain("[Exception]", result.Error);
+            Assert.DoesNotContain("[Error]", result.Error);
+            var colours = new HashSet<Color32>();
+            foreach (Color pixel in PngDecoder.Load(screenshot).Pixels)
+            {
+                colours.Add(pixel);
+            }
+            Assert.True(colours.Count > 100, $"Only {colours.Count} distinct colours: the frame is nearly blank.");
         }
         finally
         {

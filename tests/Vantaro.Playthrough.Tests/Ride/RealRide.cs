@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vantaro.App;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.Playthrough.Tests.Ride;
+
+/// <summary>
+/// The real ride scene of the game on a headless host, loaded through the build's scene list the way
+/// the executable does, with helpers to play it: taps, drags, flicks, the built-in player.
+/// </summary>
+internal sealed class RealRide : IDisposable
+{
+    private readonly List<string> _problems = [];
+
+    public RealRide()
+    {
+        Host = new HeadlessHost(scenes =>
+        {
+            SceneList.Register(scenes);
+            scenes.SceneLoaded += scene => Loads += scene.BuildIndex == SceneList.RIDE ? 1 : 0;
+        });
+        Log.MessageLogged += (message, _, kind) =>
+        {
+            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            {
+                _problems.Add($"[{kind}] {message}");
+            }
+        };
+        Host.Start(SceneList.RIDE);
+        Host.RunFrame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Errors and exceptions logged so far.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>How many times the ride scene has been loaded.</summary>
+    public int Loads { get; private set; }
+
+    public Player Player => IngameManager.Instance!.Player;
+
+    public RideHint Hint => IngameManager.Instance!.Node.GetComponent<RideHint>()!;
+
+    public Player.State State => Player.CurrentStateKey;
+
+    public float Distance => Player.Controller.LocalPosition.Z;
+
+    public void Tap(Vector2? at = null)
+    {
+        Vector2 p = at ?? new Vector2(640f, 200f);
+        Host.Input.PressPointer(p);
+        Host.RunFrame();
+        Host.Input.ReleasePointer(p);
+        Host.RunFrame();
+    }
+
+    public bool RunUntilState(Player.State state, float maxSeconds) =>
+        Host.RunUntil(() => State == state, (int)(maxSeconds / Host.FrameDelta));
+
+    /// <summary>Hands the pointer to the built-in player.</summary>
+    public void Autoplay() => Host.Runtime.InputDevice = new App.Autoplay.AutoplayInput(null);
+
+    public void Dispose() => Host.Dispose();
+}
