@@ -42,9 +42,10 @@ internal sealed class TriggerTracker
     private void CollectBodyColliders(IReadOnlyList<PhysicsBody> bodies)
     {
         _bodyColliders.Clear();
-        foreach (PhysicsBody body in bodies)
+        // Indexed: enumerating the read-only list would box its enumerator every step.
+        for (int i = 0; i < bodies.Count; i++)
         {
-            CollectUnder(body.Node, body);
+            CollectUnder(bodies[i].Node, bodies[i]);
         }
     }
 
