@@ -22,7 +22,7 @@ internal static class Coins
         spin.AddComponent<Rotator>();
         Primitives.Mesh(spin, "Disc", PrimitiveKind.Cylinder, part.Palette.Coin, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.7f),
             Rotations.FromEuler(90f, 0f, 0f));
-        ParticleEffect burst = Burst(coin, part.Palette.Coin.Color);
+        ParticleEffect burst = Burst(coin, part.Palette.Coin.Color, part.Palette.Sparkle);
         Collider trigger = coin.GetComponent<BoxCollider>()!;
         coin.AddComponent<CoinTrigger>(c =>
         {
@@ -51,7 +51,7 @@ internal static class Coins
     }
 
     // The pick-up sparkle: a short gold burst waiting to be played.
-    private static ParticleEffect Burst(SceneNode coin, Color gold) =>
+    private static ParticleEffect Burst(SceneNode coin, Color gold, Texture sparkle) =>
         new SceneNode("Burst", coin).AddComponent<ParticleEffect>(p =>
         {
             p.Looping = false;
@@ -60,7 +60,9 @@ internal static class Coins
             p.Bursts.Add(new ParticleBurst(0f, 14));
             p.StartLifetime = new MinMax(0.3f, 0.6f);
             p.StartSpeed = new MinMax(2f, 5f);
-            p.StartSize = new MinMax(0.12f, 0.25f);
+            p.StartSize = new MinMax(0.15f, 0.3f);
+            p.Texture = sparkle;
+            p.BlendMode = ParticleBlend.Additive;
             p.StartColor = gold;
             p.GravityModifier = 0.6f;
             p.SimulationSpace = ParticleSpace.World;

@@ -26,6 +26,9 @@ internal sealed class TrackPalette
     public Material HazardDark { get; } = new(new Color(0.10f, 0.10f, 0.12f), "Hazard Dark");
     public Material Warning { get; } = new(new Color(1.00f, 0.55f, 0.10f), "Warning");
     public Material Coin { get; } = new(new Color(1.00f, 0.80f, 0.15f), "Coin");
+
+    /// <summary>The soft glow a picked-up coin bursts into.</summary>
+    public Texture Sparkle { get; } = ProceduralTextures.SoftDot();
     public Material Window { get; } = new(new Color(0.18f, 0.22f, 0.32f), "Window");
     public Material Wheel { get; } = new(new Color(0.08f, 0.08f, 0.10f), "Wheel");
     public Material Headlight { get; } = new(new Color(1.00f, 0.98f, 0.80f), "Headlight");

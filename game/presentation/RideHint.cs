@@ -4,7 +4,7 @@ namespace Vantaro.Ingame;
 
 /// <summary>
 /// The heads-up hint of the ride: "Tap to ride" while the rider waits, and "Tap to ride again" once a
-/// tap after a game over restarts the ride. Drawn centred in the lower third of the screen.
+/// tap after a game over restarts the ride. Drawn centred near the bottom of the screen, below the rider.
 /// </summary>
 public sealed class RideHint : Component
 {
@@ -56,7 +56,7 @@ public sealed class RideHint : Component
             return;
         }
         ScreenInfo screen = Runtime.Screen;
-        var area = new Rect(0f, screen.Height * 0.62f, screen.Width, screen.Height * 0.12f);
+        var area = new Rect(0f, screen.Height * 0.78f, screen.Width, screen.Height * 0.12f);
         // A soft drop shadow keeps the hint readable over bright sky and track.
         gui.Label(new Rect(area.X + 2f, area.Y + 3f, area.Width, area.Height), CurrentText, _fontSize, _shadowColor, TextAnchor.MiddleCenter);
         gui.Label(area, CurrentText, _fontSize, _color, TextAnchor.MiddleCenter);
