@@ -35,25 +35,13 @@ public sealed class FallingState : PlayerState<Player.State>
 
     protected override void _Update()
     {
-        PlayerModelRotator rotator = _player.ModelRotator;
-        RidePose.SetInfo(_player);
-        if (_player.Controller.VerticalSpeed < 0f)
-        {
-            rotator.CalculateSlope();
-        }
-        rotator.CalculateMotion();
-        rotator.SetRotation(Runtime.Time.FrameDelta);
-        RidePose.Animate(_player);
+        RidePose.Update(_player, withSlope: _player.Controller.VerticalSpeed < 0f);
     }
 
     protected override void _FixedUpdate()
     {
         PlayerController controller = _player.Controller;
-        float step = Runtime.Time.FixedDelta;
-        controller.ApplyControl(step);
-        controller.ApplyForwardSpeed(step, 1f);
-        MoveResult result = controller.CalculateMove(step, useSlope: true);
-        _player.SetPosition(result);
+        MoveResult result = RideStep.Run(_player, 1f, useSlope: true);
 
         if (!result.isGrounded)
         {

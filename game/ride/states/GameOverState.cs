@@ -67,11 +67,8 @@ public sealed class GameOverState : PlayerState<Player.State>
     protected override void _FixedUpdate()
     {
         PlayerController controller = _player.Controller;
-        float step = Runtime.Time.FixedDelta;
-        controller.ApplyControl(step);
-        controller.ApplyForwardSpeed(step, _isGrounded ? 0f : DRIFT_SCALE);
-        MoveResult result = controller.CalculateMove(step, useSlope: true);
-        _player.SetPosition(result);
+        float step = RideStep.Begin(_player, _isGrounded ? 0f : DRIFT_SCALE);
+        MoveResult result = RideStep.Finish(_player, step, useSlope: true);
 
         if (result.isGrounded && controller.VerticalSpeed < 0f && !_isGrounded)
         {

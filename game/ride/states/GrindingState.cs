@@ -85,13 +85,7 @@ public sealed class GrindingState : PlayerState<Player.State>
 
     protected override void _FixedUpdate()
     {
-        PlayerController controller = _player.Controller;
-        float step = Runtime.Time.FixedDelta;
-        controller.ApplyControl(step);
-        controller.ApplyForwardSpeed(step, FORWARD_SCALE);
-        MoveResult result = controller.CalculateMove(step, useSlope: true);
-        _player.SetPosition(result);
-
+        RideStep.Run(_player, FORWARD_SCALE, useSlope: true);
         if (!_player.IsInRailArea)
         {
             _player.Jump(EXIT_JUMP_HEIGHT, EXIT_JUMP_DISTANCE);

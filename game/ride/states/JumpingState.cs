@@ -63,24 +63,17 @@ public sealed class JumpingState : PlayerState<Player.State>
 
     protected override void _Update()
     {
-        PlayerModelRotator rotator = _player.ModelRotator;
-        RidePose.SetInfo(_player);
-        rotator.CalculateMotion();
-        rotator.SetRotation(Runtime.Time.FrameDelta);
-        RidePose.Animate(_player);
+        RidePose.Update(_player, withSlope: false);
     }
 
     protected override void _FixedUpdate()
     {
         PlayerController controller = _player.Controller;
-        float step = Runtime.Time.FixedDelta;
-        controller.ApplyControl(step);
-        controller.ApplyForwardSpeed(step, 1f);
+        float step = RideStep.Begin(_player, 1f);
 
         float progress = AddArc(controller);
 
-        MoveResult result = controller.CalculateMove(step, useSlope: false);
-        _player.SetPosition(result);
+        MoveResult result = RideStep.Finish(_player, step, useSlope: false);
 
         if (progress > 1f)
         {

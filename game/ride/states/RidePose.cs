@@ -1,8 +1,24 @@
+using Vantaro.Engine;
+
 namespace Vantaro.Ingame;
 
 /// <summary>The frame-step pose work the moving ride states share: model rotation input and the animator.</summary>
 internal static class RidePose
 {
+    /// <summary>The pose of one frame: rotator input, slope (when asked), motion, rotation, then the animator.</summary>
+    public static void Update(Player player, bool withSlope)
+    {
+        PlayerModelRotator rotator = player.ModelRotator;
+        SetInfo(player);
+        if (withSlope)
+        {
+            rotator.CalculateSlope();
+        }
+        rotator.CalculateMotion();
+        rotator.SetRotation(Runtime.Time.FrameDelta);
+        Animate(player);
+    }
+
     /// <summary>Hands the move before the latest one to the model rotator.</summary>
     public static void SetInfo(Player player)
     {

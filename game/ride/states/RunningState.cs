@@ -58,21 +58,13 @@ public sealed class RunningState : PlayerState<Player.State>
             _rideMotionIntensitiyFall - Runtime.Time.FrameDelta * RIDE_MOTION_INTENSITY_FALL_DECAY, 0f);
         rotator.SetRideMotion(_rideMotionIntensitiyFall + controller.SlopeSpeedScale);
 
-        RidePose.SetInfo(_player);
-        rotator.CalculateSlope();
-        rotator.CalculateMotion();
-        rotator.SetRotation(Runtime.Time.FrameDelta);
-        RidePose.Animate(_player);
+        RidePose.Update(_player, withSlope: true);
     }
 
     protected override void _FixedUpdate()
     {
         PlayerController controller = _player.Controller;
-        float step = Runtime.Time.FixedDelta;
-        controller.ApplyControl(step);
-        controller.ApplyForwardSpeed(step, 1f);
-        MoveResult result = controller.CalculateMove(step, useSlope: true);
-        _player.SetPosition(result);
+        MoveResult result = RideStep.Run(_player, 1f, useSlope: true);
 
         if (!result.isGrounded)
         {
