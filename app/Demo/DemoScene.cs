@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Engine;
 
 namespace Vantaro.App.Demo;
@@ -35,8 +36,8 @@ internal static class DemoScene
         for (int i = 0; i < 26; i++)
         {
             float z = i * 4f;
-            Primitive($"Road {i}", PrimitiveKind.Cube, road, new Vector3(0f, 0.05f, z + 2f), new Vector3(3f, 0.1f, 3.9f));
-            Primitive($"Block {i}", PrimitiveKind.Cube, block, new Vector3(i % 2 == 0 ? -2.6f : 2.6f, 0.5f, z + 3f), Vector3.One);
+            MeshParts.Mesh(null, $"Road {i}", PrimitiveKind.Cube, road, new Vector3(0f, 0.05f, z + 2f), new Vector3(3f, 0.1f, 3.9f));
+            MeshParts.Mesh(null, $"Block {i}", PrimitiveKind.Cube, block, new Vector3(i % 2 == 0 ? -2.6f : 2.6f, 0.5f, z + 3f), Vector3.One);
         }
 
         Primitive("Right (+x)", PrimitiveKind.Cube, new Color(0.9f, 0.2f, 0.2f), new Vector3(2.2f, 0.6f, 1.5f), new Vector3(1.2f))
@@ -49,18 +50,7 @@ internal static class DemoScene
     }
 
     private static SceneNode Primitive(string name, PrimitiveKind kind, Color color, Vector3 position, Vector3 scale) =>
-        Primitive(name, kind, new Material(color, name), position, scale);
-
-    private static SceneNode Primitive(string name, PrimitiveKind kind, Material material, Vector3 position, Vector3 scale)
-    {
-        var node = new SceneNode(name) { LocalPosition = position, LocalScale = scale };
-        node.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = kind;
-            r.Material = material;
-        });
-        return node;
-    }
+        MeshParts.Mesh(null, name, kind, new Material(color, name), position, scale);
 
     private static SceneNode Configure(this SceneNode node, Action<SceneNode> configure)
     {

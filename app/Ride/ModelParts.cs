@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Engine;
 
 namespace Vantaro.App.Ride;
@@ -19,17 +20,8 @@ internal static class ModelParts
 
     /// <summary>A primitive mesh of the given size (world units at scale 1), placed and turned in its parent.</summary>
     public static SceneNode Mesh(string name, SceneNode parent, PrimitiveKind kind, Material material, Vector3 position,
-        Vector3 scale, Vector3 euler = default)
-    {
-        SceneNode node = Node(name, parent, position, euler);
-        node.LocalScale = scale;
-        node.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = kind;
-            r.Material = material;
-        });
-        return node;
-    }
+        Vector3 scale, Vector3 euler = default) =>
+        MeshParts.Mesh(parent, name, kind, material, position, scale, euler == Vector3.Zero ? null : Rotations.FromEuler(euler));
 
     /// <summary>A capsule reaching from the node's origin a length down its -y axis (a limb along a bone).</summary>
     public static SceneNode Limb(string name, SceneNode bone, Material material, float length, float thickness) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Engine;
 
 namespace Vantaro.App.Track;
@@ -34,7 +35,7 @@ internal static class BackgroundBuilder
 
     private static void Tile(SceneNode tile, TrackPalette palette, SceneryPalette scenery, Random random)
     {
-        Primitives.Mesh(tile, "Ground", PrimitiveKind.Plane, scenery.Grass, new Vector3(0f, GROUND, GAP / 2f), new Vector3(50f, 1f, GAP / 10f));
+        MeshParts.Mesh(tile, "Ground", PrimitiveKind.Plane, scenery.Grass, new Vector3(0f, GROUND, GAP / 2f), new Vector3(50f, 1f, GAP / 10f));
         Road(tile, palette, scenery);
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
@@ -64,7 +65,7 @@ internal static class BackgroundBuilder
         for (int i = 0; i < 3; i++)
         {
             float width = Range(random, 30f, 50f);
-            Primitives.Mesh(tile, "Hill", PrimitiveKind.Sphere, i % 2 == 0 ? scenery.Hill : scenery.HillDark,
+            MeshParts.Mesh(tile, "Hill", PrimitiveKind.Sphere, i % 2 == 0 ? scenery.Hill : scenery.HillDark,
                 new Vector3(side * Range(random, 55f, 80f), GROUND, i * GAP / 3f + Range(random, 0f, 20f)),
                 new Vector3(width, Range(random, 18f, 32f), width * Range(random, 0.8f, 1.2f)));
         }
@@ -83,7 +84,7 @@ internal static class BackgroundBuilder
             float height = Range(random, 2f, 4f);
             Primitives.Post(tile, "Trunk", scenery.Trunk, new Vector3(x, GROUND, z), height, 0.5f);
             float crown = Range(random, 2.5f, 4f);
-            Primitives.Mesh(tile, "Crown", PrimitiveKind.Sphere, i % 3 == 0 ? scenery.LeavesLight : scenery.Leaves,
+            MeshParts.Mesh(tile, "Crown", PrimitiveKind.Sphere, i % 3 == 0 ? scenery.LeavesLight : scenery.Leaves,
                 new Vector3(x, GROUND + height + crown * 0.35f, z), new Vector3(crown, crown * 1.15f, crown));
         }
     }
@@ -117,7 +118,7 @@ internal static class BackgroundBuilder
             for (int puff = 0; puff < 3; puff++)
             {
                 float size = Range(random, 4f, 7f);
-                Primitives.Mesh(tile, "Cloud", PrimitiveKind.Sphere, scenery.Cloud,
+                MeshParts.Mesh(tile, "Cloud", PrimitiveKind.Sphere, scenery.Cloud,
                     center + new Vector3((puff - 1) * size * 0.7f, Range(random, -0.5f, 0.8f), Range(random, -1f, 1f)),
                     new Vector3(size * 1.4f, size * 0.6f, size));
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -18,7 +19,7 @@ internal static class Cars
         var car = new SceneNode("Car", parent) { LocalPosition = position, LocalRotation = rotation };
         foreach ((float x, float z) in (ReadOnlySpan<(float, float)>)[(-0.75f, 1f), (0.75f, 1f), (-0.75f, -1f), (0.75f, -1f)])
         {
-            Primitives.Mesh(car, "Wheel", PrimitiveKind.Cylinder, palette.Wheel, new Vector3(x, 0.3f, z),
+            MeshParts.Mesh(car, "Wheel", PrimitiveKind.Cylinder, palette.Wheel, new Vector3(x, 0.3f, z),
                 new Vector3(0.6f, 0.12f, 0.6f), Rotations.FromEuler(0f, 0f, 90f));
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Common;
 using Vantaro.Engine;
 using Vantaro.Ingame;
@@ -20,7 +21,7 @@ internal static class Coins
         // The spinning node turns about y only; the disc under it stands upright, facing the rider.
         var spin = new SceneNode("Spin", coin);
         spin.AddComponent<Rotator>();
-        Primitives.Mesh(spin, "Disc", PrimitiveKind.Cylinder, part.Palette.Coin, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.7f),
+        MeshParts.Mesh(spin, "Disc", PrimitiveKind.Cylinder, part.Palette.Coin, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.7f),
             Rotations.FromEuler(90f, 0f, 0f));
         ParticleEffect burst = Burst(coin, part.Palette.Coin.Color, part.Palette.Sparkle);
         Collider trigger = coin.GetComponent<BoxCollider>()!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Common;
 using Vantaro.Engine;
 
@@ -49,6 +50,6 @@ internal static class Decor
         var sign = new SceneNode("Sign", part.Root) { LocalPosition = new Vector3(x, top + 3.4f, z) };
         sign.AddComponent<Rotator>();
         Primitives.Box(sign, "Sign Board", palette.Coin, Vector3.Zero, new Vector3(1.1f, 0.55f, 0.08f));
-        Primitives.Mesh(part.Root, "Lamp", PrimitiveKind.Sphere, palette.Headlight, new Vector3(x, top + 3.1f + 0.9f, z), new Vector3(0.45f));
+        MeshParts.Mesh(part.Root, "Lamp", PrimitiveKind.Sphere, palette.Headlight, new Vector3(x, top + 3.1f + 0.9f, z), new Vector3(0.45f));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Common;
 using Vantaro.Engine;
 using Vantaro.Ingame;
@@ -31,7 +32,7 @@ internal static class Spinners
         Primitives.Volume(arm, "Deadly Bar", Vector3.Zero, new Vector3(RADIUS * 2f - 0.1f, 0.5f, 0.25f))
             .AddComponent<GameOverTrigger>();
         // A warning ring painted on the floor around the reach of the bar.
-        Primitives.Mesh(spinner, "Warning Disc", PrimitiveKind.Cylinder, palette.Warning, new Vector3(0f, 0.01f, 0f),
+        MeshParts.Mesh(spinner, "Warning Disc", PrimitiveKind.Cylinder, palette.Warning, new Vector3(0f, 0.01f, 0f),
             new Vector3(RADIUS * 2f + 0.2f, 0.01f, RADIUS * 2f + 0.2f));
     }
 }

@@ -6,18 +6,19 @@ namespace Vantaro.Engine;
 /// list and each rig's constraints; call it again after changing either. A builder that was never
 /// built builds itself on its first pass.
 /// </summary>
-public sealed class RigBuilder : Component, IPoseStage
+public sealed class RigBuilder : DrivenPoseComponent
 {
     [NonCloned] private RigLayer[] _builtLayers = [];
-    [NonCloned] private DrivenPoses? _driven;
-    [NonCloned] private bool _isBuilt;
 
     public List<RigLayer> Layers { get; } = [];
 
+    private protected override PoseStage Stage => PoseStage.Constraints;
+
     /// <summary>Takes up the current layers and constraints; constraints capture their build-time poses.</summary>
-    public void Build()
+    public void Build() => BuildNow();
+
+    private protected override IEnumerable<SceneNode> BuildDrivenNodes()
     {
-        _driven?.Release();
         var driven = new List<SceneNode>();
         var layers = new List<RigLayer>();
         foreach (RigLayer layer in Layers)
@@ -35,28 +36,11 @@ public sealed class RigBuilder : Component, IPoseStage
             }
         }
         _builtLayers = [.. layers];
-        _driven ??= new DrivenPoses();
-        _driven.Track(driven);
-        _isBuilt = true;
+        return driven;
     }
 
-    protected override void OnEnabled() => AnimationPass.Add(this, PoseStage.Constraints);
-
-    protected override void OnDisabled()
+    private protected override void Evaluate()
     {
-        AnimationPass.Remove(this, PoseStage.Constraints);
-        _driven?.Release();
-    }
-
-    protected override void OnLateFrame() => AnimationPass.RunOnce();
-
-    void IPoseStage.EvaluatePose()
-    {
-        if (!_isBuilt)
-        {
-            Build();
-        }
-        _driven!.Restore();
         foreach (RigLayer layer in _builtLayers)
         {
             Rig? rig = layer.Rig;
@@ -72,6 +56,5 @@ public sealed class RigBuilder : Component, IPoseStage
                 }
             }
         }
-        _driven.Record();
     }
 }

@@ -10,7 +10,7 @@ namespace Vantaro.Engine;
 /// rigs (see <see cref="AnimationPass"/>). Disabling the component is the enable switch: the bones
 /// return to their animated pose and the swing starts afresh when it is enabled again.
 /// </summary>
-public sealed class SpringBoneSet : Component, IPoseStage
+public sealed class SpringBoneSet : DrivenPoseComponent
 {
     public const float STEP = 1f / 120f;
 
@@ -18,8 +18,6 @@ public sealed class SpringBoneSet : Component, IPoseStage
     private const int MAX_STEPS_PER_FRAME = 12;
 
     [NonCloned] private Joint[] _joints = [];
-    [NonCloned] private DrivenPoses? _driven;
-    [NonCloned] private bool _isBuilt;
     [NonCloned] private bool _needsReset = true;
     [NonCloned] private float _accumulator;
 
@@ -33,29 +31,18 @@ public sealed class SpringBoneSet : Component, IPoseStage
     public SceneNode? GetChainRoot(int index) => index >= 0 && index < Chains.Count ? Chains[index]?.Root : null;
 
     /// <summary>Takes up changed chains or bone hierarchies on the next pass.</summary>
-    public void Rebuild() => _isBuilt = false;
+    public void Rebuild() => Invalidate();
+
+    private protected override PoseStage Stage => PoseStage.SpringBones;
 
     protected override void OnEnabled()
     {
         _needsReset = true;
-        AnimationPass.Add(this, PoseStage.SpringBones);
+        base.OnEnabled();
     }
 
-    protected override void OnDisabled()
+    private protected override void Evaluate()
     {
-        AnimationPass.Remove(this, PoseStage.SpringBones);
-        _driven?.Release();
-    }
-
-    protected override void OnLateFrame() => AnimationPass.RunOnce();
-
-    void IPoseStage.EvaluatePose()
-    {
-        if (!_isBuilt)
-        {
-            Build();
-        }
-        _driven!.Restore();
         ReadPose();
         if (_needsReset)
         {
@@ -96,12 +83,10 @@ public sealed class SpringBoneSet : Component, IPoseStage
             }
         }
         WritePose();
-        _driven.Record();
     }
 
-    private void Build()
+    private protected override IEnumerable<SceneNode> BuildDrivenNodes()
     {
-        _driven?.Release();
         var joints = new List<Joint>();
         for (int c = 0; c < Chains.Count; c++)
         {
@@ -112,10 +97,8 @@ public sealed class SpringBoneSet : Component, IPoseStage
             }
         }
         _joints = [.. joints];
-        _driven ??= new DrivenPoses();
-        _driven.Track(joints.Select(j => j.Node));
-        _isBuilt = true;
         _needsReset = true;
+        return joints.Select(j => j.Node);
     }
 
     private static void AddJoints(SceneNode node, int chain, int parentJoint, List<Joint> joints)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumerin.Core;
+using Vantaro.App.Ride;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -31,7 +32,7 @@ internal sealed class RideScene : IDisposable
 {
     public const string TRACK_LIST = "Test";
     public const float FLOOR_WIDTH = 30f;
-    public static readonly Vector3 RIDER_SIZE = new(0.6f, 1.2f, 1.2f);
+    public static readonly Vector3 RIDER_SIZE = RiderBuilder.RiderSize;
 
     private RideScene(RideSceneSetup setup)
     {
@@ -183,40 +184,9 @@ internal sealed class RideScene : IDisposable
         Loads++;
         setup.BuildLevel?.Invoke();
 
+        // The rider's simulation part as the game builds it, without a model, effects or rig.
         var playerParent = new SceneNode("PlayerParent");
-        var pivotNode = new SceneNode("Pivot", playerParent);
-        PhysicsBody pivot = pivotNode.AddComponent<PhysicsBody>();
-
-        var riderNode = new SceneNode("Rider", playerParent) { Layer = PhysicsLayers.PLAYER_PHYSICS };
-        PhysicsBody body = riderNode.AddComponent<PhysicsBody>();
-        BoxCollider physicsBox = riderNode.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = RIDER_SIZE;
-            c.Center = new Vector3(0f, RIDER_SIZE.Y / 2f, 0f);
-        });
-        var triggerNode = new SceneNode("Trigger", riderNode) { Layer = PhysicsLayers.PLAYER };
-        triggerNode.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = RIDER_SIZE;
-            c.Center = new Vector3(0f, RIDER_SIZE.Y / 2f, 0f);
-            c.IsTrigger = true;
-        });
-        var ride = new SceneNode("Ride", riderNode);
-        var trick = new SceneNode("Trick", ride);
-
-        PlayerController controller = riderNode.AddComponent<PlayerController>(c => c._physicsCollider = physicsBox);
-        PlayerAnimator animator = riderNode.AddComponent<PlayerAnimator>();
-        PlayerParticle particles = riderNode.AddComponent<PlayerParticle>();
-        Player player = riderNode.AddComponent<Player>(p =>
-        {
-            p._pivot = pivot;
-            p._rb = body;
-            p._rideTransform = ride;
-            p._trickTransform = trick;
-            p._controller = controller;
-            p._animator = animator;
-            p._playerParticle = particles;
-        });
+        Player player = RiderBuilder.AddRiderComponents(RiderBuilder.BuildBody(playerParent, trickPivotHeight: 0f));
 
         var groundParent = new SceneNode("Ground");
         var managerNode = new SceneNode("IngameManager");

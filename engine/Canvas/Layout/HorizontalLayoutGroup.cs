@@ -87,7 +87,7 @@ public sealed class HorizontalLayoutGroup : Component
         }
 
         Vector2 size = rect.Size;
-        (float alignX, float alignY) = Alignment(ChildAlignment);
+        (float alignX, float alignY) = ChildAlignment.Fractions();
         float position = Padding.Left;
         if (totalFlexible == 0f && totalPreferred < size.X)
         {
@@ -208,19 +208,4 @@ public sealed class HorizontalLayoutGroup : Component
         }
         child.AnchoredPosition = anchored;
     }
-
-    // Row alignment along x (0 left .. 1 right) and y measured down from the top (0 upper .. 1 lower).
-    private static (float X, float Y) Alignment(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        TextAnchor.LowerRight => (1f, 1f),
-        _ => (0f, 0f),
-    };
 }

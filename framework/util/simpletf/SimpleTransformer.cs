@@ -21,15 +21,6 @@ public sealed class SimpleTransformer : Component
     [NonCloned] private Routine? _coChangeRotataion;
     [NonCloned] private Routine? _coChangeScale;
 
-    private enum Channel
-    {
-        Position,
-        LocalPosition,
-        Rotation,
-        LocalRotation,
-        LocalScale,
-    }
-
     /// <summary>A timing curve under a key.</summary>
     [Serializable]
     public sealed class CurveInfo
@@ -38,32 +29,32 @@ public sealed class SimpleTransformer : Component
         public Curve? Curve;
     }
 
-    public void ChangePositionImmediate(string? key) => ChangeImmediate(nameof(ChangePositionImmediate), Channel.Position, key);
+    public void ChangePositionImmediate(string? key) => ChangeImmediate(nameof(ChangePositionImmediate), NodeChannel.Position, key);
 
-    public void ChangeLocalPositionImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalPositionImmediate), Channel.LocalPosition, key);
+    public void ChangeLocalPositionImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalPositionImmediate), NodeChannel.LocalPosition, key);
 
-    public void ChangeRotationImmediate(string? key) => ChangeImmediate(nameof(ChangeRotationImmediate), Channel.Rotation, key);
+    public void ChangeRotationImmediate(string? key) => ChangeImmediate(nameof(ChangeRotationImmediate), NodeChannel.Rotation, key);
 
-    public void ChangeLocalRotationImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalRotationImmediate), Channel.LocalRotation, key);
+    public void ChangeLocalRotationImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalRotationImmediate), NodeChannel.LocalRotation, key);
 
-    public void ChangeLocalScaleImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalScaleImmediate), Channel.LocalScale, key);
+    public void ChangeLocalScaleImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalScaleImmediate), NodeChannel.LocalScale, key);
 
     public void ChangePosition(string? infoKey, string? curveKey, float delay, float duration) =>
-        ChangeTimed(nameof(ChangePosition), Channel.Position, infoKey, curveKey, delay, duration);
+        ChangeTimed(nameof(ChangePosition), NodeChannel.Position, infoKey, curveKey, delay, duration);
 
     public void ChangeLocalPosition(string? infoKey, string? curveKey, float delay, float duration) =>
-        ChangeTimed(nameof(ChangeLocalPosition), Channel.LocalPosition, infoKey, curveKey, delay, duration);
+        ChangeTimed(nameof(ChangeLocalPosition), NodeChannel.LocalPosition, infoKey, curveKey, delay, duration);
 
     public void ChangeRotation(string? infoKey, string? curveKey, float delay, float duration) =>
-        ChangeTimed(nameof(ChangeRotation), Channel.Rotation, infoKey, curveKey, delay, duration);
+        ChangeTimed(nameof(ChangeRotation), NodeChannel.Rotation, infoKey, curveKey, delay, duration);
 
     public void ChangeLocalRotation(string? infoKey, string? curveKey, float delay, float duration) =>
-        ChangeTimed(nameof(ChangeLocalRotation), Channel.LocalRotation, infoKey, curveKey, delay, duration);
+        ChangeTimed(nameof(ChangeLocalRotation), NodeChannel.LocalRotation, infoKey, curveKey, delay, duration);
 
     public void ChangeLocalScale(string? infoKey, string? curveKey, float delay, float duration) =>
-        ChangeTimed(nameof(ChangeLocalScale), Channel.LocalScale, infoKey, curveKey, delay, duration);
+        ChangeTimed(nameof(ChangeLocalScale), NodeChannel.LocalScale, infoKey, curveKey, delay, duration);
 
-    private void ChangeImmediate(string operation, Channel channel, string? key)
+    private void ChangeImmediate(string operation, NodeChannel channel, string? key)
     {
         if (!TryFind(operation, key, out SceneNode? target, out SimpleTransformInfo? info))
         {
@@ -72,16 +63,16 @@ public sealed class SimpleTransformer : Component
         SceneNode pose = info.Node;
         switch (channel)
         {
-            case Channel.Position:
+            case NodeChannel.Position:
                 target.Position = pose.Position;
                 break;
-            case Channel.LocalPosition:
+            case NodeChannel.LocalPosition:
                 target.LocalPosition = pose.LocalPosition;
                 break;
-            case Channel.Rotation:
+            case NodeChannel.Rotation:
                 target.Rotation = pose.Rotation;
                 break;
-            case Channel.LocalRotation:
+            case NodeChannel.LocalRotation:
                 target.LocalRotation = pose.LocalRotation;
                 break;
             default:
@@ -90,7 +81,7 @@ public sealed class SimpleTransformer : Component
         }
     }
 
-    private void ChangeTimed(string operation, Channel channel, string? infoKey, string? curveKey, float delay, float duration)
+    private void ChangeTimed(string operation, NodeChannel channel, string? infoKey, string? curveKey, float delay, float duration)
     {
         if (!TryFind(operation, infoKey, out SceneNode? target, out SimpleTransformInfo? info))
         {
@@ -112,10 +103,10 @@ public sealed class SimpleTransformer : Component
         SceneNode pose = info.Node;
         IEnumerator change = channel switch
         {
-            Channel.Position => VectorChange(channel, target, target.Position, pose.Position, curve, delay, duration),
-            Channel.LocalPosition => VectorChange(channel, target, target.LocalPosition, pose.LocalPosition, curve, delay, duration),
-            Channel.LocalScale => VectorChange(channel, target, target.LocalScale, pose.LocalScale, curve, delay, duration),
-            Channel.Rotation => RotationChange(channel, target, target.Rotation, pose.Rotation, curve, delay, duration),
+            NodeChannel.Position => VectorChange(channel, target, target.Position, pose.Position, curve, delay, duration),
+            NodeChannel.LocalPosition => VectorChange(channel, target, target.LocalPosition, pose.LocalPosition, curve, delay, duration),
+            NodeChannel.LocalScale => VectorChange(channel, target, target.LocalScale, pose.LocalScale, curve, delay, duration),
+            NodeChannel.Rotation => RotationChange(channel, target, target.Rotation, pose.Rotation, curve, delay, duration),
             _ => RotationChange(channel, target, target.LocalRotation, pose.LocalRotation, curve, delay, duration),
         };
         Routine? started = StartRoutine(change);
@@ -123,67 +114,39 @@ public sealed class SimpleTransformer : Component
         handle = started is { IsRunning: true } ? started : null;
     }
 
-    private IEnumerator VectorChange(Channel channel, SceneNode target, Vector3 begin, Vector3 end, Curve curve, float delay, float duration)
+    private IEnumerator VectorChange(NodeChannel channel, SceneNode target, Vector3 begin, Vector3 end, Curve curve, float delay, float duration)
     {
         yield return CoroutineUtil.WaitForSeconds(delay);
         for (float timer = 0f; timer < duration; timer += Runtime.Time.FrameDelta)
         {
-            WriteVector(channel, target, begin + (end - begin) * MathEx.Clamp01(curve.Evaluate(timer / duration)));
+            target.WriteVector(channel, begin + (end - begin) * MathEx.Clamp01(curve.Evaluate(timer / duration)));
             yield return null;
         }
-        WriteVector(channel, target, end);
+        target.WriteVector(channel, end);
         HandleOf(channel) = null;
     }
 
-    private IEnumerator RotationChange(Channel channel, SceneNode target, Quaternion begin, Quaternion end, Curve curve, float delay, float duration)
+    private IEnumerator RotationChange(NodeChannel channel, SceneNode target, Quaternion begin, Quaternion end, Curve curve, float delay, float duration)
     {
         yield return CoroutineUtil.WaitForSeconds(delay);
         for (float timer = 0f; timer < duration; timer += Runtime.Time.FrameDelta)
         {
-            WriteRotation(channel, target, Quaternion.Lerp(begin, end, MathEx.Clamp01(curve.Evaluate(timer / duration))));
+            target.WriteRotation(channel, Quaternion.Lerp(begin, end, MathEx.Clamp01(curve.Evaluate(timer / duration))));
             yield return null;
         }
-        WriteRotation(channel, target, end);
+        target.WriteRotation(channel, end);
         HandleOf(channel) = null;
     }
 
-    private static void WriteVector(Channel channel, SceneNode target, Vector3 value)
+    private ref Routine? HandleOf(NodeChannel channel)
     {
         switch (channel)
         {
-            case Channel.Position:
-                target.Position = value;
-                break;
-            case Channel.LocalPosition:
-                target.LocalPosition = value;
-                break;
-            default:
-                target.LocalScale = value;
-                break;
-        }
-    }
-
-    private static void WriteRotation(Channel channel, SceneNode target, Quaternion value)
-    {
-        if (channel == Channel.Rotation)
-        {
-            target.Rotation = value;
-        }
-        else
-        {
-            target.LocalRotation = value;
-        }
-    }
-
-    private ref Routine? HandleOf(Channel channel)
-    {
-        switch (channel)
-        {
-            case Channel.Position:
-            case Channel.LocalPosition:
+            case NodeChannel.Position:
+            case NodeChannel.LocalPosition:
                 return ref _coChangePosition;
-            case Channel.Rotation:
-            case Channel.LocalRotation:
+            case NodeChannel.Rotation:
+            case NodeChannel.LocalRotation:
                 return ref _coChangeRotataion;
             default:
                 return ref _coChangeScale;

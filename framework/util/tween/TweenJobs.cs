@@ -11,54 +11,67 @@ namespace Plumerin.Util;
 /// </summary>
 internal static class TweenJobs
 {
-    private enum VectorChannel
-    {
-        Position,
-        LocalPosition,
-        LocalScale,
-    }
-
-    private enum RotationChannel
-    {
-        Rotation,
-        LocalRotation,
-    }
-
     public static IEnumerator PositionJob(SceneNode to, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        OneShot(to, VectorChannel.Position, start, end, isYoyo, getTime, duration, timeModular);
+        OneShot(to, NodeChannel.Position, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LocalPositionJob(SceneNode to, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        OneShot(to, VectorChannel.LocalPosition, start, end, isYoyo, getTime, duration, timeModular);
+        OneShot(to, NodeChannel.LocalPosition, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LoopPositionJob(SceneNode to, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        Loop(to, VectorChannel.Position, start, end, isYoyo, getTime, duration, timeModular);
+        Loop(to, NodeChannel.Position, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LoopLocalPositionJob(SceneNode to, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        Loop(to, VectorChannel.LocalPosition, start, end, isYoyo, getTime, duration, timeModular);
+        Loop(to, NodeChannel.LocalPosition, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator RotationJob(SceneNode to, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        OneShot(to, RotationChannel.Rotation, start, end, isYoyo, getTime, duration, timeModular);
+        OneShot(to, NodeChannel.Rotation, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LocalRotationJob(SceneNode to, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        OneShot(to, RotationChannel.LocalRotation, start, end, isYoyo, getTime, duration, timeModular);
+        OneShot(to, NodeChannel.LocalRotation, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LoopRotationJob(SceneNode to, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        Loop(to, RotationChannel.Rotation, start, end, isYoyo, getTime, duration, timeModular);
+        Loop(to, NodeChannel.Rotation, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LoopLocalRotationJob(SceneNode to, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        Loop(to, RotationChannel.LocalRotation, start, end, isYoyo, getTime, duration, timeModular);
+        Loop(to, NodeChannel.LocalRotation, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator ScaleJob(SceneNode to, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        OneShot(to, VectorChannel.LocalScale, start, end, isYoyo, getTime, duration, timeModular);
+        OneShot(to, NodeChannel.LocalScale, start, end, isYoyo, getTime, duration, timeModular);
 
     public static IEnumerator LoopScaleJob(SceneNode to, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        Loop(to, VectorChannel.LocalScale, start, end, isYoyo, getTime, duration, timeModular);
+        Loop(to, NodeChannel.LocalScale, start, end, isYoyo, getTime, duration, timeModular);
 
-    private static IEnumerator OneShot(SceneNode to, VectorChannel channel, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
+    private static IEnumerator OneShot(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
+        RunOnce(to, VectorAt(to, channel, start, end), () => to.WriteVector(channel, isYoyo ? start : end), isYoyo, getTime, duration, timeModular);
+
+    private static IEnumerator OneShot(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
+        RunOnce(to, RotationAt(to, channel, start, end), () => to.WriteRotation(channel, isYoyo ? start : end), isYoyo, getTime, duration, timeModular);
+
+    private static IEnumerator Loop(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
+        RunLoop(to, VectorAt(to, channel, start, end), isYoyo, getTime, duration, timeModular);
+
+    private static IEnumerator Loop(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
+        RunLoop(to, RotationAt(to, channel, start, end), isYoyo, getTime, duration, timeModular);
+
+    /// <summary>Writes the value at an eased progress: the straight line from start to end.</summary>
+    private static Action<float> VectorAt(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end)
+    {
+        Vector3 length = end - start;
+        return p => to.WriteVector(channel, start + length * p);
+    }
+
+    /// <summary>Writes the value at an eased progress: the start turned by that share of the angle difference.</summary>
+    private static Action<float> RotationAt(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end)
+    {
+        Vector3 length = EulerDifference(start, end);
+        return p => to.WriteRotation(channel, start * Rotations.FromEuler(length * p));
+    }
+
+    /// <summary>Writes the eased progress every step until the duration has passed, then the exact final value.</summary>
+    private static IEnumerator RunOnce(SceneNode to, Action<float> writeAt, Action writeFinal, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
     {
         double secStart = getTime();
         double secDone = secStart + duration;
-        Vector3 length = end - start;
         Func<float, float> modular = timeModular ?? TweenUtil.Linear;
         for (double now = secStart; now < secDone; now = getTime())
         {
@@ -71,41 +84,17 @@ internal static class TweenJobs
             {
                 f = TweenUtil.Yoyo(f);
             }
-            Write(to, channel, start + length * modular(f));
+            writeAt(modular(f));
             yield return null;
         }
         EnsureTarget(to);
-        Write(to, channel, isYoyo ? start : end);
+        writeFinal();
     }
 
-    private static IEnumerator OneShot(SceneNode to, RotationChannel channel, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
+    /// <summary>Writes the eased progress of the repeating period every step while the node lives.</summary>
+    private static IEnumerator RunLoop(SceneNode to, Action<float> writeAt, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
     {
         double secStart = getTime();
-        double secDone = secStart + duration;
-        Vector3 length = EulerDifference(start, end);
-        Func<float, float> modular = timeModular ?? TweenUtil.Linear;
-        for (double now = secStart; now < secDone; now = getTime())
-        {
-            if (!to.IsAlive())
-            {
-                yield break;
-            }
-            float f = (float)((now - secStart) / duration);
-            if (isYoyo)
-            {
-                f = TweenUtil.Yoyo(f);
-            }
-            Write(to, channel, start * Rotations.FromEuler(length * modular(f)));
-            yield return null;
-        }
-        EnsureTarget(to);
-        Write(to, channel, isYoyo ? start : end);
-    }
-
-    private static IEnumerator Loop(SceneNode to, VectorChannel channel, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
-    {
-        double secStart = getTime();
-        Vector3 length = end - start;
         Func<float, float> modular = timeModular ?? TweenUtil.Linear;
         for (double now = secStart; to.IsAlive(); now = getTime())
         {
@@ -114,24 +103,7 @@ internal static class TweenJobs
             {
                 f = TweenUtil.Yoyo(f);
             }
-            Write(to, channel, start + length * modular(f));
-            yield return null;
-        }
-    }
-
-    private static IEnumerator Loop(SceneNode to, RotationChannel channel, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
-    {
-        double secStart = getTime();
-        Vector3 length = EulerDifference(start, end);
-        Func<float, float> modular = timeModular ?? TweenUtil.Linear;
-        for (double now = secStart; to.IsAlive(); now = getTime())
-        {
-            float f = TweenUtil.Repeat(now - secStart, duration);
-            if (isYoyo)
-            {
-                f = TweenUtil.Yoyo(f);
-            }
-            Write(to, channel, start * Rotations.FromEuler(length * modular(f)));
+            writeAt(modular(f));
             yield return null;
         }
     }
@@ -146,34 +118,6 @@ internal static class TweenJobs
         if (!to.IsAlive())
         {
             throw new InvalidOperationException($"TweenUtil : the node '{to.Name}' was destroyed before its final value was written.");
-        }
-    }
-
-    private static void Write(SceneNode to, VectorChannel channel, Vector3 value)
-    {
-        switch (channel)
-        {
-            case VectorChannel.Position:
-                to.Position = value;
-                break;
-            case VectorChannel.LocalPosition:
-                to.LocalPosition = value;
-                break;
-            default:
-                to.LocalScale = value;
-                break;
-        }
-    }
-
-    private static void Write(SceneNode to, RotationChannel channel, Quaternion value)
-    {
-        if (channel == RotationChannel.Rotation)
-        {
-            to.Rotation = value;
-        }
-        else
-        {
-            to.LocalRotation = value;
         }
     }
 }
