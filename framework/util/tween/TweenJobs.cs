@@ -42,33 +42,22 @@ internal static class TweenJobs
         Loop(to, NodeChannel.LocalScale, start, end, isYoyo, getTime, duration, timeModular);
 
     private static IEnumerator OneShot(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        RunOnce(to, VectorAt(to, channel, start, end), () => to.WriteVector(channel, isYoyo ? start : end), isYoyo, getTime, duration, timeModular);
+        RunOnce(to, new VectorWriter(to, channel, start, end), isYoyo, getTime, duration, timeModular);
 
     private static IEnumerator OneShot(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        RunOnce(to, RotationAt(to, channel, start, end), () => to.WriteRotation(channel, isYoyo ? start : end), isYoyo, getTime, duration, timeModular);
+        RunOnce(to, new RotationWriter(to, channel, start, end), isYoyo, getTime, duration, timeModular);
 
     private static IEnumerator Loop(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        RunLoop(to, VectorAt(to, channel, start, end), isYoyo, getTime, duration, timeModular);
+        RunLoop(to, new VectorWriter(to, channel, start, end), isYoyo, getTime, duration, timeModular);
 
     private static IEnumerator Loop(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular) =>
-        RunLoop(to, RotationAt(to, channel, start, end), isYoyo, getTime, duration, timeModular);
-
-    /// <summary>Writes the value at an eased progress: the straight line from start to end.</summary>
-    private static Action<float> VectorAt(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end)
-    {
-        Vector3 length = end - start;
-        return p => to.WriteVector(channel, start + length * p);
-    }
-
-    /// <summary>Writes the value at an eased progress: the start turned by that share of the angle difference.</summary>
-    private static Action<float> RotationAt(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end)
-    {
-        Vector3 length = EulerDifference(start, end);
-        return p => to.WriteRotation(channel, start * Rotations.FromEuler(length * p));
-    }
+        RunLoop(to, new RotationWriter(to, channel, start, end), isYoyo, getTime, duration, timeModular);
 
     /// <summary>Writes the eased progress every step until the duration has passed, then the exact final value.</summary>
-    private static IEnumerator RunOnce(SceneNode to, Action<float> writeAt, Action writeFinal, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
+    // Generic over the writer struct so each loop is compiled for its value kind with the write inlined:
+    // ten thousand tweens step every frame.
+    private static IEnumerator RunOnce<TWriter>(SceneNode to, TWriter writer, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
+        where TWriter : struct, IPoseWriter
     {
         double secStart = getTime();
         double secDone = secStart + duration;
@@ -84,15 +73,16 @@ internal static class TweenJobs
             {
                 f = TweenUtil.Yoyo(f);
             }
-            writeAt(modular(f));
+            writer.WriteAt(modular(f));
             yield return null;
         }
         EnsureTarget(to);
-        writeFinal();
+        writer.WriteEnd(atStart: isYoyo);
     }
 
     /// <summary>Writes the eased progress of the repeating period every step while the node lives.</summary>
-    private static IEnumerator RunLoop(SceneNode to, Action<float> writeAt, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
+    private static IEnumerator RunLoop<TWriter>(SceneNode to, TWriter writer, bool isYoyo, Func<double> getTime, double duration, Func<float, float>? timeModular)
+        where TWriter : struct, IPoseWriter
     {
         double secStart = getTime();
         Func<float, float> modular = timeModular ?? TweenUtil.Linear;
@@ -103,9 +93,37 @@ internal static class TweenJobs
             {
                 f = TweenUtil.Yoyo(f);
             }
-            writeAt(modular(f));
+            writer.WriteAt(modular(f));
             yield return null;
         }
+    }
+
+    /// <summary>Writes a node's pose at a progress from start (0) to end (1), or exactly one of the two ends.</summary>
+    private interface IPoseWriter
+    {
+        void WriteAt(float progress);
+
+        void WriteEnd(bool atStart);
+    }
+
+    /// <summary>The straight line from start to end.</summary>
+    private readonly struct VectorWriter(SceneNode to, NodeChannel channel, Vector3 start, Vector3 end) : IPoseWriter
+    {
+        private readonly Vector3 _length = end - start;
+
+        public void WriteAt(float progress) => to.WriteVector(channel, start + _length * progress);
+
+        public void WriteEnd(bool atStart) => to.WriteVector(channel, atStart ? start : end);
+    }
+
+    /// <summary>The start turned by a share of the per-axis angle difference.</summary>
+    private readonly struct RotationWriter(SceneNode to, NodeChannel channel, Quaternion start, Quaternion end) : IPoseWriter
+    {
+        private readonly Vector3 _length = EulerDifference(start, end);
+
+        public void WriteAt(float progress) => to.WriteRotation(channel, start * Rotations.FromEuler(_length * progress));
+
+        public void WriteEnd(bool atStart) => to.WriteRotation(channel, atStart ? start : end);
     }
 
     // Per-axis difference of the angles as the engine reports them (each in [0, 360)), so a turn can
