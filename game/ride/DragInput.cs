@@ -6,7 +6,8 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// Polls the primary pointer and turns it into tap, drag, release and flick events. Positions are
 /// divided by the screen width on both axes, so one screen width of movement is
-/// <c>_sensitivity</c> units whatever the aspect ratio.
+/// <c>_sensitivity</c> units whatever the aspect ratio. A touch that goes down on an interface
+/// element (a panel, a button, a slider) belongs to the interface and raises none of these events.
 /// </summary>
 public sealed class DragInput : InputBase
 {
@@ -16,6 +17,7 @@ public sealed class DragInput : InputBase
     internal float _sensitivity = 8f;
 
     private Vector2 _lastPosition;
+    private bool _touchOnInterface;
     [NonCloned] private Queue<(float Time, Vector2 Position)> _inputQueue = null!;
 
     protected override void OnCreated() => _inputQueue = new Queue<(float Time, Vector2 Position)>();
@@ -28,8 +30,17 @@ public sealed class DragInput : InputBase
 
         if (input.PointerDown)
         {
-            _lastPosition = p;
-            RaiseOnTap();
+            _touchOnInterface = CanvasRaycast.HitTest(input.PointerPosition) is not null;
+            if (!_touchOnInterface)
+            {
+                _lastPosition = p;
+                RaiseOnTap();
+            }
+        }
+        if (_touchOnInterface)
+        {
+            _touchOnInterface = !input.PointerUp;
+            return;
         }
         if (input.PointerHeld)
         {

@@ -40,6 +40,23 @@ public sealed class CheatViewTests
     }
 
     [Fact]
+    public void PressingThePanel_NeitherStartsTheRideNorSteers()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        Assert.Equal(Player.State.Waiting, ride.Scene.State);
+
+        ride.Scene.Tap();
+        ride.Scene.Host.RunSeconds(1f);
+        ride.Slide(ride.Row("Gravity"), 20f);
+        ride.Scene.Host.RunSeconds(0.5f);
+
+        Assert.Equal(Player.State.Running, ride.Scene.State);
+        Assert.Equal(0f, ride.Scene.Player.Node.Position.X, 3);
+        Assert.Equal(20f, ride.Scene.Controller.Gravity, 0.1f);
+    }
+
+    [Fact]
     public void SpeedSliderMovedTo40_RiderRidesAt40_AndAfterRestartStillDoes()
     {
         using var ride = TuningRide.Start();
