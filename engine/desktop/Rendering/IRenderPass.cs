@@ -19,6 +19,9 @@ internal static class RenderPassOrder
     /// <summary>Clears the frame and draws the 3D scene.</summary>
     public const int SCENE = 100;
 
+    /// <summary>Sprites in the world, over the scene.</summary>
+    public const int SPRITES = 150;
+
     /// <summary>Particle effects in the world, over the scene.</summary>
     public const int PARTICLES = 200;
 
