@@ -100,6 +100,26 @@ public sealed class AssetStore
         }
     }
 
+    /// <summary>
+    /// Drops every loaded asset that nothing outside the store holds any more (an asset held through
+    /// another one counts as held); the next load reads or builds it anew. Collects garbage to find
+    /// them, so call it at a quiet moment, not every frame.
+    /// </summary>
+    public void UnloadUnused()
+    {
+        List<(string Key, WeakReference Asset)> loaded = LetGo(_loaded);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        foreach ((string key, WeakReference asset) in loaded)
+        {
+            if (asset.Target is object held)
+            {
+                _loaded[key] = held;
+            }
+        }
+    }
+
     /// <summary>Reads a settings asset of a given type from JSON text; errors name the source.</summary>
     public T? ReadJson<T>(string json, string sourceName) where T : class =>
         (T?)Deserialize(json, typeof(T), sourceName);
@@ -116,6 +136,15 @@ public sealed class AssetStore
             }
         }
         return null;
+    }
+
+    // Its own method, so no local of the caller keeps the last asset alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<(string Key, WeakReference Asset)> LetGo(Dictionary<string, object> loaded)
+    {
+        List<(string, WeakReference)> weak = [.. loaded.Select(static entry => (entry.Key, new WeakReference(entry.Value)))];
+        loaded.Clear();
+        return weak;
     }
 
     private object? LoadUncached(string key, Type type)

@@ -58,6 +58,28 @@ public sealed class AssetStoreTests : IDisposable
         Assert.NotSame(first, second);
     }
 
+    [Fact]
+    public void UnloadUnusedDropsOnlyTheAssetsNothingElseHolds()
+    {
+        Write("Group/Held", """{ "count": 1 }""");
+        Write("Group/List", """{ "settings": "Group/Held" }""");
+        int builds = 0;
+        Runtime.Assets.Register("Code/Loose", () => { builds++; return SceneNode.CreateTemplate("loose"); });
+        PartList list = Runtime.Assets.Load<PartList>("Group/List")!;
+        LoadWithoutKeeping("Code/Loose");
+
+        Runtime.Assets.UnloadUnused();
+
+        // The list is held here, and its settings through it; the template was held by the store alone.
+        Assert.Same(list, Runtime.Assets.Load<PartList>("Group/List"));
+        Assert.Same(list.settings, Runtime.Assets.Load<Sample>("Group/Held"));
+        Assert.NotNull(Runtime.Assets.Load<SceneNode>("Code/Loose"));
+        Assert.Equal(2, builds);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadWithoutKeeping(string path) => Assert.NotNull(Runtime.Assets.Load<SceneNode>(path));
+
     [Theory]
     [InlineData("""{ "count": 3, "colour": 1 }""", "colour")]
     [InlineData("""{ "count": "three" }""", "count")]
