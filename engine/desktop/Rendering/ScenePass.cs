@@ -6,7 +6,8 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>
 /// Clears the frame to the main camera's colour and draws every visible mesh renderer from that
 /// camera: meshes outside the view or lost in the fog are skipped, round ones take the detail their
-/// size on screen needs, and each mesh form is drawn in one instanced call.
+/// size on screen needs, and each mesh form is drawn in one instanced call. See-through meshes follow
+/// the opaque ones, farthest first, without writing depth.
 /// </summary>
 internal sealed class ScenePass : IRenderPass
 {
@@ -21,6 +22,7 @@ internal sealed class ScenePass : IRenderPass
     private readonly InstancedMesh[] _meshes;
     private readonly MeshInstance[][] _batches;
     private readonly int[] _counts;
+    private readonly TransparentQueue _transparent = new();
 
     public ScenePass()
     {
@@ -53,7 +55,7 @@ internal sealed class ScenePass : IRenderPass
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
         float aspect = runtime.Screen.Width / (float)runtime.Screen.Height;
         Atmosphere? atmosphere = Atmosphere.Current;
-        Gather(ViewVolume.For(camera, aspect, runtime.Screen.Height, atmosphere));
+        Gather(ViewVolume.For(camera, aspect, runtime.Screen.Height, atmosphere), camera.Node.Position);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -65,6 +67,14 @@ internal sealed class ScenePass : IRenderPass
         {
             _meshes[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
         }
+        // Nearer see-through faces must not hide farther ones drawn after them.
+        Rlgl.DisableDepthMask();
+        int next = 0;
+        while (_transparent.TryGetRun(ref next, out int form, out ReadOnlySpan<MeshInstance> run))
+        {
+            _meshes[form].Draw(run);
+        }
+        Rlgl.EnableDepthMask();
         SceneShader.End();
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();
@@ -82,9 +92,10 @@ internal sealed class ScenePass : IRenderPass
     private static int Form(PrimitiveKind kind, MeshDetail detail) =>
         (int)kind * DetailCount + (PrimitiveGeometry.HasDetailLevels(kind) ? (int)detail : 0);
 
-    private void Gather(in ViewVolume view)
+    private void Gather(in ViewVolume view, Vector3 eye)
     {
         Array.Clear(_counts);
+        _transparent.Clear();
         // Indexed, not foreach: enumerating the read-only list would allocate every frame.
         IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Visible;
         for (int i = 0; i < renderers.Count; i++)
@@ -106,17 +117,24 @@ internal sealed class ScenePass : IRenderPass
                 continue;
             }
             int form = Form(renderer.Mesh, detail);
+            var instance = new MeshInstance
+            {
+                Model = model,
+                Color = new Vector4(color.r, color.g, color.b, color.a),
+            };
+            if (color.a < 1f)
+            {
+                _transparent.Add(form, instance, Vector3.DistanceSquared(model.Translation, eye));
+                continue;
+            }
             ref MeshInstance[] batch = ref _batches[form];
             if (_counts[form] == batch.Length)
             {
                 Array.Resize(ref batch, batch.Length * 2);
             }
-            batch[_counts[form]++] = new MeshInstance
-            {
-                Model = model,
-                Color = new Vector4(color.r, color.g, color.b, color.a),
-            };
+            batch[_counts[form]++] = instance;
         }
+        _transparent.Sort();
     }
 
     private static SceneLighting Lighting(Camera camera, float aspect, Atmosphere? atmosphere)
