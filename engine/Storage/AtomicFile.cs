@@ -96,6 +96,10 @@ public static class AtomicFile
             {
                 // Taken after all: draw another name.
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw Retold(e, candidate, target);
+            }
         }
     }
 

@@ -84,6 +84,9 @@ public sealed class AssetStoreTests : IDisposable
     [InlineData("""{ "count": 3, "colour": 1 }""", "colour")]
     [InlineData("""{ "count": "three" }""", "count")]
     [InlineData("""{ "count": 3""", "Sample")]
+    [InlineData("""{ "kind": 77 }""", "kind")]
+    [InlineData("""{ "kind": "77" }""", "kind")]
+    [InlineData("""{ "kind": -1 }""", "kind")]
     public void MalformedOrUnknownContentFailsNamingTheFile(string json, string mentioned)
     {
         Write("Group/Bad", json);
@@ -118,6 +121,26 @@ public sealed class AssetStoreTests : IDisposable
         Write("Group/Broken", """{ "parts": [ "Parts/Missing" ] }""");
         Assert.Null(Runtime.Assets.Load<PartList>("Group/Broken"));
         Assert.Contains(_errors, e => e.Contains("Broken.json") && e.Contains("Parts/Missing"));
+    }
+
+    [Fact]
+    public void ARequiredAssetThatCannotBeUsedStopsWithOneMessageNamingTheFile()
+    {
+        Write("Group/Sample", """{ "count": 0 }""");
+        Write("Group/List", """{ "parts": [ "Parts/Missing" ] }""");
+
+        Assert.Equal(0, Runtime.Assets.LoadRequired<Sample>("Group/Sample").count);
+        RequiredAssetException missing = Assert.Throws<RequiredAssetException>(() => Runtime.Assets.LoadRequired<Sample>("Group/Nothing"));
+        RequiredAssetException broken = Assert.Throws<RequiredAssetException>(() => Runtime.Assets.LoadRequired<PartList>("Group/List"));
+        RequiredAssetException refused = Assert.Throws<RequiredAssetException>(() =>
+            Runtime.Assets.LoadRequired<Sample>("Group/Sample", static s => s.count > 0 ? null : "the count is 0."));
+
+        Assert.Contains("Group/Nothing", missing.Message);
+        Assert.Contains("List.json", broken.Message);
+        Assert.Contains("Parts/Missing", broken.Message);
+        Assert.Contains(Path.Combine("Group", "Sample.json"), refused.Message);
+        Assert.Contains("the count is 0.", refused.Message);
+        Assert.Empty(_errors);
     }
 
     [Fact]
