@@ -588,12 +588,18 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    // Small enough to be inlined into the pose setters: a node moved again before anyone read its
+    // pose costs one test.
     private void MarkPoseDirty()
     {
-        if (_poseDirty)
+        if (!_poseDirty)
         {
-            return;
+            MarkSubtreeDirty();
         }
+    }
+
+    private void MarkSubtreeDirty()
+    {
         _poseDirty = true;
         _inverseDirty = true;
         // Templates take no part in a world, so only nodes of a runtime count.
