@@ -8,10 +8,6 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> EnabledCameras = [];
-
-    static Camera() => ProcessState.Register(EnabledCameras.Clear);
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -24,21 +20,8 @@ public sealed class Camera : Component
     /// <summary>The main camera draws the scene; others are ignored by the renderer.</summary>
     public bool IsMain { get; set; } = true;
 
-    /// <summary>The first enabled main camera, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (Camera c in EnabledCameras)
-            {
-                if (c.IsMain && c.IsAlive())
-                {
-                    return c;
-                }
-            }
-            return null;
-        }
-    }
+    /// <summary>The first enabled main camera of the running engine, or null.</summary>
+    public static Camera? Main => Runtime.CurrentOrNull?.World.MainCamera;
 
     /// <summary>Width over height of the screen it draws to.</summary>
     public float Aspect => Runtime.Screen.Width / (float)Runtime.Screen.Height;
@@ -64,8 +47,4 @@ public sealed class Camera : Component
         var local = new Vector3(nx * screen.Z * tan * Aspect, ny * screen.Z * tan, screen.Z);
         return Node.TransformPoint(local);
     }
-
-    protected override void OnEnabled() => EnabledCameras.Add(this);
-
-    protected override void OnDisabled() => EnabledCameras.Remove(this);
 }

@@ -1,12 +1,5 @@
 namespace Vantaro.Engine;
 
-/// <summary>A renderer that can read back the frame it has drawn.</summary>
-public interface IScreenCapture
-{
-    /// <summary>The pixels of the frame drawn so far, row 0 at the bottom.</summary>
-    Image Capture();
-}
-
 /// <summary>
 /// Reads the screen into an image. Call it after the frame is drawn (from an end-of-frame routine);
 /// without a renderer that can capture (headless runs) it logs an error and returns null.

@@ -1,18 +1,20 @@
-using System.Reflection;
-
 namespace Vantaro.Engine.Desktop;
 
-/// <summary>Draws each frame through the render passes in their order and reads the drawn frame back.</summary>
+/// <summary>
+/// Draws each frame of a runtime's world through the render passes, back to front: the 3D scene, the
+/// particle effects over it, the interface canvas over the world and the immediate-mode labels over
+/// everything; and reads the drawn frame back.
+/// </summary>
 internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
+    private readonly FontCache _fonts;
     private readonly IRenderPass[] _passes;
 
-    public DesktopRenderer()
+    /// <summary>Creates the passes; the window and its graphics context must exist.</summary>
+    public DesktopRenderer(string resourcesRoot)
     {
-        _passes = [.. typeof(IRenderPass).Assembly.GetTypes()
-            .Where(static t => t is { IsClass: true, IsAbstract: false } && typeof(IRenderPass).IsAssignableFrom(t))
-            .Select(static t => (IRenderPass)Activator.CreateInstance(t)!)
-            .OrderBy(static p => p.Order)];
+        _fonts = new FontCache(resourcesRoot);
+        _passes = [new ScenePass(), new ParticlePass(), new CanvasPass(_fonts), new GuiLabelPass(_fonts)];
     }
 
     public void RenderFrame(EngineRuntime runtime)
@@ -31,5 +33,6 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposa
         {
             pass.Dispose();
         }
+        _fonts.Dispose();
     }
 }

@@ -14,12 +14,10 @@ internal sealed class ParticlePass : IRenderPass
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _screen = new Vector2[4];
 
-    public int Order => RenderPassOrder.PARTICLES;
-
     public void Render(EngineRuntime runtime)
     {
-        IReadOnlyList<ParticleEffect> effects = ParticleEffect.ActiveEffects;
-        Camera? camera = Camera.Main;
+        ComponentIndex<ParticleEffect> effects = runtime.World.ParticleEffects;
+        Camera? camera = runtime.World.MainCamera;
         if (camera is null || effects.Count == 0)
         {
             return;
