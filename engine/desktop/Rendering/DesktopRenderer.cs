@@ -1,11 +1,15 @@
-using System.Reflection;
+using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
 
-/// <summary>Draws each frame through the render passes in their order and reads the drawn frame back.</summary>
-internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposable
+/// <summary>
+/// Draws each frame through the render passes in their order and reads the drawn frame back; draws a
+/// camera's view into its render target through the world passes.
+/// </summary>
+internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraRenderer, IDisposable
 {
     private readonly IRenderPass[] _passes;
+    private readonly IWorldPass[] _worldPasses;
 
     public DesktopRenderer()
     {
@@ -13,6 +17,7 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposa
             .Where(static t => t is { IsClass: true, IsAbstract: false } && typeof(IRenderPass).IsAssignableFrom(t))
             .Select(static t => (IRenderPass)Activator.CreateInstance(t)!)
             .OrderBy(static p => p.Order)];
+        _worldPasses = [.. _passes.OfType<IWorldPass>()];
     }
 
     public void RenderFrame(EngineRuntime runtime)
@@ -24,6 +29,27 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposa
     }
 
     public Image Capture() => ScreenReader.Read();
+
+    public void RenderCamera(Camera camera, RenderTarget target)
+    {
+        RenderTexture2D texture = Raylib.LoadRenderTexture(target.Width, target.Height);
+        try
+        {
+            // What waits in the batch belongs to the screen, not to the target.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(texture);
+            foreach (IWorldPass pass in _worldPasses)
+            {
+                pass.Draw(camera, target.Width, target.Height);
+            }
+            Raylib.EndTextureMode();
+            ScreenReader.ReadTexture(texture, target.Image);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
+    }
 
     public void Dispose()
     {

@@ -13,6 +13,13 @@ internal interface IRenderPass : IDisposable
     void Render(EngineRuntime runtime);
 }
 
+/// <summary>A pass that draws the world as a camera sees it: on the screen each frame, or into a camera's render target.</summary>
+internal interface IWorldPass : IRenderPass
+{
+    /// <summary>Draws the camera's view into the bound framebuffer of this size in pixels.</summary>
+    void Draw(Camera camera, int width, int height);
+}
+
 /// <summary>The slots of the frame, drawn in rising order.</summary>
 internal static class RenderPassOrder
 {
