@@ -188,23 +188,36 @@ public static class TextureScaleUtil
         int targetWidth = _targetWidth;
         int lastRow = source.Length / orgWidth - 1;
         int lastColumn = orgWidth - 1;
+
+        // Every row samples the same columns: work them out once per band.
+        var left = new int[targetWidth];
+        var right = new int[targetWidth];
+        var fractions = new float[targetWidth];
+        for (int x = 0; x < targetWidth; x++)
+        {
+            float sampleX = ratio.X * x;
+            int xFloor = (int)MathF.Floor(sampleX);
+            left[x] = xFloor;
+            // A source of one row or column has no second sample: the edge stands in for it.
+            right[x] = Math.Min(xFloor + 1, lastColumn);
+            fractions[x] = sampleX - xFloor;
+        }
+
         for (int y = band.Start; y < band.End; y++)
         {
             float sampleY = ratio.Y * y;
             int yFloor = (int)MathF.Floor(sampleY);
             float fy = sampleY - yFloor;
-            // A source of one row or column has no second sample: the edge stands in for it.
             ReadOnlySpan<Vector4> row1 = source.Slice(yFloor * orgWidth, orgWidth);
             ReadOnlySpan<Vector4> row2 = source.Slice(Math.Min(yFloor + 1, lastRow) * orgWidth, orgWidth);
             Span<Vector4> row = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < row.Length; x++)
             {
-                float sampleX = ratio.X * x;
-                int xFloor = (int)MathF.Floor(sampleX);
-                float fx = sampleX - xFloor;
-                int xNext = Math.Min(xFloor + 1, lastColumn);
-                Vector4 top = Lerp(row1[xFloor], row1[xNext], fx);
-                Vector4 bottom = Lerp(row2[xFloor], row2[xNext], fx);
+                int x1 = left[x];
+                int x2 = right[x];
+                float fx = fractions[x];
+                Vector4 top = Lerp(row1[x1], row1[x2], fx);
+                Vector4 bottom = Lerp(row2[x1], row2[x2], fx);
                 row[x] = Lerp(top, bottom, fy);
             }
         }
