@@ -7,7 +7,7 @@ namespace Vantaro.Engine.Desktop;
 /// scene, each effect in its own blend mode. Corners are projected on the CPU with the scene's camera
 /// matrices; quads with a corner behind the camera are skipped.
 /// </summary>
-internal sealed class ParticlePass : IRenderPass
+internal sealed class ParticlePass : IWorldPass
 {
     private readonly TextureCache _textures = new();
     private ParticleQuad[] _quads = new ParticleQuad[256];
@@ -16,15 +16,20 @@ internal sealed class ParticlePass : IRenderPass
 
     public void Render(EngineRuntime runtime)
     {
+        if (runtime.World.MainCamera is Camera camera)
+        {
+            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+        }
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
         ComponentIndex<ParticleEffect> effects = runtime.World.ParticleEffects;
-        Camera? camera = runtime.World.MainCamera;
-        if (camera is null || effects.Count == 0)
+        if (effects.Count == 0)
         {
             return;
         }
-        float width = runtime.Screen.Width;
-        float height = runtime.Screen.Height;
-        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / height);
+        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / (float)height);
         Vector3 right = camera.Node.Right;
         Vector3 up = camera.Node.Up;
 

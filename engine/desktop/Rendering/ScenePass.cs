@@ -8,7 +8,7 @@ namespace Vantaro.Engine.Desktop;
 /// camera: meshes outside the view or lost in the fog are skipped, round ones take the detail their
 /// size on screen needs, and each mesh form is drawn in one instanced call.
 /// </summary>
-internal sealed class ScenePass : IRenderPass
+internal sealed class ScenePass : IWorldPass
 {
     // rlgl's names for the faces that glCullFace removes.
     private const int CULL_FRONT = 0;
@@ -48,10 +48,15 @@ internal sealed class ScenePass : IRenderPass
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
-        float aspect = runtime.Screen.Width / (float)runtime.Screen.Height;
+        float aspect = width / (float)height;
         Atmosphere? atmosphere = runtime.World.Atmospheres.First();
-        Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, runtime.Screen.Height, atmosphere));
+        Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, height, atmosphere));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
