@@ -8,14 +8,9 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class SpriteRenderer : Component, ISpriteDisplay
 {
-    private static readonly EnabledSet<SpriteRenderer> Live = new();
-
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
-
-    /// <summary>Every sprite renderer that is enabled on an active node.</summary>
-    public static IReadOnlyList<SpriteRenderer> Visible => Live.Items;
 
     /// <summary>The picture's size always follows the sprite's pixels; there is nothing to resize.</summary>
     public void SetNativeSize()
@@ -48,8 +43,4 @@ public sealed class SpriteRenderer : Component, ISpriteDisplay
         corners[3] = Vector3.Transform(new Vector3(max.X, min.Y, 0f), toWorld);
         return true;
     }
-
-    protected override void OnEnabled() => Live.Add(this);
-
-    protected override void OnDisabled() => Live.Remove(this);
 }

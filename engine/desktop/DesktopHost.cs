@@ -89,7 +89,7 @@ public sealed class DesktopHost : GameHost
         DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
         try
         {
-            return (window, new DesktopRenderer());
+            return (window, new DesktopRenderer(ResourcesPath(options)));
         }
         catch
         {
@@ -100,8 +100,11 @@ public sealed class DesktopHost : GameHost
 
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
     {
-        ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+        ResourcesPath = ResourcesPath(options),
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
     };
+
+    private static string ResourcesPath(DesktopHostOptions options) =>
+        options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 }

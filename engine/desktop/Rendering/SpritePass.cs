@@ -7,20 +7,25 @@ namespace Vantaro.Engine.Desktop;
 /// the camera first so nearer pictures blend over farther ones. Corners are projected on the CPU with
 /// the scene's camera matrices; sprites with a corner behind the camera are skipped.
 /// </summary>
-internal sealed class SpritePass : IRenderPass
+internal sealed class SpritePass : IWorldPass
 {
     private readonly TextureCache _textures = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _screen = new Vector2[4];
     private (float Distance, SpriteRenderer Renderer)[] _order = new (float, SpriteRenderer)[16];
 
-    public int Order => RenderPassOrder.SPRITES;
-
     public void Render(EngineRuntime runtime)
     {
-        IReadOnlyList<SpriteRenderer> renderers = SpriteRenderer.Visible;
-        Camera? camera = Camera.Main;
-        if (camera is null || renderers.Count == 0)
+        if (runtime.World.MainCamera is Camera camera)
+        {
+            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+        }
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
+        ComponentIndex<SpriteRenderer> renderers = runtime.World.SpriteRenderers;
+        if (renderers.Count == 0)
         {
             return;
         }
@@ -36,9 +41,7 @@ internal sealed class SpritePass : IRenderPass
         Span<(float Distance, SpriteRenderer Renderer)> order = _order.AsSpan(0, renderers.Count);
         order.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
-        float width = runtime.Screen.Width;
-        float height = runtime.Screen.Height;
-        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / height);
+        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / (float)height);
         ScreenQuads.Begin(additive: false);
         foreach ((_, SpriteRenderer renderer) in order)
         {

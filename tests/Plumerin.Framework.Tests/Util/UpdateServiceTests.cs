@@ -5,6 +5,11 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+// The update service's jobs and keys are process-wide.
+[CollectionDefinition(nameof(UpdateServiceTests), DisableParallelization = true)]
+public sealed class UpdateServiceCollection;
+
+[Collection(nameof(UpdateServiceTests))]
 public sealed class UpdateServiceTests
 {
     /// <summary>A job that records each step under its name and wants the given number of steps.</summary>

@@ -2,6 +2,11 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Storage;
 
+// The log and the running engine are process-wide.
+[CollectionDefinition(nameof(SettingsStoreTests), DisableParallelization = true)]
+public sealed class SettingsStoreCollection;
+
+[Collection(nameof(SettingsStoreTests))]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-settings-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,11 @@ using Vantaro.Playthrough.Tests.Desktop;
 
 namespace Vantaro.Playthrough.Tests.Ride;
 
+// The log and the running engine are process-wide.
+[CollectionDefinition(nameof(RequiredAssetTests), DisableParallelization = true)]
+public sealed class RequiredAssetCollection;
+
+[Collection(nameof(RequiredAssetTests))]
 public sealed class RequiredAssetTests : IDisposable
 {
     // A copy of the build's output, so its resources can be damaged.
