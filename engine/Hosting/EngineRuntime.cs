@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Vantaro.Engine;
 
 /// <summary>
@@ -65,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The collision world: colliders, bodies, sweeps and trigger volumes.</summary>
     public PhysicsWorld PhysicsWorld { get; }
 
+    /// <summary>The cost of the last finished frame, for readouts and frame-time logs.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     public bool QuitRequested { get; private set; }
 
     public bool IsPaused => _paused;
@@ -100,6 +105,8 @@ public sealed class EngineRuntime : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         using Runtime.RunningScope running = Runtime.Enter(this);
+        long started = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Time.BeginFrame(unscaledDelta);
 
         PollInput();
@@ -114,6 +121,8 @@ public sealed class EngineRuntime : IDisposable
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
         Settings.Save();
+        LastFrame = new FrameStats(Time.FrameCount, unscaledDelta, Stopwatch.GetElapsedTime(started).TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     /// <summary>Tells every component that the application lost or regained focus.</summary>

@@ -11,6 +11,7 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopWindow _window;
     private readonly DesktopRenderer _renderer;
     private readonly DesktopHostOptions _options;
+    private FrameTimesFile? _frameTimes;
     private bool _disposed;
 
     /// <summary>
@@ -45,9 +46,16 @@ public sealed class DesktopHost : GameHost
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>F3 shows and hides the frame-time readout (development builds).</summary>
+    public bool OffersFrameReadout { get; set; }
+
     /// <summary>Loads the start scene and runs frames until a quit request or the frame limit.</summary>
     public void Run()
     {
+        if (_options.FrameTimesPath is string frameTimes)
+        {
+            _frameTimes = FrameTimesFile.Open(frameTimes);
+        }
         Start(_options.StartScene);
         while (RunFrame())
         {
@@ -61,6 +69,11 @@ public sealed class DesktopHost : GameHost
         Raylib.BeginDrawing();
         Runtime.RunFrame(Raylib.GetFrameTime());
         FramesRun++;
+        _frameTimes?.Add(Runtime.LastFrame);
+        if (OffersFrameReadout && Runtime.Input.IsKeyDown(Key.F3))
+        {
+            _renderer.Readout.Visible = !_renderer.Readout.Visible;
+        }
         bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit;
         if (last && _options.ScreenshotPath is string path)
         {
@@ -79,6 +92,7 @@ public sealed class DesktopHost : GameHost
             return;
         }
         _disposed = true;
+        _frameTimes?.Dispose();
         base.Dispose();
         _renderer.Dispose();
         _window.Dispose();
