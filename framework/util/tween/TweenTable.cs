@@ -74,36 +74,41 @@ internal sealed class TweenTable : JobTable
                 _ => TweenUtil.TIME[(int)t.Clock](),
             };
         }
-        // Copied before the time mapping runs: it is the caller's code and may start or stop tweens.
-        TweenRecord current = t;
         float f;
-        if (current.IsLoop)
+        if (t.IsLoop)
         {
-            if (!current.Node.IsAlive())
+            if (!t.Node.IsAlive())
             {
                 return false;
             }
-            f = TweenUtil.Repeat(now - current.SecStart, current.Duration);
+            f = TweenUtil.Repeat(now - t.SecStart, t.Duration);
         }
-        else if (now < current.SecDone)
+        else if (now < t.SecDone)
         {
-            if (!current.Node.IsAlive())
+            if (!t.Node.IsAlive())
             {
                 return false;
             }
-            f = (float)((now - current.SecStart) / current.Duration);
+            f = (float)((now - t.SecStart) / t.Duration);
         }
         else
         {
-            EnsureTarget(current.Node);
-            current.WriteEnd();
+            EnsureTarget(t.Node);
+            t.WriteEnd();
             return false;
         }
-        if (current.IsYoyo)
+        if (t.IsYoyo)
         {
             f = TweenUtil.Yoyo(f);
         }
-        current.WriteAt(current.TimeModular is null ? f : current.TimeModular(f));
+        if (t.TimeModular is null)
+        {
+            t.WriteAt(f);
+            return true;
+        }
+        // Copied first: the mapping is the caller's code and may start or stop tweens, moving or reusing this record.
+        TweenRecord mapped = t;
+        mapped.WriteAt(mapped.TimeModular!(f));
         return true;
     }
 
