@@ -95,12 +95,13 @@ public class SweepBenchmark
         return BoxSweep();
     }
 
-    /// <summary>The floor probe right after a node without colliders moved (the camera following).</summary>
+    /// <summary>The floor probe right after a node without colliders moved (the camera following, its pose read as the renderer reads it).</summary>
     [Benchmark]
     public bool BoxSweepAfterOtherNodeMoved()
     {
         _wobble = -_wobble;
         _camera.Position = new Vector3(0, 3, _wobble);
+        _ = _camera.LocalToWorld;
         return BoxSweep();
     }
 
