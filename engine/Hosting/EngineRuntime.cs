@@ -32,7 +32,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
-        Physics = PhysicsWorld = new PhysicsWorld(PoseClock);
+        Physics = PhysicsWorld = new PhysicsWorld();
         Runtime.Attach(this);
     }
 
@@ -82,8 +82,6 @@ public sealed class EngineRuntime : IDisposable
     internal ComponentRegistry Components { get; }
 
     internal RoutineRunner Routines { get; }
-
-    internal PoseClock PoseClock { get; } = new();
 
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();

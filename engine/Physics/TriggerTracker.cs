@@ -83,7 +83,7 @@ internal sealed class TriggerTracker
         foreach (ColliderProxy a in _bodyColliders)
         {
             _candidates.Clear();
-            _colliders.Tree.Query(_candidates, a.WorldBoundingBox);
+            _colliders.Tree.Query(_candidates, a.Bounds);
             foreach (IDynamicTreeProxy candidate in _candidates)
             {
                 if (candidate is not ColliderProxy b || b == a
