@@ -142,7 +142,11 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
         using var writer = new Utf8JsonWriter(_eventBuffer);
         writer.WriteStartObject();
         writer.WriteString("category", record.Kind);
-        if (record.Kind is not (EventKinds.ADS or EventKinds.USER))
+        if (record.Kind == EventKinds.ADS)
+        {
+            writer.WriteString("ad_action", record.Name);
+        }
+        else if (record.Kind != EventKinds.USER)
         {
             writer.WriteString("event_id", record.Name);
         }

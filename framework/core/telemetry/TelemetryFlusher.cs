@@ -19,14 +19,14 @@ public sealed class TelemetryFlusher : Component
 
     protected override void OnCreated() => StartRoutine(FlushAtEndOfFrames());
 
-    protected override void OnDestroying() => Telemetry.Close();
+    protected override void OnDestroying() => TelemetryHub.Close();
 
     private static IEnumerator FlushAtEndOfFrames()
     {
         while (true)
         {
             yield return Wait.EndOfFrame;
-            Telemetry.Flush();
+            TelemetryHub.Flush();
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Plumerin.Core.Telemetry;
 /// the frame. <see cref="Start"/> reads the player's collection switch and starts the sender for
 /// the configured collectors; nothing is sent before. Main thread only.
 /// </summary>
-public static class Telemetry
+public static class TelemetryHub
 {
     public const string QUEUE_FILE_NAME = "analytics-events.db";
 
@@ -30,7 +30,7 @@ public static class Telemetry
     private static string _sessionId = NewSessionId();
     private static long _sequence;
 
-    static Telemetry() => ProcessState.Register(Reset);
+    static TelemetryHub() => ProcessState.Register(Reset);
 
     /// <summary>Raised for every recorded call, whether or not it is queued.</summary>
     public static event Action<EventRecord>? Recorded;
