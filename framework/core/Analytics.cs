@@ -83,10 +83,10 @@ public static partial class Analytics
 
     public static void LogFirebase(string eventName) => FirebaseAnalytics.LogEvent(eventName);
 
-    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, Additional(User(Params(
+    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, User(Additional(Params(
         new EventParameter(param.ToString(), value ?? string.Empty)))));
 
-    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, Additional(User(Params(
+    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, User(Additional(Params(
         new EventParameter(param.ToString(), value)))));
 
     // ---- Progression ----
@@ -236,7 +236,7 @@ public static partial class Analytics
 
     // ---- Economy ----
 
-    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), Additional(User(Params(
+    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), User(Additional(Params(
         new(nameof(FB_PARAM.skill_name), name ?? string.Empty), new(nameof(FB_PARAM.skill_level), level)))));
 
     public static void Event_GetCoin(string currency, int amount, string itemType, string placement) =>
@@ -291,7 +291,7 @@ public static partial class Analytics
         }
         List<EventParameter> ps = Params(new(nameof(FB_PARAM.placement), placement), new(nameof(FB_PARAM.action), action.ToString()),
             new(nameof(FB_PARAM.is_first), isFirst ? 1 : 0));
-        Guarded(nameof(FB_EVENT.ad_rewarded), Additional(User(ps)));
+        Guarded(nameof(FB_EVENT.ad_rewarded), User(Additional(ps)));
         if (action == Ad_Action.rewarded && placement.Contains("shop", StringComparison.Ordinal))
         {
             EVENT_ShopAdRewared();
@@ -384,7 +384,7 @@ public static partial class Analytics
     // ---- Other ----
 
     public static void EVENT_MobileNotification(Event_Action action, Noti_Placement placement) =>
-        Guarded(nameof(FB_EVENT.notification), Additional(User(Params(
+        Guarded(nameof(FB_EVENT.notification), User(Additional(Params(
             new(nameof(FB_PARAM.placement), placement.ToString()), new(nameof(FB_PARAM.action), action.ToString())))));
 
     public static bool IsSendedEvent(string eventName) => Runtime.Settings.GetInt(eventName ?? string.Empty) == 1;
@@ -439,7 +439,7 @@ public static partial class Analytics
         return parameters;
     }
 
-    private static List<EventParameter> AdParams(Ad_Action action, string placement) => Additional(User(Params(
+    private static List<EventParameter> AdParams(Ad_Action action, string placement) => User(Additional(Params(
         new(nameof(FB_PARAM.placement), placement ?? string.Empty), new(nameof(FB_PARAM.action), action.ToString()))));
 
     private static List<EventParameter> LevelEndParams(int level, int success, float playTime, int fail, int level_type)
@@ -462,7 +462,7 @@ public static partial class Analytics
         currency ??= string.Empty;
         placement ??= string.Empty;
         GameAnalyticsSdk.NewResourceEvent(flow, currency, amount, itemType, placement);
-        Guarded(eventName.ToString(), Additional(User(Params(new(nameof(FB_PARAM.placement), placement),
+        Guarded(eventName.ToString(), User(Additional(Params(new(nameof(FB_PARAM.placement), placement),
             new(nameof(FB_PARAM.Virtual_currency_name), currency), new(nameof(FB_PARAM.item_name), currency), new(nameof(FB_PARAM.value), amount)))));
     }
 
