@@ -116,8 +116,10 @@ public static class PaymentManager
             // An unregistered product, or one without an attribution id, reports an empty product name.
             string attributionId = index >= 0 && attributionIds is not null && index < attributionIds.Count ? attributionIds[index] ?? string.Empty : string.Empty;
             string[] pieces = product_id.Split('_');
+            // Cents in exact decimal arithmetic: in single precision 4.99 x 100 truncates to 498.
             int? amount = pieces.Length >= 2
-                ? float.TryParse(pieces[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float price) ? (int)(price * 100f) : null
+                ? decimal.TryParse(pieces[1], NumberStyles.Float, CultureInfo.InvariantCulture, out decimal price) && Math.Abs(price) < int.MaxValue / 100
+                    ? (int)decimal.Truncate(price * 100m) : null
                 : DEFAULT_AMOUNT;
             if (validReceipt && amount is int cents)
             {
