@@ -40,6 +40,7 @@ internal sealed partial class CollectorServer : IDisposable
     private readonly ConcurrentQueue<Exchange> _exchanges = new();
     private readonly SemaphoreSlim _hold = new(0, int.MaxValue);
     private volatile bool _holding;
+    private int _received;
 
     public CollectorServer()
     {
@@ -58,7 +59,10 @@ internal sealed partial class CollectorServer : IDisposable
 
     public IReadOnlyCollection<Exchange> Exchanges => _exchanges;
 
-    /// <summary>The next <paramref name="count"/> event requests to a collector ("ga", "mp", "fb") get this status.</summary>
+    /// <summary>Requests that have arrived, answered or not.</summary>
+    public int Received => Volatile.Read(ref _received);
+
+    /// <summary>The next <paramref name="count"/> requests to a collector ("ga-init", "ga", "mp", "fb") get this status.</summary>
     public void AnswerNext(string collector, int status, int count = 1, string? retryAfter = null)
     {
         ConcurrentQueue<(int, string?)> queue = _script.GetOrAdd(collector, _ => new());
@@ -183,6 +187,7 @@ internal sealed partial class CollectorServer : IDisposable
             "/" + GRAPH_VERSION + "/" + FACEBOOK_APP_ID + "/activities" => ("fb", CheckGraph(request, body), """{"success":true}"""),
             _ => ("unknown", [], string.Empty),
         };
+        Interlocked.Increment(ref _received);
         if (collector == "unknown")
         {
             Fault($"a request went to the unknown path {path}");
