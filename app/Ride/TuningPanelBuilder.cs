@@ -8,7 +8,7 @@ namespace Vantaro.App.Ride;
 /// <summary>
 /// Builds the development tuning panel of the ride scene in code: a screen-space canvas with its own
 /// pointer-event dispatcher, a show-menu button, and a menu column on the left of the safe area with
-/// the three mode buttons, restart, hide and the six slider rows. The menu starts hidden.
+/// the three mode buttons, restart, hide, the six slider rows and the analytics switch. The menu starts hidden.
 /// </summary>
 public static class TuningPanelBuilder
 {
@@ -21,6 +21,7 @@ public static class TuningPanelBuilder
     private const float TITLE_WIDTH = 180f;
     private const float VALUE_WIDTH = 110f;
     private const float SHOW_BUTTON_WIDTH = 150f;
+    private const float CHECK_INSET = 8f;
 
     private static readonly Color MenuBackground = new(0.28f, 0.31f, 0.36f, 0.8f);
     private static readonly Color ButtonColor = new(0.12f, 0.16f, 0.24f, 1f);
@@ -58,7 +59,7 @@ public static class TuningPanelBuilder
         Button showMenu = TextButton(safeArea, "BTN_ShowMenu", "Tuning", ButtonColor);
         PlaceTopLeft(LayoutRect.Of(showMenu.Node), new Vector2(SHOW_BUTTON_WIDTH, ROW_HEIGHT));
 
-        SceneNode menu = Menu(safeArea, rowCount: 2 + SliderRows.Length);
+        SceneNode menu = Menu(safeArea, rowCount: 3 + SliderRows.Length);
         SceneNode modes = Row(menu, "Modes", 0);
         Button defaultButton = TextButton(modes, "BTN_DefaultMode", "Default", ModeButtonColor, flexible: true);
         Button manualButton = TextButton(modes, "BTN_ManualJumpMode", "Manual Jump", ModeButtonColor, flexible: true);
@@ -72,6 +73,8 @@ public static class TuningPanelBuilder
         {
             sliders[i] = SliderRow(menu, SliderRows[i].Name, 2 + i, SliderRows[i].Max);
         }
+
+        AnalyticsRow(menu, 2 + SliderRows.Length);
 
         view.BTN_HideMenu = hide;
         view.BTN_DefaultMode = defaultButton;
@@ -185,6 +188,25 @@ public static class TuningPanelBuilder
         });
         slider.OnValueChanged.AddPersistentListener(box, nameof(SliderBox.OnChangeSlider));
         return box;
+    }
+
+    // The player's analytics collection switch: a title and a check box.
+    private static void AnalyticsRow(SceneNode menu, int index)
+    {
+        SceneNode row = Row(menu, "AnalyticsRow", index);
+        TextLabel title = Label(row, "TMP_Title", "Analytics", TextAnchor.MiddleLeft);
+        Sized(title.Node, TITLE_WIDTH, flexible: false);
+        SpriteImage box = Image(row, "TGL_Collect", TrackColor);
+        Sized(box.Node, ROW_HEIGHT, flexible: false);
+        SpriteImage check = Image(box.Node, "Checkmark", FillColor);
+        Stretch(check.Rect, Vector2.Zero, Vector2.One, new Vector2(-2f * CHECK_INSET, -2f * CHECK_INSET));
+        check.RaycastTarget = false;
+        Toggle toggle = box.Node.AddComponent<Toggle>(t =>
+        {
+            t.Checkmark = check;
+            t.TargetGraphic = box;
+        });
+        row.AddComponent<AnalyticsToggle>(a => a.TGL_Collect = toggle);
     }
 
     private static Button TextButton(SceneNode parent, string name, string text, Color color, bool flexible = false)

@@ -71,6 +71,7 @@ public static class TelemetryHub
             if (!value)
             {
                 _pending.Clear();
+                EnsureFlusher();
                 OpenQueue()?.Clear();
                 if (was)
                 {
@@ -102,6 +103,7 @@ public static class TelemetryHub
             Log.Info("[Telemetry] No analytics collector is configured; events stay in the local queue.");
             return;
         }
+        EnsureFlusher();
         if (OpenQueue() is null)
         {
             return;
@@ -181,11 +183,17 @@ public static class TelemetryHub
     private static void Enqueue(EventRecord record)
     {
         _pending.Add(record);
+        EnsureFlusher();
+        TrimPending();
+    }
+
+    // The flusher writes at the end of each frame and closes the queue when the engine stops.
+    private static void EnsureFlusher()
+    {
         if (!_flusher.IsAlive())
         {
             _flusher = TelemetryFlusher.Create();
         }
-        TrimPending();
     }
 
     private static bool TryAppend()

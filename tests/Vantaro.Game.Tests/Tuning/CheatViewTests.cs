@@ -163,4 +163,23 @@ public sealed class CheatViewTests
         ride.Scene.Controller.ForwardSpeed = 33f;
         Assert.Equal(33f, Setting.OverridedForwardSpeed);
     }
+
+    [Fact]
+    public void AnalyticsToggle_ShowsTheCollectionSwitch_AndClickingItTurnsCollectionOffAndOnAgain()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        Toggle toggle = ride.Panel.GetComponentInChildren<AnalyticsToggle>()!.TGL_Collect;
+        Assert.True(toggle.IsOn);
+        Assert.True(toggle.Checkmark!.Enabled);
+
+        ride.Click(toggle);
+        Assert.False(toggle.Checkmark.Enabled);
+        Assert.False(Plumerin.Core.Analytics.IsCollectionEnabled);
+        Assert.Equal(0, Runtime.Settings.GetInt(Plumerin.Core.Telemetry.TelemetryHub.COLLECTION_KEY, -1));
+
+        ride.Click(toggle);
+        Assert.True(Plumerin.Core.Analytics.IsCollectionEnabled);
+        Assert.Equal(1, Runtime.Settings.GetInt(Plumerin.Core.Telemetry.TelemetryHub.COLLECTION_KEY, -1));
+    }
 }
