@@ -11,6 +11,9 @@ namespace Plumerin.Core.Telemetry;
 internal sealed class EventCodec
 {
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private readonly Utf8JsonWriter _writer;
+
+    public EventCodec() => _writer = new Utf8JsonWriter(_buffer);
 
     public string Encode(IReadOnlyList<EventParameter> parameters)
     {
@@ -19,7 +22,8 @@ internal sealed class EventCodec
             return "[]";
         }
         _buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(_buffer))
+        Utf8JsonWriter writer = _writer;
+        writer.Reset(_buffer);
         {
             writer.WriteStartArray();
             foreach (EventParameter p in parameters)
@@ -46,6 +50,7 @@ internal sealed class EventCodec
                 writer.WriteEndArray();
             }
             writer.WriteEndArray();
+            writer.Flush();
         }
         return Encoding.UTF8.GetString(_buffer.WrittenSpan);
     }

@@ -9,6 +9,9 @@ namespace Plumerin.Core.Telemetry;
 /// own instance on the same file (the frame appends and clears, the sender reads and deletes).
 /// A file that is corrupt or locked when it is opened is moved aside with a warning and a new queue
 /// starts. The stored size is capped: the oldest non-purchase events go first, with a warning.
+/// Writers in this process take turns through one gate, the owner's first, so a frame's append
+/// waits for at most one short chunk of the sender's deletes and never for SQLite's busy sleep;
+/// checkpoints run on the thread pool, never inside a frame's commit.
 /// </summary>
 public sealed class EventQueue : IDisposable
 {
@@ -17,10 +20,21 @@ public sealed class EventQueue : IDisposable
     // Fixed part of a row's size besides its texts: keys, numbers and the index entry.
     private const int ROW_OVERHEAD = 96;
 
+    // Rows one delete transaction takes, so that the gate is never held for long.
+    private const int DELETE_CHUNK = 25;
+
+    // Commits between two background checkpoints of the write-ahead log.
+    private const int COMMITS_PER_CHECKPOINT = 64;
+
+    private const string DELETE_ROW = "DELETE FROM events WHERE seq = $seq";
+
+    private static readonly object WriteGate = new();
+    private static int _ownersWaiting;
+
     private const string SCHEMA = """
         CREATE TABLE IF NOT EXISTS events (
             seq INTEGER PRIMARY KEY AUTOINCREMENT,
-            id TEXT NOT NULL UNIQUE,
+            id TEXT NOT NULL,
             service INTEGER NOT NULL,
             kind TEXT NOT NULL,
             name TEXT NOT NULL,
@@ -37,9 +51,12 @@ public sealed class EventQueue : IDisposable
         """;
 
     private readonly long _capBytes;
+    private readonly bool _owner;
     private readonly EventCodec _codec = new();
     private SqliteConnection? _connection;
     private SqliteCommand? _insert;
+    private int _commitsSinceCheckpoint;
+    private int _checkpointRunning;
 
     // An upper bound of the stored size: appends add to it, the sender's deletes are not seen, so the
     // true size is read again only when the bound passes the cap.
@@ -53,6 +70,7 @@ public sealed class EventQueue : IDisposable
     {
         FilePath = filePath;
         _capBytes = capBytes;
+        _owner = owner;
         if (owner)
         {
             Open();
@@ -82,6 +100,7 @@ public sealed class EventQueue : IDisposable
         {
             return;
         }
+        using (new WriteTurn(_owner))
         using (SqliteTransaction transaction = _connection.BeginTransaction())
         {
             SqliteCommand insert = InsertCommand(transaction);
@@ -107,6 +126,7 @@ public sealed class EventQueue : IDisposable
             }
             transaction.Commit();
         }
+        Committed();
         if (_sizeBound > _capBytes)
         {
             TrimToCap();
@@ -124,11 +144,11 @@ public sealed class EventQueue : IDisposable
         {
             return result;
         }
-        var broken = new List<string>();
+        var broken = new List<long>();
         using (SqliteCommand select = _connection.CreateCommand())
         {
             select.CommandText = """
-                SELECT id, kind, name, params, context, session_id, client_ts, session_seq FROM events
+                SELECT seq, id, kind, name, params, context, session_id, client_ts, session_seq FROM events
                 WHERE service = $service ORDER BY attempts, seq LIMIT $max
                 """;
             select.Parameters.AddWithValue("$service", (int)service);
@@ -136,15 +156,15 @@ public sealed class EventQueue : IDisposable
             using SqliteDataReader reader = select.ExecuteReader();
             while (reader.Read())
             {
-                string id = reader.GetString(0);
+                long row = reader.GetInt64(0);
                 try
                 {
-                    result.Add(new EventRecord(id, service, reader.GetString(1), reader.GetString(2), EventCodec.Decode(reader.GetString(3)),
-                        EventCodec.Decode(reader.GetString(4)), reader.GetString(5), reader.GetInt64(6), reader.GetInt64(7)));
+                    result.Add(new EventRecord(reader.GetString(1), service, reader.GetString(2), reader.GetString(3), EventCodec.Decode(reader.GetString(4)),
+                        EventCodec.Decode(reader.GetString(5)), reader.GetString(6), reader.GetInt64(7), reader.GetInt64(8)) { QueueRow = row });
                 }
                 catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
                 {
-                    broken.Add(id);
+                    broken.Add(row);
                 }
             }
         }
@@ -152,16 +172,17 @@ public sealed class EventQueue : IDisposable
         {
             // A row no sender can read would otherwise stay at the front for ever.
             Log.Warning($"[Telemetry.EventQueue] {broken.Count} unreadable queued event(s) were dropped from '{FilePath}'.");
-            Delete(broken);
+            ForEachRow(broken, DELETE_ROW);
         }
         return result;
     }
 
-    /// <summary>Removes delivered events by id.</summary>
-    public void Delete(IReadOnlyCollection<string> ids) => ForEachId(ids, "DELETE FROM events WHERE id = $id");
+    /// <summary>Removes delivered events, as <see cref="Peek"/> gave them.</summary>
+    public void Delete(IEnumerable<EventRecord> records) => ForEachRow([.. records.Select(r => r.QueueRow)], DELETE_ROW);
 
     /// <summary>Counts one more refusal for each event, which moves it behind the events not yet refused.</summary>
-    public void MarkRefused(IReadOnlyCollection<string> ids) => ForEachId(ids, "UPDATE events SET attempts = attempts + 1 WHERE id = $id");
+    public void MarkRefused(IEnumerable<EventRecord> records) =>
+        ForEachRow([.. records.Select(r => r.QueueRow)], "UPDATE events SET attempts = attempts + 1 WHERE seq = $seq");
 
     /// <summary>Removes every queued event.</summary>
     public void Clear()
@@ -170,8 +191,12 @@ public sealed class EventQueue : IDisposable
         {
             return;
         }
-        Execute("DELETE FROM events");
+        using (new WriteTurn(_owner))
+        {
+            Execute("DELETE FROM events");
+        }
         _sizeBound = 0;
+        Committed();
     }
 
     /// <summary>Queued events, of one service or of all.</summary>
@@ -256,7 +281,10 @@ public sealed class EventQueue : IDisposable
         _connection.Open();
         // WAL: the sender reads while a frame appends; NORMAL: a commit survives a crash of the
         // process without waiting for the disk in every frame.
-        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+        // SQLite's own busy wait sleeps a millisecond or two at first, so a short write of the other
+        // thread delays this one by about that much.
+        // Checkpoints are left to the thread pool (see Committed).
+        Execute("PRAGMA busy_timeout = 1000; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;");
         if (check && Convert.ToString(ScalarObject("PRAGMA quick_check"), System.Globalization.CultureInfo.InvariantCulture) is string result
             && result != "ok")
         {
@@ -295,12 +323,16 @@ public sealed class EventQueue : IDisposable
         {
             return;
         }
-        int dropped = DropOldest(purchases: false, stored - _capBytes);
-        stored = StoredBytes();
-        if (stored > _capBytes)
+        int dropped;
+        using (new WriteTurn(_owner))
         {
-            dropped += DropOldest(purchases: true, stored - _capBytes);
+            dropped = DropOldest(purchases: false, stored - _capBytes);
             stored = StoredBytes();
+            if (stored > _capBytes)
+            {
+                dropped += DropOldest(purchases: true, stored - _capBytes);
+                stored = StoredBytes();
+            }
         }
         _sizeBound = stored;
         Log.Warning($"[Telemetry.EventQueue] The queue passed its cap of {_capBytes} bytes; the {dropped} oldest event(s) were dropped.");
@@ -343,23 +375,63 @@ public sealed class EventQueue : IDisposable
         return _insert;
     }
 
-    private void ForEachId(IReadOnlyCollection<string> ids, string sql)
+    // Rows are addressed by their key, which touches no index besides the service one.
+    private void ForEachRow(IReadOnlyCollection<long> rows, string sql)
     {
-        if (_connection is null || ids.Count == 0)
+        if (_connection is null || rows.Count == 0)
         {
             return;
         }
-        using SqliteTransaction transaction = _connection.BeginTransaction();
         using SqliteCommand command = _connection.CreateCommand();
-        command.Transaction = transaction;
         command.CommandText = sql;
-        SqliteParameter id = command.Parameters.Add("$id", SqliteType.Text);
-        foreach (string value in ids)
+        SqliteParameter seq = command.Parameters.Add("$seq", SqliteType.Integer);
+        foreach (long[] chunk in rows.Chunk(DELETE_CHUNK))
         {
-            id.Value = value;
-            command.ExecuteNonQuery();
+            using (new WriteTurn(_owner))
+            {
+                using SqliteTransaction transaction = _connection.BeginTransaction();
+                command.Transaction = transaction;
+                foreach (long value in chunk)
+                {
+                    seq.Value = value;
+                    command.ExecuteNonQuery();
+                }
+                transaction.Commit();
+            }
         }
-        transaction.Commit();
+        Committed();
+    }
+
+    // Every so many commits, copies the write-ahead log into the file on the thread pool; a passive
+    // checkpoint never blocks the writers.
+    private void Committed()
+    {
+        if (++_commitsSinceCheckpoint < COMMITS_PER_CHECKPOINT || Interlocked.Exchange(ref _checkpointRunning, 1) == 1)
+        {
+            return;
+        }
+        _commitsSinceCheckpoint = 0;
+        // Never creates a file: the queue may have been closed and moved or removed meanwhile.
+        string connectionString = new SqliteConnectionStringBuilder(_connection!.ConnectionString) { Mode = SqliteOpenMode.ReadWrite }.ToString();
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try
+            {
+                using var connection = new SqliteConnection(connectionString);
+                connection.Open();
+                using SqliteCommand checkpoint = connection.CreateCommand();
+                checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                checkpoint.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // The next checkpoint tries again; the log only grows meanwhile.
+            }
+            finally
+            {
+                Volatile.Write(ref _checkpointRunning, 0);
+            }
+        });
     }
 
     private void Execute(string sql)
@@ -377,4 +449,27 @@ public sealed class EventQueue : IDisposable
     }
 
     private long ScalarLong(string sql) => Convert.ToInt64(ScalarObject(sql), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>One writer's turn at the gate; the owner's turns come before waiting non-owners.</summary>
+    private readonly struct WriteTurn : IDisposable
+    {
+        public WriteTurn(bool owner)
+        {
+            if (owner)
+            {
+                Interlocked.Increment(ref _ownersWaiting);
+                Monitor.Enter(WriteGate);
+                Interlocked.Decrement(ref _ownersWaiting);
+                return;
+            }
+            var spin = new SpinWait();
+            while (Volatile.Read(ref _ownersWaiting) > 0)
+            {
+                spin.SpinOnce();
+            }
+            Monitor.Enter(WriteGate);
+        }
+
+        public void Dispose() => Monitor.Exit(WriteGate);
+    }
 }

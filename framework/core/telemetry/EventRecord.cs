@@ -43,6 +43,9 @@ public sealed class EventRecord
     /// <summary>1 for the first call of the session, then one more per call.</summary>
     public long Sequence { get; }
 
+    /// <summary>The record's row in the queue file, when it was read from there.</summary>
+    internal long QueueRow { get; init; }
+
     /// <summary>Purchases are the last events a full queue gives up.</summary>
     public bool IsPurchase => Service == TelemetryService.GameAnalytics && Kind == EventKinds.BUSINESS;
 

@@ -162,18 +162,18 @@ public sealed class EventSender : IDisposable
                     else
                     {
                         CollectorRequest request = lane.Protocol.CreateRequest(batch);
-                        string[] ids = [.. batch.Take(request.EventCount).Select(e => e.Id)];
+                        EventRecord[] sent = [.. batch.Take(request.EventCount)];
                         CollectorAnswer answer = await ExchangeAsync(request.Message, stop).ConfigureAwait(false);
                         lane.Protocol.Observe(answer);
                         if (answer.IsSuccess)
                         {
-                            queue.Delete(ids);
+                            queue.Delete(sent);
                             lane.Recovered();
                             continue;
                         }
                         if (answer.IsRefusal)
                         {
-                            queue.MarkRefused(ids);
+                            queue.MarkRefused(sent);
                         }
                         failure = answer;
                     }

@@ -25,6 +25,11 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
     private readonly DeviceFacts _device;
     private readonly TimeProvider _clock;
     private readonly ArrayBufferWriter<byte> _eventBuffer = new(1024);
+
+    // Reused from request to request (a lane sends one at a time), so that large bodies do not
+    // land on the large-object heap again and again.
+    private readonly MemoryStream _body = new();
+    private readonly MemoryStream _compressed = new();
     private bool _ready;
     private long _clockOffsetSeconds;
 
@@ -83,7 +88,8 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
 
     public CollectorRequest CreateRequest(IReadOnlyList<EventRecord> batch)
     {
-        using var body = new MemoryStream();
+        MemoryStream body = _body;
+        body.SetLength(0);
         body.WriteByte((byte)'[');
         int count = 0;
         foreach (EventRecord record in batch)
@@ -102,7 +108,7 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
             count++;
         }
         body.WriteByte((byte)']');
-        return new CollectorRequest(Signed(_events, body.ToArray()), count);
+        return new CollectorRequest(Signed(_events, body.GetBuffer().AsSpan(0, (int)body.Length)), count);
     }
 
     public void Observe(CollectorAnswer answer)
@@ -114,10 +120,10 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
         }
     }
 
-    private HttpRequestMessage Signed(Uri address, byte[] json)
+    private HttpRequestMessage Signed(Uri address, ReadOnlySpan<byte> json)
     {
-        byte[] compressed = Gzip(json);
-        var content = new ByteArrayContent(compressed);
+        ReadOnlySpan<byte> compressed = Gzip(json);
+        var content = new ByteArrayContent(_compressed.GetBuffer(), 0, compressed.Length);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         content.Headers.ContentEncoding.Add("gzip");
         var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = content };
@@ -125,14 +131,14 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
         return request;
     }
 
-    private static byte[] Gzip(byte[] data)
+    private ReadOnlySpan<byte> Gzip(ReadOnlySpan<byte> data)
     {
-        using var output = new MemoryStream(data.Length / 3 + 64);
-        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
+        _compressed.SetLength(0);
+        using (var gzip = new GZipStream(_compressed, CompressionLevel.Fastest, leaveOpen: true))
         {
             gzip.Write(data);
         }
-        return output.ToArray();
+        return _compressed.GetBuffer().AsSpan(0, (int)_compressed.Length);
     }
 
     // Default annotations, then the record's own context and fields.

@@ -140,8 +140,9 @@ public sealed class EventQueueTests : IDisposable
         using var queue = new EventQueue(QueueFile);
         queue.Append([.. Enumerable.Range(0, 4).Select(i => Record("e" + i, TelemetryService.Firebase, EventKinds.EVENT, []))]);
 
-        queue.MarkRefused(["e0", "e1"]);
-        queue.Delete(["e2"]);
+        List<EventRecord> queued = queue.Peek(TelemetryService.Firebase, 10);
+        queue.MarkRefused(queued.Take(2));
+        queue.Delete([queued[2]]);
 
         Assert.Equal(["e3", "e0", "e1"], queue.Peek(TelemetryService.Firebase, 10).Select(r => r.Id));
     }
