@@ -33,8 +33,6 @@ internal sealed class GraphAppEventsProtocol : ICollectorProtocol
 
     public int MaxEventsPerRequest => MAX_EVENTS;
 
-    public Task<CollectorAnswer?> PrepareAsync(CollectorExchange exchange, CancellationToken cancel) => Task.FromResult<CollectorAnswer?>(null);
-
     public CollectorRequest CreateRequest(IReadOnlyList<EventRecord> batch)
     {
         // The tracking switches belong to the request: it takes the front events that share them.
@@ -52,10 +50,6 @@ internal sealed class GraphAppEventsProtocol : ICollectorProtocol
         form.Add(new("custom_events", CustomEvents(batch, count)));
         form.Add(new("access_token", _accessToken));
         return new CollectorRequest(new HttpRequestMessage(HttpMethod.Post, _activities) { Content = new FormUrlEncodedContent(form) }, count);
-    }
-
-    public void Observe(CollectorAnswer answer)
-    {
     }
 
     private string CustomEvents(IReadOnlyList<EventRecord> batch, int count)

@@ -10,15 +10,17 @@ internal interface ICollectorProtocol
 
     /// <summary>
     /// Makes the collector ready before events are posted (GameAnalytics' init call); null when
-    /// ready, otherwise the failed answer to back off from.
+    /// ready, otherwise the failed answer to back off from. Most collectors need nothing.
     /// </summary>
-    Task<CollectorAnswer?> PrepareAsync(CollectorExchange exchange, CancellationToken cancel);
+    Task<CollectorAnswer?> PrepareAsync(CollectorExchange exchange, CancellationToken cancel) => Task.FromResult<CollectorAnswer?>(null);
 
     /// <summary>A request for the longest front part of the batch that the protocol's limits allow (at least one event).</summary>
     CollectorRequest CreateRequest(IReadOnlyList<EventRecord> batch);
 
     /// <summary>Told of every answer to an event request, so that a lost session can be made again.</summary>
-    void Observe(CollectorAnswer answer);
+    void Observe(CollectorAnswer answer)
+    {
+    }
 }
 
 /// <summary>A request and how many events of the batch, from its front, it carries.</summary>

@@ -34,8 +34,6 @@ internal sealed class MeasurementProtocol : ICollectorProtocol
 
     public int MaxEventsPerRequest => MAX_EVENTS;
 
-    public Task<CollectorAnswer?> PrepareAsync(CollectorExchange exchange, CancellationToken cancel) => Task.FromResult<CollectorAnswer?>(null);
-
     public CollectorRequest CreateRequest(IReadOnlyList<EventRecord> batch)
     {
         // One request has one set of user properties: it takes the front events that share theirs.
@@ -49,10 +47,6 @@ internal sealed class MeasurementProtocol : ICollectorProtocol
         var content = new ByteArrayContent(body);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         return new CollectorRequest(new HttpRequestMessage(HttpMethod.Post, _collect) { Content = content }, count);
-    }
-
-    public void Observe(CollectorAnswer answer)
-    {
     }
 
     private byte[] Write(IReadOnlyList<EventRecord> batch, int count)

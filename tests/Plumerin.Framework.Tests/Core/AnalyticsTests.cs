@@ -135,17 +135,7 @@ public sealed class AnalyticsTests
         RegistParamAction("ab", () => "x");
         host.TakeCalls();
 
-        var failures = new List<string>();
-        foreach ((string row, Action call, string[] expected) in Operations)
-        {
-            call();
-            List<string> actual = host.TakeCalls();
-            if (!actual.SequenceEqual(expected))
-            {
-                failures.Add($"{row}:\n  expected {string.Join(" | ", expected)}\n  actual   {string.Join(" | ", actual)}");
-            }
-        }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        RunTable(host, expected => expected);
         Assert.Equal([new EventParameter("grp", "A")], FirebaseAnalytics.UserProperties);
     }
 
@@ -157,20 +147,26 @@ public sealed class AnalyticsTests
         RegistParamAction("ab", () => "x");
         host.TakeCalls();
 
+        RunTable(host, expected => [.. expected.Where(e => !IsGuarded(e) && !e.StartsWith("Meta ", StringComparison.Ordinal))]);
+        // The user property is still attached as a parameter, but Firebase itself was not told.
+        Assert.Empty(FirebaseAnalytics.UserProperties);
+    }
+
+    // Runs every row and reports all rows whose calls differ from what the row expects.
+    private static void RunTable(AnalyticsHost host, Func<string[], string[]> expectedOf)
+    {
         var failures = new List<string>();
-        foreach ((string row, Action call, string[] expected) in Operations)
+        foreach ((string row, Action call, string[] table) in Operations)
         {
             call();
-            string[] unguarded = [.. expected.Where(e => !IsGuarded(e) && !e.StartsWith("Meta ", StringComparison.Ordinal))];
+            string[] expected = expectedOf(table);
             List<string> actual = host.TakeCalls();
-            if (!actual.SequenceEqual(unguarded))
+            if (!actual.SequenceEqual(expected))
             {
-                failures.Add($"{row}:\n  expected {string.Join(" | ", unguarded)}\n  actual   {string.Join(" | ", actual)}");
+                failures.Add($"{row}:\n  expected {string.Join(" | ", expected)}\n  actual   {string.Join(" | ", actual)}");
             }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        // The user property is still attached as a parameter, but Firebase itself was not told.
-        Assert.Empty(FirebaseAnalytics.UserProperties);
     }
 
     [Fact]
