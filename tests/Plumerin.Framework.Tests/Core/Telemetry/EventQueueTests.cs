@@ -67,7 +67,7 @@ public sealed class EventQueueTests : IDisposable
     {
         // Not a database at all.
         File.WriteAllText(QueueFile, "this is not a database");
-        var log = new CapturingLog();
+        var log = new ThreadSafeLog();
         using (var queue = new EventQueue(QueueFile))
         {
             queue.Append([Record("after", TelemetryService.Firebase, EventKinds.EVENT, [])]);
@@ -112,7 +112,7 @@ public sealed class EventQueueTests : IDisposable
     [Fact]
     public void AQueueOverItsCap_DropsTheOldestNonPurchaseEventsFirst_WithAWarning()
     {
-        var log = new CapturingLog();
+        var log = new ThreadSafeLog();
         using var queue = new EventQueue(QueueFile, capBytes: 40_000);
         string text = new('x', 500);
         queue.Append([.. Enumerable.Range(0, 10).Select(i => Record("buy" + i, TelemetryService.GameAnalytics, EventKinds.BUSINESS, [new("t", text)]))]);
@@ -174,7 +174,7 @@ public sealed class EventQueueTests : IDisposable
             child.Kill(); // SIGKILL on Linux: no chance to finish the transaction in flight
             Assert.True(child.WaitForExit(10_000));
 
-            var log = new CapturingLog();
+            var log = new ThreadSafeLog();
             using var queue = new EventQueue(QueueFile);
             Assert.True(queue.IsAvailable);
             Assert.DoesNotContain(log.Warnings, w => w.Contains("it was kept as", StringComparison.Ordinal));
@@ -205,33 +205,5 @@ public sealed class EventQueueTests : IDisposable
         using SqliteCommand count = connection.CreateCommand();
         count.CommandText = "SELECT COUNT(*) FROM events";
         return (long)count.ExecuteScalar()!;
-    }
-
-    /// <summary>Warnings written while a test runs, from any thread; works without an engine.</summary>
-    private sealed class CapturingLog
-    {
-        private readonly List<string> _warnings = [];
-
-        public CapturingLog() => Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Warning)
-            {
-                lock (_warnings)
-                {
-                    _warnings.Add(message);
-                }
-            }
-        };
-
-        public List<string> Warnings
-        {
-            get
-            {
-                lock (_warnings)
-                {
-                    return [.. _warnings];
-                }
-            }
-        }
     }
 }

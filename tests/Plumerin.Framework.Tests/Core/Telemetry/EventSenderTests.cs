@@ -140,29 +140,4 @@ public sealed class EventSenderTests
         using var queue = new EventQueue(TelemetryHub.QueuePath, owner: false);
         return queue.Count(service);
     }
-
-    /// <summary>Log lines from every thread: the sender logs from its own.</summary>
-    private sealed class ThreadSafeLog
-    {
-        private readonly List<(string Message, LogKind Kind)> _lines = [];
-
-        public ThreadSafeLog() => Log.MessageLogged += (message, _, kind) =>
-        {
-            lock (_lines)
-            {
-                _lines.Add((message, kind));
-            }
-        };
-
-        public List<(string Message, LogKind Kind)> Lines
-        {
-            get
-            {
-                lock (_lines)
-                {
-                    return [.. _lines];
-                }
-            }
-        }
-    }
 }
