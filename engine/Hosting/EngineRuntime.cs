@@ -1,11 +1,9 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the world of scenes and nodes, the clocks, input, assets, settings store and
-/// the frame loop. A frame runs, in order: poll input; pending starts; each due fixed step
-/// (physics-step callbacks, routines waiting for the physics step, physics simulation); frame
-/// callbacks; routines and delayed calls; late-frame callbacks; rendering (scene, canvas, interface
-/// pass); end-of-frame routines; queued destructions; a pending scene load; saving changed settings.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the clocks,
+/// input, random numbers, assets, settings store and the frame loop (<see cref="RunFrame"/>). All of
+/// it belongs to this runtime, so several runtimes in one process never see each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -20,17 +18,19 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        Directory.CreateDirectory(options.PersistentDataPath);
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
-        Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
+        string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
+        Settings = TryCreateDataFolder(options.PersistentDataPath)
+            ? new SettingsStore(settingsFile, () => Time.RealTime)
+            : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
-        Physics = PhysicsWorld = new PhysicsWorld();
+        Physics = PhysicsWorld = new PhysicsWorld(PoseClock);
         Runtime.Attach(this);
     }
 
@@ -52,6 +52,9 @@ public sealed class EngineRuntime : IDisposable
 
     public GuiPass Gui { get; } = new();
 
+    /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
+    public SceneWorld World { get; } = new();
+
     public IInputDevice? InputDevice { get; set; }
 
     public IFrameRenderer? Renderer { get; set; }
@@ -66,6 +69,8 @@ public sealed class EngineRuntime : IDisposable
 
     public bool IsPaused => _paused;
 
+    public bool IsDisposed => _disposed;
+
     /// <summary>Number of live components.</summary>
     public int ComponentCount => Components.Count;
 
@@ -73,42 +78,38 @@ public sealed class EngineRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    internal PoseClock PoseClock { get; } = new();
+
+    /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
+    internal Random Random { get; set; } = EngineRandom.CreateSource();
+
     /// <summary>Loads a scene at once (used before the first frame); later loads go through <see cref="SceneManager.Load"/>.</summary>
-    public void LoadSceneNow(int buildIndex) => Scenes.LoadNow(buildIndex);
+    public void LoadSceneNow(int buildIndex)
+    {
+        using Runtime.RunningScope running = Runtime.Enter(this);
+        Scenes.LoadNow(buildIndex);
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
+    /// <summary>
+    /// Runs one frame that lasted the given unscaled seconds. Components whose node became active
+    /// since the last step start first (before the fixed steps, and again after each one).
+    /// </summary>
     public void RunFrame(float unscaledDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        using Runtime.RunningScope running = Runtime.Enter(this);
         Time.BeginFrame(unscaledDelta);
+
         PollInput();
         Components.RunPendingStarts();
-
-        while (Time.TryBeginFixedStep())
-        {
-            try
-            {
-                Components.DispatchPhysicsStep();
-                Routines.StepPhysics();
-                SimulatePhysics();
-            }
-            finally
-            {
-                Time.EndFixedStep();
-            }
-            Components.RunPendingStarts();
-        }
-
+        RunDueFixedSteps();
         Components.DispatchFrame();
         Routines.StepFrame();
+        World.Poses.Run();
         Components.DispatchLateFrame();
-
-        Gui.Clear();
-        Components.DispatchGui(Gui);
-        Render();
-
+        Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
@@ -122,11 +123,12 @@ public sealed class EngineRuntime : IDisposable
         {
             return;
         }
+        using Runtime.RunningScope running = Runtime.Enter(this);
         _paused = paused;
         Components.DispatchPause(paused);
         if (paused)
         {
-            Settings.Save();
+            Settings.Flush();
         }
     }
 
@@ -181,10 +183,28 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         _disposed = true;
-        Scenes.UnloadAll();
-        Routines.StopAllRoutines();
-        Settings.Save();
+        using (Runtime.Enter(this))
+        {
+            Scenes.UnloadAll();
+            Routines.StopAllRoutines();
+            Settings.Flush();
+        }
         Runtime.Detach(this);
+    }
+
+    // Nothing is written at start-up, so a data folder that cannot be made only costs keeping the settings.
+    private static bool TryCreateDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"[Engine] The data folder '{path}' cannot be used ({e.Message}); the game runs, but settings changed in this run will not be kept.");
+            return false;
+        }
     }
 
     private void PollInput()
@@ -199,6 +219,25 @@ public sealed class EngineRuntime : IDisposable
         if (_inputFrame.QuitRequested)
         {
             RequestQuit();
+        }
+    }
+
+    /// <summary>Each due 0.02 s step: physics-step callbacks, routines waiting for it, then the simulation with its trigger callbacks.</summary>
+    private void RunDueFixedSteps()
+    {
+        while (Time.TryBeginFixedStep())
+        {
+            try
+            {
+                Components.DispatchPhysicsStep();
+                Routines.StepPhysics();
+                SimulatePhysics();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+            Components.RunPendingStarts();
         }
     }
 
@@ -218,8 +257,11 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void Render()
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, particles, canvas and labels.</summary>
+    private void Draw()
     {
+        Gui.Clear();
+        Components.DispatchGui(Gui);
         if (Renderer is null)
         {
             return;
