@@ -34,7 +34,7 @@ internal sealed partial class CollectorServer : IDisposable
 
     private readonly HttpListener _listener;
     private readonly Task _loop;
-    private readonly ConcurrentDictionary<string, ConcurrentQueue<(int Status, string? RetryAfter)>> _script = new();
+    private readonly ConcurrentDictionary<string, ConcurrentQueue<(int Status, string? RetryAfter, string? Body)>> _script = new();
     private readonly ConcurrentDictionary<string, int> _delivered = new();
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly ConcurrentQueue<Exchange> _exchanges = new();
@@ -62,13 +62,16 @@ internal sealed partial class CollectorServer : IDisposable
     /// <summary>Requests that have arrived, answered or not.</summary>
     public int Received => Volatile.Read(ref _received);
 
-    /// <summary>The next <paramref name="count"/> requests to a collector ("ga-init", "ga", "mp", "fb") get this status.</summary>
-    public void AnswerNext(string collector, int status, int count = 1, string? retryAfter = null)
+    /// <summary>
+    /// The next <paramref name="count"/> requests to a collector ("ga-init", "ga", "mp", "fb") get
+    /// this status (and this body instead of the collector's own answer).
+    /// </summary>
+    public void AnswerNext(string collector, int status, int count = 1, string? retryAfter = null, string? body = null)
     {
-        ConcurrentQueue<(int, string?)> queue = _script.GetOrAdd(collector, _ => new());
+        ConcurrentQueue<(int, string?, string?)> queue = _script.GetOrAdd(collector, _ => new());
         for (int i = 0; i < count; i++)
         {
-            queue.Enqueue((status, retryAfter));
+            queue.Enqueue((status, retryAfter, body));
         }
     }
 
@@ -194,15 +197,18 @@ internal sealed partial class CollectorServer : IDisposable
         }
         int status = 200;
         string? retryAfter = null;
-        if (_script.TryGetValue(collector, out ConcurrentQueue<(int, string?)>? script) && script.TryDequeue(out (int Status, string? RetryAfter) next))
+        string? scriptedBody = null;
+        if (_script.TryGetValue(collector, out ConcurrentQueue<(int, string?, string?)>? script)
+            && script.TryDequeue(out (int Status, string? RetryAfter, string? Body) next))
         {
-            (status, retryAfter) = next;
+            (status, retryAfter, scriptedBody) = next;
         }
         if (_holding)
         {
             await _hold.WaitAsync(TimeSpan.FromSeconds(30));
         }
-        if (status == 200)
+        // A scripted body is garbage to the client: what it carried does not count as delivered.
+        if (status == 200 && scriptedBody is null)
         {
             foreach (string id in ids)
             {
@@ -218,7 +224,7 @@ internal sealed partial class CollectorServer : IDisposable
             {
                 response.Headers["Retry-After"] = retryAfter;
             }
-            byte[] text = Encoding.UTF8.GetBytes(status == 200 ? reply : """{"error":"scripted"}""");
+            byte[] text = Encoding.UTF8.GetBytes(scriptedBody ?? (status == 200 ? reply : """{"error":"scripted"}"""));
             response.ContentType = "application/json";
             await response.OutputStream.WriteAsync(text);
             response.Close();

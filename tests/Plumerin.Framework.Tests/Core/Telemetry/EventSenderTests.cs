@@ -8,10 +8,12 @@ namespace Plumerin.Framework.Tests.Core.Telemetry;
 public sealed class EventSenderTests
 {
     [Fact]
-    public void EveryEventArrivesOnce_InItsServicesProtocol_ThroughErrorsAndRateLimits()
+    public void EveryEventArrivesOnce_InItsServicesProtocol_ThroughErrorsRefusalsGarbageAndRateLimits()
     {
         using var server = new CollectorServer();
         server.AnswerNext("ga-init", 500);
+        server.AnswerNext("ga-init", 200, body: "<html>not json</html>");
+        server.AnswerNext("ga", 400);
         server.AnswerNext("ga", 500, count: 2);
         server.AnswerNext("ga", 429, retryAfter: "1");
         server.AnswerNext("mp", 503);
