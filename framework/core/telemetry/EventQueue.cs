@@ -56,6 +56,7 @@ public sealed class EventQueue : IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _insert;
     private int _commitsSinceCheckpoint;
+    private bool _capReported;
     private int _checkpointRunning;
 
     // An upper bound of the stored size: appends add to it, the sender's deletes are not seen, so the
@@ -315,6 +316,8 @@ public sealed class EventQueue : IDisposable
         }
     }
 
+    // Trims to nine tenths of the cap, so that a full queue is trimmed now and then rather than at
+    // every append; the first trim of a session says so in the log.
     private void TrimToCap()
     {
         long stored = StoredBytes();
@@ -323,19 +326,25 @@ public sealed class EventQueue : IDisposable
         {
             return;
         }
+        long target = _capBytes / 10 * 9;
         int dropped;
         using (new WriteTurn(_owner))
         {
-            dropped = DropOldest(purchases: false, stored - _capBytes);
+            dropped = DropOldest(purchases: false, stored - target);
             stored = StoredBytes();
-            if (stored > _capBytes)
+            if (stored > target)
             {
-                dropped += DropOldest(purchases: true, stored - _capBytes);
+                dropped += DropOldest(purchases: true, stored - target);
                 stored = StoredBytes();
             }
         }
         _sizeBound = stored;
-        Log.Warning($"[Telemetry.EventQueue] The queue passed its cap of {_capBytes} bytes; the {dropped} oldest event(s) were dropped.");
+        if (!_capReported)
+        {
+            _capReported = true;
+            Log.Warning($"[Telemetry.EventQueue] The queue passed its cap of {_capBytes} bytes; the {dropped} oldest event(s) were dropped, "
+                + "purchases last. Later drops in this session are not logged.");
+        }
     }
 
     // Drops the oldest events of one group whose sizes add up to at least the excess (all of the

@@ -125,6 +125,11 @@ public sealed class EventQueueTests : IDisposable
         Assert.DoesNotContain("design0", kept);
         Assert.Single(log.Warnings, w => w.Contains("passed its cap", StringComparison.Ordinal));
 
+        // Filling on: later trims are silent.
+        queue.Append([.. Enumerable.Range(0, 60).Select(i => Record("more" + i, TelemetryService.GameAnalytics, EventKinds.DESIGN, [new("t", text)]))]);
+        Assert.True(queue.StoredBytes() <= 40_000);
+        Assert.Single(log.Warnings, w => w.Contains("passed its cap", StringComparison.Ordinal));
+
         // Only purchases left and still too many: the oldest purchases go too.
         queue.Clear();
         queue.Append([.. Enumerable.Range(0, 100).Select(i => Record("p" + i, TelemetryService.GameAnalytics, EventKinds.BUSINESS, [new("t", text)]))]);
