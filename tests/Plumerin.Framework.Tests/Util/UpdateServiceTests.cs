@@ -129,7 +129,7 @@ public sealed class UpdateServiceTests
     public void ErrorInStepOrCallback_IsLoggedAndDropsOnlyThatJob()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var record = new List<string>();
         var callbacks = new List<string>();
         bool armed = false;

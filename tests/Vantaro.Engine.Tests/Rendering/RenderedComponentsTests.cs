@@ -66,16 +66,9 @@ public sealed class RenderedComponentsTests
     public void CapturingWithoutARendererLogsAndGivesNothing()
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
+        using var log = new LogCapture();
 
         Assert.Null(ScreenCapture.Capture());
-        Assert.Single(errors, e => e.StartsWith("[ScreenCapture.Capture]", StringComparison.Ordinal));
+        Assert.Single(log.Errors, e => e.StartsWith("[ScreenCapture.Capture]", StringComparison.Ordinal));
     }
 }

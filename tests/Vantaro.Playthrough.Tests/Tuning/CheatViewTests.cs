@@ -2,7 +2,7 @@ using System.Globalization;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests.Tuning;
+namespace Vantaro.Playthrough.Tests.Tuning;
 
 public sealed class CheatViewTests
 {

@@ -4,7 +4,7 @@ using Vantaro.App.Ride;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests.Tuning;
+namespace Vantaro.Playthrough.Tests.Tuning;
 
 /// <summary>
 /// A test ride scene with the app's tuning panel in it, under a development or a release build
