@@ -78,6 +78,9 @@ public sealed class EngineRuntime : IDisposable
 
     internal PoseClock PoseClock { get; } = new();
 
+    /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
+    internal EngineRuntime? CreatedBeforeInFlow { get; set; }
+
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();
 

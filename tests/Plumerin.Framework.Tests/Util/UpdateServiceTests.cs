@@ -5,6 +5,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceTests
 {
     /// <summary>A job that records each step under its name and wants the given number of steps.</summary>

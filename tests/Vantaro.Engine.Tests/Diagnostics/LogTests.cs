@@ -2,6 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Diagnostics;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class LogTests
 {
     private sealed class MemorySink : ILogSink

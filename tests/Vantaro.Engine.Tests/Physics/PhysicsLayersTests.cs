@@ -1,5 +1,6 @@
 namespace Vantaro.Engine.Tests.Physics;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PhysicsLayersTests
 {
     [Theory]

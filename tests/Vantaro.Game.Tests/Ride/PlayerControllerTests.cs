@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerControllerTests
 {
     private static PlayerController Create(Action<PlayerController>? configure = null)
