@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Building;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -17,16 +18,17 @@ public static class RiderBuilder
     /// <summary>Height of the trick node, so flips and spins turn about the rider's middle, not its wheels.</summary>
     public const float TRICK_PIVOT_HEIGHT = 0.6f;
 
-    /// <summary>Builds the rider with the rig names of the resource <see cref="RideResourcePaths.PLAYER_MODEL_NAMES"/>.</summary>
-    public static RiderParts Build()
-    {
-        PlayerModelNames names = Runtime.Assets.Load<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES)
-            ?? throw new InvalidOperationException(
-                $"The rider cannot be built without the asset '{RideResourcePaths.PLAYER_MODEL_NAMES}' (see the log for the reason).");
-        return Build(names);
-    }
+    private const string NEEDED_BY = "The rider";
 
-    public static RiderParts Build(PlayerModelNames names)
+    /// <summary>
+    /// Builds the rider with the rig names of <see cref="RideResourcePaths.PLAYER_MODEL_NAMES"/> and the
+    /// ride's tuning of <see cref="RiderTuning.RESOURCE_PATH"/>.
+    /// </summary>
+    public static RiderParts Build() =>
+        Build(RequiredAssets.Load<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES, NEEDED_BY),
+            RequiredAssets.Load<RiderTuning>(RiderTuning.RESOURCE_PATH, NEEDED_BY));
+
+    public static RiderParts Build(PlayerModelNames names, RiderTuning tuning)
     {
         var playerParent = new SceneNode("PlayerParent");
         playerParent.AddComponent<RigBuilder>();
@@ -38,7 +40,7 @@ public static class RiderBuilder
         CharacterAnimator character = CharacterModel.Build(model, palette, names);
         RiderEffectSet effects = RiderEffects.Build(rider.Node);
 
-        Player player = RiderBodyBuilder.AddRiderComponents(rider,
+        Player player = RiderBodyBuilder.AddRiderComponents(rider, tuning,
             a =>
             {
                 a._scooterAnimator = scooter;

@@ -22,23 +22,20 @@ public sealed class PlayerController : Component
     private static readonly Vector3 RIGHT = Vector3.UnitX;
     private static readonly Vector3 UP = Vector3.UnitY;
 
-    // Authored: the tuning of the ride. Forward speed and gravity match a brisk scooter on a track
-    // built in units of one metre; the slope gains let a downhill run feel faster without running away.
-    // The steering cap of 50 units/s (the tuning panel's lowest) lets the smoothed target follow a
-    // finger up to about 44 units/s, so only swipes faster than five screen widths a second are held back.
+    // Authored: the tuning of the ride comes from the RiderTuning asset, which gives each value's reason.
     internal BoxCollider _physicsCollider = null!;
-    internal float _forwardSpeed = 12f;
-    internal float _gravity = 30f;
+    internal float _forwardSpeed;
+    internal float _gravity;
     internal float _gameSpeedModifier;
-    internal float _slopeBaseSpeedScale_Release = 0f;
-    internal float _slopeSpeedScaleMin = 0.1f;
-    internal float _slopeSpeedModifierMin = -0.4f;
-    internal float _slopeSpeedModifierMax = 0.5f;
-    internal float _slopeChangeScale = 2f;
-    internal float _slopeRecoverUpSpeed = 0.8f;
-    internal float _slopeRecoverDownSpeed = 0.5f;
-    internal float _steerSmoothTime = 0.08f;
-    internal float _steerMaxSpeed = 50f;
+    internal float _slopeBaseSpeedScale_Release;
+    internal float _slopeSpeedScaleMin;
+    internal float _slopeSpeedModifierMin;
+    internal float _slopeSpeedModifierMax;
+    internal float _slopeChangeScale;
+    internal float _slopeRecoverUpSpeed;
+    internal float _slopeRecoverDownSpeed;
+    internal float _steerSmoothTime;
+    internal float _steerMaxSpeed;
 
     [NonCloned] private PlayerMover _playerMover = null!;
     private int _groundLayer;

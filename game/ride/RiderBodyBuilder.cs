@@ -6,8 +6,8 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// Wires up the rider's simulation part, as the ride scene and the tests build it: the follow pivot,
 /// the rider node with its body, its physics box on "PlayerPhysics" and its trigger box on "Player",
-/// the ride and trick nodes, and the controller, animator, particle and rider components wired to them.
-/// What the rider looks like (model, effects, rig) is added by the scene's own builder.
+/// the ride and trick nodes, and the controller, animator, particle and rider components wired to them
+/// and tuned by the <see cref="RiderTuning"/> asset. What the rider looks like (model, effects, rig) is added by the scene's own builder.
 /// </summary>
 public static class RiderBodyBuilder
 {
@@ -42,12 +42,19 @@ public static class RiderBodyBuilder
         return new RiderBody(pivot, riderNode, body, physicsBox, ride, trick);
     }
 
-    /// <summary>The controller, animator, particle and rider components on the rider node, wired to its parts.</summary>
-    public static Player AddRiderComponents(RiderBody rider, Action<PlayerAnimator>? configureAnimator = null,
+    /// <summary>
+    /// The controller, animator, particle and rider components on the rider node, wired to its parts
+    /// and given the ride's tuning.
+    /// </summary>
+    public static Player AddRiderComponents(RiderBody rider, RiderTuning tuning, Action<PlayerAnimator>? configureAnimator = null,
         Action<PlayerParticle>? configureParticles = null)
     {
         SceneNode riderNode = rider.Node;
-        PlayerController controller = riderNode.AddComponent<PlayerController>(c => c._physicsCollider = rider.PhysicsBox);
+        PlayerController controller = riderNode.AddComponent<PlayerController>(c =>
+        {
+            c._physicsCollider = rider.PhysicsBox;
+            tuning.ApplyTo(c);
+        });
         PlayerAnimator animator = riderNode.AddComponent<PlayerAnimator>(a => configureAnimator?.Invoke(a));
         PlayerParticle particles = riderNode.AddComponent<PlayerParticle>(p => configureParticles?.Invoke(p));
         return riderNode.AddComponent<Player>(p =>
@@ -59,6 +66,7 @@ public static class RiderBodyBuilder
             p._controller = controller;
             p._animator = animator;
             p._playerParticle = particles;
+            tuning.ApplyTo(p);
         });
     }
 }

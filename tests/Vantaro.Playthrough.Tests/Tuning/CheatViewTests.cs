@@ -14,15 +14,16 @@ public sealed class CheatViewTests
         using var ride = TuningRide.Start();
         PlayerController c = ride.Scene.Controller;
         Player p = ride.Scene.Player;
+        RiderTuning t = RideScene.Tuning;
 
         (string Title, float Authored, float Min, float Max)[] rows =
         [
-            ("Speed", c._forwardSpeed, 10f, 60f),
-            ("Gravity", c._gravity, 10f, 60f),
-            ("SteerSmoothTime", c._steerSmoothTime, 0.01f, 0.5f),
-            ("SteerSpeed", c._steerMaxSpeed, 50f, 300f),
-            ("JumpHeight", 1f, 0.4f, 2.5f),
-            ("JumpLength", 1f, 0.4f, 2.5f),
+            ("Speed", c._forwardSpeed, t.SpeedRange.Min, t.SpeedRange.Max),
+            ("Gravity", c._gravity, t.GravityRange.Min, t.GravityRange.Max),
+            ("SteerSmoothTime", c._steerSmoothTime, t.SteerSmoothTimeRange.Min, t.SteerSmoothTimeRange.Max),
+            ("SteerSpeed", c._steerMaxSpeed, t.SteerSpeedRange.Min, t.SteerSpeedRange.Max),
+            ("JumpHeight", 1f, t.JumpHeightRange.Min, t.JumpHeightRange.Max),
+            ("JumpLength", 1f, t.JumpLengthRange.Min, t.JumpLengthRange.Max),
         ];
         foreach ((string title, float authored, float min, float max) in rows)
         {
@@ -34,7 +35,7 @@ public sealed class CheatViewTests
             Assert.Equal((min, max), (row.MinValue, row.MaxValue));
         }
         // Presetting the sliders wrote the same values back: the rider is unchanged.
-        Assert.Equal((12f, 30f, 0.08f, 50f), (c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed));
+        Assert.Equal((t.ForwardSpeed, t.Gravity, t.SteerSmoothTime, t.SteerMaxSpeed), (c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed));
         Assert.Equal((1f, 1f), (p.JumpHeightScale, p.JumpLengthScale));
         Assert.False(ride.View.GO_Menu.ActiveSelf);
     }

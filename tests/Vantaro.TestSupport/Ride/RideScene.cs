@@ -46,6 +46,11 @@ public sealed class RideScene : IDisposable
 
     public Player.State State => Player.CurrentStateKey;
 
+    /// <summary>The ride's tuning from the resources of the running host, as the game's rider builder reads it.</summary>
+    public static RiderTuning Tuning =>
+        Runtime.Assets.Load<RiderTuning>(RiderTuning.RESOURCE_PATH)
+        ?? throw new InvalidOperationException($"The test resources lack '{RiderTuning.RESOURCE_PATH}' (see the log).");
+
     public static GameMode Mode(JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, string trackList = TRACK_LIST) =>
         new() { jumpMode = jump, stopMode = stop, trackList = trackList };
 
@@ -169,7 +174,7 @@ public sealed class RideScene : IDisposable
 
         // The rider's simulation part as the game builds it, without a model, effects or rig.
         var playerParent = new SceneNode("PlayerParent");
-        Player player = RiderBodyBuilder.AddRiderComponents(RiderBodyBuilder.BuildBody(playerParent, trickPivotHeight: 0f));
+        Player player = RiderBodyBuilder.AddRiderComponents(RiderBodyBuilder.BuildBody(playerParent, trickPivotHeight: 0f), Tuning);
 
         var groundParent = new SceneNode("Ground");
         var managerNode = new SceneNode("IngameManager");
