@@ -217,7 +217,7 @@ public sealed class Player : Component
         }
         float m = direction.Length();
         float c = Vector2.Dot(direction, Vector2.UnitY) / m;
-        float limit = MathF.Cos(_flickAngle * MathEx.Deg2Rad);
+        float limit = MathF.Cos(_flickAngle * MathEx.DEG_TO_RAD);
         Log.Info(string.Format("{0} , {1} , {2}", c, limit, m));
         if (m > _flickMagnitude && limit < c)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -130,6 +131,7 @@ public sealed class PlayerController : Component
     public Vector3 LocalPosition => _localPosition;
 
     /// <summary>The displacement assembled so far for the current physics step.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     public Vector3 localVelocity => _localVelocity;
 
     protected override void OnCreated()
@@ -224,7 +226,7 @@ public sealed class PlayerController : Component
         if (useSlope)
         {
             SweepHit floor = PlayerMover.RaycastFloor(position, FLOOR_PROBE_RADIUS, FLOOR_PROBE_UP, FLOOR_PROBE_DOWN, _groundLayer);
-            _slopeAngle = MathF.Atan2(-floor.Normal.Z, floor.Normal.Y + MathEx.Epsilon) * MathEx.Rad2Deg;
+            _slopeAngle = MathF.Atan2(-floor.Normal.Z, floor.Normal.Y + MathEx.EPSILON) * MathEx.RAD_TO_DEG;
         }
         _localPosition += result.localVelocity;
         PushControl(result.localVelocity.X - _localVelocity.X);
@@ -243,7 +245,7 @@ public sealed class PlayerController : Component
         return 0f;
     }
 
-    public void SetSlope(float y, float x, float deltaTime) => _slopeAngle = MathF.Atan2(y, x) * MathEx.Rad2Deg;
+    public void SetSlope(float y, float x, float deltaTime) => _slopeAngle = MathF.Atan2(y, x) * MathEx.RAD_TO_DEG;
 
     public void OnTapHandler() => _slopeBaseSpeedScale = 1f;
 
@@ -265,7 +267,7 @@ public sealed class PlayerController : Component
 
     private void UpdateSlopeSpeedScale(float dt)
     {
-        float d = dt * _slopeChangeScale * MathF.Sin(-_slopeAngle * MathEx.Deg2Rad);
+        float d = dt * _slopeChangeScale * MathF.Sin(-_slopeAngle * MathEx.DEG_TO_RAD);
         float b = _slopeBaseSpeedScale;
         float s = _slopeSpeedScale;
 

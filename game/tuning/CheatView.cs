@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
 using Vantaro.Engine;
 
@@ -18,11 +19,17 @@ public sealed class CheatView : CheatView_Base
     internal GameMode? _manualJumpMode;
     internal GameMode? _releasseToStopMode;
     internal RiderTuning _tuning = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SpeedSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _GravitySlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SteerSmoothTimeSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SteerSpeedSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpHeight = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpLength = null!;
 
     protected override void OnCreated()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Vantaro.Engine;
 
@@ -13,13 +14,17 @@ public sealed class UpdateService : Component
 {
     private const int MIN_KEY_CAPACITY = 4;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
 
     // Dictionary keeps entries in a slot table: removal frees a slot and the next insertion reuses the
     // most recently freed one, which is the dispatch order callers see.
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static readonly Dictionary<int, (IEnumerator Job, Action<int>? Callback)> jobs = [];
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static int[] keys = new int[MIN_KEY_CAPACITY];
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
 
     static UpdateService() => ProcessState.Register(Reset);

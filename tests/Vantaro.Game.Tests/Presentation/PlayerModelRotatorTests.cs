@@ -17,7 +17,7 @@ public sealed class PlayerModelRotatorTests
     }
 
     private static Vector3 Heading(float degrees) =>
-        new(MathF.Sin(degrees * MathEx.Deg2Rad), 0f, MathF.Cos(degrees * MathEx.Deg2Rad));
+        new(MathF.Sin(degrees * MathEx.DEG_TO_RAD), 0f, MathF.Cos(degrees * MathEx.DEG_TO_RAD));
 
     [Fact]
     public void LeanFollowsHeadingChangesDecaysAndIsCapped()
