@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantaro.App.Building;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -18,15 +17,19 @@ public static class RiderBuilder
     /// <summary>Height of the trick node, so flips and spins turn about the rider's middle, not its wheels.</summary>
     public const float TRICK_PIVOT_HEIGHT = 0.6f;
 
-    private const string NEEDED_BY = "The rider";
-
     /// <summary>
     /// Builds the rider with the rig names of <see cref="RideResourcePaths.PLAYER_MODEL_NAMES"/> and the
     /// ride's tuning of <see cref="RiderTuning.RESOURCE_PATH"/>.
     /// </summary>
-    public static RiderParts Build() =>
-        Build(RequiredAssets.Load<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES, NEEDED_BY),
-            RequiredAssets.Load<RiderTuning>(RiderTuning.RESOURCE_PATH, NEEDED_BY));
+    public static RiderParts Build() => Build(LoadNames(), LoadTuning());
+
+    /// <summary>The rig names the rider cannot be built without; a <see cref="RequiredAssetException"/> when they are missing, unreadable or incomplete.</summary>
+    public static PlayerModelNames LoadNames() =>
+        Runtime.Assets.LoadRequired<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES, static names => names.FindProblem());
+
+    /// <summary>The ride's tuning the rider cannot be built without; a <see cref="RequiredAssetException"/> when it is missing, unreadable or inconsistent.</summary>
+    public static RiderTuning LoadTuning() =>
+        Runtime.Assets.LoadRequired<RiderTuning>(RiderTuning.RESOURCE_PATH, static tuning => tuning.FindProblem());
 
     public static RiderParts Build(PlayerModelNames names, RiderTuning tuning)
     {

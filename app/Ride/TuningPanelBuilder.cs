@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plumerin.Util;
-using Vantaro.App.Building;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -32,13 +31,9 @@ public static class TuningPanelBuilder
     private static readonly Color HandleColor = Color.White;
     private static readonly Color HitAreaColor = new(1f, 1f, 1f, 0f);
 
-    /// <summary>
-    /// Creates the panel as a root node of the scene being built and returns that node; its sliders'
-    /// ranges come from the ride's tuning at <see cref="RiderTuning.RESOURCE_PATH"/>.
-    /// </summary>
-    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode)
+    /// <summary>Creates the panel as a root node of the scene being built and returns that node; its sliders' ranges come from the ride's tuning.</summary>
+    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode, RiderTuning tuning)
     {
-        RiderTuning tuning = RequiredAssets.Load<RiderTuning>(RiderTuning.RESOURCE_PATH, "The tuning panel");
         // Node name and range of each slider row, in the panel's row order; the panel sets the titles.
         (string Name, TuningRange Range)[] sliderRows =
         [

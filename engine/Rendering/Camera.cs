@@ -20,6 +20,9 @@ public sealed class Camera : Component
     /// <summary>The main camera draws the scene; others are ignored by the renderer.</summary>
     public bool IsMain { get; set; } = true;
 
+    /// <summary>Where <see cref="Render"/> draws this camera's view; the frame's screen is drawn regardless.</summary>
+    public RenderTarget? TargetTexture { get; set; }
+
     /// <summary>The first enabled main camera of the running engine, or null.</summary>
     public static Camera? Main => Runtime.CurrentOrNull?.World.MainCamera;
 
@@ -46,5 +49,30 @@ public sealed class Camera : Component
         float ny = screen.Y / Runtime.Screen.Height * 2f - 1f;
         var local = new Vector3(nx * screen.Z * tan * Aspect, ny * screen.Z * tan, screen.Z);
         return Node.TransformPoint(local);
+    }
+
+    /// <summary>
+    /// Draws this camera's view into its target now. A runtime without a renderer (headless runs) draws
+    /// nothing, so the target takes the clear colour.
+    /// </summary>
+    public void Render()
+    {
+        if (!TargetTexture.IsAlive())
+        {
+            Log.Error($"[Camera.Render] '{Node.Name}' has no render target to draw into.");
+            return;
+        }
+        switch (Runtime.Current.Renderer)
+        {
+            case ICameraRenderer renderer:
+                renderer.RenderCamera(this, TargetTexture);
+                break;
+            case null:
+                TargetTexture.Image.Fill(ClearColor);
+                break;
+            default:
+                Log.Error($"[Camera.Render] The renderer ({Runtime.Current.Renderer.GetType().Name}) cannot draw into render targets.");
+                break;
+        }
     }
 }

@@ -53,6 +53,29 @@ public sealed class RiderTuning : SettingsAsset
 
     public TuningRange JumpLengthRange => _jumpLengthRange;
 
+    /// <summary>What makes the tuning unusable, or null: a slider range that is empty or does not hold the value it starts from.</summary>
+    public string? FindProblem()
+    {
+        (string Name, TuningRange Range, float Start, string StartName)[] rows =
+        [
+            (nameof(_speedRange), _speedRange, _forwardSpeed, nameof(_forwardSpeed)),
+            (nameof(_gravityRange), _gravityRange, _gravity, nameof(_gravity)),
+            (nameof(_steerSmoothTimeRange), _steerSmoothTimeRange, _steerSmoothTime, nameof(_steerSmoothTime)),
+            (nameof(_steerSpeedRange), _steerSpeedRange, _steerMaxSpeed, nameof(_steerMaxSpeed)),
+            // The jump scales start at 1.
+            (nameof(_jumpHeightRange), _jumpHeightRange, 1f, "a jump height scale of 1"),
+            (nameof(_jumpLengthRange), _jumpLengthRange, 1f, "a jump length scale of 1"),
+        ];
+        foreach ((string name, TuningRange range, float start, string startName) in rows)
+        {
+            if (!(range.Min < range.Max) || !(start >= range.Min && start <= range.Max))
+            {
+                return $"{name} ({range.Min} to {range.Max}) does not hold {startName} ({start}).";
+            }
+        }
+        return null;
+    }
+
     /// <summary>Writes the authored flick into a rider, before its component is created.</summary>
     public void ApplyTo(Player player)
     {

@@ -8,3 +8,10 @@ internal interface IRenderPass : IDisposable
 {
     void Render(EngineRuntime runtime);
 }
+
+/// <summary>A pass that draws the world as a camera sees it: on the screen each frame, or into a camera's render target.</summary>
+internal interface IWorldPass : IRenderPass
+{
+    /// <summary>Draws the runtime's world as the camera sees it into the bound framebuffer of this size in pixels.</summary>
+    void Draw(EngineRuntime runtime, Camera camera, int width, int height);
+}

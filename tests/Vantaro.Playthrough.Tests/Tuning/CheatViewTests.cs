@@ -11,32 +11,39 @@ public sealed class CheatViewTests
     [Fact]
     public void FirstStart_RowsShowTheRidersAuthoredValues_WithTheirTitlesAndRanges()
     {
+        // The rider's own values, from a ride without the panel.
+        float[] authored;
+        using (RideScene plain = RideScene.Start())
+        {
+            PlayerController own = plain.Controller;
+            authored = [own.ForwardSpeed, own.Gravity, own.SteerSmoothTime, own.SteerMaxSpeed, plain.Player.JumpHeightScale, plain.Player.JumpLengthScale];
+        }
+
         using var ride = TuningRide.Start();
         PlayerController c = ride.Scene.Controller;
         Player p = ride.Scene.Player;
         RiderTuning t = RideScene.Tuning;
-
-        (string Title, float Authored, float Min, float Max)[] rows =
+        (string Title, float Min, float Max)[] rows =
         [
-            ("Speed", c._forwardSpeed, t.SpeedRange.Min, t.SpeedRange.Max),
-            ("Gravity", c._gravity, t.GravityRange.Min, t.GravityRange.Max),
-            ("SteerSmoothTime", c._steerSmoothTime, t.SteerSmoothTimeRange.Min, t.SteerSmoothTimeRange.Max),
-            ("SteerSpeed", c._steerMaxSpeed, t.SteerSpeedRange.Min, t.SteerSpeedRange.Max),
-            ("JumpHeight", 1f, t.JumpHeightRange.Min, t.JumpHeightRange.Max),
-            ("JumpLength", 1f, t.JumpLengthRange.Min, t.JumpLengthRange.Max),
+            ("Speed", t.SpeedRange.Min, t.SpeedRange.Max),
+            ("Gravity", t.GravityRange.Min, t.GravityRange.Max),
+            ("SteerSmoothTime", t.SteerSmoothTimeRange.Min, t.SteerSmoothTimeRange.Max),
+            ("SteerSpeed", t.SteerSpeedRange.Min, t.SteerSpeedRange.Max),
+            ("JumpHeight", t.JumpHeightRange.Min, t.JumpHeightRange.Max),
+            ("JumpLength", t.JumpLengthRange.Min, t.JumpLengthRange.Max),
         ];
-        foreach ((string title, float authored, float min, float max) in rows)
+        for (int i = 0; i < rows.Length; i++)
         {
+            (string title, float min, float max) = rows[i];
             SliderBox row = ride.Row(title);
             Assert.Equal(title, row.Text);
-            Assert.True(authored >= min && authored <= max, $"{title}: authored {authored} lies outside {min}..{max}");
-            Assert.Equal(authored, row.Value);
-            Assert.Equal(authored.ToString(CultureInfo.InvariantCulture), row.TMP_Value.Text);
+            Assert.True(authored[i] >= min && authored[i] <= max, $"{title}: authored {authored[i]} lies outside {min}..{max}");
+            Assert.Equal(authored[i], row.Value);
+            Assert.Equal(authored[i].ToString(CultureInfo.InvariantCulture), row.TMP_Value.Text);
             Assert.Equal((min, max), (row.MinValue, row.MaxValue));
         }
         // Presetting the sliders wrote the same values back: the rider is unchanged.
-        Assert.Equal((t.ForwardSpeed, t.Gravity, t.SteerSmoothTime, t.SteerMaxSpeed), (c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed));
-        Assert.Equal((1f, 1f), (p.JumpHeightScale, p.JumpLengthScale));
+        Assert.Equal(authored, new[] { c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed, p.JumpHeightScale, p.JumpLengthScale });
         Assert.False(ride.View.GO_Menu.ActiveSelf);
     }
 

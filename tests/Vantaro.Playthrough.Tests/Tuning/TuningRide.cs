@@ -25,7 +25,7 @@ internal sealed class TuningRide : IDisposable
             {
                 Runtime.Assets.Register(BuildSetting.RESOURCE_PATH,
                     () => Runtime.Assets.ReadJson<BuildSetting>($$"""{ "_dev": {{(isDev ? "true" : "false")}}, "_code": "t" }""", "test build setting")!);
-                Panel = TuningPanelBuilder.Build(DefaultMode, ManualJumpMode, ReleaseToStopMode);
+                Panel = TuningPanelBuilder.Build(DefaultMode, ManualJumpMode, ReleaseToStopMode, RideScene.Tuning);
             },
         });
     }

@@ -47,9 +47,7 @@ public sealed class RideScene : IDisposable
     public Player.State State => Player.CurrentStateKey;
 
     /// <summary>The ride's tuning from the resources of the running host, as the game's rider builder reads it.</summary>
-    public static RiderTuning Tuning =>
-        Runtime.Assets.Load<RiderTuning>(RiderTuning.RESOURCE_PATH)
-        ?? throw new InvalidOperationException($"The test resources lack '{RiderTuning.RESOURCE_PATH}' (see the log).");
+    public static RiderTuning Tuning => Runtime.Assets.LoadRequired<RiderTuning>(RiderTuning.RESOURCE_PATH);
 
     public static GameMode Mode(JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, string trackList = TRACK_LIST) =>
         new() { jumpMode = jump, stopMode = stop, trackList = trackList };
