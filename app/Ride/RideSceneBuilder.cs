@@ -34,12 +34,13 @@ public static class RideSceneBuilder
         // What the ride cannot do without, checked before anything is built: a problem stops the start.
         AssetStore assets = Runtime.Assets;
         PlayerModelNames names = RiderBuilder.LoadNames();
+        RiderTuning tuning = RiderBuilder.LoadTuning();
         GameMode defaultMode = assets.LoadRequired<GameMode>(DEFAULT_GAME_MODE);
         CurveList curves = assets.LoadRequired<CurveList>(RideResourcePaths.CURVE_LIST);
         assets.LoadRequired<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + DEFAULT_TRACK_LIST, static list => list.FindProblem());
 
         BuildSky();
-        RiderParts rider = RiderBuilder.Build(names);
+        RiderParts rider = RiderBuilder.Build(names, tuning);
         CameraRig camera = CameraRigBuilder.Build(rider.Pivot, rider.Body);
         camera.Camera.ClearColor = Sky;
         TrackBuilder track = BuildTrack(out SceneNode managerNode);
@@ -61,7 +62,7 @@ public static class RideSceneBuilder
         if (assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
             && assets.Load<GameMode>(RELEASE_TO_STOP_GAME_MODE) is { } releaseToStop)
         {
-            TuningPanelBuilder.Build(defaultMode, manual, releaseToStop);
+            TuningPanelBuilder.Build(defaultMode, manual, releaseToStop, tuning);
         }
     }
 

@@ -31,15 +31,16 @@ public static class TuningPanelBuilder
     private static readonly Color HandleColor = Color.White;
     private static readonly Color HitAreaColor = new(1f, 1f, 1f, 0f);
 
-    // Node name and range end of each slider row, in the panel's row order; the panel sets the titles.
-    private static readonly (string Name, float Max)[] SliderRows =
-    [
-        ("Speed", 60f), ("Gravity", 60f), ("SteerSmoothTime", 0.5f), ("SteerSpeed", 300f), ("JumpHeight", 2.5f), ("JumpLength", 2.5f),
-    ];
-
-    /// <summary>Creates the panel as a root node of the scene being built and returns that node.</summary>
-    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode)
+    /// <summary>Creates the panel as a root node of the scene being built and returns that node; its sliders' ranges come from the ride's tuning.</summary>
+    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode, RiderTuning tuning)
     {
+        // Node name and range of each slider row, in the panel's row order; the panel sets the titles.
+        (string Name, TuningRange Range)[] sliderRows =
+        [
+            ("Speed", tuning.SpeedRange), ("Gravity", tuning.GravityRange), ("SteerSmoothTime", tuning.SteerSmoothTimeRange),
+            ("SteerSpeed", tuning.SteerSpeedRange), ("JumpHeight", tuning.JumpHeightRange), ("JumpLength", tuning.JumpLengthRange),
+        ];
+
         var root = new SceneNode("TuningPanel");
         // First on the node, so that outside development builds it switches the node off before
         // anything below is created.
@@ -58,7 +59,7 @@ public static class TuningPanelBuilder
         Button showMenu = TextButton(safeArea, "BTN_ShowMenu", "Tuning", ButtonColor);
         PlaceTopLeft(LayoutRect.Of(showMenu.Node), new Vector2(SHOW_BUTTON_WIDTH, ROW_HEIGHT));
 
-        SceneNode menu = Menu(safeArea, rowCount: 2 + SliderRows.Length);
+        SceneNode menu = Menu(safeArea, rowCount: 2 + sliderRows.Length);
         SceneNode modes = Row(menu, "Modes", 0);
         Button defaultButton = TextButton(modes, "BTN_DefaultMode", "Default", ModeButtonColor, flexible: true);
         Button manualButton = TextButton(modes, "BTN_ManualJumpMode", "Manual Jump", ModeButtonColor, flexible: true);
@@ -67,10 +68,10 @@ public static class TuningPanelBuilder
         Button restart = TextButton(actions, "BTN_Restart", "Restart", ButtonColor, flexible: true);
         Button hide = TextButton(actions, "BTN_HideMenu", "Hide", ButtonColor, flexible: true);
 
-        var sliders = new SliderBox[SliderRows.Length];
-        for (int i = 0; i < SliderRows.Length; i++)
+        var sliders = new SliderBox[sliderRows.Length];
+        for (int i = 0; i < sliderRows.Length; i++)
         {
-            sliders[i] = SliderRow(menu, SliderRows[i].Name, 2 + i, SliderRows[i].Max);
+            sliders[i] = SliderRow(menu, sliderRows[i].Name, 2 + i, sliderRows[i].Range.Max);
         }
 
         view.BTN_HideMenu = hide;
@@ -83,6 +84,7 @@ public static class TuningPanelBuilder
         view._defaultGameMode = defaultMode;
         view._manualJumpMode = manualJumpMode;
         view._releasseToStopMode = releaseToStopMode;
+        view._tuning = tuning;
         view._SpeedSlider = sliders[0];
         view._GravitySlider = sliders[1];
         view._SteerSmoothTimeSlider = sliders[2];

@@ -80,6 +80,9 @@ public sealed class EngineRuntime : IDisposable
 
     internal PoseClock PoseClock { get; } = new();
 
+    /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
+    internal EngineRuntime? CreatedBeforeInFlow { get; set; }
+
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();
 
@@ -257,7 +260,7 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, particles, canvas and labels.</summary>
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, sprites, particles, canvas and labels.</summary>
     private void Draw()
     {
         Gui.Clear();

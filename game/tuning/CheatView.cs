@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
 using Vantaro.Engine;
 
@@ -17,11 +18,18 @@ public sealed class CheatView : CheatView_Base
     internal GameMode? _defaultGameMode;
     internal GameMode? _manualJumpMode;
     internal GameMode? _releasseToStopMode;
+    internal RiderTuning _tuning = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SpeedSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _GravitySlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SteerSmoothTimeSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SteerSpeedSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpHeight = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpLength = null!;
 
     protected override void OnCreated()
@@ -35,14 +43,17 @@ public sealed class CheatView : CheatView_Base
     protected override void OnStart()
     {
         IngameSetting setting = IngameManager.IngameSetting;
+        RiderTuning tuning = _tuning;
         // Presetting each slider from its override also writes the override into this scene's rider.
-        SetUpRow(_SpeedSlider, "Speed", () => setting.OverridedForwardSpeed, v => setting.OverridedForwardSpeed = v, 10f, 60f);
-        SetUpRow(_GravitySlider, "Gravity", () => setting.OverridedGravity, v => setting.OverridedGravity = v, 10f, 60f);
+        SetUpRow(_SpeedSlider, "Speed", () => setting.OverridedForwardSpeed, v => setting.OverridedForwardSpeed = v, tuning.SpeedRange);
+        SetUpRow(_GravitySlider, "Gravity", () => setting.OverridedGravity, v => setting.OverridedGravity = v, tuning.GravityRange);
         SetUpRow(_SteerSmoothTimeSlider, "SteerSmoothTime", () => setting.OverridedSteerSmoothTime,
-            v => setting.OverridedSteerSmoothTime = v, 0.01f, 0.5f);
-        SetUpRow(_SteerSpeedSlider, "SteerSpeed", () => setting.OverridedSteerSpeed, v => setting.OverridedSteerSpeed = v, 50f, 300f);
-        SetUpRow(_JumpHeight, "JumpHeight", () => setting.OverridedJumpHeightScale, v => setting.OverridedJumpHeightScale = v, 0.4f, 2.5f);
-        SetUpRow(_JumpLength, "JumpLength", () => setting.OverridedJumpLengthScale, v => setting.OverridedJumpLengthScale = v, 0.4f, 2.5f);
+            v => setting.OverridedSteerSmoothTime = v, tuning.SteerSmoothTimeRange);
+        SetUpRow(_SteerSpeedSlider, "SteerSpeed", () => setting.OverridedSteerSpeed, v => setting.OverridedSteerSpeed = v, tuning.SteerSpeedRange);
+        SetUpRow(_JumpHeight, "JumpHeight", () => setting.OverridedJumpHeightScale, v => setting.OverridedJumpHeightScale = v,
+            tuning.JumpHeightRange);
+        SetUpRow(_JumpLength, "JumpLength", () => setting.OverridedJumpLengthScale, v => setting.OverridedJumpLengthScale = v,
+            tuning.JumpLengthRange);
     }
 
     public override void OnButtonEvent(Button button)
@@ -121,12 +132,12 @@ public sealed class CheatView : CheatView_Base
     }
 
     // Subscribe, title, value, then range: the value lands inside the range authored on the slider.
-    private static void SetUpRow(SliderBox row, string title, Func<float> read, Action<float> write, float min, float max)
+    private static void SetUpRow(SliderBox row, string title, Func<float> read, Action<float> write, TuningRange range)
     {
         row.OnChangeValue += write;
         row.Text = title;
         row.Value = read();
-        row.MinValue = min;
-        row.MaxValue = max;
+        row.MinValue = range.Min;
+        row.MaxValue = range.Max;
     }
 }

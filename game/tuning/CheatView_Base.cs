@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.UIv2;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
 /// <summary>The controls of the tuning panel: menu buttons, mode buttons, restart and the menu node.</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "Control fields carry the kind token of their control.")]
 public abstract class CheatView_Base : UIBase
 {
     internal Button BTN_HideMenu = null!;

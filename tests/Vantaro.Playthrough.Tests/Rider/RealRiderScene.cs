@@ -2,7 +2,7 @@ using Vantaro.App.Ride;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests.Presentation;
+namespace Vantaro.Playthrough.Tests.Rider;
 
 /// <summary>
 /// A headless ride scene with the real rider and follow camera from their builders, the real curve
@@ -13,11 +13,10 @@ internal sealed class RealRiderScene : IDisposable
 {
     private const string TRACK_LIST = "Flat";
 
-    private readonly List<string> _problems = [];
+    private readonly LogCapture _log = new();
 
     private RealRiderScene()
     {
-        Log.MessageLogged += OnMessage;
         Host = new HeadlessHost(scenes => scenes.Add("Ride", Build));
         Host.Runtime.Assets.Register("TrackList/" + TRACK_LIST, () => new TrackList
         {
@@ -33,7 +32,8 @@ internal sealed class RealRiderScene : IDisposable
     public CameraRig Camera { get; private set; } = null!;
 
     /// <summary>Warnings, errors and exceptions logged so far.</summary>
-    public IReadOnlyList<string> Problems => _problems;
+    public IReadOnlyList<string> Problems =>
+        [.. _log.Lines.Where(static l => l.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception).Select(static l => $"{l.Kind}: {l.Message}")];
 
     public Player Player => Rider.Player;
 
@@ -56,7 +56,7 @@ internal sealed class RealRiderScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.MessageLogged -= OnMessage;
+        _log.Dispose();
     }
 
     private void Build()
@@ -85,13 +85,5 @@ internal sealed class RealRiderScene : IDisposable
             m._trackBuilder = builder;
             m._input = input;
         });
-    }
-
-    private void OnMessage(string message, string stackTrace, LogKind kind)
-    {
-        if (kind is LogKind.Warning or LogKind.Error or LogKind.Exception)
-        {
-            _problems.Add($"{kind}: {message}");
-        }
     }
 }

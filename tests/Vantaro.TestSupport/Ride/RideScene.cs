@@ -1,26 +1,9 @@
 using System.Numerics;
 using Plumerin.Core;
-using Vantaro.App.Ride;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests;
-
-/// <summary>What a test ride scene holds besides the rider and the manager.</summary>
-internal sealed class RideSceneSetup
-{
-    public GameMode? StartGameMode { get; init; }
-
-    /// <summary>Streamed track: the start part and the pool (both flat floors of length 10 unless given).</summary>
-    public Func<SceneNode>? StartPart { get; init; }
-
-    public Func<SceneNode>? PoolPart { get; init; }
-
-    public bool StreamTrack { get; init; } = true;
-
-    /// <summary>Fixed level geometry and triggers placed in the scene itself.</summary>
-    public Action? BuildLevel { get; init; }
-}
+namespace Vantaro.TestSupport;
 
 /// <summary>
 /// Builds small ride scenes in code, in the shape of the real ride scene: a level on the "Ground"
@@ -28,11 +11,11 @@ internal sealed class RideSceneSetup
 /// nodes, controller, animator, particles), its pivot, and the manager node with the drag input,
 /// track builder, follow camera and camera particles. Runs on a headless host at 60 frames per second.
 /// </summary>
-internal sealed class RideScene : IDisposable
+public sealed class RideScene : IDisposable
 {
     public const string TRACK_LIST = "Test";
     public const float FLOOR_WIDTH = 30f;
-    public static readonly Vector3 RIDER_SIZE = RiderBuilder.RiderSize;
+    public static readonly Vector3 RIDER_SIZE = RiderBodyBuilder.RiderSize;
 
     private RideScene(RideSceneSetup setup)
     {
@@ -62,6 +45,9 @@ internal sealed class RideScene : IDisposable
     public PlayerController Controller => Player.Controller;
 
     public Player.State State => Player.CurrentStateKey;
+
+    /// <summary>The ride's tuning from the resources of the running host, as the game's rider builder reads it.</summary>
+    public static RiderTuning Tuning => Runtime.Assets.LoadRequired<RiderTuning>(RiderTuning.RESOURCE_PATH);
 
     public static GameMode Mode(JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, string trackList = TRACK_LIST) =>
         new() { jumpMode = jump, stopMode = stop, trackList = trackList };
@@ -186,7 +172,7 @@ internal sealed class RideScene : IDisposable
 
         // The rider's simulation part as the game builds it, without a model, effects or rig.
         var playerParent = new SceneNode("PlayerParent");
-        Player player = RiderBuilder.AddRiderComponents(RiderBuilder.BuildBody(playerParent, trickPivotHeight: 0f));
+        Player player = RiderBodyBuilder.AddRiderComponents(RiderBodyBuilder.BuildBody(playerParent, trickPivotHeight: 0f), Tuning);
 
         var groundParent = new SceneNode("Ground");
         var managerNode = new SceneNode("IngameManager");

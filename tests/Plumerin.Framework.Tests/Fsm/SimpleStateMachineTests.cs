@@ -2,7 +2,7 @@ using System.Collections;
 using Plumerin.Util.SimpleFSM;
 using Vantaro.Engine;
 
-namespace Vantaro.Game.Tests.Fsm;
+namespace Plumerin.Framework.Tests.Fsm;
 
 public sealed class SimpleStateMachineTests
 {

@@ -1,9 +1,9 @@
 using Plumerin.Core;
 
-namespace Vantaro.Game.Tests;
+namespace Vantaro.TestSupport;
 
 /// <summary>Counts haptic pulses instead of sending them anywhere.</summary>
-internal sealed class RecordingHaptics : IHaptics
+public sealed class RecordingHaptics : IHaptics
 {
     public int Light { get; private set; }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests.Tuning;
+namespace Vantaro.Playthrough.Tests.Tuning;
 
 public sealed class CheatViewTests
 {
@@ -22,14 +22,15 @@ public sealed class CheatViewTests
         using var ride = TuningRide.Start();
         PlayerController c = ride.Scene.Controller;
         Player p = ride.Scene.Player;
+        RiderTuning t = RideScene.Tuning;
         (string Title, float Min, float Max)[] rows =
         [
-            ("Speed", 10f, 60f),
-            ("Gravity", 10f, 60f),
-            ("SteerSmoothTime", 0.01f, 0.5f),
-            ("SteerSpeed", 50f, 300f),
-            ("JumpHeight", 0.4f, 2.5f),
-            ("JumpLength", 0.4f, 2.5f),
+            ("Speed", t.SpeedRange.Min, t.SpeedRange.Max),
+            ("Gravity", t.GravityRange.Min, t.GravityRange.Max),
+            ("SteerSmoothTime", t.SteerSmoothTimeRange.Min, t.SteerSmoothTimeRange.Max),
+            ("SteerSpeed", t.SteerSpeedRange.Min, t.SteerSpeedRange.Max),
+            ("JumpHeight", t.JumpHeightRange.Min, t.JumpHeightRange.Max),
+            ("JumpLength", t.JumpLengthRange.Min, t.JumpLengthRange.Max),
         ];
         for (int i = 0; i < rows.Length; i++)
         {

@@ -4,7 +4,7 @@ using Vantaro.App.Ride;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests.Tuning;
+namespace Vantaro.Playthrough.Tests.Tuning;
 
 /// <summary>
 /// A test ride scene with the app's tuning panel in it, under a development or a release build
@@ -25,7 +25,7 @@ internal sealed class TuningRide : IDisposable
             {
                 Runtime.Assets.Register(BuildSetting.RESOURCE_PATH,
                     () => Runtime.Assets.ReadJson<BuildSetting>($$"""{ "_dev": {{(isDev ? "true" : "false")}}, "_code": "t" }""", "test build setting")!);
-                Panel = TuningPanelBuilder.Build(DefaultMode, ManualJumpMode, ReleaseToStopMode);
+                Panel = TuningPanelBuilder.Build(DefaultMode, ManualJumpMode, ReleaseToStopMode, RideScene.Tuning);
             },
         });
     }

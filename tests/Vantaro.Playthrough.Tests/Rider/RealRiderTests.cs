@@ -3,7 +3,7 @@ using Plumerin.Util;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
-namespace Vantaro.Game.Tests.Presentation;
+namespace Vantaro.Playthrough.Tests.Rider;
 
 public sealed class RealRiderTests
 {
