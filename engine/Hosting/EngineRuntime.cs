@@ -4,8 +4,9 @@ namespace Vantaro.Engine;
 /// One running engine: the world of scenes and nodes, the clocks, input, assets, settings store and
 /// the frame loop. A frame runs, in order: poll input; pending starts; each due fixed step
 /// (physics-step callbacks, routines waiting for the physics step, physics simulation); frame
-/// callbacks; routines and delayed calls; late-frame callbacks; rendering (scene, canvas, interface
-/// pass); end-of-frame routines; queued destructions; a pending scene load; saving changed settings.
+/// callbacks; routines and delayed calls; late-frame callbacks; the audio step; rendering (scene,
+/// canvas, interface pass); end-of-frame routines; queued destructions; a pending scene load; saving
+/// changed settings.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -24,6 +25,8 @@ public sealed class EngineRuntime : IDisposable
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice());
+        AudioClipLoader.Register(Assets, Audio);
         Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
         Components = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
@@ -51,6 +54,9 @@ public sealed class EngineRuntime : IDisposable
     public SceneManager Scenes { get; }
 
     public GuiPass Gui { get; } = new();
+
+    /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
+    public AudioWorld Audio { get; }
 
     public IInputDevice? InputDevice { get; set; }
 
@@ -104,6 +110,7 @@ public sealed class EngineRuntime : IDisposable
         Components.DispatchFrame();
         Routines.StepFrame();
         Components.DispatchLateFrame();
+        StepAudio();
 
         Gui.Clear();
         Components.DispatchGui(Gui);
@@ -211,6 +218,18 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Physics.Simulate(Time.FixedDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void StepAudio()
+    {
+        try
+        {
+            Audio.Step(Time.UnscaledDelta);
         }
         catch (Exception e)
         {

@@ -1,0 +1,22 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// The ears of the scene: positional sources are heard from its node's position and orientation. One
+/// listener is used at a time, the first enabled one.
+/// </summary>
+public sealed class AudioListener : Component
+{
+    private AudioWorld? _world;
+
+    protected override void OnEnabled()
+    {
+        _world = Node.OwningRuntime?.Audio;
+        _world?.AddListener(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        _world?.RemoveListener(this);
+        _world = null;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// What a running engine hears: its audio device, the enabled listener and the enabled sources. Its
+/// step, once per frame after the late-frame callbacks, moves every playing source on by the frame's
+/// unscaled time, ends clips that are over, evaluates each sounding source against the listener and
+/// hands the mix to its device voice. When more sources sound than <see cref="MaxAudibleVoices"/>, the
+/// least important (highest priority number, then quietest) are silenced but keep their time.
+/// </summary>
+public sealed class AudioWorld
+{
+    /// <summary>How many sources are heard at once unless set otherwise.</summary>
+    public const int DEFAULT_MAX_AUDIBLE_VOICES = 32;
+
+    // Speeds above half the speed of sound only come from jumps in position; they shift nothing.
+    private const float MAX_TRACKED_SPEED = SpatialMix.SPEED_OF_SOUND * 0.5f;
+
+    private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioListener> _listeners = [];
+    private AudioSource[] _sounding = new AudioSource[16];
+    private VoiceMix[] _mixes = new VoiceMix[16];
+    private float[] _rank = new float[16];
+    private int[] _order = new int[16];
+    private Vector3 _listenerLastPosition;
+    private bool _listenerHasLastPosition;
+    private AudioListener? _trackedListener;
+
+    public AudioWorld(IAudioDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        Device = device;
+    }
+
+    public IAudioDevice Device { get; }
+
+    /// <summary>The listener in use: the first enabled one, or null.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
+
+    /// <summary>The enabled sources, playing or not, in the order they were enabled.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    public int MaxAudibleVoices { get; set; } = DEFAULT_MAX_AUDIBLE_VOICES;
+
+    /// <summary>Sources whose voice sounded in the last step, silenced ones included.</summary>
+    public int SoundingCount { get; private set; }
+
+    /// <summary>The frame's audio step.</summary>
+    public void Step(float unscaledDelta)
+    {
+        SpatialMix.Ears ears = HearingPosition(unscaledDelta);
+        int count = 0;
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            AudioSource source = _sources[i];
+            if (!source.IsPlaying || !source.Advance(unscaledDelta) || !source.IsSounding)
+            {
+                continue;
+            }
+            EnsureCapacity(count + 1);
+            Vector3 velocity = source.TrackVelocity(unscaledDelta);
+            _sounding[count] = source;
+            _mixes[count] = SpatialMix.Evaluate(source, source.Node.Position, velocity, ears);
+            count++;
+        }
+        SilenceLeastImportant(count);
+        for (int i = 0; i < count; i++)
+        {
+            _sounding[i].SoundingVoice(Device).SetMix(_mixes[i]);
+            _sounding[i] = null!;
+        }
+        SoundingCount = count;
+        Device.Update();
+    }
+
+    internal void AddSource(AudioSource source) => _sources.Add(source);
+
+    internal void RemoveSource(AudioSource source) => _sources.Remove(source);
+
+    internal void AddListener(AudioListener listener)
+    {
+        _listeners.Add(listener);
+        if (_listeners.Count == 2)
+        {
+            Log.Warning($"[Audio] More than one audio listener is enabled; '{_listeners[0].Node.Name}' is used, not '{listener.Node.Name}'.");
+        }
+    }
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    internal bool Prepare(AudioClip clip) => Device.Prepare(clip);
+
+    /// <summary>Stops the sources playing a clip and lets the device forget it.</summary>
+    internal void Release(AudioClip clip)
+    {
+        foreach (AudioSource source in _sources)
+        {
+            source.StopIfPlaying(clip);
+        }
+        Device.Release(clip);
+    }
+
+    /// <summary>Velocity from the position change over a frame; zero on the first frame and after jumps.</summary>
+    internal static Vector3 TrackVelocity(Vector3 position, ref Vector3 lastPosition, ref bool hasLastPosition, float delta)
+    {
+        Vector3 velocity = hasLastPosition && delta > 0f ? (position - lastPosition) / delta : Vector3.Zero;
+        lastPosition = position;
+        hasLastPosition = true;
+        return velocity.LengthSquared() > MAX_TRACKED_SPEED * MAX_TRACKED_SPEED ? Vector3.Zero : velocity;
+    }
+
+    private SpatialMix.Ears HearingPosition(float delta)
+    {
+        AudioListener? listener = Listener;
+        if (listener is null)
+        {
+            _trackedListener = null;
+            return SpatialMix.Ears.Origin;
+        }
+        if (!ReferenceEquals(listener, _trackedListener))
+        {
+            _trackedListener = listener;
+            _listenerHasLastPosition = false;
+        }
+        SceneNode node = listener.Node;
+        Vector3 position = node.Position;
+        Vector3 velocity = TrackVelocity(position, ref _listenerLastPosition, ref _listenerHasLastPosition, delta);
+        return new SpatialMix.Ears(position, node.Rotation, velocity);
+    }
+
+    // Ranks by priority first, loudness second; everything past the audible count gets no gain.
+    private void SilenceLeastImportant(int count)
+    {
+        int audible = Math.Max(0, MaxAudibleVoices);
+        if (count <= audible)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            _rank[i] = _sounding[i].Priority - Math.Clamp(_mixes[i].Gain, 0f, 1f) * 0.999f;
+            _order[i] = i;
+        }
+        Array.Sort(_rank, _order, 0, count);
+        for (int i = audible; i < count; i++)
+        {
+            int index = _order[i];
+            _mixes[index] = _mixes[index] with { Gain = 0f };
+        }
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (count <= _sounding.Length)
+        {
+            return;
+        }
+        int size = _sounding.Length * 2;
+        Array.Resize(ref _sounding, size);
+        Array.Resize(ref _mixes, size);
+        Array.Resize(ref _rank, size);
+        Array.Resize(ref _order, size);
+    }
+}
