@@ -4,12 +4,14 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: each frame polls the window's input, runs the engine's frame
-/// (which draws through the render passes) and presents it, at the engine's frame-rate target.
+/// (which draws through the render passes and feeds the audio device) and presents it, at the engine's
+/// frame-rate target. Without a sound output device the game runs silently on the null device.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
     private readonly DesktopWindow _window;
     private readonly DesktopRenderer _renderer;
+    private readonly RaylibAudioDevice? _audio;
     private readonly DesktopHostOptions _options;
     private bool _disposed;
 
@@ -25,11 +27,18 @@ public sealed class DesktopHost : GameHost
     }
 
     private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes, (DesktopWindow Window, DesktopRenderer Renderer) devices)
-        : base(CreateEngineOptions(options, devices.Window, devices.Renderer), registerScenes)
+        : this(options, registerScenes, devices, OpenAudio())
+    {
+    }
+
+    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes,
+        (DesktopWindow Window, DesktopRenderer Renderer) devices, RaylibAudioDevice? audio)
+        : base(CreateEngineOptions(options, devices.Window, devices.Renderer, audio), registerScenes)
     {
         _options = options;
         _window = devices.Window;
         _renderer = devices.Renderer;
+        _audio = audio;
     }
 
     /// <summary>Frames run so far.</summary>
@@ -70,6 +79,7 @@ public sealed class DesktopHost : GameHost
         }
         _disposed = true;
         base.Dispose();
+        _audio?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }
@@ -88,8 +98,20 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
+    private static RaylibAudioDevice? OpenAudio()
     {
+        RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
+        if (audio is null)
+        {
+            Log.Info("[Audio] No sound output device could be opened; the game runs without sound.");
+        }
+        return audio;
+    }
+
+    private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer,
+        RaylibAudioDevice? audio) => new()
+    {
+        Audio = audio,
         ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
         Input = options.InputWrapper is { } wrap ? wrap(new DesktopInput(window)) : new DesktopInput(window),
         Renderer = renderer,
