@@ -1,11 +1,13 @@
 namespace Vantaro.Engine.Tests.Animation;
 
-/// <summary>Collects the warning lines logged while it is alive.</summary>
+/// <summary>Collects the warning and error lines logged while it is alive.</summary>
 internal sealed class LogCapture : IDisposable
 {
     public LogCapture() => Log.MessageLogged += OnMessage;
 
     public List<string> Warnings { get; } = [];
+
+    public List<string> Errors { get; } = [];
 
     public void Dispose() => Log.MessageLogged -= OnMessage;
 
@@ -14,6 +16,10 @@ internal sealed class LogCapture : IDisposable
         if (kind == LogKind.Warning)
         {
             Warnings.Add(message);
+        }
+        else if (kind == LogKind.Error)
+        {
+            Errors.Add(message);
         }
     }
 }
