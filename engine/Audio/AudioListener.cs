@@ -6,17 +6,4 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    private AudioWorld? _world;
-
-    protected override void OnEnabled()
-    {
-        _world = Node.OwningRuntime?.Audio;
-        _world?.AddListener(this);
-    }
-
-    protected override void OnDisabled()
-    {
-        _world?.RemoveListener(this);
-        _world = null;
-    }
 }

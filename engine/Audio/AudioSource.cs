@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// (spatial blend, Doppler level, spread, rolloff and its distances) that the running engine's audio
 /// step evaluates against the listener every frame. Timing is the engine's own: a clip of one second
 /// played at pitch 1 plays for one second of the host's unscaled clock, on any device. A source plays
-/// only while it is enabled on an active node; switching it off stops it.
+/// only while it is enabled on an active node (the scene world lists it then); switching it off stops it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -29,7 +29,6 @@ public sealed class AudioSource : Component
     private float _minDistance = 1f;
     private float _maxDistance = 500f;
 
-    [NonCloned] private AudioWorld? _world;
     [NonCloned] private IAudioVoice? _voice;
     [NonCloned] private bool _isPlaying;
     [NonCloned] private bool _startedThisFrame;
@@ -137,17 +136,9 @@ public sealed class AudioSource : Component
         _voice?.Stop();
     }
 
-    protected override void OnEnabled()
-    {
-        _world = Node.OwningRuntime?.Audio;
-        _world?.AddSource(this);
-    }
-
     protected override void OnDisabled()
     {
         Stop();
-        _world?.RemoveSource(this);
-        _world = null;
         _voice?.Dispose();
         _voice = null;
     }
@@ -217,7 +208,7 @@ public sealed class AudioSource : Component
 
     private void Start(double delay)
     {
-        if (_world is null)
+        if (!IsActiveAndEnabled)
         {
             Log.Warning($"[AudioSource] '{Node?.Name}' cannot play: it is not enabled in a running scene.");
             return;

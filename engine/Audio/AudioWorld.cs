@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Vantaro.Engine;
 
 /// <summary>
-/// What a running engine hears: its audio device, the enabled listener and the enabled sources. Its
-/// step, once per frame after the late-frame callbacks, moves every playing source on by the frame's
-/// unscaled time, ends clips that are over, evaluates each sounding source against the listener and
-/// hands the mix to its device voice. When more sources sound than <see cref="MaxAudibleVoices"/>, the
+/// What a running engine hears: its audio device, and the enabled listener and sources that the scene
+/// world lists. Its step, once per frame after the late-frame callbacks, moves every playing source
+/// on by the frame's unscaled time, ends clips that are over, evaluates each sounding source against
+/// the listener and hands the mix to its device voice. When more sources sound than <see cref="MaxAudibleVoices"/>, the
 /// least important (highest priority number, then quietest) are silenced but keep their time.
 /// </summary>
 public sealed class AudioWorld
@@ -17,8 +17,7 @@ public sealed class AudioWorld
     // Speeds above half the speed of sound only come from jumps in position; they shift nothing.
     private const float MAX_TRACKED_SPEED = SpatialMix.SPEED_OF_SOUND * 0.5f;
 
-    private readonly List<AudioSource> _sources = [];
-    private readonly List<AudioListener> _listeners = [];
+    private readonly SceneWorld _world;
     private AudioSource[] _sounding = new AudioSource[16];
     private VoiceMix[] _mixes = new VoiceMix[16];
     private float[] _rank = new float[16];
@@ -26,20 +25,19 @@ public sealed class AudioWorld
     private Vector3 _listenerLastPosition;
     private bool _listenerHasLastPosition;
     private AudioListener? _trackedListener;
+    private bool _saidListenersAreMany;
 
-    public AudioWorld(IAudioDevice device)
+    public AudioWorld(IAudioDevice device, SceneWorld world)
     {
         ArgumentNullException.ThrowIfNull(device);
         Device = device;
+        _world = world;
     }
 
     public IAudioDevice Device { get; }
 
     /// <summary>The listener in use: the first enabled one, or null.</summary>
-    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
-
-    /// <summary>The enabled sources, playing or not, in the order they were enabled.</summary>
-    public IReadOnlyList<AudioSource> Sources => _sources;
+    public AudioListener? Listener => _world.AudioListeners.First();
 
     public int MaxAudibleVoices { get; set; } = DEFAULT_MAX_AUDIBLE_VOICES;
 
@@ -51,9 +49,10 @@ public sealed class AudioWorld
     {
         SpatialMix.Ears ears = HearingPosition(unscaledDelta);
         int count = 0;
-        for (int i = 0; i < _sources.Count; i++)
+        ComponentIndex<AudioSource> sources = _world.AudioSources;
+        for (int i = 0; i < sources.Count; i++)
         {
-            AudioSource source = _sources[i];
+            AudioSource source = sources[i];
             if (!source.IsPlaying || !source.Advance(unscaledDelta) || !source.IsSounding)
             {
                 continue;
@@ -74,29 +73,15 @@ public sealed class AudioWorld
         Device.Update();
     }
 
-    internal void AddSource(AudioSource source) => _sources.Add(source);
-
-    internal void RemoveSource(AudioSource source) => _sources.Remove(source);
-
-    internal void AddListener(AudioListener listener)
-    {
-        _listeners.Add(listener);
-        if (_listeners.Count == 2)
-        {
-            Log.Warning($"[Audio] More than one audio listener is enabled; '{_listeners[0].Node.Name}' is used, not '{listener.Node.Name}'.");
-        }
-    }
-
-    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
-
     internal bool Prepare(AudioClip clip) => Device.Prepare(clip);
 
     /// <summary>Stops the sources playing a clip and lets the device forget it.</summary>
     internal void Release(AudioClip clip)
     {
-        foreach (AudioSource source in _sources)
+        ComponentIndex<AudioSource> sources = _world.AudioSources;
+        for (int i = 0; i < sources.Count; i++)
         {
-            source.StopIfPlaying(clip);
+            sources[i].StopIfPlaying(clip);
         }
         Device.Release(clip);
     }
@@ -112,7 +97,17 @@ public sealed class AudioWorld
 
     private SpatialMix.Ears HearingPosition(float delta)
     {
-        AudioListener? listener = Listener;
+        ComponentIndex<AudioListener> listeners = _world.AudioListeners;
+        if (listeners.Count > 1 != _saidListenersAreMany)
+        {
+            // Said once each time a second listener joins.
+            _saidListenersAreMany = listeners.Count > 1;
+            if (_saidListenersAreMany)
+            {
+                Log.Warning($"[Audio] More than one audio listener is enabled; '{listeners[0].Node.Name}' is heard from, not '{listeners[1].Node.Name}'.");
+            }
+        }
+        AudioListener? listener = listeners.First();
         if (listener is null)
         {
             _trackedListener = null;

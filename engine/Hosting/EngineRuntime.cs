@@ -23,7 +23,7 @@ public sealed class EngineRuntime : IDisposable
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
-        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice());
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
         AudioClipLoader.Register(Assets, Audio);
         Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
         Components = new ComponentRegistry(this);
