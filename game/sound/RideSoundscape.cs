@@ -17,9 +17,10 @@ public sealed class RideSoundscape : Component
     // A landing after less time in the air than this (a step down, a bump) makes no sound.
     private const float MIN_AIR_SECONDS = 0.15f;
 
-    // Authored: resource paths and volumes. The music plays at half volume so the effects sit above it.
+    // Authored: resource paths and volumes. Music peaks 3 dB below the effects in its file and plays
+    // quieter still, so the effects sit well above it.
     internal string _music = "Audio/Music/Ride";
-    internal float _musicVolume = 0.5f;
+    internal float _musicVolume = 0.8f;
     internal string _tap = "Audio/Sfx/Tap";
     internal string _coin = "Audio/Sfx/Coin";
     internal string _jump = "Audio/Sfx/Jump";
@@ -27,7 +28,7 @@ public sealed class RideSoundscape : Component
     internal string _grind = "Audio/Sfx/Grind";
     internal string _push = "Audio/Sfx/Push";
     internal string _crash = "Audio/Sfx/Crash";
-    internal float _effectVolume = 0.8f;
+    internal float _effectVolume = 0.75f;
     internal float _grindVolume = 0.45f;
     // Coins pan a little toward their side of the track.
     internal float _coinSpatialBlend = 0.5f;
