@@ -14,7 +14,6 @@ public class AudioStepBenchmark
     private const int SOURCE_COUNT = 64;
 
     private BenchClips _clips = null!;
-    private HeadlessHost _host = null!;
     private AudioSource[] _sources = null!;
     private SceneNode _listener = null!;
     private int _frame;
@@ -23,8 +22,7 @@ public class AudioStepBenchmark
     public void Setup()
     {
         _clips = new BenchClips(1, 1f);
-        _host = _clips.CreateHost();
-        AudioClip clip = _host.Runtime.Assets.Load<AudioClip>(_clips.Paths[0])!;
+        AudioClip clip = _clips.Host.Runtime.Assets.Load<AudioClip>(_clips.Paths[0])!;
         _listener = new SceneNode("Listener");
         _listener.AddComponent<AudioListener>();
         _sources = new AudioSource[SOURCE_COUNT];
@@ -41,15 +39,11 @@ public class AudioStepBenchmark
             });
             _sources[i].Play();
         }
-        _host.RunFrames(10);
+        _clips.Host.RunFrames(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _clips.Dispose();
-    }
+    public void Cleanup() => _clips.Dispose();
 
     [Benchmark]
     public int StepOf64Sources()
@@ -57,7 +51,7 @@ public class AudioStepBenchmark
         _frame++;
         _listener.Position = new Vector3(0f, 1f, (_frame % 600) * 0.25f);
         _sources[_frame % SOURCE_COUNT].Node.Position += new Vector3(0.1f, 0f, 0f);
-        _host.Runtime.Audio.Step(1f / 60f);
-        return _host.Runtime.Audio.SoundingCount;
+        _clips.Host.Runtime.Audio.Step(1f / 60f);
+        return _clips.Host.Runtime.Audio.SoundingCount;
     }
 }

@@ -2,7 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Bench.Audio;
 
-/// <summary>A throw-away resources folder of short silent WAVE clips for the audio benchmarks.</summary>
+/// <summary>A headless host over a throw-away resources folder of short silent WAVE clips, for the audio benchmarks.</summary>
 internal sealed class BenchClips : IDisposable
 {
     public BenchClips(int count, float seconds)
@@ -16,13 +16,18 @@ internal sealed class BenchClips : IDisposable
             WavFile.Write(file, samples, 1, 8000);
         }
         Paths = Enumerable.Range(0, count).Select(i => $"Audio/Clip{i}").ToArray();
+        Host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = Root });
     }
 
     public string Root { get; }
 
     public string[] Paths { get; }
 
-    public HeadlessHost CreateHost() => new(options: new HeadlessOptions { ResourcesPath = Root });
+    public HeadlessHost Host { get; }
 
-    public void Dispose() => Directory.Delete(Root, recursive: true);
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(Root, recursive: true);
+    }
 }

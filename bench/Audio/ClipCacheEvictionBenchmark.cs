@@ -14,14 +14,12 @@ public class ClipCacheEvictionBenchmark
     private const int CLIP_COUNT = 128;
 
     private BenchClips _clips = null!;
-    private HeadlessHost _host = null!;
     private CacheAudio _cache = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _clips = new BenchClips(CLIP_COUNT, 0.01f);
-        _host = _clips.CreateHost();
         _cache = new CacheAudio(CLIP_COUNT * 2, CLIP_COUNT);
         var source = new SceneNode("Source").AddComponent<AudioSource>();
         for (int i = 0; i < CLIP_COUNT; i++)
@@ -36,11 +34,7 @@ public class ClipCacheEvictionBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _clips.Dispose();
-    }
+    public void Cleanup() => _clips.Dispose();
 
     [Benchmark]
     public int EvictAndRefill()

@@ -12,29 +12,23 @@ namespace Vantaro.Bench.Audio;
 public class PlaySfxBenchmark
 {
     private BenchClips _clips = null!;
-    private HeadlessHost _host = null!;
     private string _path = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _clips = new BenchClips(1, 0.5f);
-        _host = _clips.CreateHost();
         AudioManager.Init(64, 64, 32);
         _path = _clips.Paths[0];
         for (int i = 0; i < 1000; i++)
         {
             AudioManager.PlaySFX(_path).Stop();
         }
-        _host.RunFrames(10);
+        _clips.Host.RunFrames(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _clips.Dispose();
-    }
+    public void Cleanup() => _clips.Dispose();
 
     [Benchmark]
     public bool PlayAndStop()
