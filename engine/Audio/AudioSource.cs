@@ -139,8 +139,7 @@ public sealed class AudioSource : Component
     protected override void OnDisabled()
     {
         Stop();
-        _voice?.Dispose();
-        _voice = null;
+        DropVoice();
     }
 
     // ----- the audio step -----
@@ -196,6 +195,14 @@ public sealed class AudioSource : Component
 
     /// <summary>World velocity since the last frame; zero right after a play call or a jump faster than sound.</summary>
     internal Vector3 TrackVelocity(float delta) => AudioWorld.TrackVelocity(Node.Position, ref _lastPosition, ref _hasLastPosition, delta);
+
+    /// <summary>Lets go of the device voice; a playing source starts its clip over on the next voice.</summary>
+    internal void DropVoice()
+    {
+        _voice?.Dispose();
+        _voice = null;
+        _voiceStartPending = _isPlaying;
+    }
 
     /// <summary>Stops the source when it plays the clip, before the clip's data goes.</summary>
     internal void StopIfPlaying(AudioClip clip)

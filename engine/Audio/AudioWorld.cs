@@ -18,6 +18,7 @@ public sealed class AudioWorld
     private const float MAX_TRACKED_SPEED = SpatialMix.SPEED_OF_SOUND * 0.5f;
 
     private readonly SceneWorld _world;
+    private IAudioDevice _device;
     private AudioSource[] _sounding = new AudioSource[16];
     private VoiceMix[] _mixes = new VoiceMix[16];
     private float[] _rank = new float[16];
@@ -30,11 +31,32 @@ public sealed class AudioWorld
     public AudioWorld(IAudioDevice device, SceneWorld world)
     {
         ArgumentNullException.ThrowIfNull(device);
-        Device = device;
+        _device = device;
         _world = world;
     }
 
-    public IAudioDevice Device { get; }
+    /// <summary>
+    /// The sound output. A host that opens its device after the runtime hands it in here; every source
+    /// then takes a voice of the new device, and what plays starts over on it.
+    /// </summary>
+    public IAudioDevice Device
+    {
+        get => _device;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _device))
+            {
+                return;
+            }
+            ComponentIndex<AudioSource> sources = _world.AudioSources;
+            for (int i = 0; i < sources.Count; i++)
+            {
+                sources[i].DropVoice();
+            }
+            _device = value;
+        }
+    }
 
     /// <summary>The listener in use: the first enabled one, or null.</summary>
     public AudioListener? Listener => _world.AudioListeners.First();

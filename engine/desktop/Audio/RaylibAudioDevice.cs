@@ -93,7 +93,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    internal RaylibClip? Find(AudioClip clip) => _clips.GetValueOrDefault(clip);
+    /// <summary>The device's copy of a clip; a clip whose data was loaded before this device took over is prepared now.</summary>
+    internal RaylibClip? Find(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out RaylibClip? data) && clip.IsDataLoaded && Prepare(clip))
+        {
+            data = _clips[clip];
+        }
+        return data;
+    }
 
     internal void Remove(RaylibVoice voice) => _voices.Remove(voice);
 }
