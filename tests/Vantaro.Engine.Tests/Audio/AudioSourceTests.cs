@@ -112,4 +112,24 @@ public sealed class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Contains(log.Warnings, w => w.Contains("'Template' cannot play"));
     }
+
+    [Fact]
+    public void ADeviceHandedInLaterTakesOverWhatPlaysFromTheStart()
+    {
+        var first = new RecordingAudioDevice();
+        using var scene = new AudioScene(first);
+        AudioSource source = scene.Source(scene.Clip("Audio/Tone", 1f));
+        source.Loop = true;
+        source.Play();
+        scene.Host.RunFrames(3);
+
+        var second = new RecordingAudioDevice();
+        scene.World.Device = second;
+        scene.Host.RunFrame();
+
+        Assert.True(first.Voices[0].Disposed);
+        RecordingAudioDevice.Voice voice = Assert.Single(second.Voices);
+        Assert.Equal((source.Clip, true, 1), (voice.Clip, voice.Loop, voice.Starts));
+        Assert.True(source.IsPlaying);
+    }
 }
