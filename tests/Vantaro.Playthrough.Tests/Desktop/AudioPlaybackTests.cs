@@ -58,6 +58,53 @@ public sealed class AudioPlaybackTests
         }
     }
 
+    [SkippableFact]
+    public void AnOggFileTheDeviceCannotDecodeFailsOnceWithOneErrorNamingIt()
+    {
+        string? problem = NullSinkRecording.FindProblem();
+        Skip.If(problem is not null, problem);
+        string resources = Path.Combine(Path.GetTempPath(), $"vantaro-playback-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(resources, "Audio"));
+        // The game's own music with its codebook pages scrambled: the headers still read, the sound does not.
+        byte[] music = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Audio", "Music", "Ride.ogg"));
+        for (int i = 100; i < 4000; i++)
+        {
+            music[i] ^= 0x5A;
+        }
+        File.WriteAllBytes(Path.Combine(resources, "Audio", "Broken.ogg"), music);
+        var errors = new List<string>();
+        Log.MessageHandler onMessage = (message, _, kind) =>
+        {
+            if (kind == LogKind.Error)
+            {
+                errors.Add(message);
+            }
+        };
+        try
+        {
+            using RaylibAudioDevice? device = RaylibAudioDevice.TryOpen();
+            Assert.NotNull(device);
+            using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources, Audio = device });
+            AudioClip? clip = host.Runtime.Assets.Load<AudioClip>("Audio/Broken");
+            Assert.NotNull(clip);
+            AudioSource source = new SceneNode("Source").AddComponent<AudioSource>(s => s.Clip = clip);
+            Log.MessageLogged += onMessage;
+
+            source.Play();
+            source.Play();
+            host.RunFrames(3);
+
+            Assert.False(source.IsPlaying);
+            Assert.Equal(AudioDataLoadState.Failed, clip.LoadState);
+            Assert.Contains("Broken.ogg", Assert.Single(errors));
+        }
+        finally
+        {
+            Log.MessageLogged -= onMessage;
+            Directory.Delete(resources, recursive: true);
+        }
+    }
+
     private static AudioSource Source(HeadlessHost host, string clip, Vector3 position, float spatialBlend)
     {
         var node = new SceneNode(clip) { Position = position };
