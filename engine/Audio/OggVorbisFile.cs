@@ -11,7 +11,7 @@ public static class OggVorbisFile
     private const int PAGE_HEADER = 27;
 
     /// <summary>True when the bytes start with an Ogg page.</summary>
-    public static bool HasSignature(ReadOnlySpan<byte> data) => data.Length >= 4 && data[..4].SequenceEqual("OggS"u8);
+    private static bool HasSignature(ReadOnlySpan<byte> data) => data.Length >= 4 && data[..4].SequenceEqual("OggS"u8);
 
     /// <summary>Reads the format; null with the problem in words when the file is not an Ogg Vorbis file.</summary>
     public static AudioFormat? ReadFormat(ReadOnlySpan<byte> data, out string problem)

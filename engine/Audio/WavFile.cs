@@ -15,7 +15,7 @@ public static class WavFile
     private const int MAX_CHANNELS = 8;
 
     /// <summary>True when the bytes start like a WAVE file.</summary>
-    public static bool HasSignature(ReadOnlySpan<byte> data) =>
+    private static bool HasSignature(ReadOnlySpan<byte> data) =>
         data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8);
 
     /// <summary>Reads the format; null with the problem in words when the file is not a playable WAVE file.</summary>
