@@ -6,9 +6,9 @@ using Vantaro.Ingame;
 namespace Vantaro.App.Ride;
 
 /// <summary>
-/// The ride scene, built in code: sky, sun and fog; the rider and its pivot; the follow camera; the
-/// ride manager with the drag input, the track builder and the hint; the background scenery; and, in
-/// development builds, the tuning panel. The rider is created before the manager, so in every physics
+/// The ride scene, built in code: sky, sun and fog; the rider and its pivot with the soundscape on its
+/// trigger volume; the follow camera; the ride manager with the drag input, the track builder and the
+/// hint; the background scenery; and, in development builds, the tuning panel. The rider is created before the manager, so in every physics
 /// step the controller's own gravity step runs before the ride state's move.
 /// </summary>
 public static class RideSceneBuilder
@@ -41,6 +41,7 @@ public static class RideSceneBuilder
 
         BuildSky();
         RiderParts rider = RiderBuilder.Build(names, tuning);
+        rider.Body.Node.Find("Trigger")!.AddComponent<RideSoundscape>();
         CameraRig camera = CameraRigBuilder.Build(rider.Pivot, rider.Body);
         camera.Camera.ClearColor = Sky;
         TrackBuilder track = BuildTrack(out SceneNode managerNode);

@@ -1,9 +1,10 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the scenes and nodes, the world of what they draw and pose, the clocks,
-/// input, random numbers, assets, settings store and the frame loop (<see cref="RunFrame"/>). All of
-/// it belongs to this runtime, so several runtimes in one process never see each other's nodes.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the sound they
+/// make, the clocks, input, random numbers, assets, settings store and the frame loop
+/// (<see cref="RunFrame"/>). All of it belongs to this runtime, so several runtimes in one process
+/// never see or hear each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed class EngineRuntime : IDisposable
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
+        AudioClipLoader.Register(Assets, Audio);
         string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
         Settings = TryCreateDataFolder(options.PersistentDataPath)
             ? new SettingsStore(settingsFile, () => Time.RealTime)
@@ -54,6 +57,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
     public SceneWorld World { get; } = new();
+
+    /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
+    public AudioWorld Audio { get; }
 
     public IInputDevice? InputDevice { get; set; }
 
@@ -112,6 +118,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.StepFrame();
         World.Poses.Run();
         Components.DispatchLateFrame();
+        StepAudio();
         Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
@@ -253,6 +260,18 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Physics.Simulate(Time.FixedDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void StepAudio()
+    {
+        try
+        {
+            Audio.Step(Time.UnscaledDelta);
         }
         catch (Exception e)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
+using Plumerin.Core.Audio;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
@@ -7,7 +8,8 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// The development-only tuning panel: six sliders edit the ride overrides of the shared settings
 /// (which reach the rider at once and survive restarts), three buttons switch the game mode, one
-/// restarts the ride and two show and hide the menu. Outside development builds it switches its node off.
+/// restarts the ride, two show and hide the menu, and two toggles mute the music and the effects
+/// (stored by the audio manager). Outside development builds it switches its node off.
 /// </summary>
 public sealed class CheatView : CheatView_Base
 {
@@ -54,6 +56,20 @@ public sealed class CheatView : CheatView_Base
             tuning.JumpHeightRange);
         SetUpRow(_JumpLength, "JumpLength", () => setting.OverridedJumpLengthScale, v => setting.OverridedJumpLengthScale = v,
             tuning.JumpLengthRange);
+        TGL_MuteBGM.SetIsOnWithoutNotify(AudioManager.IsMuteBGM);
+        TGL_MuteSFX.SetIsOnWithoutNotify(AudioManager.IsMuteSFX);
+    }
+
+    public override void OnToggleEvent(Toggle toggle)
+    {
+        if (toggle == TGL_MuteBGM)
+        {
+            AudioManager.IsMuteBGM = toggle.IsOn;
+        }
+        if (toggle == TGL_MuteSFX)
+        {
+            AudioManager.IsMuteSFX = toggle.IsOn;
+        }
     }
 
     public override void OnButtonEvent(Button button)

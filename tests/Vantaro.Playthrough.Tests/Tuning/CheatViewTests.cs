@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumerin.Core.Audio;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -170,5 +171,26 @@ public sealed class CheatViewTests
         // An override never read follows the rider's own value instead of being frozen at scene start.
         ride.Scene.Controller.ForwardSpeed = 33f;
         Assert.Equal(33f, Setting.OverridedForwardSpeed);
+    }
+
+    [Fact]
+    public void TheMuteTogglesMuteMusicAndEffectsAndShowTheStoredFlagsAfterARestart()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        Assert.False(ride.View.TGL_MuteBGM.IsOn);
+
+        ride.Click(ride.View.TGL_MuteSFX);
+
+        Assert.True(AudioManager.IsMuteSFX);
+        Assert.False(AudioManager.IsMuteBGM);
+        Assert.Equal(1, ride.Scene.Host.Runtime.Settings.GetInt("IsMuteSFX"));
+        ride.Restart();
+        Assert.True(ride.View.TGL_MuteSFX.IsOn);
+        Assert.False(ride.View.TGL_MuteBGM.IsOn);
+        ride.Click(ride.View.BTN_ShowMenu);
+        ride.Click(ride.View.TGL_MuteSFX);
+        ride.Click(ride.View.TGL_MuteBGM);
+        Assert.Equal((false, true), (AudioManager.IsMuteSFX, AudioManager.IsMuteBGM));
     }
 }
