@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -55,6 +56,7 @@ public sealed class AdjustEvents : SettingsAsset
     public string first_shop_ad_reward = string.Empty;
 
     /// <summary>The loaded table, loaded now when none is held or the engine unloaded it; null (with an error line) when the build lacks it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public static AdjustEvents? singleton
     {
         get

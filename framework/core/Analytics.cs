@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Plumerin.Core.Telemetry;
 using Vantaro.Engine;
@@ -30,8 +31,9 @@ public static partial class Analytics
     public static int latestInterstitialError;
     internal static string _interstitialPlacement = string.Empty;
     internal static string _rewardPlacement = string.Empty;
-    private static readonly Dictionary<string, ParamAction?> _additionalParam = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> _userPropertyParam = new(StringComparer.Ordinal);
+    // Cleared, never replaced; not read-only so that they keep the names the framework gives them.
+    private static Dictionary<string, ParamAction?> _additionalParam = new(StringComparer.Ordinal);
+    private static Dictionary<string, string> _userPropertyParam = new(StringComparer.Ordinal);
 
     static Analytics() => ProcessState.Register(Reset);
 
@@ -371,6 +373,7 @@ public static partial class Analytics
     }
 
     /// <summary>The ad-error category of an ad network error code.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public static GAAdError getLatestAdError(int errorCode) => errorCode switch
     {
         508 or 510 => GAAdError.InternalError,

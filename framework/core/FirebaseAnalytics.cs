@@ -12,12 +12,12 @@ public static class FirebaseAnalytics
 {
     private const string ORIGIN = "Plumerin.Core.FirebaseAnalytics";
 
-    private static readonly List<EventParameter> _userProperties = [];
+    private static readonly List<EventParameter> Properties = [];
     private static EventParameter[] _context = [];
 
     static FirebaseAnalytics() => ProcessState.Register(() =>
     {
-        _userProperties.Clear();
+        Properties.Clear();
         _context = [];
     });
 
@@ -41,17 +41,17 @@ public static class FirebaseAnalytics
         name ??= string.Empty;
         value ??= string.Empty;
         EventRules.CheckFirebaseUserProperty(ORIGIN + ".SetUserProperty", name, value);
-        int index = _userProperties.FindIndex(p => p.Name == name);
+        int index = Properties.FindIndex(p => p.Name == name);
         var property = new EventParameter(name, value);
         if (index >= 0)
         {
-            _userProperties[index] = property;
+            Properties[index] = property;
         }
         else
         {
-            _userProperties.Add(property);
+            Properties.Add(property);
         }
         // Events already recorded keep the snapshot they were recorded with.
-        _context = [.. _userProperties];
+        _context = [.. Properties];
     }
 }

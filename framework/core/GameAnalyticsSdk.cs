@@ -18,7 +18,7 @@ public static class GameAnalyticsSdk
 
     private const string ORIGIN = "Plumerin.Core.GameAnalyticsSdk";
 
-    private static readonly Dictionary<string, Timer> _timers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Timer> Timers = new(StringComparer.Ordinal);
     private static string _customDimension01 = string.Empty;
     private static IReadOnlyList<EventParameter>? _context;
 
@@ -94,11 +94,11 @@ public static class GameAnalyticsSdk
     }
 
     /// <summary>Starts (or restarts) the timer of that name.</summary>
-    public static void StartTimer(string key) => _timers[key ?? string.Empty] = new Timer(Now());
+    public static void StartTimer(string key) => Timers[key ?? string.Empty] = new Timer(Now());
 
     public static void PauseTimer(string key)
     {
-        if (_timers.TryGetValue(key ?? string.Empty, out Timer? timer))
+        if (Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
         {
             timer.Pause(Now());
         }
@@ -106,7 +106,7 @@ public static class GameAnalyticsSdk
 
     public static void ResumeTimer(string key)
     {
-        if (_timers.TryGetValue(key ?? string.Empty, out Timer? timer))
+        if (Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
         {
             timer.Resume(Now());
         }
@@ -115,7 +115,7 @@ public static class GameAnalyticsSdk
     /// <summary>Ends the timer and answers its running time in milliseconds; 0 for a timer never started.</summary>
     public static long StopTimer(string key)
     {
-        if (!_timers.Remove(key ?? string.Empty, out Timer? timer))
+        if (!Timers.Remove(key ?? string.Empty, out Timer? timer))
         {
             return 0;
         }
@@ -192,7 +192,7 @@ public static class GameAnalyticsSdk
 
     private static void Reset()
     {
-        _timers.Clear();
+        Timers.Clear();
         _customDimension01 = string.Empty;
         _context = null;
         UseBuildNumber = false;

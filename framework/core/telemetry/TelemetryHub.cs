@@ -20,7 +20,7 @@ public static class TelemetryHub
     // Events kept in memory while the queue file cannot take them; beyond this the oldest go.
     private const int MAX_PENDING = 10_000;
 
-    private static readonly List<EventRecord> _pending = [];
+    private static readonly List<EventRecord> Pending = [];
     private static EventQueue? _queue;
     private static EventSender? _sender;
     private static TelemetryFlusher? _flusher;
@@ -70,7 +70,7 @@ public static class TelemetryHub
             _collectingForSender = value;
             if (!value)
             {
-                _pending.Clear();
+                Pending.Clear();
                 EnsureFlusher();
                 OpenQueue()?.Clear();
                 if (was)
@@ -130,19 +130,19 @@ public static class TelemetryHub
     /// <summary>Writes the events queued in this frame to the durable queue.</summary>
     public static void Flush()
     {
-        if (_pending.Count == 0)
+        if (Pending.Count == 0)
         {
             return;
         }
         EventQueue? queue = OpenQueue();
         if (queue is null)
         {
-            _pending.Clear();
+            Pending.Clear();
             return;
         }
         try
         {
-            queue.Append(_pending);
+            queue.Append(Pending);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
         {
@@ -166,7 +166,7 @@ public static class TelemetryHub
             return;
         }
         _appendFailing = false;
-        _pending.Clear();
+        Pending.Clear();
         _sender?.Wake();
     }
 
@@ -182,7 +182,7 @@ public static class TelemetryHub
 
     private static void Enqueue(EventRecord record)
     {
-        _pending.Add(record);
+        Pending.Add(record);
         EnsureFlusher();
         TrimPending();
     }
@@ -200,7 +200,7 @@ public static class TelemetryHub
     {
         try
         {
-            OpenQueue()?.Append(_pending);
+            OpenQueue()?.Append(Pending);
             return true;
         }
         catch (SqliteException e)
@@ -213,9 +213,9 @@ public static class TelemetryHub
 
     private static void TrimPending()
     {
-        if (_pending.Count > MAX_PENDING)
+        if (Pending.Count > MAX_PENDING)
         {
-            _pending.RemoveRange(0, _pending.Count - MAX_PENDING);
+            Pending.RemoveRange(0, Pending.Count - MAX_PENDING);
         }
     }
 
@@ -241,7 +241,7 @@ public static class TelemetryHub
         _sender = null;
         _queue?.Dispose();
         _queue = null;
-        _pending.Clear();
+        Pending.Clear();
         _flusher = null;
         _collecting = null;
         _collectingForSender = false;

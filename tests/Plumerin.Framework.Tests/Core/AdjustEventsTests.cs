@@ -4,7 +4,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(Telemetry.AnalyticsCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class AdjustEventsTests
 {
     [Fact]

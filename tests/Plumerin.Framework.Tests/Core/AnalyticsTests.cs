@@ -1,13 +1,12 @@
 using Plumerin.Core;
 using Plumerin.Core.Telemetry;
 using Plumerin.Framework.Tests.Core.Telemetry;
-using Plumerin.Framework.Tests.Util;
 using Vantaro.Engine;
 using static Plumerin.Core.Analytics;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(AnalyticsCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class AnalyticsTests
 {
     // Every operation with a user property and an additional parameter registered: U and A are how they appear.
@@ -228,7 +227,7 @@ public sealed class AnalyticsTests
         RegistParamAction("n", () => (++calls).ToString(System.Globalization.CultureInfo.InvariantCulture));
         RegistParamAction("none", null!);
         RegistParamAction("broken", () => throw new InvalidOperationException("boom"));
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         host.TakeCalls();
 
         EVENT_AdOpen(Ad_Action.shown, "flag");

@@ -1,11 +1,10 @@
 using Plumerin.Core;
 using Plumerin.Framework.Tests.Core.Telemetry;
-using Plumerin.Framework.Tests.Util;
 using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(AnalyticsCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PaymentManagerTests
 {
     [Theory]
@@ -24,7 +23,7 @@ public sealed class PaymentManagerTests
             PaymentManager.RegistConsumable(["gems_9.99"]);
             PaymentManager.RegistNonConsumable(["noads_2.99"]);
         }
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         bool? answer = null;
 
         if (outcome.Contains("NonConsumable", StringComparison.Ordinal))
@@ -55,7 +54,7 @@ public sealed class PaymentManagerTests
         using var host = new AnalyticsHost();
         PaymentManager.RegistConsumable(["gems", "gems_x", "gems_9.99", "noads_2.99", "noads_4.99"]);
         PaymentManager.RegistAdjustIds(["t0", "t1", "t2", "t3", "t4"], []);
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         bool? answer = null;
 
         PaymentManager.OnComplete_Consumalbe(productId, r => answer = r, purchased, valid);
@@ -95,7 +94,7 @@ public sealed class PaymentManagerTests
     public void RestoreAndQueries_AnswerAsNoStoreIsConnected()
     {
         using var host = new AnalyticsHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         bool? restored = null;
 
         PaymentManager.Initialize();

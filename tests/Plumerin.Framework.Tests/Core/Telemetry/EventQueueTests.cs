@@ -6,7 +6,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
-[Collection(AnalyticsCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class EventQueueTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-queue-" + Guid.NewGuid().ToString("N"));
@@ -67,7 +67,7 @@ public sealed class EventQueueTests : IDisposable
     {
         // Not a database at all.
         File.WriteAllText(QueueFile, "this is not a database");
-        var log = new ThreadSafeLog();
+        using var log = new LogCapture();
         using (var queue = new EventQueue(QueueFile))
         {
             queue.Append([Record("after", TelemetryService.Firebase, EventKinds.EVENT, [])]);
@@ -112,7 +112,7 @@ public sealed class EventQueueTests : IDisposable
     [Fact]
     public void AQueueOverItsCap_DropsTheOldestNonPurchaseEventsFirst_WithAWarning()
     {
-        var log = new ThreadSafeLog();
+        using var log = new LogCapture();
         using var queue = new EventQueue(QueueFile, capBytes: 40_000);
         string text = new('x', 500);
         queue.Append([.. Enumerable.Range(0, 10).Select(i => Record("buy" + i, TelemetryService.GameAnalytics, EventKinds.BUSINESS, [new("t", text)]))]);
@@ -179,7 +179,7 @@ public sealed class EventQueueTests : IDisposable
             child.Kill(); // SIGKILL on Linux: no chance to finish the transaction in flight
             Assert.True(child.WaitForExit(10_000));
 
-            var log = new ThreadSafeLog();
+            using var log = new LogCapture();
             using var queue = new EventQueue(QueueFile);
             Assert.True(queue.IsAvailable);
             Assert.DoesNotContain(log.Warnings, w => w.Contains("it was kept as", StringComparison.Ordinal));

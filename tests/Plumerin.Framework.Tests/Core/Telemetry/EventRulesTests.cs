@@ -1,11 +1,10 @@
 using Plumerin.Core;
 using Plumerin.Core.Telemetry;
-using Plumerin.Framework.Tests.Util;
 using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
-[Collection(AnalyticsCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class EventRulesTests
 {
     private static readonly string LongText = new('x', 101);
@@ -28,7 +27,7 @@ public sealed class EventRulesTests
     public void ANameBeyondItsServicesLimits_LogsOneWarningNamingEventAndRule_AndTheEventIsStillRecorded(string row, string warning)
     {
         using var host = new AnalyticsHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         Action call = row switch
         {
             "firebase name" => () => FirebaseAnalytics.LogEvent("1st_event"),
@@ -62,7 +61,7 @@ public sealed class EventRulesTests
     public void TheWholeAnalyticsVocabulary_KeepsWithinTheLimits()
     {
         using var host = new AnalyticsHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         Analytics.SetUserProperty("grp", "A");
         foreach (Analytics.FB_EVENT name in Enum.GetValues<Analytics.FB_EVENT>().Where(e => e != Analytics.FB_EVENT.NONE))
         {

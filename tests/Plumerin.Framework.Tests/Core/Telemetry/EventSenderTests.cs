@@ -4,7 +4,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
-[Collection(AnalyticsCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class EventSenderTests
 {
     [Fact]
@@ -19,7 +19,7 @@ public sealed class EventSenderTests
         server.AnswerNext("mp", 503);
         server.AnswerNext("fb", 429, retryAfter: "1");
         using var host = new AnalyticsHost(collectorConfig: server.ConfigJson());
-        var log = new ThreadSafeLog();
+        using var log = new LogCapture();
 
         Analytics.SetUserProperty("grp", "A");
         for (int i = 0; i < 1200; i++)
