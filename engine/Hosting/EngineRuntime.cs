@@ -20,8 +20,7 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        Directory.CreateDirectory(options.PersistentDataPath);
-        App = new AppInfo(options.PersistentDataPath);
+        App = new AppInfo(options.PersistentDataPath, PersistentDataFolder.PrepareOrSay(options.PersistentDataPath));
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
         Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
@@ -112,7 +111,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
-        Settings.Save();
+        SaveSettings();
     }
 
     /// <summary>Tells every component that the application lost or regained focus.</summary>
@@ -126,7 +125,7 @@ public sealed class EngineRuntime : IDisposable
         Components.DispatchPause(paused);
         if (paused)
         {
-            Settings.Save();
+            SaveSettings();
         }
     }
 
@@ -183,8 +182,17 @@ public sealed class EngineRuntime : IDisposable
         _disposed = true;
         Scenes.UnloadAll();
         Routines.StopAllRoutines();
-        Settings.Save();
+        SaveSettings();
         Runtime.Detach(this);
+    }
+
+    // Without a writable data folder the settings live in memory for this run (said once at start-up).
+    private void SaveSettings()
+    {
+        if (App.IsPersistentDataWritable)
+        {
+            Settings.Save();
+        }
     }
 
     private void PollInput()

@@ -91,6 +91,7 @@ public sealed class DesktopHost : GameHost
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
     {
         ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+        PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(),
         Input = options.InputWrapper is { } wrap ? wrap(new DesktopInput(window)) : new DesktopInput(window),
         Renderer = renderer,
         ScreenWidth = window.Width,

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Plumerin.Core;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -139,20 +140,17 @@ public static class StringExtensions
     }
 
     /// <summary>Base64 of the text's UTF-16 little-endian bytes.</summary>
-    public static string EncodeToBase64(this string s) => Convert.ToBase64String(Encoding.Unicode.GetBytes(s));
+    public static string EncodeToBase64(this string s) => ExtensionMethod.EncodeToBase64(s);
 
     /// <summary>Text from Base64 of UTF-16 little-endian bytes; the empty text, with an error line, for anything else.</summary>
     public static string DecodeFromBase64(this string s)
     {
-        try
+        if (ExtensionMethod.TryDecodeFromBase64(s, out string text))
         {
-            return Encoding.Unicode.GetString(Convert.FromBase64String(s));
+            return text;
         }
-        catch (FormatException)
-        {
-            Log.Error("[StringExtensions.DecodeFromBase64] Base64 형식이 아닙니다. text: " + s.Short(32));
-            return string.Empty;
-        }
+        Log.Error("[StringExtensions.DecodeFromBase64] Base64 형식이 아닙니다. text: " + s.Short(32));
+        return string.Empty;
     }
 
     /// <summary>The text passed through the platform's default encoding and back to UTF-16.</summary>
