@@ -155,7 +155,7 @@ public sealed class EventQueueTests : IDisposable
     [Fact]
     public void AWriterKilledMidWrite_LeavesAReadableQueue_WithEveryAcknowledgedEvent()
     {
-        string writer = Path.Combine(AppContext.BaseDirectory.Replace("Plumerin.Framework.Tests", "QueueWriter", StringComparison.Ordinal), "QueueWriter.dll");
+        string writer = Path.Combine(AppContext.BaseDirectory, "Plumerin.QueueWriter.dll");
         Assert.True(File.Exists(writer), $"The helper program was not built: {writer}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

@@ -1,6 +1,6 @@
 using Plumerin.Core.Telemetry;
 
-namespace Vantaro.Tests.QueueWriter;
+namespace Plumerin.QueueWriter;
 
 /// <summary>
 /// Appends events to the queue file named by the first argument, batch after batch, and prints
@@ -16,7 +16,7 @@ public static class Program
     {
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: QueueWriter QUEUE_FILE");
+            Console.Error.WriteLine("Usage: Plumerin.QueueWriter QUEUE_FILE");
             return 2;
         }
         using var queue = new EventQueue(args[0]);

@@ -1,0 +1,78 @@
+using Plumerin.Core;
+using Vantaro.Engine;
+
+namespace Plumerin.Framework.Tests.Core;
+
+[Collection(ProcessWideState.COLLECTION)]
+public sealed class FirebaseCheckTests
+{
+    private const string FAILURE = "Could not resolve all Firebase dependencies UnavailablePermission";
+
+    [Fact]
+    public async Task TheDesktopCheck_FindsAWritableDataFolderAvailable()
+    {
+        using var shell = new AppShellHost();
+
+        DependencyStatus status = await FirebaseApp.CheckAndFixDependenciesAsync();
+
+        Assert.Equal(DependencyStatus.Available, status);
+    }
+
+    [Theory]
+    [InlineData(3.0, true)]
+    [InlineData(14.5, true)]
+    [InlineData(15.5, false)]
+    public void AFailureArrivingOnAWorkerThread_IsLoggedOnTheMainThread_UnlessTheRootGaveUpAfter15Seconds(double answerAfter, bool logged)
+    {
+        using var shell = new AppShellHost();
+        var check = new ManualCheck();
+        FirebaseApp.DependencyCheck = check;
+        shell.AddApp();
+        Assert.True(shell.RunUntilInitialized());
+        shell.Host.RunFrames(2);
+        Assert.True(check.WasAsked);
+
+        shell.Host.RunSeconds((float)answerAfter);
+        var worker = new Thread(() => check.Answer(DependencyStatus.UnavailablePermission));
+        worker.Start();
+        worker.Join();
+        shell.Host.RunFrames(3);
+
+        Assert.True(App.IsInitialized);
+        (string Message, LogKind Kind, int Thread)[] failures = [.. shell.Log.Lines.Where(l => l.Message == FAILURE)];
+        Assert.Equal(logged ? 1 : 0, failures.Length);
+        Assert.All(failures, f => Assert.Equal(Environment.CurrentManagedThreadId, f.Thread));
+    }
+
+    [Fact]
+    public void ACheckThatThrows_IsReportedAsAFailedCheck()
+    {
+        using var shell = new AppShellHost();
+        FirebaseApp.DependencyCheck = new ThrowingCheck();
+        shell.AddApp();
+
+        shell.Host.RunFrames(20);
+
+        Assert.Contains("Could not resolve all Firebase dependencies UnavailableOther", shell.Log.Of(LogKind.Error));
+    }
+
+    private sealed class ManualCheck : IFirebaseDependencyCheck
+    {
+        private readonly TaskCompletionSource<DependencyStatus> _answer = new();
+
+        public bool WasAsked { get; private set; }
+
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+        {
+            WasAsked = true;
+            return _answer.Task;
+        }
+
+        public void Answer(DependencyStatus status) => _answer.SetResult(status);
+    }
+
+    private sealed class ThrowingCheck : IFirebaseDependencyCheck
+    {
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => throw new IOException("no services file");
+    }
+}
