@@ -37,9 +37,6 @@ public static partial class Analytics
 
     static Analytics() => ProcessState.Register(Reset);
 
-    /// <summary>Whether the Facebook SDK reports itself initialised; guarded Firebase events and the Facebook app events wait for it.</summary>
-    internal static Func<bool> IsFacebookInitialized { get; set; } = static () => false;
-
     /// <summary>The player's analytics collection switch, persisted; off empties the local queue and sends nothing.</summary>
     public static bool IsCollectionEnabled
     {
@@ -49,7 +46,10 @@ public static partial class Analytics
 
     // ---- Set-up ----
 
-    /// <summary>Starts GameAnalytics, sends the first-open funnel once, marks new and old installs, then starts delivering events.</summary>
+    /// <summary>
+    /// Starts GameAnalytics, sends the first-open funnel once, marks new and old installs, passes the
+    /// Facebook layer's app activations on, then starts delivering events.
+    /// </summary>
     public static void Init()
     {
         GameAnalyticsSdk.UseBuildNumber = true;
@@ -65,6 +65,7 @@ public static partial class Analytics
         {
             GameAnalyticsSdk.SetCustomDimension01("OLD");
         }
+        FacebookAppEvents.DeliverActivations();
         TelemetryHub.Start();
     }
 
@@ -72,7 +73,7 @@ public static partial class Analytics
     {
         key ??= string.Empty;
         value ??= string.Empty;
-        if (IsFacebookInitialized())
+        if (FacebookSdk.IsInitialized)
         {
             FirebaseAnalytics.SetUserProperty(key, value);
         }
@@ -85,10 +86,10 @@ public static partial class Analytics
 
     public static void LogFirebase(string eventName) => FirebaseAnalytics.LogEvent(eventName);
 
-    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, User(Additional(Params(
+    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, WithUser(WithAdditional(Params(
         new EventParameter(param.ToString(), value ?? string.Empty)))));
 
-    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, User(Additional(Params(
+    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, WithUser(WithAdditional(Params(
         new EventParameter(param.ToString(), value)))));
 
     // ---- Progression ----
@@ -106,7 +107,7 @@ public static partial class Analytics
         {
             ps.Add(new(nameof(FB_PARAM.level_type), Text(level_type)));
         }
-        Guarded(nameof(FB_EVENT.level_start), User(ps));
+        Guarded(nameof(FB_EVENT.level_start), WithUser(ps));
         if (stage is >= 1 and <= 6)
         {
             EVENT_Custom(Custom_Category.Tutorial, $"Level0{stage}", Custom_OutCome.Start);
@@ -117,7 +118,7 @@ public static partial class Analytics
     {
         _playStartTime = Now();
         GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Start, DayPart(day), ThemeStepPart(theme, step));
-        Guarded(nameof(FB_EVENT.level_start), User(Params(new EventParameter(nameof(FB_PARAM.level_name), D3(day)))));
+        Guarded(nameof(FB_EVENT.level_start), WithUser(Params(new EventParameter(nameof(FB_PARAM.level_name), D3(day)))));
         if (step <= 0 && day <= 3)
         {
             Event_Tutorial_Funnel(FunnelText(day, step, stepName), Custom_OutCome.Start);
@@ -133,7 +134,7 @@ public static partial class Analytics
         {
             ps.Add(new(nameof(FB_PARAM.click_count), click_count));
         }
-        Guarded(nameof(FB_EVENT.level_end), User(ps));
+        Guarded(nameof(FB_EVENT.level_end), WithUser(ps));
         if (stage == 1)
         {
             Guarded(nameof(FB_EVENT.tutorial_complete), []);
@@ -157,7 +158,7 @@ public static partial class Analytics
         {
             return;
         }
-        Guarded(nameof(FB_EVENT.level_end), User(LevelEndParams(day, success, playTime, fail, level_type)));
+        Guarded(nameof(FB_EVENT.level_end), WithUser(LevelEndParams(day, success, playTime, fail, level_type)));
         if (day == 1)
         {
             Guarded(nameof(FB_EVENT.tutorial_complete), []);
@@ -238,7 +239,7 @@ public static partial class Analytics
 
     // ---- Economy ----
 
-    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), User(Additional(Params(
+    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), WithUser(WithAdditional(Params(
         new(nameof(FB_PARAM.skill_name), name ?? string.Empty), new(nameof(FB_PARAM.skill_level), level)))));
 
     public static void Event_GetCoin(string currency, int amount, string itemType, string placement) =>
@@ -293,10 +294,44 @@ public static partial class Analytics
         }
         List<EventParameter> ps = Params(new(nameof(FB_PARAM.placement), placement), new(nameof(FB_PARAM.action), action.ToString()),
             new(nameof(FB_PARAM.is_first), isFirst ? 1 : 0));
-        Guarded(nameof(FB_EVENT.ad_rewarded), User(Additional(ps)));
+        Guarded(nameof(FB_EVENT.ad_rewarded), WithUser(WithAdditional(ps)));
         if (action == Ad_Action.rewarded && placement.Contains("shop", StringComparison.Ordinal))
         {
             EVENT_ShopAdRewared();
+        }
+    }
+
+    public static void EVENT_IsImpression()
+    {
+        int count = User.IsImpressionCount + 1;
+        User.IsImpressionCount = count;
+        LogFirebase(nameof(FB_EVENT.ad_interstital_end), FB_PARAM.count, count);
+        User.Save();
+    }
+
+    public static void EVENT_RvImpression()
+    {
+        int count = User.RvImpressionCount + 1;
+        User.RvImpressionCount = count;
+        LogFirebase(nameof(FB_EVENT.ad_rewarded_end), FB_PARAM.count, count);
+        User.Save();
+    }
+
+    /// <summary>Counts an ad impression of any kind; Facebook also hears of every tenth up to the hundredth.</summary>
+    public static void EVENT_AdImpression()
+    {
+        int count = User.AdImpressionCount + 1;
+        User.AdImpressionCount = count;
+        LogFirebase(nameof(FB_EVENT.ad_impression_end), FB_PARAM.count, count);
+        User.Save();
+        if (!FacebookSdk.IsInitialized)
+        {
+            return;
+        }
+        FacebookAppEvents.LogAppEvent("AdImpression");
+        if (count is >= 10 and <= 100 && count % 10 == 0)
+        {
+            FacebookAppEvents.LogAppEvent(string.Format(CultureInfo.InvariantCulture, "AdImpression_{0}", count));
         }
     }
 
@@ -353,7 +388,7 @@ public static partial class Analytics
 
     public static void HandleAdClickedEvent(string adUnitId)
     {
-        if (IsFacebookInitialized())
+        if (FacebookSdk.IsInitialized)
         {
             FacebookAppEvents.LogAppEvent("AdClick");
         }
@@ -387,7 +422,7 @@ public static partial class Analytics
     // ---- Other ----
 
     public static void EVENT_MobileNotification(Event_Action action, Noti_Placement placement) =>
-        Guarded(nameof(FB_EVENT.notification), User(Additional(Params(
+        Guarded(nameof(FB_EVENT.notification), WithUser(WithAdditional(Params(
             new(nameof(FB_PARAM.placement), placement.ToString()), new(nameof(FB_PARAM.action), action.ToString())))));
 
     public static bool IsSendedEvent(string eventName) => Runtime.Settings.GetInt(eventName ?? string.Empty) == 1;
@@ -398,7 +433,7 @@ public static partial class Analytics
 
     private static void Guarded(string eventName, List<EventParameter> parameters)
     {
-        if (IsFacebookInitialized())
+        if (FacebookSdk.IsInitialized)
         {
             FirebaseAnalytics.LogEvent(eventName, parameters);
         }
@@ -412,7 +447,7 @@ public static partial class Analytics
     }
 
     // One text parameter per registered callback, valued at send time; a missing callback adds none.
-    private static List<EventParameter> Additional(List<EventParameter> parameters)
+    private static List<EventParameter> WithAdditional(List<EventParameter> parameters)
     {
         foreach ((string key, ParamAction? action) in _additionalParam)
         {
@@ -433,7 +468,7 @@ public static partial class Analytics
         return parameters;
     }
 
-    private static List<EventParameter> User(List<EventParameter> parameters)
+    private static List<EventParameter> WithUser(List<EventParameter> parameters)
     {
         foreach ((string key, string value) in _userPropertyParam)
         {
@@ -442,7 +477,7 @@ public static partial class Analytics
         return parameters;
     }
 
-    private static List<EventParameter> AdParams(Ad_Action action, string placement) => User(Additional(Params(
+    private static List<EventParameter> AdParams(Ad_Action action, string placement) => WithUser(WithAdditional(Params(
         new(nameof(FB_PARAM.placement), placement ?? string.Empty), new(nameof(FB_PARAM.action), action.ToString()))));
 
     private static List<EventParameter> LevelEndParams(int level, int success, float playTime, int fail, int level_type)
@@ -465,7 +500,7 @@ public static partial class Analytics
         currency ??= string.Empty;
         placement ??= string.Empty;
         GameAnalyticsSdk.NewResourceEvent(flow, currency, amount, itemType, placement);
-        Guarded(eventName.ToString(), User(Additional(Params(new(nameof(FB_PARAM.placement), placement),
+        Guarded(eventName.ToString(), WithUser(WithAdditional(Params(new(nameof(FB_PARAM.placement), placement),
             new(nameof(FB_PARAM.Virtual_currency_name), currency), new(nameof(FB_PARAM.item_name), currency), new(nameof(FB_PARAM.value), amount)))));
     }
 
@@ -489,7 +524,7 @@ public static partial class Analytics
     private static string FunnelText(int day, int step, string stepName) =>
         step != 0 ? $"Day{Text(day)}:Step{Text(step)}_{stepName}" : "Day" + Text(day);
 
-    private static DateTime Now() => TelemetryHub.Clock.GetLocalNow().DateTime;
+    private static DateTime Now() => LocalClock.Now;
 
     private static void Reset()
     {
@@ -500,6 +535,5 @@ public static partial class Analytics
         _rewardPlacement = string.Empty;
         _additionalParam.Clear();
         _userPropertyParam.Clear();
-        IsFacebookInitialized = static () => false;
     }
 }

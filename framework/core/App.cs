@@ -273,8 +273,8 @@ public sealed class App : Component
         }
         yield return null;
 
-        // The purchase wrapper starts here (PaymentManager.Initialize), then the audio manager with
-        // 64 effect sources, clearing its clip cache from 64 clips down to 32.
+        PaymentManager.Initialize();
+        // The audio manager starts here, with 64 effect sources, clearing its clip cache from 64 clips down to 32.
         yield return null;
         yield return null;
 
@@ -285,7 +285,7 @@ public sealed class App : Component
         yield return null;
         yield return null;
 
-        // The analytics front end starts here (Analytics.Init).
+        Analytics.Init();
         yield return null;
         yield return null;
 

@@ -1,11 +1,13 @@
 using Plumerin.Core.Telemetry;
+using Vantaro.Engine;
 
 namespace Plumerin.Core;
 
 /// <summary>
 /// Our layer in place of the Facebook SDK's app events: custom app events by name, with an
 /// optional value to sum and parameters, recorded and queued for the Graph API's app activities
-/// call. The app's activation is the event "fb_mobile_activate_app".
+/// call, with the advertiser-tracking switch of the Facebook layer in force at that moment. The app
+/// activations the Facebook layer reports go out as the event "fb_mobile_activate_app".
 /// </summary>
 public static class FacebookAppEvents
 {
@@ -13,6 +15,10 @@ public static class FacebookAppEvents
     public const string VALUE_TO_SUM = "_valueToSum";
 
     private const string ORIGIN = "Plumerin.Core.FacebookAppEvents.LogAppEvent";
+
+    private static int _deliveredActivations;
+
+    static FacebookAppEvents() => ProcessState.Register(() => _deliveredActivations = 0);
 
     public static void LogAppEvent(string name) => LogAppEvent(name, null, []);
 
@@ -24,9 +30,26 @@ public static class FacebookAppEvents
         TelemetryHub.Record(TelemetryService.Facebook, EventKinds.APP_EVENT, name, all, Context());
     }
 
-    /// <summary>Reports that the app was activated (opened or brought back).</summary>
-    public static void ActivateApp() => LogAppEvent(ACTIVATE_APP);
+    /// <summary>
+    /// Sends the app activations the Facebook layer has reported so far, then each later one as it
+    /// is reported. Activations before this call (the application root reports the first one before
+    /// analytics starts) are not lost.
+    /// </summary>
+    public static void DeliverActivations()
+    {
+        FacebookSdk.AppActivated -= SendPendingActivations;
+        FacebookSdk.AppActivated += SendPendingActivations;
+        SendPendingActivations();
+    }
 
-    // The tracking switch in force when the event happened travels with it.
-    private static EventParameter[] Context() => [new("advertiser_tracking_enabled", 0L)];
+    private static void SendPendingActivations()
+    {
+        while (_deliveredActivations < FacebookSdk.ActivationCount)
+        {
+            _deliveredActivations++;
+            LogAppEvent(ACTIVATE_APP);
+        }
+    }
+
+    private static EventParameter[] Context() => [new("advertiser_tracking_enabled", FacebookSdk.AdvertiserTrackingEnabled ? 1L : 0L)];
 }

@@ -188,7 +188,7 @@ public static class GameAnalyticsSdk
         return text.ToString();
     }
 
-    private static long Now() => TelemetryHub.Clock.GetTimestamp();
+    private static long Now() => LocalClock.Provider.GetTimestamp();
 
     private static void Reset()
     {
@@ -229,7 +229,7 @@ public static class GameAnalyticsSdk
         public long ElapsedMs(long now)
         {
             long ticks = _elapsed + (_paused ? 0 : now - _startedAt);
-            return (long)TelemetryHub.Clock.GetElapsedTime(0, ticks).TotalMilliseconds;
+            return (long)LocalClock.Provider.GetElapsedTime(0, ticks).TotalMilliseconds;
         }
     }
 }

@@ -82,7 +82,7 @@ public sealed class EventQueue : IDisposable
             {
                 Connect(check: false);
             }
-            catch (SqliteException)
+            catch (Exception e) when (IsUnusable(e))
             {
                 Dispose();
             }
@@ -246,22 +246,25 @@ public sealed class EventQueue : IDisposable
             Dispose();
             MoveAside(e.Message);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (IsUnusable(e))
         {
+            // A folder that cannot be written is the engine's error to report; analytics only does without.
             Dispose();
-            Log.Error($"[Telemetry.EventQueue] '{FilePath}' could not be opened ({e.Message}); events are not queued in this session.");
+            Log.Warning($"[Telemetry.EventQueue] '{FilePath}' could not be opened ({e.Message}); events are not queued in this session.");
             return;
         }
         try
         {
             Connect(check: true);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (IsUnusable(e))
         {
             Dispose();
-            Log.Error($"[Telemetry.EventQueue] A new queue at '{FilePath}' could not be started ({e.Message}); events are not queued in this session.");
+            Log.Warning($"[Telemetry.EventQueue] A new queue at '{FilePath}' could not be started ({e.Message}); events are not queued in this session.");
         }
     }
+
+    private static bool IsUnusable(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
 
     private void Connect(bool check)
     {

@@ -38,9 +38,6 @@ public static class TelemetryHub
     /// <summary>The id of this process's analytics session.</summary>
     public static string SessionId => _sessionId;
 
-    /// <summary>The clock the service layers stamp and time events with.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
     /// <summary>Timing for the next sender started; tests shorten it.</summary>
     public static SenderOptions SenderOptions { get; set; } = new();
 
@@ -108,7 +105,7 @@ public static class TelemetryHub
         {
             return;
         }
-        _sender = EventSender.Create(QueuePath, config, DeviceFacts.Read(), Clock, () => _collectingForSender, SenderOptions);
+        _sender = EventSender.Create(QueuePath, config, DeviceFacts.Read(), LocalClock.Provider, () => _collectingForSender, SenderOptions);
         _sender.Start();
         Log.Info($"[Telemetry] Sending analytics events to {string.Join(", ", _sender.Services)}; collection is {(_collectingForSender ? "on" : "off")}.");
     }
@@ -118,7 +115,7 @@ public static class TelemetryHub
         IReadOnlyList<EventParameter>? context = null)
     {
         var record = new EventRecord(Guid.NewGuid().ToString("D"), service, kind, name, parameters, context ?? [],
-            _sessionId, Clock.GetUtcNow().ToUnixTimeMilliseconds(), ++_sequence);
+            _sessionId, LocalClock.Provider.GetUtcNow().ToUnixTimeMilliseconds(), ++_sequence);
         Recorded?.Invoke(record);
         if (Runtime.IsRunning && IsCollectionEnabled)
         {
@@ -249,7 +246,6 @@ public static class TelemetryHub
         _sessionId = NewSessionId();
         _sequence = 0;
         Recorded = null;
-        Clock = TimeProvider.System;
         SenderOptions = new SenderOptions();
     }
 }

@@ -74,6 +74,9 @@ public sealed class AnalyticsTests
         ("HandleRewardedAdFailedToShow 510", () => HandleRewardedAdFailedToShow("undo", 510),
             ["GA ads failed_show(ad_type:\"rewarded_video\", ad_sdk_name:\"ironsource\", ad_placement:\"undo\", ad_fail_show_reason:\"internal_error\")",
                 $"FB event ad_rewarded(placement:\"undo\", action:\"fail_show\", is_first:0, {A}, {U})"]),
+        ("EVENT_IsImpression", EVENT_IsImpression, [$"FB event ad_interstital_end(count:1, {A}, {U})"]),
+        ("EVENT_RvImpression", EVENT_RvImpression, [$"FB event ad_rewarded_end(count:1, {A}, {U})"]),
+        ("EVENT_AdImpression", EVENT_AdImpression, [$"FB event ad_impression_end(count:1, {A}, {U})", "Meta app_event AdImpression"]),
         ("HandleInterstitialLeftApplication", () => HandleInterstitialLeftApplication("levelend"),
             ["GA ads clicked(ad_type:\"interstitial\", ad_sdk_name:\"ironsource\", ad_placement:\"levelend\")"]),
         ("HandleBannerFailedToLoad 524", () => HandleBannerFailedToLoad(524),
@@ -120,7 +123,8 @@ public sealed class AnalyticsTests
     // The Firebase events above that are sent only while the Facebook SDK is initialised: these by
     // name, and LogFirebase with a parameter.
     private static readonly HashSet<string> Guarded =
-        ["level_start", "level_end", "tutorial_complete", "skill_upgrade", "earn_virtual_currency", "spend_virtual_currency", "ad_rewarded", "notification"];
+        ["level_start", "level_end", "tutorial_complete", "skill_upgrade", "earn_virtual_currency", "spend_virtual_currency", "ad_rewarded", "notification",
+            "ad_interstital_end", "ad_rewarded_end", "ad_impression_end"];
 
     private static bool IsGuarded(string call) =>
         call.StartsWith("FB event ", StringComparison.Ordinal)
@@ -200,6 +204,53 @@ public sealed class AnalyticsTests
 
         Assert.Equal(3500L, host.Calls[0].Parameter("ad_duration")?.Integer);
         Assert.Equal("levelend", _rewardPlacement);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(20, true)]
+    [InlineData(100, true)]
+    [InlineData(110, false)]
+    public void AdImpressions_AreCountedInTheUserData_AndEveryTenthUpToAHundredTellsFacebook(int nth, bool milestone)
+    {
+        using var host = new AnalyticsHost();
+        User.AdImpressionCount = nth - 1;
+        User.Save();
+        host.TakeCalls();
+
+        EVENT_AdImpression();
+
+        List<string> expected = [$"FB event ad_impression_end(count:{nth})", "Meta app_event AdImpression"];
+        if (milestone)
+        {
+            expected.Add($"Meta app_event AdImpression_{nth}");
+        }
+        Assert.Equal(expected, host.TakeCalls());
+        Assert.Equal(nth, User.AdImpressionCount);
+        Assert.False(User.IsDirty);
+        Assert.Equal(nth, User.UserData.LoadFromLocal().adimpressionCount);
+    }
+
+    [Fact]
+    public void TheApplicationRoot_StartsPurchasesAndAnalytics_AndTheFirstAppActivationReachesFacebookAppEvents()
+    {
+        using var host = new AnalyticsHost(facebookInitialised: false);
+        using var log = new LogCapture();
+        new SceneNode("App").AddComponent<App>();
+
+        Assert.True(host.Host.RunUntil(() => App.IsInitialized, 60));
+
+        List<string> calls = host.TakeCalls();
+        Assert.Equal(["GA user user", "GA design Tutorial:Firstopen:Start", "Meta app_event fb_mobile_activate_app"], calls);
+        string[] lines = [.. log.Lines.Select(l => l.Message)];
+        Assert.True(Array.IndexOf(lines, "[PaymentManager.Initialize] Begin.") >= 0, "the purchase wrapper did not start");
+        Assert.Equal("NEW", GameAnalyticsSdk.CustomDimension01);
+
+        // Activations reported later (a resume after a long pause) follow one by one, with the
+        // advertiser tracking the root switched on.
+        FacebookSdk.ActivateApp();
+        Assert.Equal([new Plumerin.Core.Telemetry.EventParameter("advertiser_tracking_enabled", 1L)], host.Calls[0].Context);
+        Assert.Equal(["Meta app_event fb_mobile_activate_app"], host.TakeCalls());
     }
 
     [Theory]

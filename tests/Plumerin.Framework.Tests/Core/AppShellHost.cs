@@ -52,20 +52,6 @@ internal sealed class AppShellHost : IDisposable
     }
 }
 
-/// <summary>A local clock that stands still until the test moves it.</summary>
-internal sealed class ManualClock(DateTime start) : TimeProvider
-{
-    private DateTimeOffset _now = new(start, TimeSpan.Zero);
-
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-
-    public override DateTimeOffset GetUtcNow() => _now;
-
-    public void Advance(TimeSpan span) => _now += span;
-
-    public void Set(DateTime local) => _now = new DateTimeOffset(local, TimeSpan.Zero);
-}
-
 /// <summary>Records log lines with the thread they were written on.</summary>
 internal sealed class LogLines
 {

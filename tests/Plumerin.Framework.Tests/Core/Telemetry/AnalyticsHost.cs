@@ -6,8 +6,8 @@ namespace Plumerin.Framework.Tests.Core.Telemetry;
 
 /// <summary>
 /// A headless engine for the analytics tests: a build settings asset (collection on by default),
-/// a manual clock, the Facebook SDK reported as initialised or not, every recorded call kept in
-/// order, and optionally the collector configuration in the data folder.
+/// a manual clock, loaded user data, the Facebook layer initialised or not, every recorded call kept
+/// in order, and optionally the collector configuration in the data folder.
 /// </summary>
 internal sealed class AnalyticsHost : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class AnalyticsHost : IDisposable
         {
             File.WriteAllText(Path.Combine(Host.DataFolder, CollectorConfig.FILE_NAME), collectorConfig);
         }
-        TelemetryHub.Clock = Clock;
+        LocalClock.Provider = Clock;
         TelemetryHub.SenderOptions = new SenderOptions
         {
             BackoffBase = TimeSpan.FromMilliseconds(20),
@@ -30,16 +30,17 @@ internal sealed class AnalyticsHost : IDisposable
             RequestTimeout = TimeSpan.FromSeconds(5),
             IdlePoll = TimeSpan.FromMilliseconds(200),
         };
-        Analytics.IsFacebookInitialized = () => FacebookInitialised;
-        FacebookInitialised = facebookInitialised;
+        User.Init();
+        if (facebookInitialised)
+        {
+            FacebookSdk.Init();
+        }
         TelemetryHub.Recorded += r => _calls.Add(r);
     }
 
     public HeadlessHost Host { get; }
 
-    public ManualClock Clock { get; } = new();
-
-    public bool FacebookInitialised { get; set; }
+    public ManualClock Clock { get; } = new(new DateTime(2026, 5, 1, 12, 0, 0));
 
     public IReadOnlyList<EventRecord> Calls => _calls;
 

@@ -110,6 +110,22 @@ public sealed class EventQueueTests : IDisposable
     }
 
     [Fact]
+    public void AQueueInAFolderThatCannotBeMade_IsOneWarning_AndDoesWithout()
+    {
+        string blocker = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        using var log = new LogCapture();
+
+        using var queue = new EventQueue(Path.Combine(blocker, "sub", TelemetryHub.QUEUE_FILE_NAME));
+        queue.Append([Record("lost", TelemetryService.Firebase, EventKinds.EVENT, [])]);
+
+        Assert.False(queue.IsAvailable);
+        Assert.Equal(0, queue.Count());
+        Assert.Single(log.Warnings, w => w.Contains("events are not queued in this session", StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void AQueueOverItsCap_DropsTheOldestNonPurchaseEventsFirst_WithAWarning()
     {
         using var log = new LogCapture();
