@@ -301,29 +301,16 @@ public static partial class Analytics
         }
     }
 
-    public static void EVENT_IsImpression()
-    {
-        int count = User.IsImpressionCount + 1;
-        User.IsImpressionCount = count;
-        LogFirebase(nameof(FB_EVENT.ad_interstital_end), FB_PARAM.count, count);
-        User.Save();
-    }
+    public static void EVENT_IsImpression() =>
+        CountImpression(() => User.IsImpressionCount, count => User.IsImpressionCount = count, FB_EVENT.ad_interstital_end);
 
-    public static void EVENT_RvImpression()
-    {
-        int count = User.RvImpressionCount + 1;
-        User.RvImpressionCount = count;
-        LogFirebase(nameof(FB_EVENT.ad_rewarded_end), FB_PARAM.count, count);
-        User.Save();
-    }
+    public static void EVENT_RvImpression() =>
+        CountImpression(() => User.RvImpressionCount, count => User.RvImpressionCount = count, FB_EVENT.ad_rewarded_end);
 
     /// <summary>Counts an ad impression of any kind; Facebook also hears of every tenth up to the hundredth.</summary>
     public static void EVENT_AdImpression()
     {
-        int count = User.AdImpressionCount + 1;
-        User.AdImpressionCount = count;
-        LogFirebase(nameof(FB_EVENT.ad_impression_end), FB_PARAM.count, count);
-        User.Save();
+        int count = CountImpression(() => User.AdImpressionCount, count => User.AdImpressionCount = count, FB_EVENT.ad_impression_end);
         if (!FacebookSdk.IsInitialized)
         {
             return;
@@ -502,6 +489,16 @@ public static partial class Analytics
         GameAnalyticsSdk.NewResourceEvent(flow, currency, amount, itemType, placement);
         Guarded(eventName.ToString(), WithUser(WithAdditional(Params(new(nameof(FB_PARAM.placement), placement),
             new(nameof(FB_PARAM.Virtual_currency_name), currency), new(nameof(FB_PARAM.item_name), currency), new(nameof(FB_PARAM.value), amount)))));
+    }
+
+    // One more impression in the user data, reported with the new count, and saved.
+    private static int CountImpression(Func<int> read, Action<int> write, FB_EVENT eventName)
+    {
+        int count = read() + 1;
+        write(count);
+        LogFirebase(eventName.ToString(), FB_PARAM.count, count);
+        User.Save();
+        return count;
     }
 
     private static void VisitThen(Custom_SubCategory sub)
