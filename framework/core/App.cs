@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
+using Plumerin.Core.Audio;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -29,6 +30,7 @@ public sealed class App : Component
     private static Action? _onChangedRemoteConfig;
 
     private bool _isInitialized;
+    private SlackLogger? _slack;
     private DateTime _pausedTime = DateTime.MinValue;
     private bool _forwardsErrors;
 
@@ -236,8 +238,14 @@ public sealed class App : Component
 
     private void InitErrorSender()
     {
-        // Development builds also hand every error to the chat-service reporter here, with the rows
-        // "Device Name", "Device Model" and "Operating System".
+        if (BuildSetting.IS_DEV)
+        {
+            _slack = new SlackLogger(Coroutine);
+            AppInfo app = Runtime.App;
+            _slack.SetupAdditionalData("Device Name", app.DeviceName ?? string.Empty);
+            _slack.SetupAdditionalData("Device Model", app.DeviceModel ?? string.Empty);
+            _slack.SetupAdditionalData("Operating System", app.OperatingSystemName ?? string.Empty);
+        }
         Log.MessageLogged += LogMessageReceiver;
         _forwardsErrors = true;
     }
@@ -249,6 +257,7 @@ public sealed class App : Component
             return;
         }
         Crashlytics.Log(condition + stackTrace);
+        _slack?.SendToRemote(condition, stackTrace);
     }
 
     private IEnumerator StartSequence()
@@ -273,8 +282,8 @@ public sealed class App : Component
         }
         yield return null;
 
-        // The purchase wrapper starts here (PaymentManager.Initialize), then the audio manager with
-        // 64 effect sources, clearing its clip cache from 64 clips down to 32.
+        // The purchase wrapper starts here (PaymentManager.Initialize).
+        AudioManager.Init(sfxPoolingCount: 64, autoClearCondition: 64, autoClearTargetCount: 32);
         yield return null;
         yield return null;
 
