@@ -3,6 +3,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+[Collection(Core.AppShellCollection.NAME)]
 public sealed class SimpleLoadingWithoutViewTests
 {
     [Fact]
