@@ -116,6 +116,7 @@ internal sealed class LaunchOptions
         Height = Height,
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
+        StartScene = Scene,
         PersistentDataPath = DataDirectory,
         InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,
     };

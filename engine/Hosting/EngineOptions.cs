@@ -16,19 +16,10 @@ public sealed class EngineOptions
 
     public IFrameRenderer? Renderer { get; init; }
 
+    /// <summary>The sound output; null plays through a <see cref="NullAudioDevice"/>.</summary>
+    public IAudioDevice? Audio { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
-}
-
-/// <summary>Draws a frame: the 3D scene, then the canvas, then the immediate-mode labels.</summary>
-public interface IFrameRenderer
-{
-    void RenderFrame(EngineRuntime runtime);
-}
-
-/// <summary>The physics simulation stepped inside each fixed step, after the physics-step callbacks.</summary>
-public interface IPhysicsSimulation
-{
-    void Simulate(float deltaTime);
 }

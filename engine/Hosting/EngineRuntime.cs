@@ -1,11 +1,10 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the world of scenes and nodes, the clocks, input, assets, settings store and
-/// the frame loop. A frame runs, in order: poll input; pending starts; each due fixed step
-/// (physics-step callbacks, routines waiting for the physics step, physics simulation); frame
-/// callbacks; routines and delayed calls; late-frame callbacks; rendering (scene, canvas, interface
-/// pass); end-of-frame routines; queued destructions; a pending scene load; saving changed settings.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the sound they
+/// make, the clocks, input, random numbers, assets, settings store and the frame loop
+/// (<see cref="RunFrame"/>). All of it belongs to this runtime, so several runtimes in one process
+/// never see or hear each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -23,13 +22,18 @@ public sealed class EngineRuntime : IDisposable
         App = new AppInfo(options.PersistentDataPath, PersistentDataFolder.PrepareOrSay(options.PersistentDataPath));
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
-        Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
+        AudioClipLoader.Register(Assets, Audio);
+        string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
+        Settings = App.IsPersistentDataWritable
+            ? new SettingsStore(settingsFile, () => Time.RealTime)
+            : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
-        Physics = PhysicsWorld = new PhysicsWorld();
+        Physics = PhysicsWorld = new PhysicsWorld(PoseClock);
         Runtime.Attach(this);
     }
 
@@ -51,6 +55,12 @@ public sealed class EngineRuntime : IDisposable
 
     public GuiPass Gui { get; } = new();
 
+    /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
+    public SceneWorld World { get; } = new();
+
+    /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
+    public AudioWorld Audio { get; }
+
     public IInputDevice? InputDevice { get; set; }
 
     public IFrameRenderer? Renderer { get; set; }
@@ -65,6 +75,8 @@ public sealed class EngineRuntime : IDisposable
 
     public bool IsPaused => _paused;
 
+    public bool IsDisposed => _disposed;
+
     /// <summary>Number of live components.</summary>
     public int ComponentCount => Components.Count;
 
@@ -72,46 +84,46 @@ public sealed class EngineRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    internal PoseClock PoseClock { get; } = new();
+
+    /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
+    internal EngineRuntime? CreatedBeforeInFlow { get; set; }
+
+    /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
+    internal Random Random { get; set; } = EngineRandom.CreateSource();
+
     /// <summary>Loads a scene at once (used before the first frame); later loads go through <see cref="SceneManager.Load"/>.</summary>
-    public void LoadSceneNow(int buildIndex) => Scenes.LoadNow(buildIndex);
+    public void LoadSceneNow(int buildIndex)
+    {
+        using Runtime.RunningScope running = Runtime.Enter(this);
+        Scenes.LoadNow(buildIndex);
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
+    /// <summary>
+    /// Runs one frame that lasted the given unscaled seconds. Components whose node became active
+    /// since the last step start first (before the fixed steps, and again after each one).
+    /// </summary>
     public void RunFrame(float unscaledDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        using Runtime.RunningScope running = Runtime.Enter(this);
         Time.BeginFrame(unscaledDelta);
+
         PollInput();
         Components.RunPendingStarts();
-
-        while (Time.TryBeginFixedStep())
-        {
-            try
-            {
-                Components.DispatchPhysicsStep();
-                Routines.StepPhysics();
-                SimulatePhysics();
-            }
-            finally
-            {
-                Time.EndFixedStep();
-            }
-            Components.RunPendingStarts();
-        }
-
+        RunDueFixedSteps();
         Components.DispatchFrame();
         Routines.StepFrame();
+        World.Poses.Run();
         Components.DispatchLateFrame();
-
-        Gui.Clear();
-        Components.DispatchGui(Gui);
-        Render();
-
+        StepAudio();
+        Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
-        SaveSettings();
+        Settings.Save();
     }
 
     /// <summary>Tells every component that the application lost or regained focus.</summary>
@@ -121,11 +133,12 @@ public sealed class EngineRuntime : IDisposable
         {
             return;
         }
+        using Runtime.RunningScope running = Runtime.Enter(this);
         _paused = paused;
         Components.DispatchPause(paused);
         if (paused)
         {
-            SaveSettings();
+            Settings.Flush();
         }
     }
 
@@ -180,19 +193,13 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         _disposed = true;
-        Scenes.UnloadAll();
-        Routines.StopAllRoutines();
-        SaveSettings();
-        Runtime.Detach(this);
-    }
-
-    // Without a writable data folder the settings live in memory for this run (said once at start-up).
-    private void SaveSettings()
-    {
-        if (App.IsPersistentDataWritable)
+        using (Runtime.Enter(this))
         {
-            Settings.Save();
+            Scenes.UnloadAll();
+            Routines.StopAllRoutines();
+            Settings.Flush();
         }
+        Runtime.Detach(this);
     }
 
     private void PollInput()
@@ -207,6 +214,25 @@ public sealed class EngineRuntime : IDisposable
         if (_inputFrame.QuitRequested)
         {
             RequestQuit();
+        }
+    }
+
+    /// <summary>Each due 0.02 s step: physics-step callbacks, routines waiting for it, then the simulation with its trigger callbacks.</summary>
+    private void RunDueFixedSteps()
+    {
+        while (Time.TryBeginFixedStep())
+        {
+            try
+            {
+                Components.DispatchPhysicsStep();
+                Routines.StepPhysics();
+                SimulatePhysics();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+            Components.RunPendingStarts();
         }
     }
 
@@ -226,8 +252,23 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void Render()
+    private void StepAudio()
     {
+        try
+        {
+            Audio.Step(Time.UnscaledDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, sprites, particles, canvas and labels.</summary>
+    private void Draw()
+    {
+        Gui.Clear();
+        Components.DispatchGui(Gui);
         if (Renderer is null)
         {
             return;

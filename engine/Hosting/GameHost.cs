@@ -14,6 +14,9 @@ public abstract class GameHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>What the runtime's frame draws and poses; a headless test reads it to see what would be drawn.</summary>
+    public SceneWorld World => Runtime.World;
+
     /// <summary>Loads the first scene before any frame runs.</summary>
     public void Start(int sceneIndex = 0)
     {
@@ -23,6 +26,15 @@ public abstract class GameHost : IDisposable
             return;
         }
         Runtime.LoadSceneNow(sceneIndex);
+    }
+
+    /// <summary>Throws an <see cref="UnknownSceneException"/> listing the build when it has no scene at the index.</summary>
+    protected void RequireScene(int sceneIndex)
+    {
+        if (Runtime.Scenes.GetDefinition(sceneIndex) is null)
+        {
+            throw new UnknownSceneException(sceneIndex, Runtime.Scenes);
+        }
     }
 
     public virtual void Dispose()

@@ -2,19 +2,30 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// Access to the running engine for code that has no node at hand (class-level services, helpers
-/// with default clocks). There is one runtime per process at a time.
+/// with default clocks). A game has one runtime; tests may run several side by side, and each sees
+/// its own: the runtime whose frame, scene load or shutdown is running on this thread, else the
+/// runtime created last (and not yet disposed) in this flow of execution.
 /// </summary>
 public static class Runtime
 {
-    private static EngineRuntime? _current;
+    private static readonly object Gate = new();
+    private static readonly List<EngineRuntime> Live = [];
+    private static readonly AsyncLocal<EngineRuntime?> CreatedInFlow = new();
 
-    static Runtime() => ProcessState.Register(() => _current = null);
+    [ThreadStatic] private static EngineRuntime? _running;
+    // With one live runtime (the game, a benchmark) it is the answer wherever the question is asked,
+    // so Current needs no lookup. Only written under the gate; a thread always sees its own writes,
+    // and a stale value another thread sees is its own runtime or null.
+    private static EngineRuntime? _sole;
 
-    /// <summary>The running engine; an error when none runs.</summary>
-    public static EngineRuntime Current =>
-        _current ?? throw new InvalidOperationException("No engine runtime is running. Create a host first.");
+    /// <summary>
+    /// The running engine; an error when none runs. Code with no runtime of its own that asks while
+    /// exactly one other runtime is alive gets that one: ask <see cref="IsRunning"/> first to tell.
+    /// </summary>
+    public static EngineRuntime Current => _sole ?? Resolve() ?? throw NoneRunning();
 
-    public static bool IsRunning => _current is not null;
+    /// <summary>True when this thread or flow of execution has a runtime of its own.</summary>
+    public static bool IsRunning => CurrentOrNull is not null;
 
     public static EngineTime Time => Current.Time;
 
@@ -32,31 +43,78 @@ public static class Runtime
 
     public static PhysicsWorld Physics => Current.PhysicsWorld;
 
+    /// <summary>The enabled cameras, meshes, lights, effects and canvases of the running engine.</summary>
+    public static SceneWorld World => Current.World;
+
     /// <summary>Destroys a node, component or asset at the end of the frame; null is ignored.</summary>
     public static void Destroy(EngineObject? obj)
     {
         if (obj is not null)
         {
-            _current?.Destroy(obj);
+            CurrentOrNull?.Destroy(obj);
         }
     }
 
-    public static void Quit() => _current?.RequestQuit();
+    public static void Quit() => CurrentOrNull?.RequestQuit();
+
+    /// <summary>This thread's or flow's own runtime, or null: never another test's.</summary>
+    internal static EngineRuntime? CurrentOrNull => Resolve();
+
+    /// <summary>Makes the runtime current on this thread until the scope ends; scopes nest.</summary>
+    internal static RunningScope Enter(EngineRuntime runtime)
+    {
+        EngineRuntime? previous = _running;
+        _running = runtime;
+        return new RunningScope(previous);
+    }
 
     internal static void Attach(EngineRuntime runtime)
     {
-        if (_current is not null && _current != runtime)
+        EngineRuntime? replaced = LiveInFlow();
+        if (replaced is not null && replaced != runtime)
         {
             Log.Warning("[Engine] A new runtime replaces the one that was running.");
         }
-        _current = runtime;
+        runtime.CreatedBeforeInFlow = replaced;
+        CreatedInFlow.Value = runtime;
+        lock (Gate)
+        {
+            Live.Add(runtime);
+            _sole = Live.Count == 1 ? runtime : null;
+        }
     }
 
     internal static void Detach(EngineRuntime runtime)
     {
-        if (_current == runtime)
+        lock (Gate)
         {
-            _current = null;
+            Live.Remove(runtime);
+            _sole = Live.Count == 1 ? Live[0] : null;
         }
+        if (CreatedInFlow.Value == runtime)
+        {
+            // The runtime made before it in this flow, if still alive, is current again.
+            CreatedInFlow.Value = LiveInFlow();
+        }
+    }
+
+    private static EngineRuntime? Resolve() => _running ?? LiveInFlow();
+
+    private static InvalidOperationException NoneRunning() => new("No engine runtime is running. Create a host first.");
+
+    private static EngineRuntime? LiveInFlow()
+    {
+        EngineRuntime? runtime = CreatedInFlow.Value;
+        while (runtime is { IsDisposed: true })
+        {
+            runtime = runtime.CreatedBeforeInFlow;
+        }
+        return runtime;
+    }
+
+    /// <summary>Restores the runtime that was current on this thread before <see cref="Enter"/>.</summary>
+    internal readonly struct RunningScope(EngineRuntime? previous) : IDisposable
+    {
+        public void Dispose() => _running = previous;
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
+using Plumerin.Core.Audio;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -7,7 +9,7 @@ namespace Plumerin.Core;
 /// <summary>
 /// The application root: one component in the start-up scene that survives every scene load and owns
 /// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
-/// filter, forwards errors to the crash log, starts the outside services frame by frame and then waits
+/// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts the outside services frame by frame and then waits
 /// for the Firebase dependency check. It keeps the player's language, runs routines that must outlive
 /// scene loads, sets the render resolution and reports app activation again after a long pause.
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class App : Component
     private static Action? _onChangedRemoteConfig;
 
     private bool _isInitialized;
+    private SlackLogger? _slack;
     private DateTime _pausedTime = DateTime.MinValue;
     private bool _forwardsErrors;
 
@@ -53,6 +56,7 @@ public sealed class App : Component
     }
 
     /// <summary>The live application root, or null before one is created.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public static App? singleton => _singleton.IsAlive() ? _singleton : null;
 
     /// <summary>
@@ -234,8 +238,14 @@ public sealed class App : Component
 
     private void InitErrorSender()
     {
-        // Development builds also hand every error to the chat-service reporter here, with the rows
-        // "Device Name", "Device Model" and "Operating System".
+        if (BuildSetting.IS_DEV)
+        {
+            _slack = new SlackLogger(Coroutine);
+            AppInfo app = Runtime.App;
+            _slack.SetupAdditionalData("Device Name", app.DeviceName ?? string.Empty);
+            _slack.SetupAdditionalData("Device Model", app.DeviceModel ?? string.Empty);
+            _slack.SetupAdditionalData("Operating System", app.OperatingSystemName ?? string.Empty);
+        }
         Log.MessageLogged += LogMessageReceiver;
         _forwardsErrors = true;
     }
@@ -247,6 +257,7 @@ public sealed class App : Component
             return;
         }
         Crashlytics.Log(condition + stackTrace);
+        _slack?.SendToRemote(condition, stackTrace);
     }
 
     private IEnumerator StartSequence()
@@ -271,8 +282,8 @@ public sealed class App : Component
         }
         yield return null;
 
-        // The purchase wrapper starts here (PaymentManager.Initialize), then the audio manager with
-        // 64 effect sources, clearing its clip cache from 64 clips down to 32.
+        // The purchase wrapper starts here (PaymentManager.Initialize), before the audio manager.
+        AudioManager.Init(sfxPoolingCount: 64, autoClearCondition: 64, autoClearTargetCount: 32);
         yield return null;
         yield return null;
 

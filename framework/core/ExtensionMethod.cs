@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Plumerin.Core;
@@ -5,24 +6,49 @@ namespace Plumerin.Core;
 /// <summary>Base64 of UTF-16 text, as the user files store their names and contents.</summary>
 public static class ExtensionMethod
 {
-    /// <summary>Base64 (standard alphabet, "=" padding) of the text's UTF-16 little-endian bytes, without a byte-order mark.</summary>
-    public static string EncodeToBase64(this string s) => Convert.ToBase64String(Encoding.Unicode.GetBytes(s));
+    /// <summary>
+    /// Base64 (standard alphabet, "=" padding) of the text's UTF-16 code units as little-endian bytes,
+    /// without a byte-order mark; lone surrogates are kept as they are.
+    /// </summary>
+    public static string EncodeToBase64(this string s)
+    {
+        var bytes = new byte[s.Length * 2];
+        for (int i = 0; i < s.Length; i++)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), s[i]);
+        }
+        return Convert.ToBase64String(bytes);
+    }
 
-    /// <summary>The text whose UTF-16 little-endian bytes the Base64 holds; the empty text when it is not Base64.</summary>
+    /// <summary>The text whose UTF-16 little-endian code units the Base64 holds; the empty text when it is not Base64.</summary>
     public static string DecodeFromBase64(this string s) => TryDecodeFromBase64(s, out string text) ? text : string.Empty;
 
-    /// <summary>Decodes Base64 of UTF-16 little-endian bytes; false for text that is not Base64.</summary>
+    /// <summary>
+    /// Decodes Base64 of UTF-16 little-endian code units, taken as they are (an odd last byte reads as
+    /// U+FFFD); false for text that is not Base64.
+    /// </summary>
     public static bool TryDecodeFromBase64(this string s, out string text)
     {
+        byte[] bytes;
         try
         {
-            text = Encoding.Unicode.GetString(Convert.FromBase64String(s));
-            return true;
+            bytes = Convert.FromBase64String(s);
         }
         catch (FormatException)
         {
             text = string.Empty;
             return false;
         }
+        var decoded = new StringBuilder((bytes.Length + 1) / 2);
+        for (int i = 0; i + 1 < bytes.Length; i += 2)
+        {
+            decoded.Append((char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i)));
+        }
+        if (bytes.Length % 2 == 1)
+        {
+            decoded.Append('\uFFFD');
+        }
+        text = decoded.ToString();
+        return true;
     }
 }

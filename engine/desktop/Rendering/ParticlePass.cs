@@ -7,26 +7,29 @@ namespace Vantaro.Engine.Desktop;
 /// scene, each effect in its own blend mode. Corners are projected on the CPU with the scene's camera
 /// matrices; quads with a corner behind the camera are skipped.
 /// </summary>
-internal sealed class ParticlePass : IRenderPass
+internal sealed class ParticlePass : IWorldPass
 {
     private readonly TextureCache _textures = new();
     private ParticleQuad[] _quads = new ParticleQuad[256];
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _screen = new Vector2[4];
 
-    public int Order => RenderPassOrder.PARTICLES;
-
     public void Render(EngineRuntime runtime)
     {
-        IReadOnlyList<ParticleEffect> effects = ParticleEffect.ActiveEffects;
-        Camera? camera = Camera.Main;
-        if (camera is null || effects.Count == 0)
+        if (runtime.World.MainCamera is Camera camera)
+        {
+            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+        }
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
+        ComponentIndex<ParticleEffect> effects = runtime.World.ParticleEffects;
+        if (effects.Count == 0)
         {
             return;
         }
-        float width = runtime.Screen.Width;
-        float height = runtime.Screen.Height;
-        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / height);
+        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / (float)height);
         Vector3 right = camera.Node.Right;
         Vector3 up = camera.Node.Up;
 
@@ -48,7 +51,7 @@ internal sealed class ParticlePass : IRenderPass
             {
                 ref readonly ParticleQuad quad = ref _quads[i];
                 quad.GetCorners(right, up, _corners);
-                if (Project(viewProjection, width, height))
+                if (ScreenQuads.Project(viewProjection, width, height, _corners, _screen))
                 {
                     ScreenQuads.Draw(texture, _screen[0], _screen[1], _screen[2], _screen[3], quad.Uv, quad.Color);
                 }
@@ -58,20 +61,4 @@ internal sealed class ParticlePass : IRenderPass
     }
 
     public void Dispose() => _textures.Dispose();
-
-    private bool Project(in Matrix4x4 viewProjection, float width, float height)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            Vector4 clip = Vector4.Transform(new Vector4(_corners[i], 1f), viewProjection);
-            if (clip.W <= 1e-3f)
-            {
-                return false;
-            }
-            float x = clip.X / clip.W;
-            float y = clip.Y / clip.W;
-            _screen[i] = new Vector2((x * 0.5f + 0.5f) * width, (0.5f - y * 0.5f) * height);
-        }
-        return true;
-    }
 }

@@ -6,9 +6,10 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>
 /// Clears the frame to the main camera's colour and draws every visible mesh renderer from that
 /// camera: meshes outside the view or lost in the fog are skipped, round ones take the detail their
-/// size on screen needs, and each mesh form is drawn in one instanced call.
+/// size on screen needs, and each mesh form is drawn in one instanced call. See-through meshes follow
+/// the opaque ones, farthest first, without writing depth.
 /// </summary>
-internal sealed class ScenePass : IRenderPass
+internal sealed class ScenePass : IWorldPass
 {
     // rlgl's names for the faces that glCullFace removes.
     private const int CULL_FRONT = 0;
@@ -21,6 +22,7 @@ internal sealed class ScenePass : IRenderPass
     private readonly InstancedMesh[] _meshes;
     private readonly MeshInstance[][] _batches;
     private readonly int[] _counts;
+    private readonly TransparentQueue _transparent = new();
 
     public ScenePass()
     {
@@ -40,31 +42,42 @@ internal sealed class ScenePass : IRenderPass
         _counts = new int[_meshes.Length];
     }
 
-    public int Order => RenderPassOrder.SCENE;
-
     public void Render(EngineRuntime runtime)
     {
-        Camera? camera = Camera.Main;
+        Camera? camera = runtime.World.MainCamera;
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
-        float aspect = runtime.Screen.Width / (float)runtime.Screen.Height;
-        Atmosphere? atmosphere = Atmosphere.Current;
-        Gather(ViewVolume.For(camera, aspect, runtime.Screen.Height, atmosphere));
+        float aspect = width / (float)height;
+        Atmosphere? atmosphere = runtime.World.Atmospheres.First();
+        Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, height, atmosphere), camera.Node.Position);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // The view mirrors the left-handed world, so faces toward the camera arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
-        _shader.Begin(Lighting(camera, aspect, atmosphere));
+        _shader.Begin(Lighting(camera, aspect, runtime.World.Lights.First(), atmosphere));
         for (int i = 0; i < _meshes.Length; i++)
         {
             _meshes[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
         }
+        // Nearer see-through faces must not hide farther ones drawn after them.
+        Rlgl.DisableDepthMask();
+        int next = 0;
+        while (_transparent.TryGetRun(ref next, out int form, out ReadOnlySpan<MeshInstance> run))
+        {
+            _meshes[form].Draw(run);
+        }
+        Rlgl.EnableDepthMask();
         SceneShader.End();
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();
@@ -82,11 +95,10 @@ internal sealed class ScenePass : IRenderPass
     private static int Form(PrimitiveKind kind, MeshDetail detail) =>
         (int)kind * DetailCount + (PrimitiveGeometry.HasDetailLevels(kind) ? (int)detail : 0);
 
-    private void Gather(in ViewVolume view)
+    private void Gather(ComponentIndex<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
         Array.Clear(_counts);
-        // Indexed, not foreach: enumerating the read-only list would allocate every frame.
-        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Visible;
+        _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -106,22 +118,28 @@ internal sealed class ScenePass : IRenderPass
                 continue;
             }
             int form = Form(renderer.Mesh, detail);
+            var instance = new MeshInstance
+            {
+                Model = model,
+                Color = new Vector4(color.r, color.g, color.b, color.a),
+            };
+            if (color.a < 1f)
+            {
+                _transparent.Add(form, instance, Vector3.DistanceSquared(model.Translation, eye));
+                continue;
+            }
             ref MeshInstance[] batch = ref _batches[form];
             if (_counts[form] == batch.Length)
             {
                 Array.Resize(ref batch, batch.Length * 2);
             }
-            batch[_counts[form]++] = new MeshInstance
-            {
-                Model = model,
-                Color = new Vector4(color.r, color.g, color.b, color.a),
-            };
+            batch[_counts[form]++] = instance;
         }
+        _transparent.Sort();
     }
 
-    private static SceneLighting Lighting(Camera camera, float aspect, Atmosphere? atmosphere)
+    private static SceneLighting Lighting(Camera camera, float aspect, DirectionalLight? light, Atmosphere? atmosphere)
     {
-        DirectionalLight? light = DirectionalLight.Main;
         Vector3 lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         Vector3 lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         Vector2 fogRange = atmosphere is { FogEnabled: true } ? new Vector2(atmosphere.FogStart, atmosphere.FogEnd) : Vector2.Zero;

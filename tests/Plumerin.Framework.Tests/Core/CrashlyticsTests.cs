@@ -3,7 +3,7 @@ using Plumerin.Core;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(AppShellCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class CrashlyticsTests
 {
     [Fact]

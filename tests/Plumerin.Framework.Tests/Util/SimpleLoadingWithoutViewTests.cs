@@ -3,14 +3,14 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[Collection(Core.AppShellCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SimpleLoadingWithoutViewTests
 {
     [Fact]
     public void WithoutTheViewTemplate_TheCoverCallbacksRunAtOnce_AndTheMissingTemplateIsAnErrorLine()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         int done = 0;
 
         SimpleLoading.ShowFullOfScreen(() => done++);

@@ -6,7 +6,6 @@ using Vantaro.Engine;
 namespace Vantaro.Playthrough.Tests.Startup;
 
 /// <summary>The loading overlay with the game's view template and settings, in an empty scene.</summary>
-[Collection(AppShellCollection.NAME)]
 public sealed class SimpleLoadingTests : IDisposable
 {
     private readonly HeadlessHost _host;

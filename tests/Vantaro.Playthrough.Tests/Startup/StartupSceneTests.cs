@@ -6,7 +6,6 @@ using Root = Plumerin.Core.App;
 
 namespace Vantaro.Playthrough.Tests.Startup;
 
-[Collection(AppShellCollection.NAME)]
 public sealed class StartupSceneTests
 {
     [Fact]
