@@ -19,13 +19,14 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        App = new AppInfo(options.PersistentDataPath, PersistentDataFolder.PrepareOrSay(options.PersistentDataPath));
+        bool dataFolderWritable = PersistentDataFolder.PrepareOrSay(options.PersistentDataPath);
+        App = new AppInfo(options.PersistentDataPath, dataFolderWritable);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
         Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
         AudioClipLoader.Register(Assets, Audio);
         string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
-        Settings = App.IsPersistentDataWritable
+        Settings = dataFolderWritable
             ? new SettingsStore(settingsFile, () => Time.RealTime)
             : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);

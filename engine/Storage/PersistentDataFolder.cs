@@ -30,7 +30,7 @@ public static class PersistentDataFolder
         Exception? problem = Prepare(path);
         if (problem is not null)
         {
-            Log.Error($"[Engine] The data folder '{path}' cannot be written ({problem.Message}); this run keeps the player's data in memory only.");
+            Log.Error($"[Engine] The data folder '{path}' cannot be written ({problem.Message}); the game runs, but settings and user data changed in this run will not be kept.");
         }
         return problem is null;
     }

@@ -119,9 +119,9 @@ public sealed class DesktopHost : GameHost
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
     {
         ResourcesPath = ResourcesPath(options),
-        PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(),
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
+        PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(),
     };
 
     private static string ResourcesPath(DesktopHostOptions options) =>

@@ -20,35 +20,36 @@ public static class ExtensionMethod
         return Convert.ToBase64String(bytes);
     }
 
-    /// <summary>The text whose UTF-16 little-endian code units the Base64 holds; the empty text when it is not Base64.</summary>
+    /// <summary>The text whose UTF-16 little-endian bytes the Base64 holds; the empty text when it is not Base64.</summary>
     public static string DecodeFromBase64(this string s) => TryDecodeFromBase64(s, out string text) ? text : string.Empty;
 
-    /// <summary>
-    /// Decodes Base64 of UTF-16 little-endian code units, taken as they are (an odd last byte reads as
-    /// U+FFFD); false for text that is not Base64.
-    /// </summary>
+    /// <summary>Decodes Base64 of UTF-16 little-endian bytes; false for text that is not Base64.</summary>
     public static bool TryDecodeFromBase64(this string s, out string text)
     {
-        byte[] bytes;
         try
         {
-            bytes = Convert.FromBase64String(s);
+            text = CodeUnits(Convert.FromBase64String(s));
+            return true;
         }
         catch (FormatException)
         {
             text = string.Empty;
             return false;
         }
-        var decoded = new StringBuilder((bytes.Length + 1) / 2);
+    }
+
+    // The code units as they are (an odd last byte reads as U+FFFD), so whatever was encoded reads back.
+    private static string CodeUnits(byte[] bytes)
+    {
+        var text = new StringBuilder((bytes.Length + 1) / 2);
         for (int i = 0; i + 1 < bytes.Length; i += 2)
         {
-            decoded.Append((char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i)));
+            text.Append((char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i)));
         }
         if (bytes.Length % 2 == 1)
         {
-            decoded.Append('\uFFFD');
+            text.Append('\uFFFD');
         }
-        text = decoded.ToString();
-        return true;
+        return text.ToString();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -10,9 +11,9 @@ public static partial class User
 {
     /// <summary>
     /// The persistent user record: one JSON object whose members are these fields in declaration order,
-    /// stored Base64-encoded under the Base64 name of "UserData". The fields carry the stored member
-    /// names; game code reads and writes them only through <see cref="User"/>.
+    /// stored Base64-encoded under the Base64 name of "UserData". Read and written only through <see cref="User"/>.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The member names are the stored file format.")]
     public sealed class UserData
     {
         public const string FILENAME = "UserData";
@@ -21,33 +22,33 @@ public static partial class User
 
         private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-        [JsonInclude] public int score;
-        [JsonInclude] public int last_ranking;
-        [JsonInclude] public string fb_id = string.Empty;
-        [JsonInclude] public int color = -1;
-        [JsonInclude] public int skin = -1;
-        [JsonInclude] public int item = -1;
-        [JsonInclude] public int coin;
-        [JsonInclude] public int key;
-        [JsonInclude] public int stage = 1;
-        [JsonInclude] public int adimpressionCount;
-        [JsonInclude] public int rvimpressionCount;
-        [JsonInclude] public int isimpressionCount;
-        [JsonInclude] public string nick_name = string.Empty;
-        [JsonInclude] public string country = "US";
-        [JsonInclude] public string createTime = FormatTime(LocalClock.Now);
-        [JsonInclude] public string updateTime = string.Empty;
-        [JsonInclude] public List<int> banner_total_cnt = Zeros(BANNER_ID_MAX + 1);
-        [JsonInclude] public List<int> banner_daily_cnt = Zeros(BANNER_ID_MAX + 1);
-        [JsonInclude] public List<int> banner_daily_time = Zeros(BANNER_ID_MAX + 1);
-        [JsonInclude] public List<int> skin_piece_cnt = Zeros(SKIN_ID_MAX + 1);
-        [JsonInclude] public List<bool> skin_unlock = [.. new bool[SKIN_ID_MAX + 1]];
-        [JsonInclude] public List<bool> skin_find = [.. new bool[SKIN_ID_MAX + 1]];
-        [JsonInclude] public bool is_country_unlocked;
-        [JsonInclude] public bool is_reward_shown;
-        [JsonInclude] public bool no_ads;
-        [JsonInclude] public int roundCoin;
-        [JsonInclude] public bool isOnOpenAppAds;
+        [JsonInclude] internal int score;
+        [JsonInclude] internal int last_ranking;
+        [JsonInclude] internal string fb_id = string.Empty;
+        [JsonInclude] internal int color = -1;
+        [JsonInclude] internal int skin = -1;
+        [JsonInclude] internal int item = -1;
+        [JsonInclude] internal int coin;
+        [JsonInclude] internal int key;
+        [JsonInclude] internal int stage = 1;
+        [JsonInclude] internal int adimpressionCount;
+        [JsonInclude] internal int rvimpressionCount;
+        [JsonInclude] internal int isimpressionCount;
+        [JsonInclude] internal string nick_name = string.Empty;
+        [JsonInclude] internal string country = "US";
+        [JsonInclude] internal string createTime = FormatTime(LocalClock.Now);
+        [JsonInclude] internal string updateTime = string.Empty;
+        [JsonInclude] internal List<int> banner_total_cnt = Zeros(BANNER_ID_MAX + 1);
+        [JsonInclude] internal List<int> banner_daily_cnt = Zeros(BANNER_ID_MAX + 1);
+        [JsonInclude] internal List<int> banner_daily_time = Zeros(BANNER_ID_MAX + 1);
+        [JsonInclude] internal List<int> skin_piece_cnt = Zeros(SKIN_ID_MAX + 1);
+        [JsonInclude] internal List<bool> skin_unlock = [.. new bool[SKIN_ID_MAX + 1]];
+        [JsonInclude] internal List<bool> skin_find = [.. new bool[SKIN_ID_MAX + 1]];
+        [JsonInclude] internal bool is_country_unlocked;
+        [JsonInclude] internal bool is_reward_shown;
+        [JsonInclude] internal bool no_ads;
+        [JsonInclude] internal int roundCoin;
+        [JsonInclude] internal bool isOnOpenAppAds;
 
         /// <summary>
         /// Reads the stored record. A missing file gives a new record, written at once. An unreadable

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -147,7 +148,7 @@ public static class StringExtensions
         return sb.ToString();
     }
 
-    /// <summary>Base64 of the text's UTF-16 code units as little-endian bytes, lone surrogates included.</summary>
+    /// <summary>Base64 of the text's UTF-16 little-endian bytes.</summary>
     public static string EncodeToBase64(this string s) => ExtensionMethod.EncodeToBase64(s);
 
     /// <summary>

@@ -148,7 +148,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         (LogKind kind, string error) = Assert.Single(_log);
         Assert.Equal(LogKind.Error, kind);
-        Assert.Contains("in memory only", error);
+        Assert.Contains("will not be kept", error);
     }
 
     [Fact]
