@@ -9,9 +9,10 @@ namespace Plumerin.Core;
 /// <summary>
 /// The application root: one component in the start-up scene that survives every scene load and owns
 /// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
-/// filter, forwards errors to the crash log, starts the outside services frame by frame and then waits
-/// for the Firebase dependency check. It keeps the player's language, runs routines that must outlive
-/// scene loads, sets the render resolution and reports app activation again after a long pause.
+/// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts
+/// the outside services frame by frame and then waits for the Firebase dependency check. It keeps the
+/// player's language, runs routines that must outlive scene loads, sets the render resolution and
+/// reports app activation again after a long pause.
 /// </summary>
 public sealed class App : Component
 {
@@ -282,7 +283,7 @@ public sealed class App : Component
         }
         yield return null;
 
-        // The purchase wrapper starts here (PaymentManager.Initialize).
+        // The purchase wrapper starts here (PaymentManager.Initialize), before the audio manager.
         AudioManager.Init(sfxPoolingCount: 64, autoClearCondition: 64, autoClearTargetCount: 32);
         yield return null;
         yield return null;

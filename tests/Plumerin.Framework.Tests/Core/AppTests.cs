@@ -55,6 +55,7 @@ public sealed class AppTests
 
         shell.Host.RunFrames(9);
         Assert.False(App.IsInitialized);
+        Assert.Contains(Runtime.Scenes.SurvivorScene.RootNodes, n => n.Name == "AudioManager");
         Assert.Equal(1, FacebookSdk.ActivationCount);
         Assert.True(FacebookSdk.AdvertiserTrackingEnabled);
         shell.Host.RunFrame();
@@ -62,7 +63,7 @@ public sealed class AppTests
 
         Assert.Contains(app.Node, Runtime.Scenes.SurvivorScene.RootNodes);
         shell.Host.RunFrames(30);
-        Assert.Empty(shell.Log.Of(LogKind.Error));
+        Assert.Empty(shell.Log.Errors);
     }
 
     [Fact]
