@@ -1,3 +1,4 @@
+using Vantaro.Common;
 using System.Numerics;
 using Plumerin.Core;
 using Vantaro.Engine;
@@ -23,6 +24,7 @@ public static class StartupSceneBuilder
     public const int MESSAGES_PER_LANGUAGE = 3;
 
     private const int SORT_ORDER = 1000;
+    private const string CALM_MUSIC = "Audio/Music/Calm";
     private const float GAUGE_WIDTH = 640f;
     private const float GAUGE_HEIGHT = 14f;
     private const float BAR_PADDING = 5f;
@@ -35,6 +37,7 @@ public static class StartupSceneBuilder
     public static void Build()
     {
         new SceneNode("App").AddComponent<Plumerin.Core.App>();
+        new SceneNode("Music").AddComponent<SceneMusic>(music => music._music = CALM_MUSIC);
         BuildLoadingScreen();
         new SceneNode("EventSystem").AddComponent<PointerEventDispatcher>();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
+using Plumerin.Core.Audio;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -8,9 +9,10 @@ namespace Plumerin.Core;
 /// <summary>
 /// The application root: one component in the start-up scene that survives every scene load and owns
 /// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
-/// filter, forwards errors to the crash log, starts the outside services frame by frame and then waits
-/// for the Firebase dependency check. It keeps the player's language, runs routines that must outlive
-/// scene loads, sets the render resolution and reports app activation again after a long pause.
+/// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts
+/// the outside services frame by frame and then waits for the Firebase dependency check. It keeps the
+/// player's language, runs routines that must outlive scene loads, sets the render resolution and
+/// reports app activation again after a long pause.
 /// </summary>
 public sealed class App : Component
 {
@@ -29,6 +31,7 @@ public sealed class App : Component
     private static Action? _onChangedRemoteConfig;
 
     private bool _isInitialized;
+    private SlackLogger? _slack;
     private DateTime _pausedTime = DateTime.MinValue;
     private bool _forwardsErrors;
 
@@ -236,8 +239,14 @@ public sealed class App : Component
 
     private void InitErrorSender()
     {
-        // Development builds also hand every error to the chat-service reporter here, with the rows
-        // "Device Name", "Device Model" and "Operating System".
+        if (BuildSetting.IS_DEV)
+        {
+            _slack = new SlackLogger(Coroutine);
+            AppInfo app = Runtime.App;
+            _slack.SetupAdditionalData("Device Name", app.DeviceName ?? string.Empty);
+            _slack.SetupAdditionalData("Device Model", app.DeviceModel ?? string.Empty);
+            _slack.SetupAdditionalData("Operating System", app.OperatingSystemName ?? string.Empty);
+        }
         Log.MessageLogged += LogMessageReceiver;
         _forwardsErrors = true;
     }
@@ -249,6 +258,7 @@ public sealed class App : Component
             return;
         }
         Crashlytics.Log(condition + stackTrace);
+        _slack?.SendToRemote(condition, stackTrace);
     }
 
     private IEnumerator StartSequence()
@@ -274,7 +284,7 @@ public sealed class App : Component
         yield return null;
 
         PaymentManager.Initialize();
-        // The audio manager starts here, with 64 effect sources, clearing its clip cache from 64 clips down to 32.
+        AudioManager.Init(sfxPoolingCount: 64, autoClearCondition: 64, autoClearTargetCount: 32);
         yield return null;
         yield return null;
 

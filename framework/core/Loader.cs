@@ -81,6 +81,7 @@ public sealed partial class Loader : Component
         }
 
         yield return CO_Loading(fadingGroup, animators);
+        Log.Info($"[Plumerin.Core.Loader] 로딩을 마쳤습니다. 씬 {NextSceneIdx}, 시작 후 {Runtime.Time.RealTime:0.00}초");
 
         CanvasEvent? complete = _onLoadComplete;
         complete?.Invoke();
@@ -127,7 +128,6 @@ public sealed partial class Loader : Component
         {
             dispatcher.Enabled = false;
         }
-        Log.Info($"[Plumerin.Core.Loader] 씬 {NextSceneIdx}을(를) 불러옵니다. 시작 후 {Runtime.Time.RealTime:0.00}초");
         Runtime.Scenes.Load(NextSceneIdx);
         dispatcher?.Node.Destroy();
 

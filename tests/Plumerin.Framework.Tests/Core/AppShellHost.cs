@@ -25,7 +25,7 @@ internal sealed class AppShellHost : IDisposable
             }
         }
         LocalClock.Provider = Clock;
-        Log = new LogLines();
+        Log = new LogCapture();
     }
 
     public HeadlessHost Host { get; }
@@ -33,7 +33,7 @@ internal sealed class AppShellHost : IDisposable
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 5, 10, 0, 0));
 
     /// <summary>Log lines written since the host was created.</summary>
-    public LogLines Log { get; }
+    public LogCapture Log { get; }
 
     public string DataFolder => Host.DataFolder;
 
@@ -47,34 +47,8 @@ internal sealed class AppShellHost : IDisposable
 
     public void Dispose()
     {
+        Log.Dispose();
         Host.Dispose();
         _resources.Dispose();
     }
-}
-
-/// <summary>Records log lines with the thread they were written on.</summary>
-internal sealed class LogLines
-{
-    private readonly List<(string Message, LogKind Kind, int Thread)> _lines = [];
-
-    public LogLines() => Vantaro.Engine.Log.MessageLogged += (message, _, kind) =>
-    {
-        lock (_lines)
-        {
-            _lines.Add((message, kind, Environment.CurrentManagedThreadId));
-        }
-    };
-
-    public IReadOnlyList<(string Message, LogKind Kind, int Thread)> Lines
-    {
-        get
-        {
-            lock (_lines)
-            {
-                return [.. _lines];
-            }
-        }
-    }
-
-    public IEnumerable<string> Of(LogKind kind) => Lines.Where(l => l.Kind == kind).Select(l => l.Message);
 }

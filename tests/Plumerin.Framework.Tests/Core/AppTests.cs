@@ -55,6 +55,7 @@ public sealed class AppTests
 
         shell.Host.RunFrames(9);
         Assert.False(App.IsInitialized);
+        Assert.Contains(Runtime.Scenes.SurvivorScene.RootNodes, n => n.Name == "AudioManager");
         Assert.Equal(1, FacebookSdk.ActivationCount);
         Assert.True(FacebookSdk.AdvertiserTrackingEnabled);
         shell.Host.RunFrame();
@@ -62,7 +63,7 @@ public sealed class AppTests
 
         Assert.Contains(app.Node, Runtime.Scenes.SurvivorScene.RootNodes);
         shell.Host.RunFrames(30);
-        Assert.Empty(shell.Log.Of(LogKind.Error));
+        Assert.Empty(shell.Log.Errors);
     }
 
     [Fact]
@@ -265,5 +266,48 @@ public sealed class AppTests
             tick();
             yield return null;
         }
+    }
+
+    [Fact]
+    public void InADevelopmentBuild_AnErrorGoesToTheCrashLogAndToTheChatService_WithTheDeviceRows()
+    {
+        using var shell = new AppShellHost(dev: true);
+        using var chat = new ChatServiceStub();
+        File.WriteAllText(Path.Combine(shell.DataFolder, SlackSettings.FILE_NAME),
+            $$"""{ "token": "xoxb-app-test", "channel": "dev-errors", "apiHost": "{{chat.Url}}" }""");
+        shell.AddApp();
+
+        Log.Error("Broken ramp");
+
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!chat.To("/api/chat.postMessage").Any() && wall.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            shell.Host.RunFrame();
+            Thread.Sleep(5);
+        }
+        RecordedRequest message = Assert.Single(chat.To("/api/chat.postMessage"));
+        string attachments = message.Field("attachments");
+        Assert.Contains("Broken ramp", attachments);
+        Assert.Contains("Device Name", attachments);
+        Assert.Contains("Operating System", attachments);
+        Assert.Contains("Broken ramp", File.ReadAllText(Crashlytics.FilePath!));
+    }
+
+    [Fact]
+    public void InAReleaseBuild_NothingGoesToTheChatService()
+    {
+        using var shell = new AppShellHost(dev: false);
+        using var chat = new ChatServiceStub();
+        File.WriteAllText(Path.Combine(shell.DataFolder, SlackSettings.FILE_NAME),
+            $$"""{ "token": "xoxb-app-test", "channel": "dev-errors", "apiHost": "{{chat.Url}}" }""");
+        shell.AddApp();
+
+        Log.Error("Broken ramp");
+        for (int i = 0; i < 30; i++)
+        {
+            shell.Host.RunFrame();
+            Thread.Sleep(5);
+        }
+        Assert.Empty(chat.Requests);
     }
 }

@@ -47,8 +47,8 @@ public sealed class FileSaveUtilTests
                 "[Plumerin.Core.FileSaveUtil.Load] 파일명이 비어있습니다.",
                 "[Plumerin.Core.FileSaveUtil.Load] 파일명이 비어있습니다.",
             ],
-            shell.Log.Of(LogKind.Error));
-        Assert.Equal(2, shell.Log.Of(LogKind.Warning).Count(w => w == "[Plumerin.Core.FileSaveUtil.Save] 저장할 정보가 비어있습니다."));
+            shell.Log.Errors);
+        Assert.Equal(2, shell.Log.Warnings.Count(w => w == "[Plumerin.Core.FileSaveUtil.Save] 저장할 정보가 비어있습니다."));
         Assert.Equal("", File.ReadAllText(Path.Combine(shell.DataFolder, "empty")));
         Assert.False(File.Exists(Path.Combine(shell.DataFolder, "absent")));
         Assert.Equal([], File.ReadAllBytes(Path.Combine(shell.DataFolder, "zero")));

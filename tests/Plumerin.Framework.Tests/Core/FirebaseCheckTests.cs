@@ -25,6 +25,17 @@ public sealed class FirebaseCheckTests
     public void AFailureArrivingOnAWorkerThread_IsLoggedOnTheMainThread_UnlessTheRootGaveUpAfter15Seconds(double answerAfter, bool logged)
     {
         using var shell = new AppShellHost();
+        var failureThreads = new List<int>();
+        Log.MessageLogged += (message, _, _) =>
+        {
+            if (message == FAILURE)
+            {
+                lock (failureThreads)
+                {
+                    failureThreads.Add(Environment.CurrentManagedThreadId);
+                }
+            }
+        };
         var check = new ManualCheck();
         FirebaseApp.DependencyCheck = check;
         shell.AddApp();
@@ -39,9 +50,7 @@ public sealed class FirebaseCheckTests
         shell.Host.RunFrames(3);
 
         Assert.True(App.IsInitialized);
-        (string Message, LogKind Kind, int Thread)[] failures = [.. shell.Log.Lines.Where(l => l.Message == FAILURE)];
-        Assert.Equal(logged ? 1 : 0, failures.Length);
-        Assert.All(failures, f => Assert.Equal(Environment.CurrentManagedThreadId, f.Thread));
+        Assert.Equal(logged ? [Environment.CurrentManagedThreadId] : [], failureThreads);
     }
 
     [Fact]
@@ -53,7 +62,7 @@ public sealed class FirebaseCheckTests
 
         shell.Host.RunFrames(20);
 
-        Assert.Contains("Could not resolve all Firebase dependencies UnavailableOther", shell.Log.Of(LogKind.Error));
+        Assert.Contains("Could not resolve all Firebase dependencies UnavailableOther", shell.Log.Errors);
     }
 
     private sealed class ManualCheck : IFirebaseDependencyCheck

@@ -39,7 +39,7 @@ public sealed class UserTests
         Assert.Equal(101, stored["skin_find"]!.AsArray().Count);
         // The big-coin balance is first written by a save after a change.
         Assert.False(File.Exists(Path.Combine(shell.DataFolder, BigCoinStoredName)));
-        Assert.Empty(shell.Log.Of(LogKind.Warning));
+        Assert.Empty(shell.Log.Warnings);
     }
 
     [Fact]
@@ -123,9 +123,9 @@ public sealed class UserTests
         Assert.Equal(0, User.Coin);
         Assert.Equal(content, File.ReadAllBytes(path + ".corrupt"));
         Assert.NotNull(StoredRecord(shell));
-        string warning = Assert.Single(shell.Log.Of(LogKind.Warning));
+        string warning = Assert.Single(shell.Log.Warnings);
         Assert.Contains(".corrupt", warning);
-        Assert.True(!shell.Log.Of(LogKind.Error).Any(), $"{kind}: {string.Join("; ", shell.Log.Of(LogKind.Error))}");
+        Assert.True(!shell.Log.Errors.Any(), $"{kind}: {string.Join("; ", shell.Log.Errors)}");
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class UserTests
         Assert.Equal(0, User.GetBannerCount(10)); // the empty banner lists were filled again
         User.IncreaseBannerCount(10);
         Assert.Equal(1, User.GetBannerCount(10));
-        Assert.Empty(shell.Log.Of(LogKind.Warning));
+        Assert.Empty(shell.Log.Warnings);
     }
 
     [Fact]

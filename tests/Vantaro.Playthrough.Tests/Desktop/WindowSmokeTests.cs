@@ -121,7 +121,7 @@ public sealed class WindowSmokeTests
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
             string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("cannot be written", line);
-            Assert.Contains("[Plumerin.Core.Loader]", result.Output);
+            Assert.Contains("[Plumerin.Core.App]", result.Output);
         }
         finally
         {

@@ -57,6 +57,23 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
+    public void TheStartupPlaysItsCalmMusic_ThroughTheAudioManagerTheRootStarted_AndTheRideMusicTakesOver()
+    {
+        using var startup = new RealStartup();
+        startup.Host.RunFrames(2);
+        Assert.Equal(["Calm.ogg"], PlayingMusic(startup.Host));
+
+        Assert.True(startup.Host.RunUntil(() => Root.IsInitialized, 60));
+        Assert.Equal(64, startup.Host.World.AudioSources.Items.Count(s => s.Node.Parent?.Name == "SFXPool"));
+        Assert.True(startup.Host.RunUntil(() => Loader.IsDone, 600));
+        Assert.Equal(["Ride.ogg"], PlayingMusic(startup.Host));
+        Assert.Empty(startup.Problems);
+    }
+
+    private static string[] PlayingMusic(HeadlessHost host) =>
+        [.. host.World.AudioSources.Items.Where(s => s.IsPlaying && s.Loop && s.Clip is not null).Select(s => Path.GetFileName(s.Clip!.FilePath))];
+
+    [Fact]
     public void WhenTheRootFinishesAfterTwoSecondsOfGaugeTime_TheGaugeIsAt40Percent_AndFillsInAboutAFurther0point6Seconds()
     {
         using var startup = new RealStartup(withRoot: false);
