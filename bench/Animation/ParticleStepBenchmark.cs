@@ -69,16 +69,16 @@ public class ParticleStepBenchmark
     [Benchmark(Baseline = true)]
     public void PlainLoop()
     {
-        const float dt = 1f / 60f;
-        Vector3 gravity = new(0f, -9.81f * 0.5f * dt, 0f);
+        const float DT = 1f / 60f;
+        Vector3 gravity = new(0f, -9.81f * 0.5f * DT, 0f);
         Particle[] particles = _plain;
         for (int i = 0; i < particles.Length; i++)
         {
             ref Particle p = ref particles[i];
             p.Velocity += gravity;
-            p.Position += p.Velocity * dt;
-            p.Rotation += p.AngularVelocity * dt;
-            float left = p.RemainingLifetime - dt;
+            p.Position += p.Velocity * DT;
+            p.Rotation += p.AngularVelocity * DT;
+            float left = p.RemainingLifetime - DT;
             p.RemainingLifetime = left > 0f ? left : p.StartLifetime;
         }
     }

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the scenes and nodes, the world of what they draw and pose, the clocks,
-/// input, random numbers, assets, settings store and the frame loop (<see cref="RunFrame"/>). All of
-/// it belongs to this runtime, so several runtimes in one process never see each other's nodes.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the sound they
+/// make, the clocks, input, random numbers, assets, settings store and the frame loop
+/// (<see cref="RunFrame"/>). All of it belongs to this runtime, so several runtimes in one process
+/// never see or hear each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -20,11 +21,14 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        App = new AppInfo(options.PersistentDataPath);
+        bool dataFolderWritable = PersistentDataFolder.PrepareOrSay(options.PersistentDataPath);
+        App = new AppInfo(options.PersistentDataPath, dataFolderWritable);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
+        AudioClipLoader.Register(Assets, Audio);
         string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
-        Settings = TryCreateDataFolder(options.PersistentDataPath)
+        Settings = dataFolderWritable
             ? new SettingsStore(settingsFile, () => Time.RealTime)
             : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
@@ -57,6 +61,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
     public SceneWorld World { get; } = new();
 
+    /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
+    public AudioWorld Audio { get; }
+
     public IInputDevice? InputDevice { get; set; }
 
     public IFrameRenderer? Renderer { get; set; }
@@ -82,6 +89,9 @@ public sealed class EngineRuntime : IDisposable
     internal ComponentRegistry Components { get; }
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
+    internal EngineRuntime? CreatedBeforeInFlow { get; set; }
 
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();
@@ -114,6 +124,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.StepFrame();
         World.Poses.Run();
         Components.DispatchLateFrame();
+        StepAudio();
         Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
@@ -199,21 +210,6 @@ public sealed class EngineRuntime : IDisposable
         Runtime.Detach(this);
     }
 
-    // Nothing is written at start-up, so a data folder that cannot be made only costs keeping the settings.
-    private static bool TryCreateDataFolder(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"[Engine] The data folder '{path}' cannot be used ({e.Message}); the game runs, but settings changed in this run will not be kept.");
-            return false;
-        }
-    }
-
     private void PollInput()
     {
         _inputFrame.Clear(Input.PointerPosition, Input.PointerHeld);
@@ -264,7 +260,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, particles, canvas and labels.</summary>
+    private void StepAudio()
+    {
+        try
+        {
+            Audio.Step(Time.UnscaledDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, sprites, particles, canvas and labels.</summary>
     private void Draw()
     {
         Gui.Clear();

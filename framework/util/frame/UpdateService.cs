@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -12,23 +13,25 @@ public sealed class UpdateService : Component
 {
     private const int MIN_CAPACITY = 4;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
 
     // The jobs sit in a slot table that a frame walks in order: removal frees a slot and the next
     // registration fills the most recently freed one, which is the dispatch order callers see.
-    private static JobSlot[] slots = new JobSlot[MIN_CAPACITY];
-    // Slots ever used; the slots above are empty.
-    private static int slotsUsed;
-    private static int freeSlot = -1;
-    private static int count;
-    private static readonly Dictionary<int, int> slotOfKey = [];
+    private static JobSlot[] _slots = new JobSlot[MIN_CAPACITY];
+    // Slots ever used; the _slots above are empty.
+    private static int _slotsUsed;
+    private static int _freeSlot = -1;
+    private static int _count;
+    private static readonly Dictionary<int, int> SlotOfKey = [];
     // The key of each registered job object, so registering it again replaces its entry instead of adding one.
-    private static readonly Dictionary<IEnumerator, int> keyOfJob = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<JobTable> tables = [];
-    private static int lastKey;
+    private static readonly Dictionary<IEnumerator, int> KeyOfJob = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<JobTable> Tables = [];
+    private static int _lastKey;
     // Numbers the dispatches; a slot filled during one carries its number and waits for the next.
-    private static int dispatch;
+    private static int _dispatch;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
 
     static UpdateService() => ProcessState.Register(Reset);
@@ -41,7 +44,7 @@ public sealed class UpdateService : Component
             throw new ArgumentNullException(null, "UpdateService : job is null");
         }
         EnsureInstance();
-        bool again = keyOfJob.TryGetValue(job, out int key);
+        bool again = KeyOfJob.TryGetValue(job, out int key);
         if (!again)
         {
             key = NextKey();
@@ -51,15 +54,15 @@ public sealed class UpdateService : Component
             callback?.Invoke(key);
             return key;
         }
-        if (again && slotOfKey.TryGetValue(key, out int slot))
+        if (again && SlotOfKey.TryGetValue(key, out int slot))
         {
             // The same key keeps its place (and its turn in a running dispatch).
-            slots[slot].Job = job;
-            slots[slot].Callback = callback;
+            _slots[slot].Job = job;
+            _slots[slot].Callback = callback;
             return key;
         }
         Store(new JobSlot { Job = job, Callback = callback, Key = key });
-        keyOfJob[job] = key;
+        KeyOfJob[job] = key;
         return key;
     }
 
@@ -91,23 +94,23 @@ public sealed class UpdateService : Component
     /// <summary>Removes a job without stepping it again or calling its callback; true if one was removed.</summary>
     public static bool RemoveJob(int key)
     {
-        if (!slotOfKey.Remove(key, out int slot))
+        if (!SlotOfKey.Remove(key, out int slot))
         {
             return false;
         }
-        ref JobSlot entry = ref slots[slot];
+        ref JobSlot entry = ref _slots[slot];
         if (entry.Job is not null)
         {
-            keyOfJob.Remove(entry.Job);
+            KeyOfJob.Remove(entry.Job);
         }
         entry.Table?.Release(entry.Record);
-        entry = new JobSlot { NextFree = freeSlot };
-        freeSlot = slot;
-        count--;
+        entry = new JobSlot { NextFree = _freeSlot };
+        _freeSlot = slot;
+        _count--;
         return true;
     }
 
-    public static bool ContainsJob(int key) => slotOfKey.ContainsKey(key);
+    public static bool ContainsJob(int key) => SlotOfKey.ContainsKey(key);
 
     /// <summary>Length the job table grows to: a power of two of at least 4, capped at int.MaxValue.</summary>
     public static int GetOptimalCapacity(int count)
@@ -124,10 +127,10 @@ public sealed class UpdateService : Component
     }
 
     /// <summary>Slots the job table holds before it grows again.</summary>
-    internal static int Capacity => slots.Length;
+    internal static int Capacity => _slots.Length;
 
     /// <summary>A table of job records joins the dispatch: it hears when each frame's dispatch begins.</summary>
-    internal static void AddTable(JobTable table) => tables.Add(table);
+    internal static void AddTable(JobTable table) => Tables.Add(table);
 
     protected override void OnCreated()
     {
@@ -150,12 +153,12 @@ public sealed class UpdateService : Component
 
     protected override void OnFrame()
     {
-        cntJob = count;
+        cntJob = _count;
         if (cntJob == 0)
         {
             return;
         }
-        foreach (JobTable table in tables)
+        foreach (JobTable table in Tables)
         {
             table.BeginDispatch();
         }
@@ -168,12 +171,12 @@ public sealed class UpdateService : Component
     /// </summary>
     private static void UpdateJob()
     {
-        int number = ++dispatch;
-        int end = slotsUsed;
+        int number = ++_dispatch;
+        int end = _slotsUsed;
         for (int i = 0; i < end; i++)
         {
             // Read afresh: a step or a callback may grow the table.
-            ref JobSlot entry = ref slots[i];
+            ref JobSlot entry = ref _slots[i];
             if (entry.Key == 0 || entry.Dispatch == number)
             {
                 continue;
@@ -209,23 +212,23 @@ public sealed class UpdateService : Component
 
     private static void Store(JobSlot entry)
     {
-        int slot = freeSlot;
+        int slot = _freeSlot;
         if (slot >= 0)
         {
-            freeSlot = slots[slot].NextFree;
+            _freeSlot = _slots[slot].NextFree;
         }
         else
         {
-            if (slotsUsed == slots.Length)
+            if (_slotsUsed == _slots.Length)
             {
-                Array.Resize(ref slots, GetOptimalCapacity(slotsUsed + 1));
+                Array.Resize(ref _slots, GetOptimalCapacity(_slotsUsed + 1));
             }
-            slot = slotsUsed++;
+            slot = _slotsUsed++;
         }
-        entry.Dispatch = dispatch;
-        slots[slot] = entry;
-        slotOfKey[entry.Key] = slot;
-        count++;
+        entry.Dispatch = _dispatch;
+        _slots[slot] = entry;
+        SlotOfKey[entry.Key] = slot;
+        _count++;
     }
 
     // Keys count up through the whole int range but 0 and skip the live ones, so a finished job's key
@@ -234,10 +237,10 @@ public sealed class UpdateService : Component
     {
         do
         {
-            lastKey = lastKey == -1 ? 1 : unchecked(lastKey + 1);
+            _lastKey = _lastKey == -1 ? 1 : unchecked(_lastKey + 1);
         }
-        while (slotOfKey.ContainsKey(lastKey));
-        return lastKey;
+        while (SlotOfKey.ContainsKey(_lastKey));
+        return _lastKey;
     }
 
     private static bool IsLive(UpdateService? service) =>
@@ -246,18 +249,18 @@ public sealed class UpdateService : Component
     private static void Reset()
     {
         instance = null;
-        foreach (JobTable table in tables)
+        foreach (JobTable table in Tables)
         {
             table.Clear();
         }
-        slots = new JobSlot[MIN_CAPACITY];
-        slotsUsed = 0;
-        freeSlot = -1;
-        count = 0;
-        slotOfKey.Clear();
-        keyOfJob.Clear();
-        lastKey = 0;
-        dispatch = 0;
+        _slots = new JobSlot[MIN_CAPACITY];
+        _slotsUsed = 0;
+        _freeSlot = -1;
+        _count = 0;
+        SlotOfKey.Clear();
+        KeyOfJob.Clear();
+        _lastKey = 0;
+        _dispatch = 0;
     }
 
     /// <summary>One registered job: an enumerator, or a record of a table; key 0 marks a free slot.</summary>

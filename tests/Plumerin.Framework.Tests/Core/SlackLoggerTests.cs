@@ -7,11 +7,8 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[CollectionDefinition(nameof(SlackLoggerTests), DisableParallelization = true)]
-public sealed class SlackLoggerCollection;
-
 /// <summary>The reporter against a chat web API on 127.0.0.1, in a headless runtime whose real clock the test drives.</summary>
-[Collection(nameof(SlackLoggerTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SlackLoggerTests
 {
     private const string TOKEN = "xoxb-test-0123456789-secret";
@@ -183,7 +180,8 @@ public sealed class SlackLoggerTests
         double secondAt = rig.Now;
         Assert.InRange(secondAt - limitedAt, 4.5, 6.0);
         Assert.True(rig.RunUntil(() => rig.Server.To("/api/chat.postMessage").Count() == 3), rig.Describe());
-        Assert.InRange(rig.Now - secondAt, SlackClient.MESSAGE_INTERVAL, SlackClient.MESSAGE_INTERVAL + 0.5);
+        // Seen from the frames, the arrival of each message lags its sending by up to a frame or two.
+        Assert.InRange(rig.Now - secondAt, SlackClient.MESSAGE_INTERVAL - 2 / 60.0, SlackClient.MESSAGE_INTERVAL + 0.5);
         rig.AssertTokenNeverLogged();
     }
 
@@ -269,7 +267,7 @@ public sealed class SlackLoggerTests
             });
             Server = new ChatServiceStub();
             _root = new SceneNode("App").AddComponent<Root>();
-            Log.MessageLogged += (message, stackTrace, kind) => _lines.Enqueue((message, stackTrace, kind));
+            Log.MessageLogged += OnLogged;
         }
 
         public HeadlessHost Host { get; }
@@ -279,6 +277,8 @@ public sealed class SlackLoggerTests
         public double Now => Volatile.Read(ref _now);
 
         public List<(string Message, string StackTrace, LogKind Kind)> Lines => [.. _lines];
+
+        private void OnLogged(string message, string stackTrace, LogKind kind) => _lines.Enqueue((message, stackTrace, kind));
 
         public SlackLogger Create(string token = TOKEN, Uri? apiHost = null) =>
             new(_root.StartRoutine, SlackSettings.Load(Host.DataFolder, name => name switch
@@ -320,6 +320,7 @@ public sealed class SlackLoggerTests
 
         public void Dispose()
         {
+            Log.MessageLogged -= OnLogged;
             Server.Dispose();
             Host.Dispose();
             _resources.Dispose();

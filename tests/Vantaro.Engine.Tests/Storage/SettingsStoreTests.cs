@@ -2,11 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Storage;
 
-// The log and the running engine are process-wide.
-[CollectionDefinition(nameof(SettingsStoreTests), DisableParallelization = true)]
-public sealed class SettingsStoreCollection;
-
-[Collection(nameof(SettingsStoreTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-settings-" + Guid.NewGuid().ToString("N"));
@@ -150,9 +146,9 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.False(runtime.Settings.KeepsValues);
         }
 
-        (LogKind kind, string warning) = Assert.Single(_log);
-        Assert.Equal(LogKind.Warning, kind);
-        Assert.Contains("will not be kept", warning);
+        (LogKind kind, string error) = Assert.Single(_log);
+        Assert.Equal(LogKind.Error, kind);
+        Assert.Contains("will not be kept", error);
     }
 
     [Fact]
