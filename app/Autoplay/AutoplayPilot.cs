@@ -39,6 +39,7 @@ internal sealed class AutoplayPilot
     private static readonly float[] Lanes = [0f, -2f, 2f, -1f, 1f, -2.4f, 2.4f];
 
     private readonly List<GameOverTrigger> _hazards = [];
+    private readonly List<GameOverTrigger> _partTriggers = [];
     private TrackPart? _newestPart;
     private double _gameOverSince = double.NaN;
 
@@ -130,13 +131,17 @@ internal sealed class AutoplayPilot
         }
         _newestPart = parts[^1];
         _hazards.Clear();
-        foreach (TrackPart part in parts)
+        // Indexed and into kept lists: the pilot plays while the frame's allocation is measured.
+        for (int i = 0; i < parts.Count; i++)
         {
+            TrackPart part = parts[i];
             if (!part.IsAlive())
             {
                 continue;
             }
-            foreach (GameOverTrigger trigger in part.Node.GetComponentsInChildren<GameOverTrigger>(includeInactive: true))
+            _partTriggers.Clear();
+            part.Node.GetComponentsInChildren(_partTriggers, includeInactive: true);
+            foreach (GameOverTrigger trigger in _partTriggers)
             {
                 if (trigger.Node.GetComponent<BoxCollider>() is { } box
                     && box.Size.X * MathF.Abs(trigger.Node.LossyScale.X) < OBSTACLE_MAX_WIDTH)

@@ -425,6 +425,10 @@ public sealed class SceneNode : EngineObject
         return results;
     }
 
+    /// <summary>Adds the components of the kind on this node and below, depth first, to a list the caller keeps.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     public T? GetComponentInParent<T>() where T : class
     {
         for (SceneNode? n = this; n is not null; n = n.Parent)
@@ -576,12 +580,14 @@ public sealed class SceneNode : EngineObject
         _activeInHierarchy = active;
         if (notify && OwningRuntime is not null)
         {
-            foreach (Component c in _components.ToArray())
+            using var components = new ListSnapshot<Component>(_components);
+            foreach (Component c in components.Items)
             {
                 OwningRuntime.Components.RefreshActivity(c);
             }
         }
-        foreach (SceneNode child in _children.ToArray())
+        using var children = new ListSnapshot<SceneNode>(_children);
+        foreach (SceneNode child in children.Items)
         {
             child.RefreshActivity(notify);
         }

@@ -8,6 +8,8 @@ public enum LogKind
     Warning = 2,
     Info = 3,
     Exception = 4,
+    /// <summary>Detail for people chasing a problem (a haptic pulse, a routine step); left out unless the filter asks for it.</summary>
+    Debug = 5,
 }
 
 /// <summary>A set of <see cref="LogKind"/> values, used as the log's filter.</summary>
@@ -20,7 +22,9 @@ public enum LogKinds
     Warning = 1 << LogKind.Warning,
     Info = 1 << LogKind.Info,
     Exception = 1 << LogKind.Exception,
+    Debug = 1 << LogKind.Debug,
     ErrorsAndExceptions = Error | Exception,
+    /// <summary>Every kind but <see cref="LogKind.Debug"/>: what the log writes unless told otherwise.</summary>
     All = Error | Assert | Warning | Info | Exception,
 }
 

@@ -90,6 +90,9 @@ public sealed class EngineRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    /// <summary>The arrays particle effects simulate in, handed from effect to effect.</summary>
+    internal ParticleBuffers ParticleBuffers { get; } = new();
+
     /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
     internal EngineRuntime? CreatedBeforeInFlow { get; set; }
 
@@ -331,11 +334,15 @@ public sealed class EngineRuntime : IDisposable
 
     private void FinaliseNode(SceneNode node)
     {
-        foreach (SceneNode child in node.ChildList.ToArray())
+        using (var children = new ListSnapshot<SceneNode>(node.ChildList))
         {
-            FinaliseNode(child);
+            foreach (SceneNode child in children.Items)
+            {
+                FinaliseNode(child);
+            }
         }
-        foreach (Component c in node.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(node.ComponentList);
+        foreach (Component c in components.Items)
         {
             Components.Finalise(c);
         }
