@@ -67,14 +67,20 @@ public sealed class PngTests
         }
     }
 
+    public static TheoryData<string, Func<Image, byte[]>> Encodings => new()
+    {
+        { "fast", static image => PngEncoder.Encode(image) },
+        { "smallest", static image => PngEncoder.Encode(image, PngCompression.Smallest) },
+        { "None", static image => PngEncoder.Encode(image, PngFilter.None) },
+        { "Sub", static image => PngEncoder.Encode(image, PngFilter.Sub) },
+        { "Up", static image => PngEncoder.Encode(image, PngFilter.Up) },
+        { "Average", static image => PngEncoder.Encode(image, PngFilter.Average) },
+        { "Paeth", static image => PngEncoder.Encode(image, PngFilter.Paeth) },
+    };
+
     [Theory]
-    [InlineData(null)]
-    [InlineData(PngFilter.None)]
-    [InlineData(PngFilter.Sub)]
-    [InlineData(PngFilter.Up)]
-    [InlineData(PngFilter.Average)]
-    [InlineData(PngFilter.Paeth)]
-    public void EncodedImagesDecodeToTheSamePixels(PngFilter? filter)
+    [MemberData(nameof(Encodings))]
+    public void EncodedImagesDecodeToTheSamePixels(string _, Func<Image, byte[]> encode)
     {
         var random = new Random(7);
         var image = new Image(37, 23);
@@ -83,7 +89,7 @@ public sealed class PngTests
             image.Pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
         }
 
-        Image decoded = PngDecoder.Decode(PngEncoder.Encode(image, filter));
+        Image decoded = PngDecoder.Decode(encode(image));
 
         Assert.Equal((image.Width, image.Height), (decoded.Width, decoded.Height));
         Assert.Equal(image.Pixels.ToArray(), decoded.Pixels.ToArray());
