@@ -7,6 +7,7 @@ namespace Vantaro.Engine;
 /// children and the components that give it behaviour. Nodes made with <see cref="CreateTemplate"/>
 /// never run; they are copied into the scene with <see cref="Clone(SceneNode, SceneNode?)"/>.
 /// </summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(ResourcePathJsonConverter))]
 public sealed class SceneNode : EngineObject
 {
     private readonly List<SceneNode> _children = [];
