@@ -20,7 +20,7 @@ internal sealed class LaunchOptions
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
-        new("--scene", "INDEX", "start in the scene at this build index (0 demo, 1 ride; default 1)",
+        new("--scene", "INDEX", $"start in the scene at this build index ({SceneList.Summary}; default {SceneList.FIRST})",
             (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
         new("--autoplay", null, "let the built-in player ride (taps, steers, jumps, rides again)",
             (o, _) => o.Autoplay = true),
