@@ -1,0 +1,74 @@
+using System.Numerics;
+using Plumerin.UI;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>
+/// Watches the ride for coins taken, beside it rather than inside it: the coins of each frame are
+/// added to the coin balance at once, and the counter's flying coins start from where the first of
+/// them was taken on screen.
+/// </summary>
+public sealed class RideCoinCollector : Component
+{
+    internal CurrencyHUDBase? _counter;
+
+    [NonCloned] private IngameManager? _manager;
+    [NonCloned] private int _taken;
+    [NonCloned] private Vector3 _firstTakenAt;
+
+    /// <summary>Coins collected in this ride.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>Raised with the new balance after coins were added.</summary>
+    public event Action<int>? CoinsChanged;
+
+    protected override void OnStart()
+    {
+        _manager = IngameManager.Instance;
+        if (_manager.IsAlive())
+        {
+            _manager.OnCoinTaken += OnCoinTaken;
+        }
+    }
+
+    protected override void OnDestroying()
+    {
+        if (_manager is not null)
+        {
+            _manager.OnCoinTaken -= OnCoinTaken;
+        }
+    }
+
+    // Coins are taken during the physics steps; the frame's camera has moved by the late step.
+    protected override void OnLateFrame()
+    {
+        if (_taken == 0)
+        {
+            return;
+        }
+        int taken = _taken;
+        _taken = 0;
+        Camera? camera = Camera.Main;
+        if (_counter.IsAlive() && camera is not null)
+        {
+            Vector3 screen = camera.WorldToScreenPoint(_firstTakenAt);
+            if (screen.Z > 0f)
+            {
+                // Under a canvas, interface world units are screen pixels.
+                _counter.SetSpreadPoint_FromUI(new Vector3(screen.X, screen.Y, 0f));
+            }
+        }
+        Coins += taken;
+        CoinsChanged?.Invoke(Coins);
+    }
+
+    private void OnCoinTaken(Vector3 position)
+    {
+        if (_taken == 0)
+        {
+            _firstTakenAt = position;
+        }
+        _taken++;
+    }
+}
