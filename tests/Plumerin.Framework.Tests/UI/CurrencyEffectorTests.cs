@@ -184,4 +184,25 @@ public sealed class CurrencyEffectorTests
         Assert.Equal((0f, 0f), told);
         Assert.Equal(0, scene.Effector.UsedCount);
     }
+
+    [Fact]
+    public void EffectWithoutTemplateOrPoints_AnswersABurstAtOnceWithoutIcons()
+    {
+        using CurrencyScene scene = Scene(configure: static e =>
+        {
+            e._particleOrigin = null;
+            e._particleList = null;
+            e._spread_CenterPoint = null;
+            e._absorb_CenterPoint = null;
+            e._spread_MoveCurve = null;
+        });
+        (float, float)? told = null;
+
+        scene.Effector.Play(5, (min, max) => told = (min, max), null);
+        scene.Effector.SetAbsorbPoint_FromUI(Vector3.One);
+        scene.Effector.HideAllParticle();
+
+        Assert.Equal((0f, 0f), told);
+        Assert.Equal(0, scene.Effector.PoolSize);
+    }
 }

@@ -219,4 +219,20 @@ public sealed class CurrencyHUDBaseTests
         Assert.Same(sprite, icon.IconSprite);
         Assert.Equal(new Vector2(64f, 32f), icon.SizeDelta);
     }
+
+    [Fact]
+    public void CounterWithNothingAuthored_StillCountsAGain()
+    {
+        using var scene = new CurrencyScene();
+        var log = new Util.CapturedLog();
+        TestCounter counter = scene.AddCounter(withEffect: false, configure: static c => c._valueTMP = null);
+        scene.Host.RunFrame();
+
+        counter.Refresh(3, useSkipAnim: false);
+        scene.Host.RunSeconds(0.5f);
+
+        Assert.Equal(3, counter.ShownValue);
+        Assert.Equal(3, counter.Applied[^1]);
+        Assert.DoesNotContain(log.Lines, static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning);
+    }
 }
