@@ -79,7 +79,7 @@ public sealed class DesktopHost : GameHost
         DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
         try
         {
-            return (window, new DesktopRenderer());
+            return (window, new DesktopRenderer(ResourcesPath(options)));
         }
         catch
         {
@@ -90,10 +90,13 @@ public sealed class DesktopHost : GameHost
 
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
     {
-        ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+        ResourcesPath = ResourcesPath(options),
         Input = options.InputWrapper is { } wrap ? wrap(new DesktopInput(window)) : new DesktopInput(window),
         Renderer = renderer,
         ScreenWidth = window.Width,
         ScreenHeight = window.Height,
     };
+
+    private static string ResourcesPath(DesktopHostOptions options) =>
+        options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 }
