@@ -9,8 +9,9 @@ namespace Vantaro.App.Showcase;
 
 /// <summary>
 /// The widgets showcase: on one canvas fitted to the safe area, a coin counter with buttons that grant
-/// coins with the fly effect, a fast button, a snap scroll list of 24 items, rectangle match scaling
-/// and a spinning element, each on a labelled card, and a switch that simulates a notch.
+/// coins with the fly effect, particle effects drawn inside the canvas and clipped by its card, a fast
+/// button, a snap scroll list of 24 items, rectangle match scaling and a spinning element, each on a
+/// labelled card, and a switch that simulates a notch.
 /// </summary>
 internal static class ShowcaseScene
 {
@@ -73,6 +74,7 @@ internal static class ShowcaseScene
         float row1 = -(TOP_BAR + MARGIN * 0.5f);
         float row2 = row1 - ROW1_HEIGHT - MARGIN;
         BuildCoinCard(Card(safe.Node, "Currency fly effect", Column(0), row1, CARD_WIDTH, ROW1_HEIGHT), counter, wallet);
+        BuildParticleCard(Card(safe.Node, "UI particles", Column(1), row1, CARD_WIDTH, ROW1_HEIGHT));
         BuildFastButtonCard(Card(safe.Node, "Fast button", Column(2), row1, CARD_WIDTH, ROW1_HEIGHT));
         BuildCarouselCard(Card(safe.Node, $"Snap scroll ({CAROUSEL_ITEMS} items)", Column(0), row2, 2f * CARD_WIDTH + MARGIN, ROW2_HEIGHT));
         BuildScaleCard(Card(safe.Node, "Match scale and rotation", Column(2), row2, CARD_WIDTH, ROW2_HEIGHT));
@@ -120,6 +122,56 @@ internal static class ShowcaseScene
             counter.SetSpreadPoint_FromUI(new Vector3(rect.ScreenBounds.Center, 0f));
             wallet.Add(amount);
         });
+    }
+
+    // Sparkles rise all the time; the button sets off a burst. Both are clipped by the card's mask.
+    private static void BuildParticleCard(SceneNode card)
+    {
+        card.AddComponent<RectMask>();
+        Texture dot = ProceduralTextures.SoftDot();
+        Particles(card, "Sparkles", new Vector2(0f, -250f), dot, e =>
+        {
+            e.PlayOnStart = true;
+            e.RateOverTime = 16f;
+            e.StartLifetime = new MinMax(2f, 2.8f);
+            e.StartSpeed = 0f;
+            e.StartSize = new MinMax(16f, 30f);
+            e.GravityModifier = -7f;
+            e.Shape = new ParticleShape { Kind = ParticleShapeKind.Box, BoxSize = new Vector3(320f, 20f, 0f) };
+            e.StartColor = new ColorRange(new Color(0.45f, 0.75f, 1f), new Color(0.75f, 0.55f, 1f));
+        });
+        UIParticle burst = Particles(card, "Burst", new Vector2(0f, -100f), dot, e =>
+        {
+            e.Looping = false;
+            e.Duration = 1f;
+            e.RateOverTime = 0f;
+            e.Bursts.Add(new ParticleBurst(0f, 60));
+            e.StartLifetime = new MinMax(0.6f, 1.2f);
+            e.StartSpeed = new MinMax(120f, 320f);
+            e.StartSize = new MinMax(14f, 30f);
+            e.GravityModifier = 30f;
+            e.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 4f };
+            e.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.2f));
+        });
+        Button button = InterfaceParts.TextButton<Button>(card, "BTN_Burst", "Burst", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
+        LayoutRect.Of(button.Node).Place(TopCentre, new Vector2(160f, 56f), new Vector2(0f, -190f));
+        button.OnClick.AddListener(burst.Replay);
+    }
+
+    // An additive particle effect drawn by the canvas at a point of the card, fading and shrinking over its life.
+    private static UIParticle Particles(SceneNode card, string name, Vector2 position, Texture texture, Action<ParticleEffect> configure)
+    {
+        LayoutRect rect = InterfaceParts.Rect(card, name).Place(TopCentre, Vector2.Zero, position);
+        rect.Node.AddComponent<ParticleEffect>(e =>
+        {
+            e.Texture = texture;
+            e.BlendMode = ParticleBlend.Additive;
+            e.MaxParticles = 200;
+            e.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
+            e.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.4f);
+            configure(e);
+        });
+        return rect.Node.AddComponent<UIParticle>();
     }
 
     private static void BuildFastButtonCard(SceneNode card)
