@@ -61,6 +61,25 @@ public sealed class ShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void BurstButton_SetsOffParticlesDrawnInsideTheirCard()
+    {
+        var burst = Node("SafeArea/UI particles/Burst").GetComponent<Plumerin.UI.Util.UIParticle>()!;
+        Rect card = LayoutRect.Of(Node("SafeArea/UI particles")).ScreenBounds;
+        var list = new CanvasDrawList();
+        list.Build(_host.Runtime.World);
+        Assert.DoesNotContain(list.Items, i => i.Source == burst);
+
+        Tap(CentreOf("SafeArea/UI particles/BTN_Burst"));
+        _host.RunFrames(3);
+        list.Build(_host.Runtime.World);
+        CanvasDrawItem[] drawn = [.. list.Items.Where(i => i.Source == burst)];
+
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, i => Assert.True(i.IsClipped && i.Clip == card && i.Additive));
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
     public void DraggingTheList_SettlesWithAnItemCentred()
     {
         SnapScrollView view = Node("SafeArea/Snap scroll (24 items)/Carousel").GetComponent<SnapScrollView>()!;
