@@ -187,41 +187,10 @@ internal static class ShowcaseScene
     private static void BuildCarouselCard(SceneNode card)
     {
         float width = 2f * CARD_WIDTH + MARGIN - 2f * MARGIN;
-        SpriteImage viewport = InterfaceParts.Image(card, "Carousel", new Color(0f, 0f, 0f, 0.25f), raycastTarget: true);
-        viewport.Rect.Place(TopCentre, new Vector2(width, TILE + 20f), new Vector2(0f, -52f));
-        viewport.Node.AddComponent<RectMask>();
-
-        LayoutRect content = InterfaceParts.Rect(viewport.Node, "Content");
-        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(0f, TILE);
-        float padding = (width - TILE) * 0.5f;
-        HorizontalLayoutGroup row = content.Node.AddComponent<HorizontalLayoutGroup>(g =>
-        {
-            g.Padding = new Padding(padding, 0f, padding, 0f);
-            g.Spacing = TILE_SPACING;
-            g.ChildAlignment = TextAnchor.MiddleLeft;
-            g.FitWidthToContent = true;
-        });
-        var tiles = new SpriteImage[CAROUSEL_ITEMS];
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            SpriteImage tile = InterfaceParts.Image(content.Node, $"Item{i + 1}", TileColor);
-            tile.Rect.SizeDelta = new Vector2(TILE);
-            InterfaceParts.Label(tile.Node, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 56f,
-                TextAnchor.MiddleCenter, Color.White).Rect.SetFullStretch();
-            tiles[i] = tile;
-        }
-        SnapScrollView view = viewport.Node.AddComponent<SnapScrollView>(v =>
-        {
-            v.Content = content;
-            v.Vertical = false;
-            v.HLG_Contents = row;
-            v.RTF_Item = tiles[0].Rect;
-            v._curve = Curve.EaseInOut(0f, 0f, 1f, 1f);
-            v._snapLimitVelocity = 250f;
-            v._snapLimitDuration = 0.25f;
-            v._snapThreshold = 300f;
-        });
+        SnapScrollView view = CarouselParts.Build(card, "Carousel", width, TILE, TILE_SPACING, CAROUSEL_ITEMS, TileColor, 56f,
+            out SpriteImage[] tiles);
+        LayoutRect viewport = LayoutRect.Of(view.Node);
+        viewport.Place(TopCentre, viewport.SizeDelta, new Vector2(0f, -52f));
 
         TextLabel caption = Text(card, string.Empty, new Vector2(0f, -(52f + TILE + 40f)), 40f, "TMP_Item");
         ShowcaseCarousel carousel = card.AddComponent<ShowcaseCarousel>(c =>

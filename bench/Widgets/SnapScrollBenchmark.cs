@@ -30,38 +30,7 @@ public class SnapScrollBenchmark
         _host = new HeadlessHost();
         SceneNode canvas = new SceneNode("Canvas").AddComponent<Engine.Canvas>().Node;
         new SceneNode("Pointer").AddComponent<PointerEventDispatcher>();
-        SpriteImage viewport = InterfaceParts.Image(canvas, "Viewport", Color.Gray, raycastTarget: true);
-        viewport.Rect.Place(new Vector2(0.5f), new Vector2(800f, 200f), Vector2.Zero);
-        viewport.Node.AddComponent<RectMask>();
-        LayoutRect content = InterfaceParts.Rect(viewport.Node, "Content");
-        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(0f, ITEM);
-        float padding = (800f - ITEM) * 0.5f;
-        HorizontalLayoutGroup row = content.Node.AddComponent<HorizontalLayoutGroup>(g =>
-        {
-            g.Padding = new Padding(padding, 0f, padding, 0f);
-            g.Spacing = 10f;
-            g.ChildAlignment = TextAnchor.MiddleLeft;
-            g.FitWidthToContent = true;
-        });
-        LayoutRect? first = null;
-        for (int i = 0; i < ITEMS; i++)
-        {
-            SpriteImage item = InterfaceParts.Image(content.Node, $"Item{i}", Color.White);
-            item.Rect.SizeDelta = new Vector2(ITEM);
-            InterfaceParts.Label(item.Node, "Number", i.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f,
-                TextAnchor.MiddleCenter, Color.Black);
-            first ??= item.Rect;
-        }
-        SnapScrollView view = viewport.Node.AddComponent<SnapScrollView>(v =>
-        {
-            v.Content = content;
-            v.Vertical = false;
-            v.HLG_Contents = row;
-            v.RTF_Item = first;
-            v._snapLimitVelocity = 200f;
-            v._snapLimitDuration = 0.25f;
-        });
+        SnapScrollView view = CarouselParts.Build(canvas, "Carousel", 800f, ITEM, 10f, ITEMS, Color.Gray, 40f, out _);
         _host.RunFrame();
         view.Init();
         view.ResetItemNormals();

@@ -302,40 +302,24 @@ public sealed class CurrencyEffector : Component
             }
             switch (icon.Motion.Phase)
             {
-                case IconPhase.Spread:
-                    StepSpread(icon, delta);
+                case IconPhase.Spread when Step(icon, delta, _spread_MoveCurve, _spread_ScaleCurve, _spread_StartScale, _spread_EndScale):
+                    icon.Motion.Phase = IconPhase.Rest;
                     break;
-                case IconPhase.Absorb:
-                    StepAbsorb(icon, delta);
+                case IconPhase.Absorb when Step(icon, delta, _absorb_MoveCurve, _absorb_ScaleCurve, _spread_EndScale, _absorb_EndScale):
+                    Arrive(icon);
                     break;
             }
         }
     }
 
-    private void StepSpread(CurrencyParticle icon, float delta)
+    /// <summary>Moves an icon one frame along its leg, easing position and scale by the curves; true once the leg is done.</summary>
+    private static bool Step(CurrencyParticle icon, float delta, Curve? moveCurve, Curve? scaleCurve, float fromScale, float toScale)
     {
         ref IconMotion m = ref icon.Motion;
         float t = m.Advance(delta);
-        icon.AnchoredPosition = m.From + (m.To - m.From) * MathEx.Clamp01(Evaluate(_spread_MoveCurve, t));
-        float scale = _spread_StartScale + (_spread_EndScale - _spread_StartScale) * MathEx.Clamp01(Evaluate(_spread_ScaleCurve, t));
-        icon.LocalScale = new Vector3(scale);
-        if (m.IsDone)
-        {
-            m.Phase = IconPhase.Rest;
-        }
-    }
-
-    private void StepAbsorb(CurrencyParticle icon, float delta)
-    {
-        ref IconMotion m = ref icon.Motion;
-        float t = m.Advance(delta);
-        icon.AnchoredPosition = m.From + (m.To - m.From) * MathEx.Clamp01(Evaluate(_absorb_MoveCurve, t));
-        float scale = _spread_EndScale + (_absorb_EndScale - _spread_EndScale) * MathEx.Clamp01(Evaluate(_absorb_ScaleCurve, t));
-        icon.LocalScale = new Vector3(scale);
-        if (m.IsDone)
-        {
-            Arrive(icon);
-        }
+        icon.AnchoredPosition = m.From + (m.To - m.From) * MathEx.Clamp01(Evaluate(moveCurve, t));
+        icon.LocalScale = new Vector3(fromScale + (toScale - fromScale) * MathEx.Clamp01(Evaluate(scaleCurve, t)));
+        return m.IsDone;
     }
 
     private void Arrive(CurrencyParticle icon)

@@ -51,38 +51,10 @@ public abstract class CurrencyHUDBase : Component
     }
 
     /// <summary>Settled value plus the counted part of running gains, rounded (halves to even), never below 0.</summary>
-    public int ShownValue
-    {
-        get
-        {
-            double sum = _value;
-            if (_obtainInfos is not null)
-            {
-                foreach (ObtainInfo info in _obtainInfos)
-                {
-                    sum += info.Current;
-                }
-            }
-            return (int)Math.Clamp(Math.Round(sum), 0d, int.MaxValue);
-        }
-    }
+    public int ShownValue => (int)Math.Clamp(Math.Round(Totals().Shown), 0d, int.MaxValue);
 
     /// <summary>Settled value plus every running gain in full.</summary>
-    public int TargetValue
-    {
-        get
-        {
-            long sum = _value;
-            if (_obtainInfos is not null)
-            {
-                foreach (ObtainInfo info in _obtainInfos)
-                {
-                    sum += info.Target;
-                }
-            }
-            return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        }
-    }
+    public int TargetValue => (int)Math.Clamp(Totals().Target, int.MinValue, int.MaxValue);
 
     /// <summary>Gains still being counted up.</summary>
     public int ObtainCount => _obtainInfos?.Count ?? 0;
@@ -270,6 +242,22 @@ public abstract class CurrencyHUDBase : Component
     protected override void OnStart() => _Start();
 
     // ----- counting -----
+
+    // The settled value with the running gains added: as counted so far, and in full.
+    private (double Shown, long Target) Totals()
+    {
+        double shown = _value;
+        long target = _value;
+        if (_obtainInfos is not null)
+        {
+            foreach (ObtainInfo info in _obtainInfos)
+            {
+                shown += info.Current;
+                target += info.Target;
+            }
+        }
+        return (shown, target);
+    }
 
     private static HUDList ListOf(Type kind)
     {

@@ -192,15 +192,7 @@ public class SnapScrollView : ScrollArea
         float start = HorizontalNormalizedPosition;
         int nearest = NearestItem(start);
         SetItemIndex(nearest);
-        float target = _itemNormlas[nearest];
-        float timer = 0f;
-        while (timer < _snapLimitDuration)
-        {
-            HorizontalNormalizedPosition = start + Evaluate(timer / _snapLimitDuration) * (target - start);
-            yield return null;
-            timer += Runtime.Time.FrameDelta;
-        }
-        HorizontalNormalizedPosition = target;
+        yield return Glide(start, _itemNormlas[nearest], _snapLimitDuration);
         _coSnap = null;
         OnEndedScrollEvent.Invoke();
     }
@@ -209,16 +201,21 @@ public class SnapScrollView : ScrollArea
     {
         // From the current item's place, not the present scroll position.
         float begin = ItemIndex >= 0 && ItemIndex < TotalItemCount ? _itemNormlas[ItemIndex] : HorizontalNormalizedPosition;
-        float target = _itemNormlas[itemIndex];
+        yield return Glide(begin, _itemNormlas[itemIndex], GO_ITEM_TIME);
+        SetItemIndex(itemIndex);
+    }
+
+    /// <summary>Moves the scroll position from one place to another along the curve over the time, ending exactly there.</summary>
+    private IEnumerator Glide(float from, float to, float duration)
+    {
         float timer = 0f;
-        while (timer < GO_ITEM_TIME)
+        while (timer < duration)
         {
-            HorizontalNormalizedPosition = begin + Evaluate(timer / GO_ITEM_TIME) * (target - begin);
+            HorizontalNormalizedPosition = from + Evaluate(timer / duration) * (to - from);
             yield return null;
             timer += Runtime.Time.FrameDelta;
         }
-        HorizontalNormalizedPosition = target;
-        SetItemIndex(itemIndex);
+        HorizontalNormalizedPosition = to;
     }
 
     /// <summary>The item closest to a scroll position; the lower index wins a tie.</summary>
