@@ -19,6 +19,9 @@ public static class RideSceneBuilder
     public const string MANUAL_JUMP_GAME_MODE = "GameMode/ManualJump";
     public const string RELEASE_TO_STOP_GAME_MODE = "GameMode/ReleaseToStop";
 
+    /// <summary>The track list streamed when the game mode names none, or one that cannot be ridden.</summary>
+    public const string DEFAULT_TRACK_LIST = "Default";
+
     private static readonly Color Sky = new(0.56f, 0.78f, 0.95f);
     private static readonly Color Sunlight = new(1f, 0.95f, 0.86f);
     private static readonly Color Ambient = new(0.42f, 0.45f, 0.52f);
@@ -28,11 +31,15 @@ public static class RideSceneBuilder
 
     public static void Build()
     {
+        // What the ride cannot do without, checked before anything is built: a problem stops the start.
         AssetStore assets = Runtime.Assets;
-        GameMode? defaultMode = assets.Load<GameMode>(DEFAULT_GAME_MODE);
+        PlayerModelNames names = RiderBuilder.LoadNames();
+        GameMode defaultMode = assets.LoadRequired<GameMode>(DEFAULT_GAME_MODE);
+        CurveList curves = assets.LoadRequired<CurveList>(RideResourcePaths.CURVE_LIST);
+        assets.LoadRequired<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + DEFAULT_TRACK_LIST, static list => list.FindProblem());
 
         BuildSky();
-        RiderParts rider = RiderBuilder.Build();
+        RiderParts rider = RiderBuilder.Build(names);
         CameraRig camera = CameraRigBuilder.Build(rider.Pivot, rider.Body);
         camera.Camera.ClearColor = Sky;
         TrackBuilder track = BuildTrack(out SceneNode managerNode);
@@ -43,7 +50,7 @@ public static class RideSceneBuilder
             m._startGameMode = defaultMode;
             m._player = rider.Player;
             m._playerParent = rider.PlayerParent;
-            m._curveList = assets.Load<CurveList>(RideResourcePaths.CURVE_LIST)!;
+            m._curveList = curves;
             m._cameraParticle = camera.Particle;
             m._cameraController = camera.Controller;
             m._trackBuilder = track;
@@ -52,7 +59,7 @@ public static class RideSceneBuilder
         managerNode.AddComponent<RideHint>();
         RideHudBuilder.Build();
 
-        if (defaultMode is not null && assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
+        if (assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
             && assets.Load<GameMode>(RELEASE_TO_STOP_GAME_MODE) is { } releaseToStop)
         {
             TuningPanelBuilder.Build(defaultMode, manual, releaseToStop);
@@ -89,6 +96,7 @@ public static class RideSceneBuilder
             t._backgroundParent = backgroundParent;
             t._backgroundPrefab = background;
             t._backgroundObject = firstBackground;
+            t._defaultTrackListName = DEFAULT_TRACK_LIST;
         });
     }
 }

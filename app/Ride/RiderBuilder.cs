@@ -24,13 +24,11 @@ public static class RiderBuilder
     public const float TRICK_PIVOT_HEIGHT = 0.6f;
 
     /// <summary>Builds the rider with the rig names of the resource <see cref="RideResourcePaths.PLAYER_MODEL_NAMES"/>.</summary>
-    public static RiderParts Build()
-    {
-        PlayerModelNames names = Runtime.Assets.Load<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES)
-            ?? throw new InvalidOperationException(
-                $"The rider cannot be built without the asset '{RideResourcePaths.PLAYER_MODEL_NAMES}' (see the log for the reason).");
-        return Build(names);
-    }
+    public static RiderParts Build() => Build(LoadNames());
+
+    /// <summary>The rig names the rider cannot be built without; a <see cref="RequiredAssetException"/> when they are missing, unreadable or incomplete.</summary>
+    public static PlayerModelNames LoadNames() =>
+        Runtime.Assets.LoadRequired<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES, static names => names.FindProblem());
 
     public static RiderParts Build(PlayerModelNames names)
     {

@@ -18,11 +18,13 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        Directory.CreateDirectory(options.PersistentDataPath);
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
-        Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
+        string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
+        Settings = TryCreateDataFolder(options.PersistentDataPath)
+            ? new SettingsStore(settingsFile, () => Time.RealTime)
+            : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -126,7 +128,7 @@ public sealed class EngineRuntime : IDisposable
         Components.DispatchPause(paused);
         if (paused)
         {
-            Settings.Save();
+            Settings.Flush();
         }
     }
 
@@ -185,9 +187,24 @@ public sealed class EngineRuntime : IDisposable
         {
             Scenes.UnloadAll();
             Routines.StopAllRoutines();
-            Settings.Save();
+            Settings.Flush();
         }
         Runtime.Detach(this);
+    }
+
+    // Nothing is written at start-up, so a data folder that cannot be made only costs keeping the settings.
+    private static bool TryCreateDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"[Engine] The data folder '{path}' cannot be used ({e.Message}); the game runs, but settings changed in this run will not be kept.");
+            return false;
+        }
     }
 
     private void PollInput()

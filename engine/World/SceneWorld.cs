@@ -15,13 +15,15 @@ public sealed class SceneWorld
 
     internal SceneWorld()
     {
-        _indexes = [Cameras, MeshRenderers, Lights, Atmospheres, ParticleEffects, Canvases, PointerDispatchers, Poses];
+        _indexes = [Cameras, MeshRenderers, SpriteRenderers, Lights, Atmospheres, ParticleEffects, Canvases, PointerDispatchers, Poses];
     }
 
     /// <summary>Cameras in enabling order; the first main one draws the scene.</summary>
     public ComponentIndex<Camera> Cameras { get; } = new();
 
     public ComponentIndex<MeshRenderer> MeshRenderers { get; } = new();
+
+    public ComponentIndex<SpriteRenderer> SpriteRenderers { get; } = new();
 
     /// <summary>Directional lights; the first one lights the scene.</summary>
     public ComponentIndex<DirectionalLight> Lights { get; } = new();

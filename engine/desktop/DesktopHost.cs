@@ -13,32 +13,42 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopHostOptions _options;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.</summary>
+    /// <summary>
+    /// Sets up the engine with the scenes, then opens the window. Throws, before any window opens, an
+    /// <see cref="UnknownSceneException"/> when the start scene is not in the build; then
+    /// <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.
+    /// </summary>
     public DesktopHost(Action<SceneManager>? registerScenes, DesktopHostOptions? options = null)
         : this(options ?? new DesktopHostOptions(), registerScenes)
     {
     }
 
     private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes)
-        : this(options, registerScenes, OpenWindow(options))
-    {
-    }
-
-    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes, (DesktopWindow Window, DesktopRenderer Renderer) devices)
-        : base(CreateEngineOptions(options, devices.Window, devices.Renderer), registerScenes)
+        : base(CreateEngineOptions(options), registerScenes)
     {
         _options = options;
-        _window = devices.Window;
-        _renderer = devices.Renderer;
+        try
+        {
+            RequireScene(options.StartScene);
+            (_window, _renderer) = OpenWindow(options);
+        }
+        catch
+        {
+            Runtime.Dispose();
+            throw;
+        }
+        Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(new DesktopInput(_window)) : new DesktopInput(_window);
+        Runtime.Renderer = _renderer;
+        Runtime.Screen.Resize(_window.Width, _window.Height);
     }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Loads the first scene and runs frames until a quit request or the frame limit.</summary>
-    public void Run(int sceneIndex = 0)
+    /// <summary>Loads the start scene and runs frames until a quit request or the frame limit.</summary>
+    public void Run()
     {
-        Start(sceneIndex);
+        Start(_options.StartScene);
         while (RunFrame())
         {
         }
@@ -88,13 +98,11 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
+    private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
     {
         ResourcesPath = ResourcesPath(options),
-        Input = options.InputWrapper is { } wrap ? wrap(new DesktopInput(window)) : new DesktopInput(window),
-        Renderer = renderer,
-        ScreenWidth = window.Width,
-        ScreenHeight = window.Height,
+        ScreenWidth = options.Width,
+        ScreenHeight = options.Height,
     };
 
     private static string ResourcesPath(DesktopHostOptions options) =>

@@ -198,7 +198,8 @@ public sealed class PlayerModelRotator
         _trickAngle = 0f;
         _smoothTrickAngle = 0f;
         _trickTime = time;
-        _trickVelocity = angle / time * Runtime.Time.Delta;
+        // The frame's delta even when a ramp starts the trick inside a physics step.
+        _trickVelocity = angle / time * Runtime.Time.FrameDelta;
     }
 
     /// <summary>Starts a canned trick of whole turns; an unknown type does nothing.</summary>

@@ -4,7 +4,8 @@ namespace Plumerin.Util;
 
 /// <summary>
 /// A cache of assets of one type by resource path, with an optional base folder; removing or clearing
-/// unloads the assets that can be unloaded (anything but components and scene nodes).
+/// unloads the assets that can be unloaded (anything but components and scene nodes), and clearing
+/// also releases every asset that nothing holds any more.
 /// </summary>
 public sealed class CachedAsset<T> where T : class
 {
@@ -80,7 +81,7 @@ public sealed class CachedAsset<T> where T : class
         return true;
     }
 
-    /// <summary>Unloads what can be unloaded and empties the cache.</summary>
+    /// <summary>Unloads what can be unloaded, empties the cache, then lets the engine release every asset nothing holds any more.</summary>
     public void Clear()
     {
         if (isUnloadable)
@@ -91,5 +92,6 @@ public sealed class CachedAsset<T> where T : class
             }
         }
         assets.Clear();
+        Runtime.Assets.UnloadUnused();
     }
 }

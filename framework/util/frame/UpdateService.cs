@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -18,7 +17,10 @@ public sealed class UpdateService : Component
     // Dictionary keeps entries in a slot table: removal frees a slot and the next insertion reuses the
     // most recently freed one, which is the dispatch order callers see.
     private static readonly Dictionary<int, (IEnumerator Job, Action<int>? Callback)> jobs = [];
+    // The key of each registered job, so registering a job again replaces its entry instead of adding one.
+    private static readonly Dictionary<IEnumerator, int> keyOfJob = new(ReferenceEqualityComparer.Instance);
     private static int[] keys = new int[MIN_KEY_CAPACITY];
+    private static int lastKey;
 
     private int cntJob;
 
@@ -38,10 +40,11 @@ public sealed class UpdateService : Component
             node.AddComponent<UpdateService>();
         }
 
-        int key = RuntimeHelpers.GetHashCode(job);
+        int key = keyOfJob.TryGetValue(job, out int registered) ? registered : NextKey();
         if (job.MoveNext())
         {
             jobs[key] = (job, callback);
+            keyOfJob[job] = key;
         }
         else
         {
@@ -51,7 +54,15 @@ public sealed class UpdateService : Component
     }
 
     /// <summary>Removes a job without stepping it again or calling its callback; true if one was removed.</summary>
-    public static bool RemoveJob(int key) => jobs.Remove(key);
+    public static bool RemoveJob(int key)
+    {
+        if (!jobs.Remove(key, out (IEnumerator Job, Action<int>? Callback) entry))
+        {
+            return false;
+        }
+        keyOfJob.Remove(entry.Job);
+        return true;
+    }
 
     public static bool ContainsJob(int key) => jobs.ContainsKey(key);
 
@@ -118,16 +129,28 @@ public sealed class UpdateService : Component
                 }
                 if (!entry.Job.MoveNext())
                 {
-                    jobs.Remove(key);
+                    RemoveJob(key);
                     entry.Callback?.Invoke(key);
                 }
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                jobs.Remove(key);
+                RemoveJob(key);
             }
         }
+    }
+
+    // Keys count up through the whole int range but 0 and skip the live ones, so a finished job's key
+    // names no later job until some four billion jobs later.
+    private static int NextKey()
+    {
+        do
+        {
+            lastKey = lastKey == -1 ? 1 : unchecked(lastKey + 1);
+        }
+        while (jobs.ContainsKey(lastKey));
+        return lastKey;
     }
 
     private static bool IsLive(UpdateService? service) =>
@@ -137,6 +160,8 @@ public sealed class UpdateService : Component
     {
         instance = null;
         jobs.Clear();
+        keyOfJob.Clear();
+        lastKey = 0;
         keys = new int[MIN_KEY_CAPACITY];
     }
 }

@@ -202,6 +202,21 @@ public sealed class AssetHelperTests
     }
 
     [Fact]
+    public void CachedAsset_Clear_ReleasesTheAssetsNothingElseHolds()
+    {
+        using var host = new HeadlessHost();
+        int builds = 0;
+        Runtime.Assets.Register("Props/Crate", () => { builds++; return SceneNode.CreateTemplate("Crate"); });
+        var nodes = new CachedAsset<SceneNode>();
+        nodes.Caching("Props/Crate");
+
+        nodes.Clear();
+
+        Assert.NotNull(Runtime.Assets.Load<SceneNode>("Props/Crate"));
+        Assert.Equal(2, builds);
+    }
+
+    [Fact]
     public void BufferedValue_TracksChangesUntilConfirmed()
     {
         var value = new BufferedValue<int>(3);

@@ -49,6 +49,18 @@ public sealed class MathUtilTests
     }
 
     [Fact]
+    public void IntegerLerpSpansTheWholeRangeWithoutWrapping()
+    {
+        Assert.Equal(0, MathUtil.Lerp(int.MinValue, int.MaxValue, 0.5f));
+        Assert.Equal(int.MaxValue, MathUtil.Lerp(int.MinValue, int.MaxValue, 1f));
+        Assert.Equal(0, MathUtil.Lerp(int.MaxValue, int.MinValue, 0.5));
+        Assert.Equal(int.MaxValue, MathUtil.Lerp(int.MinValue, int.MaxValue, 1.0));
+        Assert.Equal(0L, MathUtil.Lerp(long.MinValue, long.MaxValue, 0.5f));
+        Assert.Equal(0L, MathUtil.Lerp(long.MaxValue, long.MinValue, 0.5));
+        Assert.Equal(long.MinValue, MathUtil.Lerp(long.MinValue, long.MaxValue, 0.0));
+    }
+
+    [Fact]
     public void LongLerpWithFloatFactorLosesPrecisionToFloat()
     {
         const long start = 1L << 40;

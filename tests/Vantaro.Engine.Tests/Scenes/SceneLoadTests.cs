@@ -56,6 +56,19 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void AMissingRequiredAssetStopsTheLoadInsteadOfLeavingAHalfBuiltScene()
+    {
+        using var host = new HeadlessHost(scenes => scenes.Add("needy", () =>
+        {
+            Runtime.Assets.LoadRequired<Material>("Missing/Material");
+            new SceneNode("never built");
+        }));
+
+        Assert.Throws<RequiredAssetException>(() => host.Start(0));
+        Assert.Empty(host.Runtime.Scenes.ActiveScene.RootNodes);
+    }
+
+    [Fact]
     public void AnIndexOutsideTheBuildListIsLoggedAndIgnored()
     {
         using HeadlessHost host = CreateHost();

@@ -58,10 +58,35 @@ public sealed class AssetStoreTests : IDisposable
         Assert.NotSame(first, second);
     }
 
+    [Fact]
+    public void UnloadUnusedDropsOnlyTheAssetsNothingElseHolds()
+    {
+        Write("Group/Held", """{ "count": 1 }""");
+        Write("Group/List", """{ "settings": "Group/Held" }""");
+        int builds = 0;
+        Runtime.Assets.Register("Code/Loose", () => { builds++; return SceneNode.CreateTemplate("loose"); });
+        PartList list = Runtime.Assets.Load<PartList>("Group/List")!;
+        LoadWithoutKeeping("Code/Loose");
+
+        Runtime.Assets.UnloadUnused();
+
+        // The list is held here, and its settings through it; the template was held by the store alone.
+        Assert.Same(list, Runtime.Assets.Load<PartList>("Group/List"));
+        Assert.Same(list.settings, Runtime.Assets.Load<Sample>("Group/Held"));
+        Assert.NotNull(Runtime.Assets.Load<SceneNode>("Code/Loose"));
+        Assert.Equal(2, builds);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadWithoutKeeping(string path) => Assert.NotNull(Runtime.Assets.Load<SceneNode>(path));
+
     [Theory]
     [InlineData("""{ "count": 3, "colour": 1 }""", "colour")]
     [InlineData("""{ "count": "three" }""", "count")]
     [InlineData("""{ "count": 3""", "Sample")]
+    [InlineData("""{ "kind": 77 }""", "kind")]
+    [InlineData("""{ "kind": "77" }""", "kind")]
+    [InlineData("""{ "kind": -1 }""", "kind")]
     public void MalformedOrUnknownContentFailsNamingTheFile(string json, string mentioned)
     {
         Write("Group/Bad", json);
@@ -96,6 +121,26 @@ public sealed class AssetStoreTests : IDisposable
         Write("Group/Broken", """{ "parts": [ "Parts/Missing" ] }""");
         Assert.Null(Runtime.Assets.Load<PartList>("Group/Broken"));
         Assert.Contains(_errors, e => e.Contains("Broken.json") && e.Contains("Parts/Missing"));
+    }
+
+    [Fact]
+    public void ARequiredAssetThatCannotBeUsedStopsWithOneMessageNamingTheFile()
+    {
+        Write("Group/Sample", """{ "count": 0 }""");
+        Write("Group/List", """{ "parts": [ "Parts/Missing" ] }""");
+
+        Assert.Equal(0, Runtime.Assets.LoadRequired<Sample>("Group/Sample").count);
+        RequiredAssetException missing = Assert.Throws<RequiredAssetException>(() => Runtime.Assets.LoadRequired<Sample>("Group/Nothing"));
+        RequiredAssetException broken = Assert.Throws<RequiredAssetException>(() => Runtime.Assets.LoadRequired<PartList>("Group/List"));
+        RequiredAssetException refused = Assert.Throws<RequiredAssetException>(() =>
+            Runtime.Assets.LoadRequired<Sample>("Group/Sample", static s => s.count > 0 ? null : "the count is 0."));
+
+        Assert.Contains("Group/Nothing", missing.Message);
+        Assert.Contains("List.json", broken.Message);
+        Assert.Contains("Parts/Missing", broken.Message);
+        Assert.Contains(Path.Combine("Group", "Sample.json"), refused.Message);
+        Assert.Contains("the count is 0.", refused.Message);
+        Assert.Empty(_errors);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class RealRiderTests
         Assert.NotEmpty(copy.GetComponentsInChildren<OverrideTransformConstraint>());
         Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
 
+        SceneNode character = rider.FindChildWithName("Character")!;
+        Vector3 characterAtRest = character.LocalPosition;
         scene.Tap();
         scene.Host.RunSeconds(2f);
         Assert.Equal(Player.State.Running, player.CurrentStateKey);
@@ -43,21 +45,21 @@ public sealed class RealRiderTests
         // No jump or landing for a while: no squash or stretch.
         SceneNode hip = rider.FindChildWithName("Hip")!;
         Assert.Equal(Vector3.One, hip.LocalScale);
-        Assert.Equal(0.22f, rider.FindChildWithName("Character")!.LocalPosition.Y);
+        Assert.Equal(characterAtRest, character.LocalPosition);
         // The follow camera keeps up with the rider.
         Assert.InRange(scene.Camera.Controller.Node.Position.Z, rider.Position.Z - 1f, rider.Position.Z + 0.5f);
 
-        AnimationController character = rider.GetComponentInChildren<CharacterAnimator>()!.Animator!;
+        AnimationController animator = rider.GetComponentInChildren<CharacterAnimator>()!.Animator!;
         player.Jump(3f, 6f);
         scene.Host.RunSeconds(0.3f);
-        Assert.StartsWith("Jump", character.NextState ?? character.CurrentState);
+        Assert.StartsWith("Jump", animator.NextState ?? animator.CurrentState);
         Assert.True(scene.Host.RunUntil(() => player.CurrentStateKey == Player.State.Running, 300));
         scene.Host.RunSeconds(0.5f);
-        Assert.Equal("Ride", character.CurrentState);
+        Assert.Equal("Ride", animator.CurrentState);
 
         player.GameOver();
         scene.Host.RunSeconds(0.2f);
-        Assert.Equal("Dizzy", character.NextState ?? character.CurrentState);
+        Assert.Equal("Dizzy", animator.NextState ?? animator.CurrentState);
         scene.Host.RunSeconds(3f);
 
         Assert.Empty(scene.Problems);

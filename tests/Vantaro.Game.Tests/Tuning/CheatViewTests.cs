@@ -11,31 +11,38 @@ public sealed class CheatViewTests
     [Fact]
     public void FirstStart_RowsShowTheRidersAuthoredValues_WithTheirTitlesAndRanges()
     {
+        // The rider's own values, from a ride without the panel.
+        float[] authored;
+        using (RideScene plain = RideScene.Start())
+        {
+            PlayerController own = plain.Controller;
+            authored = [own.ForwardSpeed, own.Gravity, own.SteerSmoothTime, own.SteerMaxSpeed, plain.Player.JumpHeightScale, plain.Player.JumpLengthScale];
+        }
+
         using var ride = TuningRide.Start();
         PlayerController c = ride.Scene.Controller;
         Player p = ride.Scene.Player;
-
-        (string Title, float Authored, float Min, float Max)[] rows =
+        (string Title, float Min, float Max)[] rows =
         [
-            ("Speed", c._forwardSpeed, 10f, 60f),
-            ("Gravity", c._gravity, 10f, 60f),
-            ("SteerSmoothTime", c._steerSmoothTime, 0.01f, 0.5f),
-            ("SteerSpeed", c._steerMaxSpeed, 50f, 300f),
-            ("JumpHeight", 1f, 0.4f, 2.5f),
-            ("JumpLength", 1f, 0.4f, 2.5f),
+            ("Speed", 10f, 60f),
+            ("Gravity", 10f, 60f),
+            ("SteerSmoothTime", 0.01f, 0.5f),
+            ("SteerSpeed", 50f, 300f),
+            ("JumpHeight", 0.4f, 2.5f),
+            ("JumpLength", 0.4f, 2.5f),
         ];
-        foreach ((string title, float authored, float min, float max) in rows)
+        for (int i = 0; i < rows.Length; i++)
         {
+            (string title, float min, float max) = rows[i];
             SliderBox row = ride.Row(title);
             Assert.Equal(title, row.Text);
-            Assert.True(authored >= min && authored <= max, $"{title}: authored {authored} lies outside {min}..{max}");
-            Assert.Equal(authored, row.Value);
-            Assert.Equal(authored.ToString(CultureInfo.InvariantCulture), row.TMP_Value.Text);
+            Assert.True(authored[i] >= min && authored[i] <= max, $"{title}: authored {authored[i]} lies outside {min}..{max}");
+            Assert.Equal(authored[i], row.Value);
+            Assert.Equal(authored[i].ToString(CultureInfo.InvariantCulture), row.TMP_Value.Text);
             Assert.Equal((min, max), (row.MinValue, row.MaxValue));
         }
         // Presetting the sliders wrote the same values back: the rider is unchanged.
-        Assert.Equal((12f, 30f, 0.08f, 50f), (c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed));
-        Assert.Equal((1f, 1f), (p.JumpHeightScale, p.JumpLengthScale));
+        Assert.Equal(authored, new[] { c.ForwardSpeed, c.Gravity, c.SteerSmoothTime, c.SteerMaxSpeed, p.JumpHeightScale, p.JumpLengthScale });
         Assert.False(ride.View.GO_Menu.ActiveSelf);
     }
 
