@@ -48,6 +48,8 @@ public sealed class CurrencyEffector : Component
     [NonCloned] private readonly List<SpreadInfo> _plan = [];
     [NonCloned] private readonly List<Burst> _bursts = [];
     [NonCloned] private int _nextBurstId;
+    // False while no icon is on a moving leg, so an idle effect costs nothing per frame.
+    [NonCloned] private bool _iconsMoving;
 
     /// <summary>Raised when an icon arrives at the absorb point.</summary>
     public CanvasEvent OnAbsorbParticle => _onAbsorbPartial;
@@ -283,33 +285,57 @@ public sealed class CurrencyEffector : Component
             icon.AnchoredPosition, info.TargetPoint, info.SpraedTimeLength);
         icon.LocalScale = new Vector3(_spread_StartScale);
         icon.Alpha = 1f;
+        _iconsMoving = true;
     }
 
     private void StepIcons(int frame, float delta)
     {
         List<CurrencyParticle?>? pool = _particleList;
-        if (pool is null)
+        if (pool is null || !_iconsMoving)
         {
             return;
         }
+        // Legs begun by arrival listeners during the walk set the flag again.
+        _iconsMoving = false;
+        bool moving = false;
         // Arrival listeners may start or end bursts; the index walk copes with a growing or reset pool.
         for (int i = 0; i < pool.Count; i++)
         {
             CurrencyParticle? icon = pool[i];
-            if (!icon.IsAlive() || !icon.IsUsed || icon.Motion.StartFrame == frame)
+            if (!icon.IsAlive() || !icon.IsUsed)
             {
+                continue;
+            }
+            if (icon.Motion.StartFrame == frame)
+            {
+                moving |= icon.Motion.Phase is IconPhase.Spread or IconPhase.Absorb;
                 continue;
             }
             switch (icon.Motion.Phase)
             {
-                case IconPhase.Spread when Step(icon, delta, _spread_MoveCurve, _spread_ScaleCurve, _spread_StartScale, _spread_EndScale):
-                    icon.Motion.Phase = IconPhase.Rest;
+                case IconPhase.Spread:
+                    if (Step(icon, delta, _spread_MoveCurve, _spread_ScaleCurve, _spread_StartScale, _spread_EndScale))
+                    {
+                        icon.Motion.Phase = IconPhase.Rest;
+                    }
+                    else
+                    {
+                        moving = true;
+                    }
                     break;
-                case IconPhase.Absorb when Step(icon, delta, _absorb_MoveCurve, _absorb_ScaleCurve, _spread_EndScale, _absorb_EndScale):
-                    Arrive(icon);
+                case IconPhase.Absorb:
+                    if (Step(icon, delta, _absorb_MoveCurve, _absorb_ScaleCurve, _spread_EndScale, _absorb_EndScale))
+                    {
+                        Arrive(icon);
+                    }
+                    else
+                    {
+                        moving = true;
+                    }
                     break;
             }
         }
+        _iconsMoving |= moving;
     }
 
     /// <summary>Moves an icon one frame along its leg, easing position and scale by the curves; true once the leg is done.</summary>
@@ -374,6 +400,10 @@ public sealed class CurrencyEffector : Component
             if (flight <= 0f)
             {
                 Arrive(icon);
+            }
+            else
+            {
+                _iconsMoving = true;
             }
         }
         return float.IsInfinity(minFlight) ? (0f, 0f) : (minFlight, maxFlight);
