@@ -6,10 +6,11 @@ using Vantaro.Ingame;
 namespace Vantaro.App.Ride;
 
 /// <summary>
-/// The ride scene, built in code: sky, sun and fog; the rider and its pivot; the follow camera; the
-/// ride manager with the drag input, the track builder and the hint; the coin counter; the background
-/// scenery; and, in development builds, the tuning panel. The rider is created before the manager, so in every physics
-/// step the controller's own gravity step runs before the ride state's move.
+/// The ride scene, built in code: sky, sun and fog; the rider and its pivot with the soundscape on its
+/// trigger volume; the follow camera; the ride manager with the drag input, the track builder and the
+/// hint; the coin counter; the background scenery; and, in development builds, the tuning panel. The
+/// rider is created before the manager, so in every physics step the controller's own gravity step
+/// runs before the ride state's move.
 /// </summary>
 public static class RideSceneBuilder
 {
@@ -34,12 +35,14 @@ public static class RideSceneBuilder
         // What the ride cannot do without, checked before anything is built: a problem stops the start.
         AssetStore assets = Runtime.Assets;
         PlayerModelNames names = RiderBuilder.LoadNames();
+        RiderTuning tuning = RiderBuilder.LoadTuning();
         GameMode defaultMode = assets.LoadRequired<GameMode>(DEFAULT_GAME_MODE);
         CurveList curves = assets.LoadRequired<CurveList>(RideResourcePaths.CURVE_LIST);
         assets.LoadRequired<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + DEFAULT_TRACK_LIST, static list => list.FindProblem());
 
         BuildSky();
-        RiderParts rider = RiderBuilder.Build(names);
+        RiderParts rider = RiderBuilder.Build(names, tuning);
+        rider.Body.Node.Find("Trigger")!.AddComponent<RideSoundscape>();
         CameraRig camera = CameraRigBuilder.Build(rider.Pivot, rider.Body);
         camera.Camera.ClearColor = Sky;
         TrackBuilder track = BuildTrack(out SceneNode managerNode);
@@ -62,7 +65,7 @@ public static class RideSceneBuilder
         if (assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
             && assets.Load<GameMode>(RELEASE_TO_STOP_GAME_MODE) is { } releaseToStop)
         {
-            TuningPanelBuilder.Build(defaultMode, manual, releaseToStop);
+            TuningPanelBuilder.Build(defaultMode, manual, releaseToStop, tuning);
         }
     }
 

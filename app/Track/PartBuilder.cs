@@ -76,7 +76,7 @@ internal sealed class PartBuilder
         float rise = toTop - fromTop;
         float length = MathF.Sqrt(run * run + rise * rise);
         // Nose up for a climb: a negative pitch turns forward toward +y.
-        Quaternion tilt = Rotations.FromEuler(-MathF.Atan2(rise, run) * MathEx.Rad2Deg, 0f, 0f);
+        Quaternion tilt = Rotations.FromEuler(-MathF.Atan2(rise, run) * MathEx.RAD_TO_DEG, 0f, 0f);
         var topMiddle = new Vector3(0f, (fromTop + toTop) / 2f, zStart + run / 2f);
         const float THICKNESS = 1f;
         Vector3 center = topMiddle - Vector3.Transform(Vector3.UnitY, tilt) * (THICKNESS / 2f);

@@ -1,9 +1,10 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the scenes and nodes, the world of what they draw and pose, the clocks,
-/// input, random numbers, assets, settings store and the frame loop (<see cref="RunFrame"/>). All of
-/// it belongs to this runtime, so several runtimes in one process never see each other's nodes.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the sound they
+/// make, the clocks, input, random numbers, assets, settings store and the frame loop
+/// (<see cref="RunFrame"/>). All of it belongs to this runtime, so several runtimes in one process
+/// never see or hear each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed class EngineRuntime : IDisposable
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
+        AudioClipLoader.Register(Assets, Audio);
         string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
         Settings = TryCreateDataFolder(options.PersistentDataPath)
             ? new SettingsStore(settingsFile, () => Time.RealTime)
@@ -55,6 +58,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
     public SceneWorld World { get; } = new();
 
+    /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
+    public AudioWorld Audio { get; }
+
     public IInputDevice? InputDevice { get; set; }
 
     public IFrameRenderer? Renderer { get; set; }
@@ -79,6 +85,9 @@ public sealed class EngineRuntime : IDisposable
     internal RoutineRunner Routines { get; }
 
     internal PoseClock PoseClock { get; } = new();
+
+    /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
+    internal EngineRuntime? CreatedBeforeInFlow { get; set; }
 
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();
@@ -109,6 +118,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.StepFrame();
         World.Poses.Run();
         Components.DispatchLateFrame();
+        StepAudio();
         Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
@@ -257,7 +267,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, particles, canvas and labels.</summary>
+    private void StepAudio()
+    {
+        try
+        {
+            Audio.Step(Time.UnscaledDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, sprites, particles, canvas and labels.</summary>
     private void Draw()
     {
         Gui.Clear();

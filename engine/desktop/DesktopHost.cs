@@ -4,12 +4,14 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: each frame polls the window's input, runs the engine's frame
-/// (which draws through the render passes) and presents it, at the engine's frame-rate target.
+/// (which draws through the render passes and feeds the audio device) and presents it, at the engine's
+/// frame-rate target. Without a sound output device the game runs silently on the null device.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
     private readonly DesktopWindow _window;
     private readonly DesktopRenderer _renderer;
+    private readonly RaylibAudioDevice? _audio;
     private readonly DesktopHostOptions _options;
     private bool _disposed;
 
@@ -40,6 +42,11 @@ public sealed class DesktopHost : GameHost
         Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(new DesktopInput(_window)) : new DesktopInput(_window);
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
+        _audio = OpenAudio();
+        if (_audio is not null)
+        {
+            Runtime.Audio.Device = _audio;
+        }
     }
 
     /// <summary>Frames run so far.</summary>
@@ -80,6 +87,7 @@ public sealed class DesktopHost : GameHost
         }
         _disposed = true;
         base.Dispose();
+        _audio?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }
@@ -96,6 +104,16 @@ public sealed class DesktopHost : GameHost
             window.Dispose();
             throw;
         }
+    }
+
+    private static RaylibAudioDevice? OpenAudio()
+    {
+        RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
+        if (audio is null)
+        {
+            Log.Info("[Audio] No sound output device could be opened; the game runs without sound.");
+        }
+        return audio;
     }
 
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()

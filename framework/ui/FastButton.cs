@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.UI;
@@ -8,6 +9,7 @@ public class FastButton : Button
     private const double MIN_INTERVAL = 0.5;
 
     /// <summary>Real time of the last fired click; 0 at start, so a press in the first half second does not fire.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private double sec;
 
     public override void OnPointerDown(PointerEventData eventData)

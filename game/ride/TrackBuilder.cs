@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -35,6 +36,7 @@ public sealed class TrackBuilder : Component
     internal IReadOnlyList<TrackPart> PlacedTracks => _placedTracks;
 
     /// <summary>Loads the named track list and places the first parts before the first frame.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     public void Init(string TrackListName)
     {
         _placedTracks = [];
@@ -97,7 +99,7 @@ public sealed class TrackBuilder : Component
     public void RefreshBackground(float playerDistance)
     {
         float p = _backgroundGap * MathF.Floor(playerDistance / _backgroundGap);
-        if (!(p > _currentBackgoundPosition + MathEx.Epsilon) || _backgroundPrefab is null)
+        if (!(p > _currentBackgoundPosition + MathEx.EPSILON) || _backgroundPrefab is null)
         {
             return;
         }

@@ -279,9 +279,9 @@ public sealed class CurrencyEffector : Component
     private void BeginSpread(in SpreadInfo info, int burstId, int frame)
     {
         CurrencyParticle icon = info.Partial;
-        icon.Motion.BurstId = burstId;
-        icon.Motion.AbsorbDist = info.AbsorbDist;
-        icon.Motion.Begin(info.SpraedTimeLength > 0f ? IconPhase.Spread : IconPhase.Rest, frame,
+        icon._motion.BurstId = burstId;
+        icon._motion.AbsorbDist = info.AbsorbDist;
+        icon._motion.Begin(info.SpraedTimeLength > 0f ? IconPhase.Spread : IconPhase.Rest, frame,
             icon.AnchoredPosition, info.TargetPoint, info.SpraedTimeLength);
         icon.LocalScale = new Vector3(_spread_StartScale);
         icon.Alpha = 1f;
@@ -306,17 +306,17 @@ public sealed class CurrencyEffector : Component
             {
                 continue;
             }
-            if (icon.Motion.StartFrame == frame)
+            if (icon._motion.StartFrame == frame)
             {
-                moving |= icon.Motion.Phase is IconPhase.Spread or IconPhase.Absorb;
+                moving |= icon._motion.Phase is IconPhase.Spread or IconPhase.Absorb;
                 continue;
             }
-            switch (icon.Motion.Phase)
+            switch (icon._motion.Phase)
             {
                 case IconPhase.Spread:
                     if (Step(icon, delta, _spread_MoveCurve, _spread_ScaleCurve, _spread_StartScale, _spread_EndScale))
                     {
-                        icon.Motion.Phase = IconPhase.Rest;
+                        icon._motion.Phase = IconPhase.Rest;
                     }
                     else
                     {
@@ -341,7 +341,7 @@ public sealed class CurrencyEffector : Component
     /// <summary>Moves an icon one frame along its leg, easing position and scale by the curves; true once the leg is done.</summary>
     private static bool Step(CurrencyParticle icon, float delta, Curve? moveCurve, Curve? scaleCurve, float fromScale, float toScale)
     {
-        ref IconMotion m = ref icon.Motion;
+        ref IconMotion m = ref icon._motion;
         float t = m.Advance(delta);
         icon.AnchoredPosition = m.From + (m.To - m.From) * MathEx.Clamp01(Evaluate(moveCurve, t));
         icon.LocalScale = new Vector3(fromScale + (toScale - fromScale) * MathEx.Clamp01(Evaluate(scaleCurve, t)));
@@ -387,16 +387,16 @@ public sealed class CurrencyEffector : Component
         for (int i = 0; i < pool.Count; i++)
         {
             CurrencyParticle? icon = pool[i];
-            if (!icon.IsAlive() || !icon.IsUsed || icon.Motion.BurstId != burst.Id
-                || icon.Motion.Phase is not (IconPhase.Spread or IconPhase.Rest))
+            if (!icon.IsAlive() || !icon.IsUsed || icon._motion.BurstId != burst.Id
+                || icon._motion.Phase is not (IconPhase.Spread or IconPhase.Rest))
             {
                 continue;
             }
-            float flight = MathUtil.Lerp_Percent_Between_A_and_B(burst.MinAbsorbDist, burst.MaxAbsorbDist, icon.Motion.AbsorbDist,
+            float flight = MathUtil.Lerp_Percent_Between_A_and_B(burst.MinAbsorbDist, burst.MaxAbsorbDist, icon._motion.AbsorbDist,
                 _absorb_MinTimeLength, _absorb_MaxTimeLength);
             minFlight = MathF.Min(minFlight, flight);
             maxFlight = MathF.Max(maxFlight, flight);
-            icon.Motion.Begin(IconPhase.Absorb, frame, icon.AnchoredPosition, end, flight);
+            icon._motion.Begin(IconPhase.Absorb, frame, icon.AnchoredPosition, end, flight);
             if (flight <= 0f)
             {
                 Arrive(icon);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine;
@@ -155,17 +156,23 @@ public abstract class CurrencyHUDBase : Component
 
     // ----- what a concrete counter provides -----
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected virtual void _Awake() { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected abstract void _OnDestroy();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected virtual void _OnEnable() { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected virtual void _OnDisable() { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected abstract void _Start();
 
     /// <summary>An icon arrived (or, without an effect, a count-up frame passed).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected abstract void _OnAbsorbParticle();
 
     /// <summary>Plays the icon's pulse from the start.</summary>
@@ -186,6 +193,7 @@ public abstract class CurrencyHUDBase : Component
     protected abstract void UnregistEvent(Action<int> callback);
 
     /// <summary>Extra display work with the shown value, after the label.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected abstract void _ApplyValue_ForUI(int value);
 
     /// <summary>The stored amount of the currency.</summary>

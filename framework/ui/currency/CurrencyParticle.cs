@@ -18,7 +18,7 @@ public sealed class CurrencyParticle : Component
     public TransparencyGroup? _group;
 
     [NonCloned] private bool _isUsed;
-    [NonCloned] internal IconMotion Motion;
+    [NonCloned] internal IconMotion _motion;
 
     public Vector2 AnchoredPosition
     {
@@ -91,7 +91,7 @@ public sealed class CurrencyParticle : Component
         LocalScale = Vector3.One;
         Alpha = 0f;
         _isUsed = false;
-        Motion = default;
+        _motion = default;
     }
 
     public void Use() => _isUsed = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -25,7 +26,9 @@ public sealed class SafeAreaFitter : Component
 
     public AreaType type = AreaType.Vertical;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private LayoutRect? rectTransform;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private Rect lastSafeArea;
 
     protected override void OnCreated()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -15,8 +16,11 @@ public sealed class UIParticle : Graphic
 
     public bool withChildren = true;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private ParticleEffect? particle;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private Particle[]? infos;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private readonly Vector3[] quad = new Vector3[4];
 
     public UIParticle() => RaycastTarget = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -9,9 +10,11 @@ namespace Plumerin.Util;
 /// </summary>
 public sealed class CachedAsset<T> where T : class
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static readonly bool isUnloadable =
         !typeof(Component).IsAssignableFrom(typeof(T)) && typeof(T) != typeof(SceneNode);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly Dictionary<string, T> assets = new(StringComparer.Ordinal);
 
     public CachedAsset(string pathBase = "")

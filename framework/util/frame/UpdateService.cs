@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -12,16 +13,20 @@ public sealed class UpdateService : Component
 {
     private const int MIN_KEY_CAPACITY = 4;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
 
     // Dictionary keeps entries in a slot table: removal frees a slot and the next insertion reuses the
     // most recently freed one, which is the dispatch order callers see.
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static readonly Dictionary<int, (IEnumerator Job, Action<int>? Callback)> jobs = [];
     // The key of each registered job, so registering a job again replaces its entry instead of adding one.
-    private static readonly Dictionary<IEnumerator, int> keyOfJob = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<IEnumerator, int> KeyOfJob = new(ReferenceEqualityComparer.Instance);
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static int[] keys = new int[MIN_KEY_CAPACITY];
-    private static int lastKey;
+    private static int _lastKey;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
 
     static UpdateService() => ProcessState.Register(Reset);
@@ -40,11 +45,11 @@ public sealed class UpdateService : Component
             node.AddComponent<UpdateService>();
         }
 
-        int key = keyOfJob.TryGetValue(job, out int registered) ? registered : NextKey();
+        int key = KeyOfJob.TryGetValue(job, out int registered) ? registered : NextKey();
         if (job.MoveNext())
         {
             jobs[key] = (job, callback);
-            keyOfJob[job] = key;
+            KeyOfJob[job] = key;
         }
         else
         {
@@ -60,7 +65,7 @@ public sealed class UpdateService : Component
         {
             return false;
         }
-        keyOfJob.Remove(entry.Job);
+        KeyOfJob.Remove(entry.Job);
         return true;
     }
 
@@ -147,10 +152,10 @@ public sealed class UpdateService : Component
     {
         do
         {
-            lastKey = lastKey == -1 ? 1 : unchecked(lastKey + 1);
+            _lastKey = _lastKey == -1 ? 1 : unchecked(_lastKey + 1);
         }
-        while (jobs.ContainsKey(lastKey));
-        return lastKey;
+        while (jobs.ContainsKey(_lastKey));
+        return _lastKey;
     }
 
     private static bool IsLive(UpdateService? service) =>
@@ -160,8 +165,8 @@ public sealed class UpdateService : Component
     {
         instance = null;
         jobs.Clear();
-        keyOfJob.Clear();
-        lastKey = 0;
+        KeyOfJob.Clear();
+        _lastKey = 0;
         keys = new int[MIN_KEY_CAPACITY];
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Plumerin.Framework.Tests.Util;
 using Plumerin.UI;
 using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.UI;
 
-[Collection(WidgetCollection.NAME)]
 public sealed class CurrencyEffectorTests
 {
     private static CurrencyScene Scene(int poolSize = 10, Action<CurrencyEffector>? configure = null)
@@ -149,7 +147,7 @@ public sealed class CurrencyEffectorTests
         using CurrencyScene scene = Scene(poolSize: 4);
         scene.Effector._particleList![2]!.Node.Destroy();
         scene.Host.RunFrame();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         scene.Effector.HideAllParticle();
         scene.Effector.Play(4, null, null);

@@ -4,7 +4,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.UI;
 
-[Collection(WidgetCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class CurrencyHUDBaseTests
 {
     [Fact]
@@ -224,7 +224,7 @@ public sealed class CurrencyHUDBaseTests
     public void CounterWithNothingAuthored_StillCountsAGain()
     {
         using var scene = new CurrencyScene();
-        var log = new Util.CapturedLog();
+        using var log = new LogCapture();
         TestCounter counter = scene.AddCounter(withEffect: false, configure: static c => c._valueTMP = null);
         scene.Host.RunFrame();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumerin.Framework.Tests.Util;
 using Plumerin.UI;
 using Vantaro.Engine;
 
@@ -64,7 +63,7 @@ public sealed class SmallComponentTests
     public void RectMatchScaler_WithoutParentOrRectangles_ReportsAndKeepsTheScale()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         SceneNode lone = new("Lone");
         lone.AddComponent<UISimpleRectMatchScaler>();
         SceneNode bareParent = new("BareParent");

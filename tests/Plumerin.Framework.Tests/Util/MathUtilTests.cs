@@ -63,10 +63,10 @@ public sealed class MathUtilTests
     [Fact]
     public void LongLerpWithFloatFactorLosesPrecisionToFloat()
     {
-        const long start = 1L << 40;
+        const long START = 1L << 40;
         // 2^40 + 1 has no float form: a float t rounds it away, a double t keeps it.
-        Assert.Equal(start, MathUtil.Lerp(start, start + 2, 0.5f));
-        Assert.Equal(start + 1, MathUtil.Lerp(start, start + 2, 0.5));
+        Assert.Equal(START, MathUtil.Lerp(START, START + 2, 0.5f));
+        Assert.Equal(START + 1, MathUtil.Lerp(START, START + 2, 0.5));
     }
 
     [Fact]

@@ -181,13 +181,12 @@ public sealed class StringExtensionsTests
     public void DecodeToOfNullNodeLogsAndAnswersFalse()
     {
         using var host = new HeadlessHost();
-        var lines = new List<(LogKind, string)>();
-        Log.MessageLogged += (message, _, kind) => lines.Add((kind, message));
+        using var log = new LogCapture();
         var target = new Record { Count = 4 };
 
         Assert.False(((JsonObject?)null).DecodeTo(ref target));
 
-        Assert.Equal([(LogKind.Info, "Not JsonClass!!!")], lines);
+        Assert.Equal([("Not JsonClass!!!", LogKind.Info)], log.Lines);
         Assert.Equal(4, target.Count);
     }
 
@@ -237,18 +236,11 @@ public sealed class StringExtensionsTests
     public void DecodeFromBase64OfMalformedTextLogsAndGivesEmpty()
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
+        using var log = new LogCapture();
 
         Assert.Equal("", "not base64!".DecodeFromBase64());
-        Assert.Single(errors);
-        Assert.StartsWith("[StringExtensions.DecodeFromBase64]", errors[0]);
+        string error = Assert.Single(log.Errors);
+        Assert.StartsWith("[StringExtensions.DecodeFromBase64]", error);
     }
 
     [Fact]

@@ -5,11 +5,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-// The update service's jobs and keys are process-wide.
-[CollectionDefinition(nameof(UpdateServiceTests), DisableParallelization = true)]
-public sealed class UpdateServiceCollection;
-
-[Collection(nameof(UpdateServiceTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceTests
 {
     /// <summary>A job that records each step under its name and wants the given number of steps.</summary>
@@ -154,7 +150,7 @@ public sealed class UpdateServiceTests
     public void ErrorInStepOrCallback_IsLoggedAndDropsOnlyThatJob()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var record = new List<string>();
         var callbacks = new List<string>();
         bool armed = false;
@@ -191,7 +187,7 @@ public sealed class UpdateServiceTests
             yield break;
 #pragma warning restore CS0162
         }
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         Assert.Throws<InvalidOperationException>(() => UpdateService.AddJob(Failing()));
         // Nothing was registered: the next frame steps no failing job.
         host.RunFrame();

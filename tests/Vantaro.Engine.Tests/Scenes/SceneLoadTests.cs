@@ -73,14 +73,10 @@ public sealed class SceneLoadTests
     {
         using HeadlessHost host = CreateHost();
         host.Start(0);
-        var errors = new List<string>();
-        Log.MessageLogged += (m, _, k) =>
-        {
-            if (k == LogKind.Error) errors.Add(m);
-        };
+        using var log = new LogCapture();
         host.Runtime.Scenes.Load(7);
         host.RunFrame();
         Assert.Equal(0, host.Runtime.Scenes.ActiveBuildIndex);
-        Assert.Contains(errors, e => e.Contains("build index 7"));
+        Assert.Contains(log.Errors, e => e.Contains("build index 7"));
     }
 }

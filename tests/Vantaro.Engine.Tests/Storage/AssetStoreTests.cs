@@ -19,22 +19,19 @@ public sealed class AssetStoreTests : IDisposable
     }
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vantaro-assets-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _errors = [];
+    private readonly LogCapture _log = new();
     private readonly HeadlessHost _host;
 
     public AssetStoreTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "Group"));
         _host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = _root });
-        Log.MessageLogged += (m, _, k) =>
-        {
-            if (k == LogKind.Error) _errors.Add(m);
-        };
     }
 
     public void Dispose()
     {
         _host.Dispose();
+        _log.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 
@@ -45,7 +42,7 @@ public sealed class AssetStoreTests : IDisposable
     {
         Write("Group/Sample", """{ "count": 3, "label": "x", "kind": "Warning", "curve": { "keys": [ { "time": 0, "value": 1 } ] } }""");
         var first = Runtime.Assets.Load<Sample>("Group/Sample");
-        Assert.True(first is not null, string.Join("\n", _errors));
+        Assert.True(first is not null, string.Join("\n", _log.Errors));
         Assert.Equal(3, first.count);
         Assert.Equal(LogKind.Warning, first.kind);
         Assert.Equal(1f, first.curve.Evaluate(5f));
@@ -91,7 +88,7 @@ public sealed class AssetStoreTests : IDisposable
     {
         Write("Group/Bad", json);
         Assert.Null(Runtime.Assets.Load<Sample>("Group/Bad"));
-        string error = Assert.Single(_errors);
+        string error = Assert.Single(_log.Errors);
         Assert.Contains("Bad.json", error);
         Assert.True(error.Contains(mentioned), error);
     }
@@ -103,8 +100,8 @@ public sealed class AssetStoreTests : IDisposable
         Runtime.Assets.Register("Code/Template", () => SceneNode.CreateTemplate("t"));
         Assert.NotNull(Runtime.Assets.Load<SceneNode>("Code/Template"));
         Assert.Null(Runtime.Assets.Load<Sample>("Code/Template"));
-        Assert.Contains(_errors, e => e.Contains("Nope/Missing"));
-        Assert.Contains(_errors, e => e.Contains("Code/Template") && e.Contains("SceneNode"));
+        Assert.Contains(_log.Errors, e => e.Contains("Nope/Missing"));
+        Assert.Contains(_log.Errors, e => e.Contains("Code/Template") && e.Contains("SceneNode"));
     }
 
     [Fact]
@@ -120,7 +117,7 @@ public sealed class AssetStoreTests : IDisposable
 
         Write("Group/Broken", """{ "parts": [ "Parts/Missing" ] }""");
         Assert.Null(Runtime.Assets.Load<PartList>("Group/Broken"));
-        Assert.Contains(_errors, e => e.Contains("Broken.json") && e.Contains("Parts/Missing"));
+        Assert.Contains(_log.Errors, e => e.Contains("Broken.json") && e.Contains("Parts/Missing"));
     }
 
     [Fact]
@@ -140,7 +137,7 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Contains("Parts/Missing", broken.Message);
         Assert.Contains(Path.Combine("Group", "Sample.json"), refused.Message);
         Assert.Contains("the count is 0.", refused.Message);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]

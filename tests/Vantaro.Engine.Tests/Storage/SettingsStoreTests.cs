@@ -2,11 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Storage;
 
-// The log and the running engine are process-wide.
-[CollectionDefinition(nameof(SettingsStoreTests), DisableParallelization = true)]
-public sealed class SettingsStoreCollection;
-
-[Collection(nameof(SettingsStoreTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-settings-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerModelRotatorTests
 {
     private static (HeadlessHost Host, PlayerModelRotator Rotator, SceneNode Ride, SceneNode Trick) Create()
@@ -16,7 +17,7 @@ public sealed class PlayerModelRotatorTests
     }
 
     private static Vector3 Heading(float degrees) =>
-        new(MathF.Sin(degrees * MathEx.Deg2Rad), 0f, MathF.Cos(degrees * MathEx.Deg2Rad));
+        new(MathF.Sin(degrees * MathEx.DEG_TO_RAD), 0f, MathF.Cos(degrees * MathEx.DEG_TO_RAD));
 
     [Fact]
     public void LeanFollowsHeadingChangesDecaysAndIsCapped()

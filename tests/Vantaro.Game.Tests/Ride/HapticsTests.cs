@@ -3,6 +3,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class HapticsTests
 {
     [Fact]

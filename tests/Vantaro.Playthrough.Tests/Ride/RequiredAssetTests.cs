@@ -4,11 +4,6 @@ using Vantaro.Playthrough.Tests.Desktop;
 
 namespace Vantaro.Playthrough.Tests.Ride;
 
-// The log and the running engine are process-wide.
-[CollectionDefinition(nameof(RequiredAssetTests), DisableParallelization = true)]
-public sealed class RequiredAssetCollection;
-
-[Collection(nameof(RequiredAssetTests))]
 public sealed class RequiredAssetTests : IDisposable
 {
     // A copy of the build's output, so its resources can be damaged.
@@ -24,6 +19,8 @@ public sealed class RequiredAssetTests : IDisposable
     [InlineData("Ride/PlayerModelNames.json", "{\"_hip\": 5", "PlayerModelNames.json")]
     [InlineData("Ride/PlayerModelNames.json", "{}", "_lHandIKTarget is empty")]
     [InlineData("Ride/CurveList.json", null, "Ride/CurveList")]
+    [InlineData("Ride/RiderTuning.json", null, "Ride/RiderTuning")]
+    [InlineData("Ride/RiderTuning.json", "{\"_forwardSpeed\": 70, \"_speedRange\": { \"min\": 10, \"max\": 60 }}", "_speedRange (10 to 60) does not hold _forwardSpeed (70)")]
     [InlineData("TrackList/Default.json", "{}", "startTrackPrefab")]
     [InlineData("TrackList/Default.json", "{\"startTrackPrefab\": \"Track/Start\", \"trackPrefabs\": [\"Track/Nowhere\"]}", "Track/Nowhere")]
     [InlineData("GameMode/AllJumps.json", "{\"jumpMode\": 77}", "jumpMode")]
@@ -31,14 +28,13 @@ public sealed class RequiredAssetTests : IDisposable
     {
         Damage(file, content);
         using var host = new HeadlessHost(SceneList.Register, new HeadlessOptions { ResourcesPath = Resources });
-        var logged = new List<string>();
-        Log.MessageLogged += (message, _, kind) => logged.Add($"[{kind}] {message}");
+        using var log = new LogCapture();
 
         RequiredAssetException error = Assert.Throws<RequiredAssetException>(() => host.Start(SceneList.RIDE));
 
         Assert.Contains(named, error.Message);
         Assert.Empty(host.Runtime.Scenes.ActiveScene.RootNodes);
-        Assert.Empty(logged);
+        Assert.Empty(log.Lines);
     }
 
     [SkippableFact]

@@ -4,7 +4,7 @@ using Vantaro.Ingame;
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>The coin counter at the top of the ride: coins taken fly into it, and it counts them as they land.</summary>
-[Collection(Showcase.WidgetCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class RideCoinCounterTests
 {
     [Fact]

@@ -6,23 +6,16 @@ using Vantaro.Engine;
 namespace Vantaro.Playthrough.Tests.Showcase;
 
 /// <summary>The widgets showcase as the executable loads it, played through its buttons and list on the headless host.</summary>
-[Collection(WidgetCollection.NAME)]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class ShowcaseTests : IDisposable
 {
     private readonly HeadlessHost _host;
-    private readonly List<string> _problems = [];
+    private readonly LogCapture _log = new();
     private double _realTime;
 
     public ShowcaseTests()
     {
         _host = new HeadlessHost(SceneList.Register, new HeadlessOptions { RealClock = () => _realTime });
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Warning)
-            {
-                _problems.Add($"[{kind}] {message}");
-            }
-        };
         _host.Start(SceneList.Showcase);
         _host.RunFrames(2);
     }
@@ -58,7 +51,7 @@ public sealed class ShowcaseTests : IDisposable
         Assert.Equal(10, counter.ShownValue);
         Assert.Equal("10", counter._valueTMP!.Text);
         Assert.Equal(0, fx.UsedCount);
-        Assert.Empty(_problems);
+        Assert.DoesNotContain(_log.Lines, static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning);
     }
 
     [Fact]
@@ -77,7 +70,7 @@ public sealed class ShowcaseTests : IDisposable
 
         Assert.NotEmpty(drawn);
         Assert.All(drawn, i => Assert.True(i.IsClipped && i.Clip == card && i.Additive));
-        Assert.Empty(_problems);
+        Assert.DoesNotContain(_log.Lines, static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning);
     }
 
     [Fact]
@@ -135,5 +128,9 @@ public sealed class ShowcaseTests : IDisposable
         Assert.Equal(720f, safe.ScreenBounds.YMax, 2);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+    }
 }
