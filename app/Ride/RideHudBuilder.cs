@@ -9,7 +9,8 @@ namespace Vantaro.App.Ride;
 
 /// <summary>
 /// The ride's heads-up display: a canvas under the tuning panel with the coin counter at the top right
-/// of the safe area, and the collector beside the ride that feeds it the coins taken.
+/// of the safe area showing the player's coins, and the collector beside the ride that adds the coins
+/// taken to the user data and sends them flying into it.
 /// </summary>
 public static class RideHudBuilder
 {
@@ -29,10 +30,10 @@ public static class RideHudBuilder
         safe.SetFullStretch();
         safe.Node.AddComponent<SafeAreaFitter>(f => f.type = SafeAreaFitter.AreaType.Vertical | SafeAreaFitter.AreaType.Horizontal);
 
+        // Made first, so that it has the user data loaded before the counter reads it.
         RideCoinCollector collector = root.AddComponent<RideCoinCollector>();
-        CoinHUD counter = CurrencyHudParts.Build<CoinHUD>(safe.Node, CoinPicture.Create(), new Vector2(1f, 1f),
-            new Vector2(-MARGIN, -MARGIN), c => c._collector = collector);
-        collector._counter = counter;
+        collector._counter = CurrencyHudParts.Build<CoinHUD>(safe.Node, CoinPicture.Create(), new Vector2(1f, 1f),
+            new Vector2(-MARGIN, -MARGIN));
         return root;
     }
 }

@@ -1,29 +1,16 @@
+using Plumerin.Core;
 using Plumerin.UI;
 
 namespace Vantaro.Ingame;
 
-/// <summary>The ride's coin counter at the top of the view: counts up as the coins taken fly into it.</summary>
+/// <summary>The ride's coin counter at the top of the view: shows the player's coins and counts up as the coins taken fly into it.</summary>
 public sealed class CoinHUD : CurrencyHUDBase
 {
-    internal RideCoinCollector? _collector;
+    protected override int GetCurrencyValue_FromUserData() => User.Coin;
 
-    protected override int GetCurrencyValue_FromUserData() => _collector?.Coins ?? 0;
+    protected override void RegistEvent(Action<int> callback) => User.OnChangedCoinEvent.AddListener(callback);
 
-    protected override void RegistEvent(Action<int> callback)
-    {
-        if (_collector is not null)
-        {
-            _collector.CoinsChanged += callback;
-        }
-    }
-
-    protected override void UnregistEvent(Action<int> callback)
-    {
-        if (_collector is not null)
-        {
-            _collector.CoinsChanged -= callback;
-        }
-    }
+    protected override void UnregistEvent(Action<int> callback) => User.OnChangedCoinEvent.RemoveListener(callback);
 
     // Taking the coin already gave a light pulse; landing in the counter adds none.
     protected override void PlayHaptic() { }

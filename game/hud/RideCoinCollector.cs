@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumerin.Core;
 using Plumerin.UI;
 using Vantaro.Engine;
 
@@ -6,8 +7,9 @@ namespace Vantaro.Ingame;
 
 /// <summary>
 /// Watches the ride for coins taken, beside it rather than inside it: the coins of each frame are
-/// added to the coin balance at once, and the counter's flying coins start from where the first of
-/// them was taken on screen.
+/// added to the player's coins in the user data at once, and the counter's flying coins start from
+/// where the first of them was taken on screen. The user data is saved when a run ends in a game
+/// over, not for every coin.
 /// </summary>
 public sealed class RideCoinCollector : Component
 {
@@ -16,12 +18,17 @@ public sealed class RideCoinCollector : Component
     [NonCloned] private IngameManager? _manager;
     [NonCloned] private int _taken;
     [NonCloned] private Vector3 _firstTakenAt;
+    [NonCloned] private bool _wasGameOver;
 
-    /// <summary>Coins collected in this ride.</summary>
-    public int Coins { get; private set; }
-
-    /// <summary>Raised with the new balance after coins were added.</summary>
-    public event Action<int>? CoinsChanged;
+    // The application root loads the user data at start-up; a ride started on its own loads it here,
+    // before the counter reads it.
+    protected override void OnCreated()
+    {
+        if (!User.IsInitialize)
+        {
+            User.Init();
+        }
+    }
 
     protected override void OnStart()
     {
@@ -43,6 +50,17 @@ public sealed class RideCoinCollector : Component
     // Coins are taken during the physics steps; the frame's camera has moved by the late step.
     protected override void OnLateFrame()
     {
+        AddTakenCoins();
+        bool gameOver = _manager.IsAlive() && _manager.Player.CurrentStateKey == Player.State.GameOver;
+        if (gameOver && !_wasGameOver)
+        {
+            User.Save();
+        }
+        _wasGameOver = gameOver;
+    }
+
+    private void AddTakenCoins()
+    {
         if (_taken == 0)
         {
             return;
@@ -59,8 +77,7 @@ public sealed class RideCoinCollector : Component
                 _counter.SetSpreadPoint_FromUI(new Vector3(screen.X, screen.Y, 0f));
             }
         }
-        Coins += taken;
-        CoinsChanged?.Invoke(Coins);
+        User.Coin += taken;
     }
 
     private void OnCoinTaken(Vector3 position)

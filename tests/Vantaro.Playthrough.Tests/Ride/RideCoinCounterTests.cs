@@ -1,14 +1,17 @@
+using Plumerin.Core;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
 namespace Vantaro.Playthrough.Tests.Ride;
 
-/// <summary>The coin counter at the top of the ride: coins taken fly into it, and it counts them as they land.</summary>
-[Collection(ProcessWideState.COLLECTION)]
+/// <summary>
+/// The coin counter at the top of the ride: coins taken go into the user data and fly into the
+/// counter, which counts them as they land; the user data is saved at game over.
+/// </summary>
 public sealed class RideCoinCounterTests
 {
     [Fact]
-    public void CoinsTakenInTheRide_FlyIntoTheCounter_WhichEndsUpShowingEveryOne()
+    public void CoinsTakenInTheRide_FlyIntoTheCounter_AndAreSavedInTheUserDataAtGameOver()
     {
         using var ride = new RealRide();
         CoinHUD counter = ride.Host.Runtime.Scenes.ActiveScene.RootNodes.Single(static n => n.Name == "RideHud")
@@ -17,6 +20,7 @@ public sealed class RideCoinCounterTests
         IngameManager.Instance!.OnCoinTaken += _ => taken++;
         int flying = 0;
         int startValue = counter.ShownValue;
+        Assert.Equal(User.Coin, startValue);
 
         ride.Autoplay();
         Assert.True(ride.Host.RunUntil(() =>
@@ -36,6 +40,14 @@ public sealed class RideCoinCounterTests
         Assert.Equal(startValue + taken, counter.ShownValue);
         Assert.Equal((startValue + taken).ToString(System.Globalization.CultureInfo.InvariantCulture), counter._valueTMP!.Text);
         Assert.Equal(0, counter._fx!.UsedCount);
+        Assert.Equal(startValue + taken, User.Coin);
+        Assert.Equal(startValue, User.UserData.LoadFromLocal().coin); // not saved for every coin
+
+        ride.Player.GameOver();
+        ride.Host.RunFrame();
+
+        Assert.Equal(startValue + taken, User.UserData.LoadFromLocal().coin);
+        Assert.False(User.IsDirty);
         Assert.Empty(ride.Problems);
     }
 }

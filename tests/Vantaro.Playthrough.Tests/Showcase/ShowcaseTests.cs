@@ -6,7 +6,6 @@ using Vantaro.Engine;
 namespace Vantaro.Playthrough.Tests.Showcase;
 
 /// <summary>The widgets showcase as the executable loads it, played through its buttons and list on the headless host.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class ShowcaseTests : IDisposable
 {
     private readonly HeadlessHost _host;
