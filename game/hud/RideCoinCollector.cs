@@ -8,8 +8,9 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// Watches the ride for coins taken, beside it rather than inside it: the coins of each frame are
 /// added to the player's coins in the user data at once, and the counter's flying coins start from
-/// where the first of them was taken on screen. The user data is saved when a run ends in a game
-/// over, not for every coin.
+/// where the first of them was taken on screen. The user data is saved when a run ends, not for
+/// every coin: at game over, and when the ride ends otherwise (a restart, the window closing) or the
+/// application is sent to the background.
 /// </summary>
 public sealed class RideCoinCollector : Component
 {
@@ -44,6 +45,16 @@ public sealed class RideCoinCollector : Component
         if (_manager is not null)
         {
             _manager.OnCoinTaken -= OnCoinTaken;
+        }
+        // A run that ends without a game over keeps its coins too; nothing changed, nothing is written.
+        User.Save();
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused)
+        {
+            User.Save();
         }
     }
 

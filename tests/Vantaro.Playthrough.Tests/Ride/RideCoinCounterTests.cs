@@ -50,4 +50,24 @@ public sealed class RideCoinCounterTests
         Assert.False(User.IsDirty);
         Assert.Empty(ride.Problems);
     }
+
+    [Fact]
+    public void CoinsOfARunThatIsRestartedWithoutAGameOver_AreSavedToo()
+    {
+        using var ride = new RealRide();
+        int start = User.Coin;
+        int taken = 0;
+        IngameManager.Instance!.OnCoinTaken += _ => taken++;
+        ride.Autoplay();
+        Assert.True(ride.Host.RunUntil(() => taken >= 3, 60 * 60), "The built-in player took no coins in a minute.");
+        ride.Host.RunFrame();
+
+        ride.Host.Runtime.InputDevice = ride.Host.Input;
+        ride.Host.Input.TapKey(Key.Space);
+        ride.Host.RunFrames(2);
+
+        Assert.Equal(2, ride.Loads);
+        Assert.Equal(start + taken, User.UserData.LoadFromLocal().coin);
+        Assert.Empty(ride.Problems);
+    }
 }
