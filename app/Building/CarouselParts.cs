@@ -17,11 +17,12 @@ internal static class CarouselParts
     public static SnapScrollView Build(SceneNode parent, string name, float width, float item, float spacing, int count,
         Color itemColor, float numberSize, out SpriteImage[] items)
     {
-        SpriteImage viewport = InterfaceParts.Image(parent, name, new Color(0f, 0f, 0f, 0.25f), raycastTarget: true);
-        viewport.Rect.SizeDelta = new Vector2(width, item + 20f);
+        SpriteImage viewport = CanvasParts.Image(parent, name, new Color(0f, 0f, 0f, 0.25f), null, Vector2.Zero,
+            new Vector2(width, item + 20f));
+        viewport.RaycastTarget = true;
         viewport.Node.AddComponent<RectMask>();
 
-        LayoutRect content = InterfaceParts.Rect(viewport.Node, "Content");
+        LayoutRect content = CanvasParts.Rect(viewport.Node, "Content");
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
         content.SizeDelta = new Vector2(0f, item);
         float padding = (width - item) * 0.5f;
@@ -35,9 +36,8 @@ internal static class CarouselParts
         items = new SpriteImage[count];
         for (int i = 0; i < count; i++)
         {
-            SpriteImage tile = InterfaceParts.Image(content.Node, $"Item{i + 1}", itemColor);
-            tile.Rect.SizeDelta = new Vector2(item);
-            InterfaceParts.Label(tile.Node, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), numberSize,
+            SpriteImage tile = CanvasParts.Image(content.Node, $"Item{i + 1}", itemColor, null, Vector2.Zero, new Vector2(item));
+            CanvasParts.Label(tile.Node, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), numberSize,
                 TextAnchor.MiddleCenter, Color.White).Rect.SetFullStretch();
             items[i] = tile;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumerin.UI;
+using Plumerin.Util;
 using Vantaro.Engine;
 
 namespace Vantaro.App.Building;
@@ -25,13 +26,12 @@ internal static class CurrencyHudParts
     public static T Build<T>(SceneNode parent, Sprite coin, Vector2 anchor, Vector2 offset, Action<T>? configure = null)
         where T : CurrencyHUDBase, new()
     {
-        SpriteImage box = InterfaceParts.Image(parent, "CoinCounter", BoxColor);
-        box.Rect.Place(anchor, BoxSize, offset);
-        SpriteImage icon = InterfaceParts.Image(box.Node, "Icon", Color.White);
-        icon.Sprite = coin;
-        icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(ICON_SIZE), new Vector2(ICON_INSET, 0f));
+        SpriteImage box = CanvasParts.Image(parent, "CoinCounter", BoxColor, null, Vector2.Zero, Vector2.Zero);
+        box.Rect.PlaceAt(anchor, BoxSize, offset);
+        SpriteImage icon = CanvasParts.Image(box.Node, "Icon", Color.White, coin, Vector2.Zero, Vector2.Zero);
+        icon.Rect.PlaceAt(new Vector2(0f, 0.5f), new Vector2(ICON_SIZE), new Vector2(ICON_INSET, 0f));
         ClipPlayer pulse = icon.Node.AddComponent<ClipPlayer>(p => p.Clip = PulseClip());
-        TextLabel value = InterfaceParts.Label(box.Node, "TMP_Value", "0", FONT_SIZE, TextAnchor.MiddleRight, Color.White);
+        TextLabel value = CanvasParts.Label(box.Node, "TMP_Value", "0", FONT_SIZE, TextAnchor.MiddleRight, Color.White);
         value.Rect.AnchorMin = Vector2.Zero;
         value.Rect.AnchorMax = Vector2.One;
         // Stretched over the box, clear of the icon on the left and a margin on the right.
@@ -56,18 +56,14 @@ internal static class CurrencyHudParts
     // The effect layer covers the parent and is built after the box, so the icons fly over it.
     private static CurrencyEffector BuildEffect(SceneNode parent, Sprite coin, Vector2 anchor, Vector2 absorbAt)
     {
-        LayoutRect layer = InterfaceParts.Rect(parent, "CoinFx");
-        layer.AnchorMin = Vector2.Zero;
-        layer.AnchorMax = Vector2.One;
-        layer.SizeDelta = Vector2.Zero;
+        LayoutRect layer = CanvasParts.Rect(parent, "CoinFx");
+        layer.SetFullStretch();
         LayoutRect spread = Point(layer.Node, "SpreadPoint", anchor, Vector2.Zero);
         LayoutRect absorb = Point(layer.Node, "AbsorbPoint", anchor, absorbAt);
 
-        SpriteImage image = InterfaceParts.Image(layer.Node, "FlyingCoin", Color.White);
-        image.Sprite = coin;
+        SpriteImage image = CanvasParts.Image(layer.Node, "FlyingCoin", Color.White, coin, Vector2.Zero, new Vector2(FLYING_ICON_SIZE));
         LayoutRect rect = image.Rect;
         rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = new Vector2(FLYING_ICON_SIZE);
         TransparencyGroup group = image.Node.AddComponent<TransparencyGroup>(g => g.BlocksPointer = false);
         CurrencyParticle template = image.Node.AddComponent<CurrencyParticle>(p =>
         {
@@ -96,7 +92,7 @@ internal static class CurrencyHudParts
 
     private static LayoutRect Point(SceneNode parent, string name, Vector2 anchor, Vector2 position)
     {
-        LayoutRect point = InterfaceParts.Rect(parent, name);
+        LayoutRect point = CanvasParts.Rect(parent, name);
         point.AnchorMin = point.AnchorMax = anchor;
         point.SizeDelta = Vector2.Zero;
         point.AnchoredPosition = position;

@@ -18,15 +18,9 @@ public static class RideHudBuilder
 
     public static SceneNode Build()
     {
-        var root = new SceneNode("RideHud");
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-            c.ReferenceResolution = new Vector2(1280f, 720f);
-            c.MatchWidthOrHeight = 0.5f;
-            c.SortOrder = 10;
-        });
-        LayoutRect safe = InterfaceParts.Rect(root, "SafeArea");
+        // Under the tuning panel.
+        SceneNode root = CanvasParts.ScreenCanvas(new SceneNode("RideHud"), sortOrder: 10);
+        LayoutRect safe = CanvasParts.Rect(root, "SafeArea");
         safe.SetFullStretch();
         safe.Node.AddComponent<SafeAreaFitter>(f => f.type = SafeAreaFitter.AreaType.Vertical | SafeAreaFitter.AreaType.Horizontal);
 

@@ -46,29 +46,22 @@ internal static class ShowcaseScene
 
     public static void Build()
     {
-        var root = new SceneNode("Showcase");
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-            c.ReferenceResolution = new Vector2(1280f, 720f);
-        });
+        SceneNode root = CanvasParts.ScreenCanvas(new SceneNode("Showcase"), sortOrder: 0);
         root.AddComponent<WholeBoardScaler>();
         root.AddComponent<PointerEventDispatcher>();
-        SpriteImage background = InterfaceParts.Image(root, "Background", Background);
-        background.Rect.SetFullStretch();
+        CanvasParts.FullImage(root, "Background", Background);
 
         // The notch shape lies outside the fitted area, over the top edge of the screen.
-        SpriteImage notchShape = InterfaceParts.Image(root, "Notch", Color.Black);
+        SpriteImage notchShape = CanvasParts.Image(root, "Notch", Color.Black, null, Vector2.Zero, Vector2.Zero);
         notchShape.Rect.AnchorMin = new Vector2(0.38f, 0.91f);
         notchShape.Rect.AnchorMax = new Vector2(0.62f, 1f);
         notchShape.Rect.SizeDelta = Vector2.Zero;
         NotchSimulator notch = root.AddComponent<NotchSimulator>(n => n._notch = notchShape.Node);
 
-        LayoutRect safe = InterfaceParts.Rect(root, "SafeArea");
+        LayoutRect safe = CanvasParts.Rect(root, "SafeArea");
         safe.SetFullStretch();
         safe.Node.AddComponent<SafeAreaFitter>(f => f.type = SafeAreaFitter.AreaType.Vertical | SafeAreaFitter.AreaType.Horizontal);
-        SpriteImage safeFrame = InterfaceParts.Image(safe.Node, "SafeAreaFrame", new Color(0.3f, 0.8f, 0.5f, 0.08f));
-        safeFrame.Rect.SetFullStretch();
+        CanvasParts.FullImage(safe.Node, "SafeAreaFrame", new Color(0.3f, 0.8f, 0.5f, 0.08f));
 
         BuildTopBar(safe.Node, notch, out ShowcaseCounter counter, out ShowcaseWallet wallet);
         float row1 = -(TOP_BAR + MARGIN * 0.5f);
@@ -84,11 +77,11 @@ internal static class ShowcaseScene
 
     private static void BuildTopBar(SceneNode safe, NotchSimulator notch, out ShowcaseCounter counter, out ShowcaseWallet wallet)
     {
-        InterfaceParts.Label(safe, "Title", "Widgets", 44f, TextAnchor.MiddleLeft, TextColor)
-            .Rect.Place(TopLeft, new Vector2(400f, 64f), new Vector2(MARGIN + 4f, -12f));
+        CanvasParts.Label(safe, "Title", "Widgets", 44f, TextAnchor.MiddleLeft, TextColor)
+            .Rect.PlaceAt(TopLeft, new Vector2(400f, 64f), new Vector2(MARGIN + 4f, -12f));
 
-        Button toggle = InterfaceParts.TextButton<Button>(safe, "BTN_Notch", "Notch: off", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
-        LayoutRect.Of(toggle.Node).Place(TopCentre, new Vector2(230f, 56f), new Vector2(0f, -16f));
+        Button toggle = CanvasParts.TextButton<Button>(safe, "BTN_Notch", "Notch: off", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
+        LayoutRect.Of(toggle.Node).PlaceAt(TopCentre, new Vector2(230f, 56f), new Vector2(0f, -16f));
         TextLabel toggleText = toggle.Node.GetComponentInChildren<TextLabel>()!;
         toggle.OnClick.AddListener(() =>
         {
@@ -114,8 +107,8 @@ internal static class ShowcaseScene
     private static void GrantButton(SceneNode card, string name, string text, Vector2 position, int amount,
         ShowcaseCounter counter, ShowcaseWallet wallet)
     {
-        Button button = InterfaceParts.TextButton<Button>(card, name, text, BUTTON_TEXT_SIZE, ButtonColor, Color.White);
-        LayoutRect rect = LayoutRect.Of(button.Node).Place(TopCentre, new Vector2(110f, 64f), position);
+        Button button = CanvasParts.TextButton<Button>(card, name, text, BUTTON_TEXT_SIZE, ButtonColor, Color.White);
+        LayoutRect rect = LayoutRect.Of(button.Node).PlaceAt(TopCentre, new Vector2(110f, 64f), position);
         button.OnClick.AddListener(() =>
         {
             // Coins pop out of the button's middle.
@@ -153,15 +146,15 @@ internal static class ShowcaseScene
             e.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 4f };
             e.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.2f));
         });
-        Button button = InterfaceParts.TextButton<Button>(card, "BTN_Burst", "Burst", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
-        LayoutRect.Of(button.Node).Place(TopCentre, new Vector2(160f, 56f), new Vector2(0f, -190f));
+        Button button = CanvasParts.TextButton<Button>(card, "BTN_Burst", "Burst", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
+        LayoutRect.Of(button.Node).PlaceAt(TopCentre, new Vector2(160f, 56f), new Vector2(0f, -190f));
         button.OnClick.AddListener(burst.Replay);
     }
 
     // An additive particle effect drawn by the canvas at a point of the card, fading and shrinking over its life.
     private static UIParticle Particles(SceneNode card, string name, Vector2 position, Texture texture, Action<ParticleEffect> configure)
     {
-        LayoutRect rect = InterfaceParts.Rect(card, name).Place(TopCentre, Vector2.Zero, position);
+        LayoutRect rect = CanvasParts.Rect(card, name).PlaceAt(TopCentre, Vector2.Zero, position);
         rect.Node.AddComponent<ParticleEffect>(e =>
         {
             e.Texture = texture;
@@ -177,8 +170,8 @@ internal static class ShowcaseScene
     private static void BuildFastButtonCard(SceneNode card)
     {
         Text(card, "Fires when pressed, not on release,\nand at most twice a second.", new Vector2(0f, -56f), 60f);
-        FastButton button = InterfaceParts.TextButton<FastButton>(card, "BTN_Fast", "Press me", BUTTON_TEXT_SIZE, FastButtonColor, Color.White);
-        LayoutRect.Of(button.Node).Place(TopCentre, new Vector2(220f, 64f), new Vector2(0f, -130f));
+        FastButton button = CanvasParts.TextButton<FastButton>(card, "BTN_Fast", "Press me", BUTTON_TEXT_SIZE, FastButtonColor, Color.White);
+        LayoutRect.Of(button.Node).PlaceAt(TopCentre, new Vector2(220f, 64f), new Vector2(0f, -130f));
         TextLabel count = Text(card, "Fired 0 times", new Vector2(0f, -206f), 40f, "TMP_Count");
         int fired = 0;
         button.OnClick.AddListener(() => count.Text = ++fired == 1 ? "Fired once" : $"Fired {fired} times");
@@ -190,7 +183,7 @@ internal static class ShowcaseScene
         SnapScrollView view = CarouselParts.Build(card, "Carousel", width, TILE, TILE_SPACING, CAROUSEL_ITEMS, TileColor, 56f,
             out SpriteImage[] tiles);
         LayoutRect viewport = LayoutRect.Of(view.Node);
-        viewport.Place(TopCentre, viewport.SizeDelta, new Vector2(0f, -52f));
+        viewport.PlaceAt(TopCentre, viewport.SizeDelta, new Vector2(0f, -52f));
 
         TextLabel caption = Text(card, string.Empty, new Vector2(0f, -(52f + TILE + 40f)), 40f, "TMP_Item");
         ShowcaseCarousel carousel = card.AddComponent<ShowcaseCarousel>(c =>
@@ -207,25 +200,25 @@ internal static class ShowcaseScene
 
     private static void StepButton(SceneNode card, string name, string text, Vector2 position, Action step)
     {
-        Button button = InterfaceParts.TextButton<Button>(card, name, text, 30f, ButtonColor, Color.White);
-        LayoutRect.Of(button.Node).Place(TopCentre, new Vector2(64f, 48f), position);
+        Button button = CanvasParts.TextButton<Button>(card, name, text, 30f, ButtonColor, Color.White);
+        LayoutRect.Of(button.Node).PlaceAt(TopCentre, new Vector2(64f, 48f), position);
         button.OnClick.AddListener(step);
     }
 
     private static void BuildScaleCard(SceneNode card)
     {
         // A 160 x 90 box scaled to fit a 170 x 150 frame: the width is the tighter side.
-        SpriteImage frame = InterfaceParts.Image(card, "Frame", FrameColor);
-        frame.Rect.Place(TopLeft, new Vector2(170f, 150f), new Vector2(MARGIN, -60f));
-        SpriteImage box = InterfaceParts.Image(frame.Node, "Scaled", ButtonColor);
-        box.Rect.Place(Centre, new Vector2(160f, 90f), Vector2.Zero);
+        SpriteImage frame = CanvasParts.Image(card, "Frame", FrameColor, null, Vector2.Zero, Vector2.Zero);
+        frame.Rect.PlaceAt(TopLeft, new Vector2(170f, 150f), new Vector2(MARGIN, -60f));
+        SpriteImage box = CanvasParts.Image(frame.Node, "Scaled", ButtonColor, null, Vector2.Zero, Vector2.Zero);
+        box.Rect.PlaceAt(Centre, new Vector2(160f, 90f), Vector2.Zero);
         box.Node.AddComponent<UISimpleRectMatchScaler>(s => s._matchMode = UISimpleRectMatchScaler.EMatchMode.Expand);
-        InterfaceParts.Label(box.Node, "Ratio", "16:9", 30f, TextAnchor.MiddleCenter, Color.White).Rect.SetFullStretch();
+        CanvasParts.Label(box.Node, "Ratio", "16:9", 30f, TextAnchor.MiddleCenter, Color.White).Rect.SetFullStretch();
         Caption(card, "Match scaler", new Vector2(MARGIN, -220f));
 
-        SpriteImage star = InterfaceParts.Image(card, "Spinner", new Color(1f, 0.8f, 0.25f));
-        star.Sprite = Sprite.FromTexture(ProceduralTextures.Star(96), 96f);
-        star.Rect.Place(TopRight, new Vector2(120f, 120f), new Vector2(-MARGIN - 85f, -135f));
+        SpriteImage star = CanvasParts.Image(card, "Spinner", new Color(1f, 0.8f, 0.25f), Sprite.FromTexture(ProceduralTextures.Star(96), 96f),
+            Vector2.Zero, Vector2.Zero);
+        star.Rect.PlaceAt(TopRight, new Vector2(120f, 120f), new Vector2(-MARGIN - 85f, -135f));
         // It spins about its own centre.
         star.Rect.Pivot = Centre;
         star.Node.AddComponent<UISimpleRotation>(r => r.RotationSpeed = -90f);
@@ -235,22 +228,22 @@ internal static class ShowcaseScene
     // A card: a faint panel with its title at the top left, placed from the top left of the safe area.
     private static SceneNode Card(SceneNode parent, string title, float x, float y, float width, float height)
     {
-        SpriteImage panel = InterfaceParts.Image(parent, title, CardColor);
-        panel.Rect.Place(TopLeft, new Vector2(width, height), new Vector2(x, y));
-        InterfaceParts.Label(panel.Node, "Title", title, TITLE_SIZE, TextAnchor.UpperLeft, TextColor)
-            .Rect.Place(TopLeft, new Vector2(width - 2f * MARGIN, 40f), new Vector2(MARGIN, -14f));
+        SpriteImage panel = CanvasParts.Image(parent, title, CardColor, null, Vector2.Zero, Vector2.Zero);
+        panel.Rect.PlaceAt(TopLeft, new Vector2(width, height), new Vector2(x, y));
+        CanvasParts.Label(panel.Node, "Title", title, TITLE_SIZE, TextAnchor.UpperLeft, TextColor)
+            .Rect.PlaceAt(TopLeft, new Vector2(width - 2f * MARGIN, 40f), new Vector2(MARGIN, -14f));
         return panel.Node;
     }
 
     // A centred block of small text across the card, its top at the offset.
     private static TextLabel Text(SceneNode card, string text, Vector2 offset, float height, string name = "Text")
     {
-        TextLabel label = InterfaceParts.Label(card, name, text, TEXT_SIZE, TextAnchor.UpperCenter, DimText);
-        label.Rect.Place(TopCentre, new Vector2(CARD_WIDTH - 2f * MARGIN, height), offset);
+        TextLabel label = CanvasParts.Label(card, name, text, TEXT_SIZE, TextAnchor.UpperCenter, DimText);
+        label.Rect.PlaceAt(TopCentre, new Vector2(CARD_WIDTH - 2f * MARGIN, height), offset);
         return label;
     }
 
     private static void Caption(SceneNode card, string text, Vector2 offset, Vector2? anchor = null) =>
-        InterfaceParts.Label(card, "Caption", text, TEXT_SIZE, TextAnchor.UpperCenter, DimText)
-            .Rect.Place(anchor ?? TopLeft, new Vector2(170f, 30f), offset);
+        CanvasParts.Label(card, "Caption", text, TEXT_SIZE, TextAnchor.UpperCenter, DimText)
+            .Rect.PlaceAt(anchor ?? TopLeft, new Vector2(170f, 30f), offset);
 }

@@ -63,7 +63,7 @@ public class CurrencyFlyBenchmark
         _host = new HeadlessHost();
         Haptics.Device = new SilentHaptics();
         SceneNode canvas = new SceneNode("Canvas").AddComponent<Engine.Canvas>().Node;
-        LayoutRect area = InterfaceParts.Rect(canvas, "Area");
+        LayoutRect area = CanvasParts.Rect(canvas, "Area");
         area.AnchorMin = Vector2.Zero;
         area.AnchorMax = Vector2.One;
         area.SizeDelta = Vector2.Zero;
