@@ -168,13 +168,22 @@ public sealed class AnalyticsTests
     public void WhileFacebookIsNotInitialised_GuardedFirebaseEventsAreDropped_AndEverythingElseIsSent()
     {
         using var host = new AnalyticsHost(facebookInitialised: false);
+        int callbacks = 0;
         SetUserProperty("grp", "A");
-        RegistParamAction("ab", () => "x");
+        RegistParamAction("ab", () => { callbacks++; return "x"; });
         host.TakeCalls();
 
-        RunTable(host, expected => [.. expected.Where(e => !IsGuarded(e) && !e.StartsWith("Meta ", StringComparison.Ordinal))]);
+        int sentWithCallback = 0;
+        RunTable(host, expected =>
+        {
+            string[] sent = [.. expected.Where(e => !IsGuarded(e) && !e.StartsWith("Meta ", StringComparison.Ordinal))];
+            sentWithCallback += sent.Count(e => e.Contains(A, StringComparison.Ordinal));
+            return sent;
+        });
         // The user property is still attached as a parameter, but Firebase itself was not told.
         Assert.Empty(FirebaseAnalytics.UserProperties);
+        // A dropped event asks no parameter callback for its value.
+        Assert.Equal(sentWithCallback, callbacks);
     }
 
     // Runs every row and reports all rows whose calls differ from what the row expects.
