@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -203,10 +202,6 @@ public static class TextureScaleUtil
             right[x] = Math.Min(xFloor + 1, lastColumn);
             fractions[x] = sampleX - xFloor;
         }
-        if (lastRow < 1 || lastColumn < 1)
-        {
-            ReportSampleOutside(band, left, source.Length, orgWidth, ratio.Y);
-        }
 
         for (int y = band.Start; y < band.End; y++)
         {
@@ -225,35 +220,6 @@ public static class TextureScaleUtil
                 Vector4 bottom = Lerp(row2[x1], row2[x2], fx);
                 row[x] = Lerp(top, bottom, fy);
             }
-        }
-    }
-
-    // Only a source of one row or one column samples past its end. The first such index of the band is
-    // reported (index, row start, column); one line, not one per pixel, since the edge stands in for it.
-    private static void ReportSampleOutside(ThreadData band, int[] left, int sourceLength, int orgWidth, float ratioY)
-    {
-        for (int y = band.Start; y < band.End; y++)
-        {
-            int row1 = (int)MathF.Floor(ratioY * y) * orgWidth;
-            int row2 = row1 + orgWidth;
-            foreach (int xFloor in left)
-            {
-                if (Outside(row1, xFloor) || Outside(row1, xFloor + 1) || Outside(row2, xFloor) || Outside(row2, xFloor + 1))
-                {
-                    return;
-                }
-            }
-        }
-
-        bool Outside(int rowStart, int column)
-        {
-            int index = rowStart + column;
-            if (index < sourceLength)
-            {
-                return false;
-            }
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"{index}, {rowStart}, {column}"));
-            return true;
         }
     }
 

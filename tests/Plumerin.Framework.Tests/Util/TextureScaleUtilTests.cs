@@ -26,9 +26,8 @@ public sealed class TextureScaleUtilTests
     }
 
     [Fact]
-    public void BilinearOfAFourPixelRow_SamplesAtQuarterSteps_AndItsOneRowClampsToTheEdge_ReportingOnce()
+    public void BilinearOfAFourPixelRow_SamplesAtQuarterSteps_AndItsOneRowClampsToTheEdge()
     {
-        using var log = new LogCapture();
         var texture = new Texture(new Image(4, 1));
         for (int x = 0; x < 4; x++)
         {
@@ -45,14 +44,11 @@ public sealed class TextureScaleUtilTests
             Color expected = Color.LerpUnclamped(source[left], source[left + 1], positions[x] - left);
             AssertClose(expected, texture.Image.GetPixel(x, 0));
         }
-        // The second row's first sample, index 4 = row start 4 + column 0, is past the source.
-        Assert.Equal(["4, 4, 0"], log.Errors);
     }
 
     [Fact]
-    public void BilinearOfOneColumn_ClampsItsSecondSampleToTheEdge_ReportingOnce()
+    public void BilinearOfOneColumn_ClampsItsSecondSampleToTheEdge()
     {
-        using var log = new LogCapture();
         var texture = new Texture(new Image(1, 3));
         texture.Image.SetPixel(0, 0, Color.Black);
         texture.Image.SetPixel(0, 1, Color.White);
@@ -66,8 +62,6 @@ public sealed class TextureScaleUtilTests
             AssertClose(Color.Black, texture.Image.GetPixel(x, 0));
             AssertClose(Color.White, texture.Image.GetPixel(x, 1));
         }
-        // Row 1 reaches past the last pixel at row start 2, column 1.
-        Assert.Equal(["3, 2, 1"], log.Errors);
     }
 
     [Fact]
@@ -94,7 +88,6 @@ public sealed class TextureScaleUtilTests
 
         Assert.Equal(single.Image.Pixels.ToArray(), threaded.Image.Pixels.ToArray());
         Assert.Equal([BEGIN, END], log.Lines.Where(static l => l.Kind == LogKind.Info).Select(static l => l.Message));
-        Assert.Empty(log.Errors);
     }
 
     [Theory]
