@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -44,8 +43,13 @@ internal sealed partial class CollectorServer : IDisposable
 
     public CollectorServer()
     {
-        (_listener, Address) = Listen();
-        _loop = Task.Run(AcceptLoop);
+        (_listener, Address) = LoopbackHttp.Listen();
+        // Each request is served on its own task, so a slow answer holds no other back.
+        _loop = Task.Run(() => LoopbackHttp.AcceptEach(_listener, MAX_REQUESTS, context =>
+        {
+            _ = Task.Run(() => Serve(context));
+            return Task.CompletedTask;
+        }));
     }
 
     /// <summary>One request as it arrived: when, for which collector, the ids it carried, what it was answered.</summary>
@@ -124,52 +128,6 @@ internal sealed partial class CollectorServer : IDisposable
         Release();
         _listener.Close();
         _loop.Wait(TimeSpan.FromSeconds(5));
-    }
-
-    private static (HttpListener, Uri) Listen()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            int port = FreePort();
-            var listener = new HttpListener();
-            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            try
-            {
-                listener.Start();
-                return (listener, new Uri($"http://127.0.0.1:{port}/"));
-            }
-            catch (HttpListenerException) when (attempt < 10)
-            {
-                // Another process took the port between probing and listening; try another.
-                listener.Close();
-            }
-        }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task AcceptLoop()
-    {
-        for (int served = 0; served < MAX_REQUESTS; served++)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(context));
-        }
     }
 
     private async Task Serve(HttpListenerContext context)
