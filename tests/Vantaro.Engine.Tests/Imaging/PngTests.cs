@@ -141,6 +141,40 @@ public sealed class PngTests
         }
     }
 
+    [Fact]
+    public void PreloadedPicturesLoadAsBefore_AndADamagedOneFailsWhereItIsLoaded()
+    {
+        string resources = Path.Combine(Path.GetTempPath(), "vantaro-png-" + Guid.NewGuid().ToString("N"));
+        var image = new Image(3, 2);
+        image.SetPixel(2, 1, Color.Red);
+        PngEncoder.Save(image, Path.Combine(resources, "Icons", "Coin.png"));
+        File.WriteAllBytes(Path.Combine(resources, "Icons", "Broken.png"), PngEncoder.Encode(image)[..40]);
+        try
+        {
+            string NotPreloaded()
+            {
+                using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources });
+                using var log = new LogCapture();
+                Assert.Null(Runtime.Assets.Load<Sprite>("Icons/Broken"));
+                return Assert.Single(log.Errors);
+            }
+            string expected = NotPreloaded();
+
+            using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources });
+            using var log = new LogCapture();
+            Runtime.Assets.PreloadPictures(["Icons/Coin", "Icons/Broken", "Icons/Missing"]);
+
+            Sprite? coin = Runtime.Assets.Load<Sprite>("Icons/Coin");
+            Assert.Equal(Color.Red, coin!.Texture.Image.GetPixel(2, 1));
+            Assert.Null(Runtime.Assets.Load<Sprite>("Icons/Broken"));
+            Assert.Equal([expected], log.Errors);
+        }
+        finally
+        {
+            Directory.Delete(resources, recursive: true);
+        }
+    }
+
     private static byte[] Changed(byte[] png, int index, Func<byte, byte> change)
     {
         byte[] copy = [.. png];
