@@ -15,6 +15,11 @@ internal sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Exceptions => _lines.Where(l => l.Kind == LogKind.Exception).Select(l => l.Message);
 
+    public IEnumerable<string> Debugs => _lines.Where(l => l.Kind == LogKind.Debug).Select(l => l.Message);
+
+    /// <summary>Every line, whatever its kind.</summary>
+    public IEnumerable<string> All => _lines.Select(l => l.Message);
+
     public void Dispose() => Log.MessageLogged -= OnMessage;
 
     private void OnMessage(string message, string stackTrace, LogKind kind)
