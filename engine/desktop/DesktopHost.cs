@@ -10,6 +10,8 @@ public sealed class DesktopHost : GameHost
 {
     private readonly DesktopWindow _window;
     private readonly DesktopRenderer _renderer;
+    private readonly DesktopInput _input;
+    private double _lastFrameAt = double.NaN;
     private readonly DesktopHostOptions _options;
     private bool _disposed;
 
@@ -24,12 +26,14 @@ public sealed class DesktopHost : GameHost
     {
     }
 
-    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes, (DesktopWindow Window, DesktopRenderer Renderer) devices)
-        : base(CreateEngineOptions(options, devices.Window, devices.Renderer), registerScenes)
+    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes,
+        (DesktopWindow Window, DesktopRenderer Renderer, DesktopInput Input) devices)
+        : base(CreateEngineOptions(options, devices), registerScenes)
     {
         _options = options;
         _window = devices.Window;
         _renderer = devices.Renderer;
+        _input = devices.Input;
     }
 
     /// <summary>Frames run so far.</summary>
@@ -48,8 +52,11 @@ public sealed class DesktopHost : GameHost
     public bool RunFrame()
     {
         _window.ApplyFrameRate(Runtime.Time.TargetFrameRate);
+        double now = _window.Now;
+        float delta = double.IsNaN(_lastFrameAt) ? 0f : (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
         Raylib.BeginDrawing();
-        Runtime.RunFrame(Raylib.GetFrameTime());
+        Runtime.RunFrame(delta);
         FramesRun++;
         bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit;
         if (last && _options.ScreenshotPath is string path)
@@ -59,6 +66,10 @@ public sealed class DesktopHost : GameHost
             Log.Info($"[DesktopHost] Saved the last frame to '{path}'.");
         }
         Raylib.EndDrawing();
+        if (!last)
+        {
+            _window.WaitForNextFrame(_input.Sample);
+        }
         return !last;
     }
 
@@ -74,12 +85,12 @@ public sealed class DesktopHost : GameHost
         _window.Dispose();
     }
 
-    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options)
+    private static (DesktopWindow, DesktopRenderer, DesktopInput) OpenWindow(DesktopHostOptions options)
     {
         DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
         try
         {
-            return (window, new DesktopRenderer());
+            return (window, new DesktopRenderer(), new DesktopInput(window));
         }
         catch
         {
@@ -88,12 +99,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private static EngineOptions CreateEngineOptions(DesktopHostOptions options, DesktopWindow window, DesktopRenderer renderer) => new()
+    private static EngineOptions CreateEngineOptions(DesktopHostOptions options,
+        (DesktopWindow Window, DesktopRenderer Renderer, DesktopInput Input) devices) => new()
     {
         ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
-        Input = options.InputWrapper is { } wrap ? wrap(new DesktopInput(window)) : new DesktopInput(window),
-        Renderer = renderer,
-        ScreenWidth = window.Width,
-        ScreenHeight = window.Height,
+        Input = options.InputWrapper is { } wrap ? wrap(devices.Input) : devices.Input,
+        Renderer = devices.Renderer,
+        ScreenWidth = devices.Window.Width,
+        ScreenHeight = devices.Window.Height,
     };
 }

@@ -32,7 +32,7 @@ public sealed class DragInput : InputBase
 
         if (input.PointerDown)
         {
-            _touchOnInterface = CanvasRaycast.HitTest(input.PointerPosition) is not null;
+            _touchOnInterface = RidePointer.IsOnInterface(input.PointerPosition);
             if (!_touchOnInterface)
             {
                 _lastPosition = p;

@@ -57,6 +57,25 @@ public sealed class CheatViewTests
     }
 
     [Fact]
+    public void AfterAGameOver_PressingThePanelDoesNotRestart_ButATapOnTheRideDoes()
+    {
+        using var ride = TuningRide.Start();
+        ride.Scene.StartRiding();
+        ride.Scene.Player.GameOver();
+        ride.Scene.Host.RunSeconds(1f);
+        int loads = ride.Scene.Loads;
+
+        ride.Click(ride.View.BTN_ShowMenu);
+        ride.Slide(ride.Row("Gravity"), 20f);
+        ride.Click(ride.View.BTN_HideMenu);
+        Assert.Equal(loads, ride.Scene.Loads);
+        Assert.Equal(Player.State.GameOver, ride.Scene.State);
+
+        ride.Scene.Tap();
+        Assert.Equal(loads + 1, ride.Scene.Loads);
+    }
+
+    [Fact]
     public void SpeedSliderMovedTo40_RiderRidesAt40_AndAfterRestartStillDoes()
     {
         using var ride = TuningRide.Start();
