@@ -3,8 +3,8 @@ namespace Vantaro.Engine;
 /// <summary>
 /// Runs an <see cref="AnimationGraph"/> on the nodes below its own node: keeps named bool, integer,
 /// float and trigger parameters, plays the current state's clip or blend, takes transitions whose
-/// conditions hold and cross-fades over their blend time. Poses are written in the pose pass of the
-/// late-frame step (see <see cref="AnimationPass"/>). Unknown parameter or state names log a warning
+/// conditions hold and cross-fades over their blend time. Poses are written in the frame's pose pass
+/// (see <see cref="PosePass"/>). Unknown parameter or state names log a warning
 /// naming them and change nothing.
 /// </summary>
 public sealed class AnimationController : Component, IPoseStage
@@ -98,11 +98,7 @@ public sealed class AnimationController : Component, IPoseStage
 
     protected override void OnCreated() => Prepare();
 
-    protected override void OnEnabled() => AnimationPass.Add(this, PoseStage.Animation);
-
-    protected override void OnDisabled() => AnimationPass.Remove(this, PoseStage.Animation);
-
-    protected override void OnLateFrame() => AnimationPass.RunOnce();
+    PoseStage IPoseStage.Stage => PoseStage.Animation;
 
     void IPoseStage.EvaluatePose()
     {

@@ -2,8 +2,8 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// Plays one clip on the nodes below its own node: from the start on <see cref="Play"/>, wrapping
-/// when the clip loops, ending on its last pose otherwise. Poses are written in the pose pass of the
-/// late-frame step (see <see cref="AnimationPass"/>); the frame <see cref="Play"/> is called shows
+/// when the clip loops, ending on its last pose otherwise. Poses are written in the frame's pose pass
+/// (see <see cref="PosePass"/>); the frame <see cref="Play"/> is called shows
 /// the clip's first pose.
 /// </summary>
 public sealed class ClipPlayer : Component, IPoseStage
@@ -53,11 +53,7 @@ public sealed class ClipPlayer : Component, IPoseStage
         }
     }
 
-    protected override void OnEnabled() => AnimationPass.Add(this, PoseStage.Animation);
-
-    protected override void OnDisabled() => AnimationPass.Remove(this, PoseStage.Animation);
-
-    protected override void OnLateFrame() => AnimationPass.RunOnce();
+    PoseStage IPoseStage.Stage => PoseStage.Animation;
 
     void IPoseStage.EvaluatePose()
     {

@@ -48,6 +48,8 @@ public abstract class Component : EngineObject
     internal bool IsStartQueued;
     internal bool IsDeferred;
     internal ComponentKinds Kinds;
+    /// <summary>The indexes of the runtime's <see cref="SceneWorld"/> this component joins while enabled.</summary>
+    internal int WorldIndexes;
 
     // ----- lifecycle hooks -----
 

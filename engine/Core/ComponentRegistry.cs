@@ -6,7 +6,8 @@ namespace Vantaro.Engine;
 /// <summary>
 /// Keeps the live components of a runtime, drives their lifecycle and calls the per-phase hooks in
 /// creation order. Components added or removed during a dispatch are handled safely: additions join
-/// from the next dispatch, removals are skipped at once.
+/// from the next dispatch, removals are skipped at once. As components are enabled and disabled it
+/// keeps the runtime's <see cref="SceneWorld"/> current.
 /// </summary>
 internal sealed class ComponentRegistry
 {
@@ -43,6 +44,7 @@ internal sealed class ComponentRegistry
         component.IsRegistered = true;
         component.Sequence = ++_nextSequence;
         component.Kinds = KindsByType.GetOrAdd(component.GetType(), FindKinds);
+        component.WorldIndexes = _runtime.World.IndexesOf(component.GetType());
         Count++;
         if ((component.Kinds & ComponentKinds.Frame) != 0) _frame.Add(component);
         if ((component.Kinds & ComponentKinds.LateFrame) != 0) _lateFrame.Add(component);
@@ -83,6 +85,7 @@ internal sealed class ComponentRegistry
         if (shouldBeActive && !c.IsActive)
         {
             c.IsActive = true;
+            _runtime.World.Join(c);
             Call(c, static x => x.InvokeEnabled());
             if (!c.IsStarted && !c.IsStartQueued)
             {
@@ -92,8 +95,7 @@ internal sealed class ComponentRegistry
         }
         else if (!shouldBeActive && c.IsActive)
         {
-            c.IsActive = false;
-            Call(c, static x => x.InvokeDisabled());
+            Deactivate(c);
         }
 
         if (!node.ActiveInHierarchy)
@@ -140,8 +142,7 @@ internal sealed class ComponentRegistry
         }
         if (c.IsActive)
         {
-            c.IsActive = false;
-            Call(c, static x => x.InvokeDisabled());
+            Deactivate(c);
         }
         if (c.IsCreated)
         {
@@ -159,6 +160,13 @@ internal sealed class ComponentRegistry
         _physicsStep.Remove(c);
         _gui.Remove(c);
         _pause.Remove(c);
+    }
+
+    private void Deactivate(Component c)
+    {
+        c.IsActive = false;
+        _runtime.World.Leave(c);
+        Call(c, static x => x.InvokeDisabled());
     }
 
     private void EndDefer()

@@ -1,9 +1,11 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// Registry of class-level state that lives for the whole process. Every class that keeps such state
-/// registers a reset action from its static constructor; <see cref="ResetAll"/> returns all of it to
-/// start-of-process values, which the headless host does so that each test starts clean.
+/// Registry of class-level state that lives for the whole process: the framework's and the game's
+/// singletons and services, the log's sinks and filter, the physics layer names. Every class that
+/// keeps such state registers a reset action from its static constructor; <see cref="ResetAll"/>
+/// returns all of it to start-of-process values, which the headless host does so that each test
+/// starts clean. Scene state is never here: it belongs to a runtime.
 /// </summary>
 public static class ProcessState
 {

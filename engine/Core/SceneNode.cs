@@ -26,8 +26,6 @@ public sealed class SceneNode : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
-    static SceneNode() => ProcessState.Register(() => PoseClock = 0);
-
     /// <summary>Creates a node under a parent, or as a root of the scene being played or loaded.</summary>
     public SceneNode(string name = "Node", SceneNode? parent = null) : base(name)
     {
@@ -459,10 +457,7 @@ public sealed class SceneNode : EngineObject
 
     internal List<SceneNode> ChildList => _children;
 
-    /// <summary>Advances whenever any node's world pose may have changed.</summary>
-    internal static long PoseClock { get; private set; }
-
-    /// <summary>The pose clock when this node's world pose last may have changed; lets caches skip unmoved nodes.</summary>
+    /// <summary>Its runtime's pose clock when this node's world pose last may have changed; lets caches skip unmoved nodes.</summary>
     internal long PoseVersion { get; private set; }
 
     internal List<Component> ComponentList => _components;
@@ -593,15 +588,25 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    // Small enough to be inlined into the pose setters: a node moved again before anyone read its
+    // pose costs one test.
     private void MarkPoseDirty()
     {
-        if (_poseDirty)
+        if (!_poseDirty)
         {
-            return;
+            MarkSubtreeDirty();
         }
+    }
+
+    private void MarkSubtreeDirty()
+    {
         _poseDirty = true;
         _inverseDirty = true;
-        PoseVersion = ++PoseClock;
+        // Templates take no part in a world, so only nodes of a runtime count.
+        if (OwningRuntime is not null)
+        {
+            PoseVersion = OwningRuntime.PoseClock.Advance();
+        }
         foreach (SceneNode child in _children)
         {
             child.MarkPoseDirty();

@@ -114,12 +114,12 @@ public static class Log
         return trace.ToString();
     }
 
+    // Listeners stay: whoever subscribed removes them, and tests running side by side keep theirs.
     private static void Reset()
     {
         lock (Gate)
         {
             Sinks.Clear();
-            _messageLogged = null;
             _filter = LogKinds.Standard;
         }
     }

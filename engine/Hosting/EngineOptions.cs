@@ -20,15 +20,3 @@ public sealed class EngineOptions
 
     public int ScreenHeight { get; init; } = 720;
 }
-
-/// <summary>Draws a frame: the 3D scene, then the canvas, then the immediate-mode labels.</summary>
-public interface IFrameRenderer
-{
-    void RenderFrame(EngineRuntime runtime);
-}
-
-/// <summary>The physics simulation stepped inside each fixed step, after the physics-step callbacks.</summary>
-public interface IPhysicsSimulation
-{
-    void Simulate(float deltaTime);
-}

@@ -1,11 +1,9 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the world of scenes and nodes, the clocks, input, assets, settings store and
-/// the frame loop. A frame runs, in order: poll input; pending starts; each due fixed step
-/// (physics-step callbacks, routines waiting for the physics step, physics simulation); frame
-/// callbacks; routines and delayed calls; late-frame callbacks; rendering (scene, canvas, interface
-/// pass); end-of-frame routines; queued destructions; a pending scene load; saving changed settings.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the clocks,
+/// input, random numbers, assets, settings store and the frame loop (<see cref="RunFrame"/>). All of
+/// it belongs to this runtime, so several runtimes in one process never see each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -30,7 +28,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
-        Physics = PhysicsWorld = new PhysicsWorld();
+        Physics = PhysicsWorld = new PhysicsWorld(PoseClock);
         Runtime.Attach(this);
     }
 
@@ -52,6 +50,9 @@ public sealed class EngineRuntime : IDisposable
 
     public GuiPass Gui { get; } = new();
 
+    /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
+    public SceneWorld World { get; } = new();
+
     public IInputDevice? InputDevice { get; set; }
 
     public IFrameRenderer? Renderer { get; set; }
@@ -66,6 +67,8 @@ public sealed class EngineRuntime : IDisposable
 
     public bool IsPaused => _paused;
 
+    public bool IsDisposed => _disposed;
+
     /// <summary>Number of live components.</summary>
     public int ComponentCount => Components.Count;
 
@@ -73,42 +76,38 @@ public sealed class EngineRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    internal PoseClock PoseClock { get; } = new();
+
+    /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
+    internal Random Random { get; set; } = EngineRandom.CreateSource();
+
     /// <summary>Loads a scene at once (used before the first frame); later loads go through <see cref="SceneManager.Load"/>.</summary>
-    public void LoadSceneNow(int buildIndex) => Scenes.LoadNow(buildIndex);
+    public void LoadSceneNow(int buildIndex)
+    {
+        using Runtime.RunningScope running = Runtime.Enter(this);
+        Scenes.LoadNow(buildIndex);
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
+    /// <summary>
+    /// Runs one frame that lasted the given unscaled seconds. Components whose node became active
+    /// since the last step start first (before the fixed steps, and again after each one).
+    /// </summary>
     public void RunFrame(float unscaledDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        using Runtime.RunningScope running = Runtime.Enter(this);
         Time.BeginFrame(unscaledDelta);
+
         PollInput();
         Components.RunPendingStarts();
-
-        while (Time.TryBeginFixedStep())
-        {
-            try
-            {
-                Components.DispatchPhysicsStep();
-                Routines.StepPhysics();
-                SimulatePhysics();
-            }
-            finally
-            {
-                Time.EndFixedStep();
-            }
-            Components.RunPendingStarts();
-        }
-
+        RunDueFixedSteps();
         Components.DispatchFrame();
         Routines.StepFrame();
+        World.Poses.Run();
         Components.DispatchLateFrame();
-
-        Gui.Clear();
-        Components.DispatchGui(Gui);
-        Render();
-
+        Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
@@ -122,6 +121,7 @@ public sealed class EngineRuntime : IDisposable
         {
             return;
         }
+        using Runtime.RunningScope running = Runtime.Enter(this);
         _paused = paused;
         Components.DispatchPause(paused);
         if (paused)
@@ -181,9 +181,12 @@ public sealed class EngineRuntime : IDisposable
             return;
         }
         _disposed = true;
-        Scenes.UnloadAll();
-        Routines.StopAllRoutines();
-        Settings.Save();
+        using (Runtime.Enter(this))
+        {
+            Scenes.UnloadAll();
+            Routines.StopAllRoutines();
+            Settings.Save();
+        }
         Runtime.Detach(this);
     }
 
@@ -199,6 +202,25 @@ public sealed class EngineRuntime : IDisposable
         if (_inputFrame.QuitRequested)
         {
             RequestQuit();
+        }
+    }
+
+    /// <summary>Each due 0.02 s step: physics-step callbacks, routines waiting for it, then the simulation with its trigger callbacks.</summary>
+    private void RunDueFixedSteps()
+    {
+        while (Time.TryBeginFixedStep())
+        {
+            try
+            {
+                Components.DispatchPhysicsStep();
+                Routines.StepPhysics();
+                SimulatePhysics();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+            Components.RunPendingStarts();
         }
     }
 
@@ -218,8 +240,11 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void Render()
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, particles, canvas and labels.</summary>
+    private void Draw()
     {
+        Gui.Clear();
+        Components.DispatchGui(Gui);
         if (Renderer is null)
         {
             return;

@@ -14,6 +14,9 @@ public abstract class GameHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>What the runtime's frame draws and poses; a headless test reads it to see what would be drawn.</summary>
+    public SceneWorld World => Runtime.World;
+
     /// <summary>Loads the first scene before any frame runs.</summary>
     public void Start(int sceneIndex = 0)
     {

@@ -2,19 +2,26 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// Access to the running engine for code that has no node at hand (class-level services, helpers
-/// with default clocks). There is one runtime per process at a time.
+/// with default clocks). A game has one runtime; tests may run several side by side, and each sees
+/// its own: the runtime whose frame, scene load or shutdown is running on this thread, else the only
+/// live runtime, else the runtime created last in this flow of execution.
 /// </summary>
 public static class Runtime
 {
-    private static EngineRuntime? _current;
+    private static readonly object Gate = new();
+    private static readonly List<EngineRuntime> Live = [];
+    private static readonly AsyncLocal<EngineRuntime?> CreatedInFlow = new();
 
-    static Runtime() => ProcessState.Register(() => _current = null);
+    [ThreadStatic] private static EngineRuntime? _running;
+    // Read first on every access: with one live runtime (the game, a benchmark) no lookup is needed.
+    // Only written under the gate; a thread always sees its own writes, and a stale value seen by
+    // another thread is that thread's own runtime or null.
+    private static EngineRuntime? _sole;
 
     /// <summary>The running engine; an error when none runs.</summary>
-    public static EngineRuntime Current =>
-        _current ?? throw new InvalidOperationException("No engine runtime is running. Create a host first.");
+    public static EngineRuntime Current => _sole ?? Resolve() ?? throw NoneRunning();
 
-    public static bool IsRunning => _current is not null;
+    public static bool IsRunning => CurrentOrNull is not null;
 
     public static EngineTime Time => Current.Time;
 
@@ -32,31 +39,66 @@ public static class Runtime
 
     public static PhysicsWorld Physics => Current.PhysicsWorld;
 
+    /// <summary>The enabled cameras, meshes, lights, effects and canvases of the running engine.</summary>
+    public static SceneWorld World => Current.World;
+
     /// <summary>Destroys a node, component or asset at the end of the frame; null is ignored.</summary>
     public static void Destroy(EngineObject? obj)
     {
         if (obj is not null)
         {
-            _current?.Destroy(obj);
+            CurrentOrNull?.Destroy(obj);
         }
     }
 
-    public static void Quit() => _current?.RequestQuit();
+    public static void Quit() => CurrentOrNull?.RequestQuit();
+
+    internal static EngineRuntime? CurrentOrNull => _sole ?? Resolve();
+
+    /// <summary>Makes the runtime current on this thread until the scope ends; scopes nest.</summary>
+    internal static RunningScope Enter(EngineRuntime runtime)
+    {
+        EngineRuntime? previous = _running;
+        _running = runtime;
+        return new RunningScope(previous);
+    }
 
     internal static void Attach(EngineRuntime runtime)
     {
-        if (_current is not null && _current != runtime)
+        if (LiveInFlow() is { } replaced && replaced != runtime)
         {
             Log.Warning("[Engine] A new runtime replaces the one that was running.");
         }
-        _current = runtime;
+        CreatedInFlow.Value = runtime;
+        lock (Gate)
+        {
+            Live.Add(runtime);
+            _sole = Live.Count == 1 ? runtime : null;
+        }
     }
 
     internal static void Detach(EngineRuntime runtime)
     {
-        if (_current == runtime)
+        lock (Gate)
         {
-            _current = null;
+            Live.Remove(runtime);
+            _sole = Live.Count == 1 ? Live[0] : null;
         }
+        if (CreatedInFlow.Value == runtime)
+        {
+            CreatedInFlow.Value = null;
+        }
+    }
+
+    private static EngineRuntime? Resolve() => _running ?? LiveInFlow();
+
+    private static InvalidOperationException NoneRunning() => new("No engine runtime is running. Create a host first.");
+
+    private static EngineRuntime? LiveInFlow() => CreatedInFlow.Value is { IsDisposed: false } runtime ? runtime : null;
+
+    /// <summary>Restores the runtime that was current on this thread before <see cref="Enter"/>.</summary>
+    internal readonly struct RunningScope(EngineRuntime? previous) : IDisposable
+    {
+        public void Dispose() => _running = previous;
     }
 }

@@ -14,12 +14,30 @@ public sealed class Image
         _pixels = new Color[width * height];
     }
 
+    /// <summary>An image over pixels laid out row by row from the bottom row up; the image keeps the array.</summary>
+    public Image(int width, int height, Color[] pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != (long)width * height)
+        {
+            throw new ArgumentException($"{pixels.Length} pixels do not fill {width}x{height}.", nameof(pixels));
+        }
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+    }
+
     public int Width { get; }
 
     public int Height { get; }
 
     /// <summary>All pixels, row by row from the bottom row up.</summary>
     public Span<Color> Pixels => _pixels;
+
+    /// <summary>The same pixels as <see cref="Pixels"/>, for work that hands them to other threads.</summary>
+    public Memory<Color> PixelMemory => _pixels;
 
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
 

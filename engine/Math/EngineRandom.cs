@@ -3,26 +3,39 @@ using System.Numerics;
 namespace Vantaro.Engine;
 
 /// <summary>
-/// The engine's random source. Integers come from [min, max) and floats from [min, max]. It is seeded
-/// with a fixed value at start-up so that headless runs are reproducible.
+/// The engine's random source. Integers come from [min, max) and floats from [min, max]. Each runtime
+/// draws from its own source, seeded with the same fixed value when the runtime starts, so headless
+/// runs are reproducible and side-by-side runtimes do not disturb each other; code outside any
+/// runtime draws from a source of its own thread.
 /// </summary>
 public static class EngineRandom
 {
     private const int DEFAULT_SEED = 20261223;
-    private static Random _random = new(DEFAULT_SEED);
 
-    static EngineRandom() => ProcessState.Register(() => _random = new Random(DEFAULT_SEED));
+    [ThreadStatic] private static Random? _outsideRuntimes;
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    private static Random Source => Runtime.CurrentOrNull?.Random ?? (_outsideRuntimes ??= CreateSource());
+
+    public static void Seed(int seed)
+    {
+        if (Runtime.CurrentOrNull is { } runtime)
+        {
+            runtime.Random = new Random(seed);
+        }
+        else
+        {
+            _outsideRuntimes = new Random(seed);
+        }
+    }
 
     /// <summary>Uniform integer in [min, max); min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
     /// <summary>Uniform float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         // 2^24 + 1 evenly spaced steps, so both ends are reachable.
-        float t = _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        float t = Source.Next(0, (1 << 24) + 1) / (float)(1 << 24);
         return min + (max - min) * t;
     }
 
@@ -74,4 +87,7 @@ public static class EngineRandom
             }
         }
     }
+
+    /// <summary>A new source with the start-up seed.</summary>
+    internal static Random CreateSource() => new(DEFAULT_SEED);
 }

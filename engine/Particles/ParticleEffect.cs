@@ -10,7 +10,7 @@ namespace Vantaro.Engine;
 /// by hand. Stopping ends emission and lets live particles finish; <see cref="StopAndClear"/> removes
 /// them too. Play, stop, clear and simulate can include the effects on the nodes below. Particles
 /// live in buffers sized once by <see cref="MaxParticles"/>, so stepping allocates nothing.
-/// Renderers draw the enabled effects of <see cref="ActiveEffects"/> through <see cref="GetQuads"/>.
+/// Renderers draw the enabled effects of <see cref="SceneWorld.ParticleEffects"/> through <see cref="GetQuads"/>.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -20,8 +20,6 @@ public sealed class ParticleEffect : Component
     private const float MIN_DURATION = 0.001f;
     private const float MIN_LIFETIME = 0.0001f;
     private const float GRAVITY = 9.81f;
-
-    private static readonly List<ParticleEffect> EnabledEffects = [];
 
     private int _maxParticles = 1000;
     [NonCloned] private Particle[] _particles = [];
@@ -38,10 +36,8 @@ public sealed class ParticleEffect : Component
     [NonCloned] private Matrix4x4 _emitToSimulation;
     [NonCloned] private Vector3 _gravity;
 
-    static ParticleEffect() => ProcessState.Register(EnabledEffects.Clear);
-
-    /// <summary>Effects enabled on active nodes, in the order they were enabled; read by index.</summary>
-    public static IReadOnlyList<ParticleEffect> ActiveEffects => EnabledEffects;
+    /// <summary>Effects of the running engine enabled on active nodes, in the order they were enabled; read by index.</summary>
+    public static IReadOnlyList<ParticleEffect> ActiveEffects => Runtime.CurrentOrNull?.World.ParticleEffects.Items ?? [];
 
     // ----- playback settings -----
 
@@ -224,13 +220,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected override void OnEnabled() => EnabledEffects.Add(this);
-
-    protected override void OnDisabled()
-    {
-        EnabledEffects.Remove(this);
-        StopAndClear(withChildren: false);
-    }
+    protected override void OnDisabled() => StopAndClear(withChildren: false);
 
     protected override void OnFrame()
     {

@@ -5,9 +5,9 @@ namespace Vantaro.Engine;
 /// <summary>
 /// The registered colliders and the Jitter2 tree over their bounding boxes. Shapes follow their nodes:
 /// before a query or a trigger pass the set re-reads the shapes whose node moved since the last read,
-/// and skips the scan altogether when no node anywhere has moved.
+/// and skips the scan altogether when no node of the runtime has moved.
 /// </summary>
-internal sealed class ColliderSet
+internal sealed class ColliderSet(PoseClock poses)
 {
     // The tree is used for queries only; it keeps no broad-phase pairs of its own.
     private readonly DynamicTree _tree = new(static (_, _) => false);
@@ -59,7 +59,7 @@ internal sealed class ColliderSet
     /// <summary>Brings every shape whose node moved up to date.</summary>
     public void Sync()
     {
-        long clock = SceneNode.PoseClock;
+        long clock = poses.Now;
         if (clock == _syncedPoseClock)
         {
             return;

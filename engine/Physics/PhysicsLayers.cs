@@ -83,13 +83,22 @@ public static class PhysicsLayers
 
     private static bool IsValid(int layer) => (uint)layer < COUNT;
 
+    // Each slot is written once, so a reader on another thread never sees a built-in name missing.
     private static void ResetNames()
     {
-        Array.Fill(Names, string.Empty);
-        Names[DEFAULT] = "Default";
-        Names[UI] = "UI";
-        Names[GROUND] = "Ground";
-        Names[PLAYER] = "Player";
-        Names[PLAYER_PHYSICS] = "PlayerPhysics";
+        for (int layer = 0; layer < COUNT; layer++)
+        {
+            Names[layer] = BuiltInName(layer);
+        }
     }
+
+    private static string BuiltInName(int layer) => layer switch
+    {
+        DEFAULT => "Default",
+        UI => "UI",
+        GROUND => "Ground",
+        PLAYER => "Player",
+        PLAYER_PHYSICS => "PlayerPhysics",
+        _ => string.Empty,
+    };
 }

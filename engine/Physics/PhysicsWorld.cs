@@ -9,13 +9,14 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSimulation
 {
-    private readonly ColliderSet _colliders = new();
+    private readonly ColliderSet _colliders;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly SweepQuery _sweeps;
     private readonly TriggerTracker _triggers;
 
-    public PhysicsWorld()
+    internal PhysicsWorld(PoseClock poses)
     {
+        _colliders = new ColliderSet(poses);
         _sweeps = new SweepQuery(_colliders);
         _triggers = new TriggerTracker(_colliders);
     }

@@ -52,38 +52,3 @@ public sealed class InputState
         }
     }
 }
-
-/// <summary>What an input device reports for one frame; the runtime clears it before each poll.</summary>
-public sealed class InputFrame
-{
-    public bool PointerPressed;
-    public bool PointerReleased;
-    public bool PointerHeld;
-    public Vector2 PointerPosition;
-    public readonly List<Key> KeysPressed = [];
-    public readonly List<Key> KeysReleased = [];
-
-    /// <summary>Set by a device when the window asks to close.</summary>
-    public bool QuitRequested;
-
-    /// <summary>Set by a device when focus was lost (true) or regained (false) since the last poll.</summary>
-    public bool? PauseChanged;
-
-    internal void Clear(Vector2 lastPosition, bool lastHeld)
-    {
-        PointerPressed = false;
-        PointerReleased = false;
-        PointerHeld = lastHeld;
-        PointerPosition = lastPosition;
-        KeysPressed.Clear();
-        KeysReleased.Clear();
-        QuitRequested = false;
-        PauseChanged = null;
-    }
-}
-
-/// <summary>A source of input and screen size, polled once at the start of every frame.</summary>
-public interface IInputDevice
-{
-    void Poll(InputFrame frame, ScreenInfo screen);
-}

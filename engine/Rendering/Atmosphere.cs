@@ -8,8 +8,6 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class Atmosphere : Component
 {
-    private static readonly EnabledSet<Atmosphere> Live = new();
-
     /// <summary>Ambient light of a scene without an atmosphere.</summary>
     public static readonly Color DefaultAmbient = new(0.35f, 0.37f, 0.42f, 1f);
 
@@ -24,10 +22,6 @@ public sealed class Atmosphere : Component
     /// <summary>Distance from the camera where surfaces take the sky colour entirely.</summary>
     public float FogEnd { get; set; } = 120f;
 
-    /// <summary>The atmosphere the renderer uses, or null.</summary>
-    public static Atmosphere? Current => Live.First();
-
-    protected override void OnEnabled() => Live.Add(this);
-
-    protected override void OnDisabled() => Live.Remove(this);
+    /// <summary>The atmosphere the renderer of the running engine uses, or null.</summary>
+    public static Atmosphere? Current => Runtime.CurrentOrNull?.World.Atmospheres.First();
 }

@@ -8,10 +8,6 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> EnabledCameras = [];
-
-    static Camera() => ProcessState.Register(EnabledCameras.Clear);
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -24,21 +20,11 @@ public sealed class Camera : Component
     /// <summary>The main camera draws the scene; others are ignored by the renderer.</summary>
     public bool IsMain { get; set; } = true;
 
-    /// <summary>The first enabled main camera, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (Camera c in EnabledCameras)
-            {
-                if (c.IsMain && c.IsAlive())
-                {
-                    return c;
-                }
-            }
-            return null;
-        }
-    }
+    /// <summary>Where <see cref="Render"/> draws this camera's view; the frame's screen is drawn regardless.</summary>
+    public RenderTarget? TargetTexture { get; set; }
+
+    /// <summary>The first enabled main camera of the running engine, or null.</summary>
+    public static Camera? Main => Runtime.CurrentOrNull?.World.MainCamera;
 
     /// <summary>Width over height of the screen it draws to.</summary>
     public float Aspect => Runtime.Screen.Width / (float)Runtime.Screen.Height;
@@ -65,7 +51,28 @@ public sealed class Camera : Component
         return Node.TransformPoint(local);
     }
 
-    protected override void OnEnabled() => EnabledCameras.Add(this);
-
-    protected override void OnDisabled() => EnabledCameras.Remove(this);
+    /// <summary>
+    /// Draws this camera's view into its target now. A runtime without a renderer (headless runs) draws
+    /// nothing, so the target takes the clear colour.
+    /// </summary>
+    public void Render()
+    {
+        if (!TargetTexture.IsAlive())
+        {
+            Log.Error($"[Camera.Render] '{Node.Name}' has no render target to draw into.");
+            return;
+        }
+        switch (Runtime.Current.Renderer)
+        {
+            case ICameraRenderer renderer:
+                renderer.RenderCamera(this, TargetTexture);
+                break;
+            case null:
+                TargetTexture.Image.Fill(ClearColor);
+                break;
+            default:
+                Log.Error($"[Camera.Render] The renderer ({Runtime.Current.Renderer.GetType().Name}) cannot draw into render targets.");
+                break;
+        }
+    }
 }

@@ -6,8 +6,6 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
-    private static readonly EnabledSet<DirectionalLight> Live = new();
-
     public Color Color { get; set; } = Color.White;
 
     public float Intensity { get; set; } = 1f;
@@ -15,10 +13,6 @@ public sealed class DirectionalLight : Component
     /// <summary>The direction the light travels in, in world space.</summary>
     public System.Numerics.Vector3 Direction => Node.Forward;
 
-    /// <summary>The light the renderer uses, or null.</summary>
-    public static DirectionalLight? Main => Live.First();
-
-    protected override void OnEnabled() => Live.Add(this);
-
-    protected override void OnDisabled() => Live.Remove(this);
+    /// <summary>The light the renderer of the running engine uses, or null.</summary>
+    public static DirectionalLight? Main => Runtime.CurrentOrNull?.World.Lights.First();
 }

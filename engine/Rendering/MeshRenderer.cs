@@ -3,8 +3,6 @@ namespace Vantaro.Engine;
 /// <summary>Draws one built-in mesh at its node's pose, scale included, in its material's colour.</summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly EnabledSet<MeshRenderer> Live = new();
-
     /// <summary>The colour drawn when no material is set.</summary>
     public static readonly Color DefaultColor = new(0.8f, 0.8f, 0.8f, 1f);
 
@@ -12,13 +10,9 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
-    /// <summary>Every mesh renderer that is enabled on an active node.</summary>
-    public static IReadOnlyList<MeshRenderer> Visible => Live.Items;
+    /// <summary>Every mesh renderer of the running engine that is enabled on an active node.</summary>
+    public static IReadOnlyList<MeshRenderer> Visible => Runtime.CurrentOrNull?.World.MeshRenderers.Items ?? [];
 
     /// <summary>The colour this renderer draws in.</summary>
     public Color Color => Material.IsAlive() ? Material.Color : DefaultColor;
-
-    protected override void OnEnabled() => Live.Add(this);
-
-    protected override void OnDisabled() => Live.Remove(this);
 }

@@ -8,7 +8,7 @@ public sealed class Texture : EngineObject
         Image = image;
     }
 
-    public Image Image { get; }
+    public Image Image { get; private set; }
 
     public int Width => Image.Width;
 
@@ -18,6 +18,12 @@ public sealed class Texture : EngineObject
     public int Version { get; private set; }
 
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Gives the texture new dimensions and these pixels (row by row from the bottom row up), which it
+    /// keeps; <see cref="Apply"/> uploads them.
+    /// </summary>
+    public void Reinitialize(int width, int height, Color[] pixels) => Image = new Image(width, height, pixels);
 }
 
 /// <summary>A rectangle of a texture used as a picture, with its pivot and pixels-per-unit factor.</summary>

@@ -22,15 +22,9 @@ public abstract class DrivenPoseComponent : Component, IPoseStage
     /// <summary>This frame's work, between restoring and recording the driven poses.</summary>
     private protected abstract void Evaluate();
 
-    protected override void OnEnabled() => AnimationPass.Add(this, Stage);
+    PoseStage IPoseStage.Stage => Stage;
 
-    protected override void OnDisabled()
-    {
-        AnimationPass.Remove(this, Stage);
-        _driven?.Release();
-    }
-
-    protected override void OnLateFrame() => AnimationPass.RunOnce();
+    protected override void OnDisabled() => _driven?.Release();
 
     /// <summary>Builds again on the next pass.</summary>
     private protected void Invalidate() => _isBuilt = false;

@@ -1,8 +1,8 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// Applies rigs as an ordered list of layers, after animation and spring bones, in the pose pass of
-/// the late-frame step (see <see cref="AnimationPass"/>). <see cref="Build"/> takes up the layer
+/// Applies rigs as an ordered list of layers, after animation and spring bones, in the frame's pose
+/// pass (see <see cref="PosePass"/>). <see cref="Build"/> takes up the layer
 /// list and each rig's constraints; call it again after changing either. A builder that was never
 /// built builds itself on its first pass.
 /// </summary>

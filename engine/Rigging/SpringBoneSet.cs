@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// every bone is a point mass pulled toward where the animated pose puts it, kept at the bone's
 /// length, and the bone turns to point at it. The simulation runs in fixed steps of
 /// <see cref="STEP"/> seconds whatever the frame rate, in the pose pass after animation and before
-/// rigs (see <see cref="AnimationPass"/>). Disabling the component is the enable switch: the bones
+/// rigs (see <see cref="PosePass"/>). Disabling the component is the enable switch: the bones
 /// return to their animated pose and the swing starts afresh when it is enabled again.
 /// </summary>
 public sealed class SpringBoneSet : DrivenPoseComponent
@@ -35,11 +35,7 @@ public sealed class SpringBoneSet : DrivenPoseComponent
 
     private protected override PoseStage Stage => PoseStage.SpringBones;
 
-    protected override void OnEnabled()
-    {
-        _needsReset = true;
-        base.OnEnabled();
-    }
+    protected override void OnEnabled() => _needsReset = true;
 
     private protected override void Evaluate()
     {

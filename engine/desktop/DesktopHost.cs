@@ -90,7 +90,7 @@ public sealed class DesktopHost : GameHost
         DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
         try
         {
-            return (window, new DesktopRenderer(), new DesktopInput(window));
+            return (window, new DesktopRenderer(ResourcesPath(options)), new DesktopInput(window));
         }
         catch
         {
@@ -102,10 +102,13 @@ public sealed class DesktopHost : GameHost
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options,
         (DesktopWindow Window, DesktopRenderer Renderer, DesktopInput Input) devices) => new()
     {
-        ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+        ResourcesPath = ResourcesPath(options),
         Input = options.InputWrapper is { } wrap ? wrap(devices.Input) : devices.Input,
         Renderer = devices.Renderer,
         ScreenWidth = devices.Window.Width,
         ScreenHeight = devices.Window.Height,
     };
+
+    private static string ResourcesPath(DesktopHostOptions options) =>
+        options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 }

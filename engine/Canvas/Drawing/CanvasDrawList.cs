@@ -18,12 +18,15 @@ public sealed class CanvasDrawList
 
     public IReadOnlyList<CanvasDrawItem> Items => _items;
 
-    /// <summary>Rebuilds the list from every enabled canvas.</summary>
-    public void Build()
+    /// <summary>Rebuilds the list from every enabled canvas of the running engine.</summary>
+    public void Build() => Build(Runtime.CurrentOrNull?.World);
+
+    /// <summary>Rebuilds the list from every enabled canvas of a world (none: an empty list).</summary>
+    public void Build(SceneWorld? world)
     {
         _items.Clear();
         var visitor = new DrawVisitor(this);
-        CanvasWalker.WalkAll(ref visitor);
+        CanvasWalker.WalkAll(world, ref visitor);
         _current = null;
     }
 

@@ -9,10 +9,13 @@ public static class CanvasRaycast
     /// The last-drawn graphic that takes pointer hits, is not under a group that lets hits pass, is
     /// inside its masks' visible parts and contains the point (pixels, origin bottom-left); or null.
     /// </summary>
-    public static Graphic? HitTest(Vector2 screenPoint)
+    public static Graphic? HitTest(Vector2 screenPoint) => HitTest(Runtime.CurrentOrNull?.World, screenPoint);
+
+    /// <summary>As <see cref="HitTest(Vector2)"/>, over the canvases of a world (none: no hit).</summary>
+    public static Graphic? HitTest(SceneWorld? world, Vector2 screenPoint)
     {
         var visitor = new HitVisitor(screenPoint);
-        CanvasWalker.WalkAll(ref visitor);
+        CanvasWalker.WalkAll(world, ref visitor);
         return visitor.Hit;
     }
 

@@ -24,9 +24,13 @@ internal interface ICanvasVisitor
 /// </summary>
 internal static class CanvasWalker
 {
-    public static void WalkAll<T>(ref T visitor) where T : struct, ICanvasVisitor
+    public static void WalkAll<T>(SceneWorld? world, ref T visitor) where T : struct, ICanvasVisitor
     {
-        IReadOnlyList<Canvas> canvases = Canvas.ActiveCanvases;
+        if (world is null)
+        {
+            return;
+        }
+        ComponentIndex<Canvas> canvases = world.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];

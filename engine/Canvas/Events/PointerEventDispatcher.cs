@@ -11,15 +11,11 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class PointerEventDispatcher : Component
 {
-    private static readonly List<PointerEventDispatcher> EnabledDispatchers = [];
-
-    static PointerEventDispatcher() => ProcessState.Register(EnabledDispatchers.Clear);
-
     [NonCloned] private PointerEventData? _data;
     [NonCloned] private bool _tracking;
 
-    /// <summary>The dispatcher that handles the pointer, or null.</summary>
-    public static PointerEventDispatcher? Current => EnabledDispatchers.Count > 0 ? EnabledDispatchers[^1] : null;
+    /// <summary>The dispatcher that handles the pointer in the running engine, or null.</summary>
+    public static PointerEventDispatcher? Current => Runtime.CurrentOrNull?.World.PointerDispatchers.Last();
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -27,17 +23,11 @@ public sealed class PointerEventDispatcher : Component
     /// <summary>True while a press is being followed.</summary>
     public bool IsTracking => _tracking;
 
-    protected override void OnEnabled() => EnabledDispatchers.Add(this);
-
-    protected override void OnDisabled()
-    {
-        EnabledDispatchers.Remove(this);
-        CancelGesture();
-    }
+    protected override void OnDisabled() => CancelGesture();
 
     protected override void OnFrame()
     {
-        if (Current != this)
+        if (Node.OwningRuntime?.World.PointerDispatchers.Last() != this)
         {
             return;
         }
@@ -65,7 +55,7 @@ public sealed class PointerEventDispatcher : Component
     {
         PointerEventData data = _data ??= new PointerEventData();
         data.Reset(position);
-        SceneNode? hit = CanvasRaycast.HitTest(position)?.Node;
+        SceneNode? hit = CanvasRaycast.HitTest(Node.OwningRuntime?.World, position)?.Node;
         data.PressHit = hit;
         data.EligibleForClick = true;
         _tracking = true;
@@ -112,7 +102,7 @@ public sealed class PointerEventDispatcher : Component
         Move(position);
         PointerEventData data = _data!;
         Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
-        SceneNode? clickTarget = FindHandler<IPointerClickHandler>(CanvasRaycast.HitTest(position)?.Node);
+        SceneNode? clickTarget = FindHandler<IPointerClickHandler>(CanvasRaycast.HitTest(Node.OwningRuntime?.World, position)?.Node);
         if (data.EligibleForClick && data.PointerPress is not null && data.PointerPress == clickTarget)
         {
             Execute<IPointerClickHandler>(data.PointerPress, data, static (h, d) => h.OnPointerClick(d));

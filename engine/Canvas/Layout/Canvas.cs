@@ -21,15 +21,11 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> EnabledCanvases = [];
-
-    static Canvas() => ProcessState.Register(EnabledCanvases.Clear);
-
     private int _sortOrder;
     private float _matchWidthOrHeight;
 
-    /// <summary>Enabled canvases in drawing order.</summary>
-    public static IReadOnlyList<Canvas> ActiveCanvases => EnabledCanvases;
+    /// <summary>Enabled canvases of the running engine in drawing order.</summary>
+    public static IReadOnlyList<Canvas> ActiveCanvases => Runtime.CurrentOrNull?.World.Canvases.Items ?? [];
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
 
@@ -55,10 +51,7 @@ public sealed class Canvas : Component
         set
         {
             _sortOrder = value;
-            if (EnabledCanvases.Remove(this))
-            {
-                Insert(this);
-            }
+            Node?.OwningRuntime?.World.Canvases.Reorder(this);
         }
     }
 
@@ -101,27 +94,11 @@ public sealed class Canvas : Component
 
     protected override void OnCreated() => UpdateScale();
 
-    protected override void OnEnabled()
-    {
-        Insert(this);
-        UpdateScale();
-    }
-
-    protected override void OnDisabled() => EnabledCanvases.Remove(this);
+    protected override void OnEnabled() => UpdateScale();
 
     protected override void OnLateFrame()
     {
         UpdateScale();
         HorizontalLayoutGroup.RebuildAllUnder(Node);
-    }
-
-    private static void Insert(Canvas canvas)
-    {
-        int index = EnabledCanvases.Count;
-        while (index > 0 && EnabledCanvases[index - 1]._sortOrder > canvas._sortOrder)
-        {
-            index--;
-        }
-        EnabledCanvases.Insert(index, canvas);
     }
 }

@@ -9,7 +9,7 @@ namespace Vantaro.Engine.Desktop;
 /// tinted quads, text in the interface font and the clip rectangles of masks. Canvas coordinates have
 /// their origin at the bottom-left; the screen's is at the top-left.
 /// </summary>
-internal sealed unsafe class CanvasPass : IRenderPass
+internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
 {
     private readonly CanvasDrawList _drawList = new();
     private readonly TextureCache _textures = new();
@@ -17,18 +17,15 @@ internal sealed unsafe class CanvasPass : IRenderPass
     private bool _scissorOn;
     private Rect _scissor;
 
-    public int Order => RenderPassOrder.CANVAS;
-
     public void Render(EngineRuntime runtime)
     {
-        _drawList.Build();
+        _drawList.Build(runtime.World);
         IReadOnlyList<CanvasDrawItem> items = _drawList.Items;
         if (items.Count == 0)
         {
             return;
         }
         float height = runtime.Screen.Height;
-        FontCache fonts = FontCache.For(runtime.Assets.ResourcesRoot);
         ScreenQuads.Begin(additive: false);
         for (int i = 0; i < items.Count; i++)
         {

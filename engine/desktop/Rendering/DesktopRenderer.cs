@@ -1,18 +1,27 @@
-using System.Reflection;
+using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
 
-/// <summary>Draws each frame through the render passes in their order and reads the drawn frame back.</summary>
-internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposable
+/// <summary>
+/// Draws each frame of a runtime's world through the render passes, back to front: the 3D scene, the
+/// particle effects over it, the interface canvas over the world and the immediate-mode labels over
+/// everything; reads the drawn frame back; and draws a camera's view into its render target through
+/// the world passes.
+/// </summary>
+internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraRenderer, IDisposable
 {
+    private readonly FontCache _fonts;
     private readonly IRenderPass[] _passes;
+    private readonly IWorldPass[] _worldPasses;
 
-    public DesktopRenderer()
+    /// <summary>Creates the passes; the window and its graphics context must exist.</summary>
+    public DesktopRenderer(string resourcesRoot)
     {
-        _passes = [.. typeof(IRenderPass).Assembly.GetTypes()
-            .Where(static t => t is { IsClass: true, IsAbstract: false } && typeof(IRenderPass).IsAssignableFrom(t))
-            .Select(static t => (IRenderPass)Activator.CreateInstance(t)!)
-            .OrderBy(static p => p.Order)];
+        _fonts = new FontCache(resourcesRoot);
+        var scene = new ScenePass();
+        var particles = new ParticlePass();
+        _passes = [scene, particles, new CanvasPass(_fonts), new GuiLabelPass(_fonts)];
+        _worldPasses = [scene, particles];
     }
 
     public void RenderFrame(EngineRuntime runtime)
@@ -25,11 +34,33 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, IDisposa
 
     public Image Capture() => ScreenReader.Read();
 
+    public void RenderCamera(Camera camera, RenderTarget target)
+    {
+        RenderTexture2D texture = Raylib.LoadRenderTexture(target.Width, target.Height);
+        try
+        {
+            // What waits in the batch belongs to the screen, not to the target.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(texture);
+            foreach (IWorldPass pass in _worldPasses)
+            {
+                pass.Draw(Runtime.Current, camera, target.Width, target.Height);
+            }
+            Raylib.EndTextureMode();
+            ScreenReader.ReadTexture(texture, target.Image);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
+    }
+
     public void Dispose()
     {
         foreach (IRenderPass pass in _passes)
         {
             pass.Dispose();
         }
+        _fonts.Dispose();
     }
 }

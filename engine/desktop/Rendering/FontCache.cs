@@ -20,8 +20,6 @@ internal sealed unsafe class FontCache : IDisposable
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713,
     ];
 
-    private static FontCache? _shared;
-
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly string _path;
     private readonly bool _available;
@@ -35,9 +33,6 @@ internal sealed unsafe class FontCache : IDisposable
             Log.Warning($"[FontCache] The interface font '{_path}' is missing; labels use the built-in font.");
         }
     }
-
-    /// <summary>The one cache of the window, shared by every pass that draws text.</summary>
-    public static FontCache For(string resourcesRoot) => _shared ??= new FontCache(resourcesRoot);
 
     /// <summary>The font rasterised at a pixel size, clamped to a sensible range.</summary>
     public Font Get(int size)
@@ -58,10 +53,6 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
-        if (_shared == this)
-        {
-            _shared = null;
-        }
         foreach (Font font in _fonts.Values)
         {
             Raylib.UnloadFont(font);

@@ -5,15 +5,12 @@ using Raylib_cs;
 namespace Vantaro.Engine.Desktop;
 
 /// <summary>Draws the labels of the immediate-mode interface pass over everything else.</summary>
-internal sealed unsafe class GuiLabelPass : IRenderPass
+internal sealed unsafe class GuiLabelPass(FontCache fonts) : IRenderPass
 {
     private const int DEFAULT_FONT_SIZE = 16;
 
-    private FontCache? _fonts;
     // Labels change every frame; their text is encoded into this one buffer instead of new strings.
     private byte[] _utf8 = new byte[256];
-
-    public int Order => RenderPassOrder.GUI;
 
     public void Render(EngineRuntime runtime)
     {
@@ -22,17 +19,19 @@ internal sealed unsafe class GuiLabelPass : IRenderPass
         {
             return;
         }
-        _fonts ??= FontCache.For(runtime.Assets.ResourcesRoot);
         for (int i = 0; i < labels.Count; i++)
         {
             if (labels[i].Text.Length > 0)
             {
-                Draw(labels[i], _fonts);
+                Draw(labels[i], fonts);
             }
         }
     }
 
-    public void Dispose() => _fonts?.Dispose();
+    public void Dispose()
+    {
+        // Nothing of its own to free: the fonts belong to the renderer.
+    }
 
     private void Draw(in GuiLabel label, FontCache fonts)
     {

@@ -7,26 +7,29 @@ namespace Vantaro.Engine.Desktop;
 /// scene, each effect in its own blend mode. Corners are projected on the CPU with the scene's camera
 /// matrices; quads with a corner behind the camera are skipped.
 /// </summary>
-internal sealed class ParticlePass : IRenderPass
+internal sealed class ParticlePass : IWorldPass
 {
     private readonly TextureCache _textures = new();
     private ParticleQuad[] _quads = new ParticleQuad[256];
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _screen = new Vector2[4];
 
-    public int Order => RenderPassOrder.PARTICLES;
-
     public void Render(EngineRuntime runtime)
     {
-        IReadOnlyList<ParticleEffect> effects = ParticleEffect.ActiveEffects;
-        Camera? camera = Camera.Main;
-        if (camera is null || effects.Count == 0)
+        if (runtime.World.MainCamera is Camera camera)
+        {
+            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+        }
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
+        ComponentIndex<ParticleEffect> effects = runtime.World.ParticleEffects;
+        if (effects.Count == 0)
         {
             return;
         }
-        float width = runtime.Screen.Width;
-        float height = runtime.Screen.Height;
-        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / height);
+        Matrix4x4 viewProjection = ClipSpace.ViewProjection(camera, width / (float)height);
         Vector3 right = camera.Node.Right;
         Vector3 up = camera.Node.Up;
 

@@ -8,7 +8,7 @@ namespace Vantaro.Engine.Desktop;
 /// camera: meshes outside the view or lost in the fog are skipped, round ones take the detail their
 /// size on screen needs, and each mesh form is drawn in one instanced call.
 /// </summary>
-internal sealed class ScenePass : IRenderPass
+internal sealed class ScenePass : IWorldPass
 {
     // rlgl's names for the faces that glCullFace removes.
     private const int CULL_FRONT = 0;
@@ -40,27 +40,30 @@ internal sealed class ScenePass : IRenderPass
         _counts = new int[_meshes.Length];
     }
 
-    public int Order => RenderPassOrder.SCENE;
-
     public void Render(EngineRuntime runtime)
     {
-        Camera? camera = Camera.Main;
+        Camera? camera = runtime.World.MainCamera;
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+    }
+
+    public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
+    {
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
-        float aspect = runtime.Screen.Width / (float)runtime.Screen.Height;
-        Atmosphere? atmosphere = Atmosphere.Current;
-        Gather(ViewVolume.For(camera, aspect, runtime.Screen.Height, atmosphere));
+        float aspect = width / (float)height;
+        Atmosphere? atmosphere = runtime.World.Atmospheres.First();
+        Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, height, atmosphere));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // The view mirrors the left-handed world, so faces toward the camera arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
-        _shader.Begin(Lighting(camera, aspect, atmosphere));
+        _shader.Begin(Lighting(camera, aspect, runtime.World.Lights.First(), atmosphere));
         for (int i = 0; i < _meshes.Length; i++)
         {
             _meshes[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
@@ -82,11 +85,9 @@ internal sealed class ScenePass : IRenderPass
     private static int Form(PrimitiveKind kind, MeshDetail detail) =>
         (int)kind * DetailCount + (PrimitiveGeometry.HasDetailLevels(kind) ? (int)detail : 0);
 
-    private void Gather(in ViewVolume view)
+    private void Gather(ComponentIndex<MeshRenderer> renderers, in ViewVolume view)
     {
         Array.Clear(_counts);
-        // Indexed, not foreach: enumerating the read-only list would allocate every frame.
-        IReadOnlyList<MeshRenderer> renderers = MeshRenderer.Visible;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -119,9 +120,8 @@ internal sealed class ScenePass : IRenderPass
         }
     }
 
-    private static SceneLighting Lighting(Camera camera, float aspect, Atmosphere? atmosphere)
+    private static SceneLighting Lighting(Camera camera, float aspect, DirectionalLight? light, Atmosphere? atmosphere)
     {
-        DirectionalLight? light = DirectionalLight.Main;
         Vector3 lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         Vector3 lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         Vector2 fogRange = atmosphere is { FogEnabled: true } ? new Vector2(atmosphere.FogStart, atmosphere.FogEnd) : Vector2.Zero;

@@ -2,10 +2,10 @@ using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
 
-/// <summary>Reads the frame drawn so far from the back buffer into an engine image.</summary>
+/// <summary>Reads drawn pixels back into engine images: the frame drawn so far from the back buffer, or a render texture.</summary>
 internal static class ScreenReader
 {
-    public static unsafe Image Read()
+    public static Image Read()
     {
         // Text and shapes wait in raylib's batch until it is flushed.
         Rlgl.DrawRenderBatchActive();
@@ -13,23 +13,43 @@ internal static class ScreenReader
         try
         {
             var image = new Image(screen.Width, screen.Height);
-            var pixels = (byte*)screen.Data;
-            for (int y = 0; y < screen.Height; y++)
-            {
-                // raylib's rows run from the top; the engine's row 0 is the bottom one.
-                byte* row = pixels + (long)y * screen.Width * 4;
-                int target = screen.Height - 1 - y;
-                for (int x = 0; x < screen.Width; x++)
-                {
-                    byte* p = row + x * 4;
-                    image.SetPixel(x, target, new Color32(p[0], p[1], p[2], p[3]));
-                }
-            }
+            // The screen's rows come from the top; the engine's row 0 is the bottom one.
+            Copy(screen, image, topRowFirst: true);
             return image;
         }
         finally
         {
             Raylib.UnloadImage(screen);
+        }
+    }
+
+    /// <summary>Reads a render texture of the image's size into the image.</summary>
+    public static void ReadTexture(RenderTexture2D texture, Image image)
+    {
+        Raylib_cs.Image pixels = Raylib.LoadImageFromTexture(texture.Texture);
+        try
+        {
+            // A texture's rows come from the bottom, as the engine's do.
+            Copy(pixels, image, topRowFirst: false);
+        }
+        finally
+        {
+            Raylib.UnloadImage(pixels);
+        }
+    }
+
+    private static unsafe void Copy(Raylib_cs.Image source, Image image, bool topRowFirst)
+    {
+        var pixels = (byte*)source.Data;
+        for (int y = 0; y < source.Height; y++)
+        {
+            byte* row = pixels + (long)y * source.Width * 4;
+            int target = topRowFirst ? source.Height - 1 - y : y;
+            for (int x = 0; x < source.Width; x++)
+            {
+                byte* p = row + x * 4;
+                image.SetPixel(x, target, new Color32(p[0], p[1], p[2], p[3]));
+            }
         }
     }
 }

@@ -63,19 +63,16 @@ public sealed class RenderedComponentsTests
     }
 
     [Fact]
-    public void CapturingWithoutARendererLogsAndGivesNothing()
+    public void CapturingWithoutARenderer_GivesTheScreenInTheMainCamerasClearColour()
     {
-        using var host = new HeadlessHost();
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
+        using var host = new HeadlessHost(options: new HeadlessOptions { ScreenWidth = 64, ScreenHeight = 48 });
+        var sky = new Color(0.2f, 0.4f, 0.6f, 1f);
+        new SceneNode("Camera").AddComponent<Camera>().ClearColor = sky;
 
-        Assert.Null(ScreenCapture.Capture());
-        Assert.Single(errors, e => e.StartsWith("[ScreenCapture.Capture]", StringComparison.Ordinal));
+        Image? screen = ScreenCapture.Capture();
+
+        Assert.NotNull(screen);
+        Assert.Equal((64, 48), (screen.Width, screen.Height));
+        Assert.All(screen.Pixels.ToArray(), p => Assert.Equal(sky, p));
     }
 }

@@ -87,7 +87,7 @@ public sealed class WindowSmokeTests
     }
 
     // Pixels matching the test in each half: left and right, or bottom and top (row 0 is the bottom).
-    private static (int First, int Second) CountHalves(Image image, Func<Color, bool> match, bool horizontal)
+    internal static (int First, int Second) CountHalves(Image image, Func<Color, bool> match, bool horizontal)
     {
         int first = 0, second = 0;
         for (int y = 0; y < image.Height; y++)

@@ -1,0 +1,115 @@
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Plumerin.BuildTools;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// Where error reports go and with which bot token: read from environment variables, else from the
+/// file "slack.json" in the persistent data folder, never from the repository. The channel falls
+/// back to the build settings' <see cref="BuildSetting.SLACK"/>, the API host to the public one.
+/// </summary>
+public sealed class SlackSettings
+{
+    public const string FILE_NAME = "slack.json";
+    public const string TOKEN_VARIABLE = "VANTARO_SLACK_TOKEN";
+    public const string CHANNEL_VARIABLE = "VANTARO_SLACK_CHANNEL";
+    public const string API_HOST_VARIABLE = "VANTARO_SLACK_API_HOST";
+    public const string DEFAULT_API_HOST = "https://slack.com";
+
+    private const string ORIGIN = "[Plumerin.Core.SlackSettings.Load] ";
+
+    private SlackSettings(string token, string channel, Uri? apiHost)
+    {
+        Token = token;
+        Channel = channel;
+        ApiHost = apiHost;
+    }
+
+    /// <summary>The bot access token; empty when none is configured. Never log it.</summary>
+    public string Token { get; }
+
+    /// <summary>The channel reports are posted to; empty when none is configured.</summary>
+    public string Channel { get; }
+
+    /// <summary>The web API's host, or null when the configured one is not a safe address.</summary>
+    public Uri? ApiHost { get; }
+
+    /// <summary>True when a token, a channel and a usable API host are all there.</summary>
+    public bool IsComplete => Token.Length > 0 && Channel.Length > 0 && ApiHost is not null;
+
+    /// <summary>The settings of this process: its environment, its data folder and its build settings.</summary>
+    public static SlackSettings Load() =>
+        Load(Runtime.App.PersistentDataPath, Environment.GetEnvironmentVariable, () => BuildSetting.SLACK);
+
+    internal static SlackSettings Load(string dataFolder, Func<string, string?> environment, Func<string> buildChannel)
+    {
+        JsonObject? file = ReadFile(Path.Combine(dataFolder, FILE_NAME));
+        string token = Pick(environment(TOKEN_VARIABLE), file, "token");
+        string channel = Pick(environment(CHANNEL_VARIABLE), file, "channel");
+        if (channel.Length == 0)
+        {
+            channel = buildChannel();
+        }
+        string host = Pick(environment(API_HOST_VARIABLE), file, "apiHost");
+        return new SlackSettings(token, channel, ParseHost(host.Length > 0 ? host : DEFAULT_API_HOST));
+    }
+
+    /// <summary>
+    /// An address the token may travel to: absolute http or https, and plain http only on this
+    /// machine, so the token never crosses a network unencrypted.
+    /// </summary>
+    internal static bool IsSafeEndpoint(Uri address) =>
+        address.IsAbsoluteUri
+        && (address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && IsLoopback(address)));
+
+    private static bool IsLoopback(Uri address) =>
+        address.IsLoopback || (IPAddress.TryParse(address.Host.Trim('[', ']'), out IPAddress? ip) && IPAddress.IsLoopback(ip));
+
+    private static Uri? ParseHost(string host)
+    {
+        if (Uri.TryCreate(host, UriKind.Absolute, out Uri? uri) && IsSafeEndpoint(uri))
+        {
+            return uri;
+        }
+        Log.Warning(ORIGIN + "API 호스트는 https 주소여야 합니다 (http 는 이 컴퓨터에서만). 오류 보고를 보내지 않습니다: " + host);
+        return null;
+    }
+
+    private static string Pick(string? variable, JsonObject? file, string member)
+    {
+        if (!string.IsNullOrWhiteSpace(variable))
+        {
+            return variable.Trim();
+        }
+        return file?[member] is JsonValue value && value.TryGetValue(out string? text) ? text.Trim() : string.Empty;
+    }
+
+    private static JsonObject? ReadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root)
+            {
+                return root;
+            }
+            Log.Warning(ORIGIN + $"'{path}' 는 JSON 객체가 아닙니다.");
+        }
+        catch (JsonException e)
+        {
+            // The message names the position, never the text, which may hold the token.
+            Log.Warning(ORIGIN + $"'{path}' 를 읽지 못했습니다: 줄 {e.LineNumber + 1}, 위치 {e.BytePositionInLine + 1}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(ORIGIN + $"'{path}' 를 읽지 못했습니다: {e.GetType().Name}");
+        }
+        return null;
+    }
+}
