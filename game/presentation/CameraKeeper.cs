@@ -27,7 +27,7 @@ public sealed class CameraKeeper : Component
     /// <summary>How far inside the lower edge of the view the rider is kept, degrees.</summary>
     internal float _viewMargin = 10f;
     internal float _maxPitch = 65f;
-    internal float _pitchSmoothTime = 0.3f;
+    internal float _pitchSmoothTime = 0.1f;
     internal float _groundClearance = 0.8f;
 
     private float _pitch;

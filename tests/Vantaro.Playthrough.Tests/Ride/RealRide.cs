@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.App;
+using Vantaro.App.Track;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -13,7 +14,9 @@ internal sealed class RealRide : IDisposable
 {
     private readonly List<string> _problems = [];
 
-    public RealRide()
+    public const string ONE_PART_LIST = "OnePart";
+
+    public RealRide(Action? beforeStart = null)
     {
         Host = new HeadlessHost(scenes =>
         {
@@ -27,9 +30,22 @@ internal sealed class RealRide : IDisposable
                 _problems.Add($"[{kind}] {message}");
             }
         };
+        beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
         Host.RunFrame();
     }
+
+    /// <summary>The real ride scene on a track of the start part followed by copies of one part.</summary>
+    public static RealRide OnPart(string partPath, JumpMode jump = JumpMode.All) => new(() =>
+    {
+        AssetStore assets = Runtime.Assets;
+        assets.Register(TrackBuilder.TRACK_LIST_PATH + "/" + ONE_PART_LIST, () => new TrackList
+        {
+            startTrackPrefab = assets.Load<SceneNode>(TrackCatalog.START),
+            trackPrefabs = [assets.Load<SceneNode>(partPath)!],
+        });
+        IngameManager.IngameSetting.Initialize(new GameMode { jumpMode = jump, trackList = ONE_PART_LIST });
+    });
 
     public HeadlessHost Host { get; }
 

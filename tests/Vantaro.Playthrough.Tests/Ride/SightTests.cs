@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Vantaro.Playthrough.Tests.Ride;
+
+/// <summary>Nothing drawn in the scenery comes between the camera and the rider.</summary>
+public sealed class SightTests
+{
+    [Fact]
+    public void AJumpRightAfterTheStartStaysInSight()
+    {
+        using var ride = new RealRide();
+        ride.Tap();
+        ride.Host.RunSeconds(0.3f);
+        var at = new Vector2(640f, 200f);
+        ride.Host.Input.PressPointer(at);
+        ride.Host.RunFrame();
+        ride.Host.Input.MovePointer(at + new Vector2(0f, 200f));
+        ride.Host.RunFrame();
+        ride.Host.Input.ReleasePointer(at + new Vector2(0f, 200f));
+
+        for (int frame = 0; frame < 90; frame++)
+        {
+            ride.Host.RunFrame();
+            Assert.Empty(SightLine.Occluders(ride.Player));
+        }
+    }
+
+    [Fact]
+    public void TwoMinutesOfTheBuiltInPlayerStayInSight()
+    {
+        using var ride = new RealRide();
+        ride.Autoplay();
+        var seen = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 120; frame++)
+        {
+            ride.Host.RunFrame();
+            if (frame % 5 == 0)
+            {
+                seen.UnionWith(SightLine.Occluders(ride.Player));
+            }
+        }
+        Assert.Empty(seen);
+        Assert.Empty(ride.Problems);
+    }
+}
