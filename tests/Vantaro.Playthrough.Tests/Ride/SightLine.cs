@@ -5,8 +5,10 @@ using Vantaro.Ingame;
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>
-/// What is drawn between the main camera and the rider: the meshes whose boxes the line from the
-/// camera to the rider's middle and head crosses, the rider's own model and the camera's effects left out.
+/// What of the scenery is drawn between the main camera and the rider: the meshes whose boxes the
+/// line from the camera to the rider's middle and head crosses. The rider's own model, the camera's
+/// effects and the hazards that come at the rider (pushers, cars, sweepers) are left out: a pusher
+/// shoving the rider stands right beside it.
 /// </summary>
 internal static class SightLine
 {
@@ -22,7 +24,7 @@ internal static class SightLine
         foreach (MeshRenderer mesh in MeshRenderer.Visible)
         {
             SceneNode node = mesh.Node;
-            if (IsUnder(node, riderRoot) || IsUnder(node, camera.Node.Parent!))
+            if (IsUnder(node, riderRoot) || IsUnder(node, camera.Node.Parent!) || node.GetComponentInParent<MovingObject>() is not null)
             {
                 continue;
             }
