@@ -7,7 +7,8 @@ namespace Vantaro.App.Ride;
 
 /// <summary>
 /// The ride scene, built in code: sky, sun and fog; the rider and its pivot; the follow camera; the
-/// ride manager with the drag input, the track builder and the hint; the background scenery; and, in
+/// ride manager with the drag input, the track builder, the growing difficulty of the track and the
+/// hint; the background scenery; and, in
 /// development builds, the tuning panel. The rider is created before the manager, so in every physics
 /// step the controller's own gravity step runs before the ride state's move.
 /// </summary>
@@ -49,6 +50,7 @@ public static class RideSceneBuilder
             m._trackBuilder = track;
             m._input = input;
         });
+        managerNode.AddComponent<TrackDifficulty>();
         managerNode.AddComponent<RideHint>();
 
         if (defaultMode is not null && assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual

@@ -35,16 +35,20 @@ internal sealed class RealRide : IDisposable
         Host.RunFrame();
     }
 
-    /// <summary>The real ride scene on a track of the start part followed by copies of one part.</summary>
-    public static RealRide OnPart(string partPath, JumpMode jump = JumpMode.All) => new(() =>
+    /// <summary>The real ride scene on a track of the start part followed by copies of one part, in a game mode's rules.</summary>
+    public static RealRide OnPart(string partPath, JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, int seed = 0) => new(() =>
     {
+        if (seed != 0)
+        {
+            EngineRandom.Seed(seed);
+        }
         AssetStore assets = Runtime.Assets;
         assets.Register(TrackBuilder.TRACK_LIST_PATH + "/" + ONE_PART_LIST, () => new TrackList
         {
             startTrackPrefab = assets.Load<SceneNode>(TrackCatalog.START),
             trackPrefabs = [assets.Load<SceneNode>(partPath)!],
         });
-        IngameManager.IngameSetting.Initialize(new GameMode { jumpMode = jump, trackList = ONE_PART_LIST });
+        IngameManager.IngameSetting.Initialize(new GameMode { jumpMode = jump, stopMode = stop, trackList = ONE_PART_LIST });
     });
 
     public HeadlessHost Host { get; }
