@@ -110,6 +110,7 @@ internal sealed class LaunchOptions
         Height = Height,
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
+        StartScene = Scene,
         InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,
     };
 

@@ -19,14 +19,25 @@ public static class Program
             Console.Write(LaunchOptions.Usage);
             return 0;
         }
+        // Found now, not after the last frame.
+        if (options.ScreenshotPath is string screenshot && AtomicFile.FindWriteProblem(screenshot) is string problem)
+        {
+            Console.Error.WriteLine($"The option --screenshot cannot be used: {problem}");
+            return 2;
+        }
         Log.AddSink(new ConsoleLogSink());
         try
         {
             using var host = new DesktopHost(SceneList.Register, options.ToHostOptions());
-            host.Run(options.Scene);
+            host.Run();
             return 0;
         }
-        catch (Exception e) when (e is WindowUnavailableException or IOException or UnauthorizedAccessException)
+        catch (UnknownSceneException e)
+        {
+            Console.Error.Write($"{e.Message}Choose one with --scene INDEX.\n");
+            return 2;
+        }
+        catch (Exception e) when (e is WindowUnavailableException or RequiredAssetException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Vantaro Ride: {e.Message}");
             return 1;

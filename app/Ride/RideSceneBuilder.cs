@@ -6,10 +6,10 @@ using Vantaro.Ingame;
 namespace Vantaro.App.Ride;
 
 /// <summary>
-/// The ride scene, built in code: sky, sun and fog; the rider and its pivot; the follow camera; the
-/// ride manager with the drag input, the track builder, the growing difficulty of the track and the
-/// hint; the background scenery; and, in
-/// development builds, the tuning panel. The rider is created before the manager, so in every physics
+/// The ride scene, built in code: sky, sun and fog; the rider and its pivot with the soundscape on its
+/// trigger volume; the follow camera; the ride manager with the drag input, the track builder, the
+/// growing difficulty of the track and the hint; the background scenery; and, in development builds,
+/// the tuning panel. The rider is created before the manager, so in every physics
 /// step the controller's own gravity step runs before the ride state's move.
 /// </summary>
 public static class RideSceneBuilder
@@ -20,6 +20,9 @@ public static class RideSceneBuilder
     public const string MANUAL_JUMP_GAME_MODE = "GameMode/ManualJump";
     public const string RELEASE_TO_STOP_GAME_MODE = "GameMode/ReleaseToStop";
 
+    /// <summary>The track list streamed when the game mode names none, or one that cannot be ridden.</summary>
+    public const string DEFAULT_TRACK_LIST = "Default";
+
     private static readonly Color Sky = new(0.56f, 0.78f, 0.95f);
     private static readonly Color Sunlight = new(1f, 0.95f, 0.86f);
     private static readonly Color Ambient = new(0.42f, 0.45f, 0.52f);
@@ -29,11 +32,17 @@ public static class RideSceneBuilder
 
     public static void Build()
     {
+        // What the ride cannot do without, checked before anything is built: a problem stops the start.
         AssetStore assets = Runtime.Assets;
-        GameMode? defaultMode = assets.Load<GameMode>(DEFAULT_GAME_MODE);
+        PlayerModelNames names = RiderBuilder.LoadNames();
+        RiderTuning tuning = RiderBuilder.LoadTuning();
+        GameMode defaultMode = assets.LoadRequired<GameMode>(DEFAULT_GAME_MODE);
+        CurveList curves = assets.LoadRequired<CurveList>(RideResourcePaths.CURVE_LIST);
+        assets.LoadRequired<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + DEFAULT_TRACK_LIST, static list => list.FindProblem());
 
         BuildSky();
-        RiderParts rider = RiderBuilder.Build();
+        RiderParts rider = RiderBuilder.Build(names, tuning);
+        rider.Body.Node.Find("Trigger")!.AddComponent<RideSoundscape>();
         CameraRig camera = CameraRigBuilder.Build(rider.Pivot, rider.Body);
         camera.Camera.ClearColor = Sky;
         TrackBuilder track = BuildTrack(out SceneNode managerNode);
@@ -44,7 +53,7 @@ public static class RideSceneBuilder
             m._startGameMode = defaultMode;
             m._player = rider.Player;
             m._playerParent = rider.PlayerParent;
-            m._curveList = assets.Load<CurveList>(RideResourcePaths.CURVE_LIST)!;
+            m._curveList = curves;
             m._cameraParticle = camera.Particle;
             m._cameraController = camera.Controller;
             m._trackBuilder = track;
@@ -53,10 +62,10 @@ public static class RideSceneBuilder
         managerNode.AddComponent<TrackDifficulty>();
         managerNode.AddComponent<RideHint>();
 
-        if (defaultMode is not null && assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
+        if (assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
             && assets.Load<GameMode>(RELEASE_TO_STOP_GAME_MODE) is { } releaseToStop)
         {
-            TuningPanelBuilder.Build(defaultMode, manual, releaseToStop);
+            TuningPanelBuilder.Build(defaultMode, manual, releaseToStop, tuning);
         }
     }
 
@@ -90,6 +99,7 @@ public static class RideSceneBuilder
             t._backgroundParent = backgroundParent;
             t._backgroundPrefab = background;
             t._backgroundObject = firstBackground;
+            t._defaultTrackListName = DEFAULT_TRACK_LIST;
         });
     }
 }

@@ -7,36 +7,35 @@ namespace Vantaro.App.Ride;
 /// <summary>The rider as built: the rider component, the player parent, the follow pivot and the rider's body.</summary>
 public sealed record RiderParts(Player Player, SceneNode PlayerParent, PhysicsBody Pivot, PhysicsBody Body);
 
-/// <summary>The rider's simulation part: the follow pivot, and the rider node with its body, physics box and ride and trick nodes.</summary>
-public sealed record RiderBody(PhysicsBody Pivot, SceneNode Node, PhysicsBody Body, BoxCollider PhysicsBox, SceneNode Ride, SceneNode Trick);
-
 /// <summary>
 /// Builds the whole rider in the scene being built, before the ride manager: the player parent with
-/// the rig builder the spring-bone copy joins, the follow pivot, and the rider node with its physics
-/// box on "PlayerPhysics", its trigger box on "Player", the ride and trick nodes carrying the model (a
-/// character on a kick scooter) and the controller, animator, effects and rider components.
+/// the rig builder the spring-bone copy joins, the rider's simulation part from
+/// <see cref="RiderBodyBuilder"/>, and on it the model (a character on a kick scooter) and effects.
 /// </summary>
 public static class RiderBuilder
 {
-    public static readonly Vector3 RiderSize = new(0.6f, 1.2f, 1.2f);
-
     /// <summary>Height of the trick node, so flips and spins turn about the rider's middle, not its wheels.</summary>
     public const float TRICK_PIVOT_HEIGHT = 0.6f;
 
-    /// <summary>Builds the rider with the rig names of the resource <see cref="RideResourcePaths.PLAYER_MODEL_NAMES"/>.</summary>
-    public static RiderParts Build()
-    {
-        PlayerModelNames names = Runtime.Assets.Load<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES)
-            ?? throw new InvalidOperationException(
-                $"The rider cannot be built without the asset '{RideResourcePaths.PLAYER_MODEL_NAMES}' (see the log for the reason).");
-        return Build(names);
-    }
+    /// <summary>
+    /// Builds the rider with the rig names of <see cref="RideResourcePaths.PLAYER_MODEL_NAMES"/> and the
+    /// ride's tuning of <see cref="RiderTuning.RESOURCE_PATH"/>.
+    /// </summary>
+    public static RiderParts Build() => Build(LoadNames(), LoadTuning());
 
-    public static RiderParts Build(PlayerModelNames names)
+    /// <summary>The rig names the rider cannot be built without; a <see cref="RequiredAssetException"/> when they are missing, unreadable or incomplete.</summary>
+    public static PlayerModelNames LoadNames() =>
+        Runtime.Assets.LoadRequired<PlayerModelNames>(RideResourcePaths.PLAYER_MODEL_NAMES, static names => names.FindProblem());
+
+    /// <summary>The ride's tuning the rider cannot be built without; a <see cref="RequiredAssetException"/> when it is missing, unreadable or inconsistent.</summary>
+    public static RiderTuning LoadTuning() =>
+        Runtime.Assets.LoadRequired<RiderTuning>(RiderTuning.RESOURCE_PATH, static tuning => tuning.FindProblem());
+
+    public static RiderParts Build(PlayerModelNames names, RiderTuning tuning)
     {
         var playerParent = new SceneNode("PlayerParent");
         playerParent.AddComponent<RigBuilder>();
-        RiderBody rider = BuildBody(playerParent, TRICK_PIVOT_HEIGHT);
+        RiderBody rider = RiderBodyBuilder.BuildBody(playerParent, TRICK_PIVOT_HEIGHT);
 
         var model = new SceneNode("Model", rider.Trick) { LocalPosition = new Vector3(0f, -TRICK_PIVOT_HEIGHT, 0f) };
         var palette = new RiderPalette();
@@ -44,7 +43,7 @@ public static class RiderBuilder
         CharacterAnimator character = CharacterModel.Build(model, palette, names);
         RiderEffectSet effects = RiderEffects.Build(rider.Node);
 
-        Player player = AddRiderComponents(rider,
+        Player player = RiderBodyBuilder.AddRiderComponents(rider, tuning,
             a =>
             {
                 a._scooterAnimator = scooter;
@@ -63,56 +62,5 @@ public static class RiderBuilder
                 p._sparkR = effects.SparkRight;
             });
         return new RiderParts(player, playerParent, rider.Pivot, rider.Body);
-    }
-
-    /// <summary>
-    /// The simulation part of the rider under the player parent: the follow pivot, and the rider node
-    /// with its body, its physics box on "PlayerPhysics", its trigger box on "Player" and the ride node
-    /// with the trick node the given height up it. Add the model to the trick node, then the components
-    /// with <see cref="AddRiderComponents"/>.
-    /// </summary>
-    public static RiderBody BuildBody(SceneNode playerParent, float trickPivotHeight)
-    {
-        var pivotNode = new SceneNode("Pivot", playerParent);
-        PhysicsBody pivot = pivotNode.AddComponent<PhysicsBody>();
-
-        var riderNode = new SceneNode("Rider", playerParent) { Layer = PhysicsLayers.NameToLayer("PlayerPhysics") };
-        PhysicsBody body = riderNode.AddComponent<PhysicsBody>();
-        BoxCollider physicsBox = riderNode.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = RiderSize;
-            c.Center = new Vector3(0f, RiderSize.Y / 2f, 0f);
-        });
-        var triggerNode = new SceneNode("Trigger", riderNode) { Layer = PhysicsLayers.NameToLayer("Player") };
-        triggerNode.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = RiderSize;
-            c.Center = new Vector3(0f, RiderSize.Y / 2f, 0f);
-            c.IsTrigger = true;
-        });
-
-        var ride = new SceneNode("Ride", riderNode);
-        var trick = new SceneNode("Trick", ride) { LocalPosition = new Vector3(0f, trickPivotHeight, 0f) };
-        return new RiderBody(pivot, riderNode, body, physicsBox, ride, trick);
-    }
-
-    /// <summary>The controller, animator, particle and rider components on the rider node, wired to its parts.</summary>
-    public static Player AddRiderComponents(RiderBody rider, Action<PlayerAnimator>? configureAnimator = null,
-        Action<PlayerParticle>? configureParticles = null)
-    {
-        SceneNode riderNode = rider.Node;
-        PlayerController controller = riderNode.AddComponent<PlayerController>(c => c._physicsCollider = rider.PhysicsBox);
-        PlayerAnimator animator = riderNode.AddComponent<PlayerAnimator>(a => configureAnimator?.Invoke(a));
-        PlayerParticle particles = riderNode.AddComponent<PlayerParticle>(p => configureParticles?.Invoke(p));
-        return riderNode.AddComponent<Player>(p =>
-        {
-            p._pivot = rider.Pivot;
-            p._rb = rider.Body;
-            p._rideTransform = rider.Ride;
-            p._trickTransform = rider.Trick;
-            p._controller = controller;
-            p._animator = animator;
-            p._playerParticle = particles;
-        });
     }
 }

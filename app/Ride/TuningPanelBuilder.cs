@@ -8,7 +8,7 @@ namespace Vantaro.App.Ride;
 /// <summary>
 /// Builds the development tuning panel of the ride scene in code: a screen-space canvas with its own
 /// pointer-event dispatcher, a show-menu button, and a menu column on the left of the safe area with
-/// the three mode buttons, restart, hide and the six slider rows. The menu starts hidden.
+/// the three mode buttons, restart, hide, the six slider rows and the two mute toggles. The menu starts hidden.
 /// </summary>
 public static class TuningPanelBuilder
 {
@@ -30,16 +30,18 @@ public static class TuningPanelBuilder
     private static readonly Color FillColor = new(0.38f, 0.72f, 1f, 1f);
     private static readonly Color HandleColor = Color.White;
     private static readonly Color HitAreaColor = new(1f, 1f, 1f, 0f);
+    private static readonly Color CheckColor = new(0.38f, 0.72f, 1f, 1f);
 
-    // Node name and range end of each slider row, in the panel's row order; the panel sets the titles.
-    private static readonly (string Name, float Max)[] SliderRows =
-    [
-        ("Speed", 60f), ("Gravity", 60f), ("SteerSmoothTime", 0.5f), ("SteerSpeed", 300f), ("JumpHeight", 2.5f), ("JumpLength", 2.5f),
-    ];
-
-    /// <summary>Creates the panel as a root node of the scene being built and returns that node.</summary>
-    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode)
+    /// <summary>Creates the panel as a root node of the scene being built and returns that node; its sliders' ranges come from the ride's tuning.</summary>
+    public static SceneNode Build(GameMode defaultMode, GameMode manualJumpMode, GameMode releaseToStopMode, RiderTuning tuning)
     {
+        // Node name and range of each slider row, in the panel's row order; the panel sets the titles.
+        (string Name, TuningRange Range)[] sliderRows =
+        [
+            ("Speed", tuning.SpeedRange), ("Gravity", tuning.GravityRange), ("SteerSmoothTime", tuning.SteerSmoothTimeRange),
+            ("SteerSpeed", tuning.SteerSpeedRange), ("JumpHeight", tuning.JumpHeightRange), ("JumpLength", tuning.JumpLengthRange),
+        ];
+
         var root = new SceneNode("TuningPanel");
         // First on the node, so that outside development builds it switches the node off before
         // anything below is created.
@@ -58,7 +60,7 @@ public static class TuningPanelBuilder
         Button showMenu = TextButton(safeArea, "BTN_ShowMenu", "Tuning", ButtonColor);
         PlaceTopLeft(LayoutRect.Of(showMenu.Node), new Vector2(SHOW_BUTTON_WIDTH, ROW_HEIGHT));
 
-        SceneNode menu = Menu(safeArea, rowCount: 2 + SliderRows.Length);
+        SceneNode menu = Menu(safeArea, rowCount: 3 + sliderRows.Length);
         SceneNode modes = Row(menu, "Modes", 0);
         Button defaultButton = TextButton(modes, "BTN_DefaultMode", "Default", ModeButtonColor, flexible: true);
         Button manualButton = TextButton(modes, "BTN_ManualJumpMode", "Manual Jump", ModeButtonColor, flexible: true);
@@ -67,11 +69,14 @@ public static class TuningPanelBuilder
         Button restart = TextButton(actions, "BTN_Restart", "Restart", ButtonColor, flexible: true);
         Button hide = TextButton(actions, "BTN_HideMenu", "Hide", ButtonColor, flexible: true);
 
-        var sliders = new SliderBox[SliderRows.Length];
-        for (int i = 0; i < SliderRows.Length; i++)
+        var sliders = new SliderBox[sliderRows.Length];
+        for (int i = 0; i < sliderRows.Length; i++)
         {
-            sliders[i] = SliderRow(menu, SliderRows[i].Name, 2 + i, SliderRows[i].Max);
+            sliders[i] = SliderRow(menu, sliderRows[i].Name, 2 + i, sliderRows[i].Range.Max);
         }
+        SceneNode sound = Row(menu, "Sound", 2 + sliderRows.Length);
+        Toggle muteMusic = CheckToggle(sound, "TGL_MuteBGM", "Mute music");
+        Toggle muteEffects = CheckToggle(sound, "TGL_MuteSFX", "Mute effects");
 
         view.BTN_HideMenu = hide;
         view.BTN_DefaultMode = defaultButton;
@@ -83,12 +88,17 @@ public static class TuningPanelBuilder
         view._defaultGameMode = defaultMode;
         view._manualJumpMode = manualJumpMode;
         view._releasseToStopMode = releaseToStopMode;
+        view._tuning = tuning;
         view._SpeedSlider = sliders[0];
         view._GravitySlider = sliders[1];
         view._SteerSmoothTimeSlider = sliders[2];
         view._SteerSpeedSlider = sliders[3];
         view._JumpHeight = sliders[4];
         view._JumpLength = sliders[5];
+        view.TGL_MuteBGM = muteMusic;
+        view.TGL_MuteSFX = muteEffects;
+        view.WireToggle(muteMusic);
+        view.WireToggle(muteEffects);
         foreach (Button button in (Button[])[hide, defaultButton, manualButton, releaseButton, restart, showMenu])
         {
             view.WireButton(button);
@@ -198,6 +208,28 @@ public static class TuningPanelBuilder
         label.Rect.SetFullStretch();
         label.RaycastTarget = false;
         return image.Node.AddComponent<Button>();
+    }
+
+    // A button-sized toggle: a box on the left that fills while the toggle is on, then its text.
+    private static Toggle CheckToggle(SceneNode parent, string name, string text)
+    {
+        SpriteImage background = Image(parent, name, ButtonColor);
+        Sized(background.Node, 0f, flexible: true);
+        SpriteImage box = Image(background.Node, "Box", TrackColor);
+        Stretch(box.Rect, new Vector2(0f, 0.2f), new Vector2(0f, 0.8f), new Vector2(ROW_HEIGHT * 0.6f, 0f));
+        box.Rect.AnchoredPosition = new Vector2(PADDING + ROW_HEIGHT * 0.3f, 0f);
+        box.RaycastTarget = false;
+        SpriteImage check = Image(box.Node, "Checkmark", CheckColor);
+        Stretch(check.Rect, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f), Vector2.Zero);
+        check.RaycastTarget = false;
+        TextLabel label = Label(background.Node, "Text", text, TextAnchor.MiddleCenter);
+        label.Rect.SetFullStretch();
+        label.RaycastTarget = false;
+        return background.Node.AddComponent<Toggle>(t =>
+        {
+            t.Checkmark = check;
+            t.TargetGraphic = background;
+        });
     }
 
     private static SpriteImage Image(SceneNode parent, string name, Color color) =>

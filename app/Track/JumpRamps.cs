@@ -15,7 +15,7 @@ internal static class JumpRamps
     {
         part.Slope(zStart, zEnd, 0f, LIP, part.Palette.Ramp);
         float run = zEnd - zStart;
-        float tilt = -MathF.Atan2(LIP, run) * MathEx.Rad2Deg;
+        float tilt = -MathF.Atan2(LIP, run) * MathEx.RAD_TO_DEG;
         for (int i = 0; i < 3; i++)
         {
             float z = zStart + run * (0.25f + 0.25f * i);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantaro.App.Ride;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -25,7 +24,7 @@ internal sealed class PartBuilder
     // The road's colliders are narrower than the drawn road by half the rider's width on each side:
     // the rider's box stays up while any of it touches a floor, so this way it rides on exactly as
     // long as its middle is over the drawn road, and drops as it passes the edge.
-    private static readonly float RoadColliderMargin = RiderBuilder.RiderSize.X / 2f;
+    private static readonly float RoadColliderMargin = RiderBodyBuilder.RiderSize.X / 2f;
 
     // The deadly volume: its top this far below the part's lowest floor, far wider than the track so
     // that a rider steering off the side falls into it too.
@@ -85,7 +84,7 @@ internal sealed class PartBuilder
         float rise = toTop - fromTop;
         float length = MathF.Sqrt(run * run + rise * rise);
         // Nose up for a climb: a negative pitch turns forward toward +y.
-        Quaternion tilt = Rotations.FromEuler(-MathF.Atan2(rise, run) * MathEx.Rad2Deg, 0f, 0f);
+        Quaternion tilt = Rotations.FromEuler(-MathF.Atan2(rise, run) * MathEx.RAD_TO_DEG, 0f, 0f);
         var topMiddle = new Vector3(0f, (fromTop + toTop) / 2f, zStart + run / 2f);
         const float THICKNESS = 1f;
         Vector3 center = topMiddle - Vector3.Transform(Vector3.UnitY, tilt) * (THICKNESS / 2f);

@@ -5,7 +5,8 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// JSON rules for settings assets: fields included, names as written in the code, unknown members
-/// rejected, enumerations by number or name, and references to other assets written as resource paths.
+/// rejected, enumerations by number or name but only their declared values, and references to other
+/// assets written as resource paths.
 /// </summary>
 internal static class AssetJson
 {
@@ -22,9 +23,40 @@ internal static class AssetJson
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             WriteIndented = true,
         };
-        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new DeclaredEnumConverterFactory());
         options.Converters.Add(new AssetReferenceConverterFactory(store, rootType));
         return options;
+    }
+
+    /// <summary>Enumerations by name or number, refusing a number that is none of the type's values.</summary>
+    private sealed class DeclaredEnumConverterFactory : JsonConverterFactory
+    {
+        private readonly JsonStringEnumConverter _names = new();
+
+        public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(DeclaredEnumConverter<>).MakeGenericType(typeToConvert),
+                _names.CreateConverter(typeToConvert, options))!;
+    }
+
+    private sealed class DeclaredEnumConverter<T>(JsonConverter names) : JsonConverter<T> where T : struct, Enum
+    {
+        private static readonly bool IsFlags = typeof(T).IsDefined(typeof(FlagsAttribute), inherit: false);
+
+        private readonly JsonConverter<T> _names = (JsonConverter<T>)names;
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            T value = _names.Read(ref reader, typeToConvert, options);
+            if (!IsFlags && !Enum.IsDefined(value))
+            {
+                throw new JsonException($"{value} is not a {typeof(T).Name}; the values are {string.Join(", ", Enum.GetNames<T>())}.");
+            }
+            return value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => _names.Write(writer, value, options);
     }
 
     /// <summary>Reads a resource path string and loads the referenced template, picture or settings asset.</summary>

@@ -14,6 +14,8 @@ public sealed class AssetStore
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly List<(Type Type, string Extension, Func<string, object?> Load)> _fileLoaders = [];
     private readonly Dictionary<Type, JsonSerializerOptions> _jsonByRootType = [];
+    // While a required asset loads, problems are collected for its exception instead of being logged.
+    private List<string>? _problems;
 
     public AssetStore(string resourcesRoot)
     {
@@ -44,7 +46,7 @@ public sealed class AssetStore
     {
         if (string.IsNullOrWhiteSpace(path))
         {
-            Log.Error($"[AssetStore.Load] An empty resource path was asked for ({typeof(T).Name}).");
+            Report($"An empty resource path was asked for ({typeof(T).Name}).");
             return null;
         }
         string key = Normalise(path);
@@ -67,6 +69,38 @@ public sealed class AssetStore
         }
         _loaded[key] = asset;
         return Cast<T>(asset, key);
+    }
+
+    /// <summary>
+    /// The asset at the path, which the game cannot run without, optionally checked by a test that
+    /// answers what is wrong with it (null when nothing is). A missing, unreadable or refused asset
+    /// throws a <see cref="RequiredAssetException"/> naming the file and the problem; nothing is logged.
+    /// </summary>
+    public T LoadRequired<T>(string path, Func<T, string?>? findProblem = null) where T : class
+    {
+        List<string>? outer = _problems;
+        var problems = new List<string>();
+        _problems = problems;
+        T? asset;
+        try
+        {
+            asset = Load<T>(path);
+        }
+        finally
+        {
+            _problems = outer;
+        }
+        if (asset is null)
+        {
+            throw new RequiredAssetException(path, string.Join(" ", problems));
+        }
+        if (findProblem?.Invoke(asset) is string problem)
+        {
+            string key = Normalise(path);
+            string file = FilePath(key, "json");
+            throw new RequiredAssetException(path, File.Exists(file) ? $"'{file}': {problem}" : problem);
+        }
+        return asset;
     }
 
     /// <summary>True when something can be loaded at the path (registered, cached, or a file).</summary>
@@ -100,6 +134,26 @@ public sealed class AssetStore
         }
     }
 
+    /// <summary>
+    /// Drops every loaded asset that nothing outside the store holds any more (an asset held through
+    /// another one counts as held); the next load reads or builds it anew. Collects garbage to find
+    /// them, so call it at a quiet moment, not every frame.
+    /// </summary>
+    public void UnloadUnused()
+    {
+        List<(string Key, WeakReference Asset)> loaded = LetGo(_loaded);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        foreach ((string key, WeakReference asset) in loaded)
+        {
+            if (asset.Target is object held)
+            {
+                _loaded[key] = held;
+            }
+        }
+    }
+
     /// <summary>Reads a settings asset of a given type from JSON text; errors name the source.</summary>
     public T? ReadJson<T>(string json, string sourceName) where T : class =>
         (T?)Deserialize(json, typeof(T), sourceName);
@@ -118,6 +172,15 @@ public sealed class AssetStore
         return null;
     }
 
+    // Its own method, so no local of the caller keeps the last asset alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<(string Key, WeakReference Asset)> LetGo(Dictionary<string, object> loaded)
+    {
+        List<(string, WeakReference)> weak = [.. loaded.Select(static entry => (entry.Key, new WeakReference(entry.Value)))];
+        loaded.Clear();
+        return weak;
+    }
+
     private object? LoadUncached(string key, Type type)
     {
         if (_factories.TryGetValue(key, out Func<object>? build))
@@ -134,8 +197,11 @@ public sealed class AssetStore
             }
             catch (Exception e)
             {
-                Log.Exception(e);
-                Log.Error($"[AssetStore.Load] Building '{key}' failed: {e.Message}");
+                if (_problems is null)
+                {
+                    Log.Exception(e);
+                }
+                Report($"Building '{key}' failed: {e.Message}");
                 return null;
             }
         }
@@ -163,17 +229,17 @@ public sealed class AssetStore
                 {
                     return asset;
                 }
-                Log.Error($"[AssetStore.Load] '{file}' could not be read as {loaderType.Name}.");
+                Report($"'{file}' could not be read as {loaderType.Name}.");
                 return null;
             }
             catch (Exception e)
             {
-                Log.Error($"[AssetStore.Load] '{file}' could not be read as {loaderType.Name}: {e.Message}");
+                Report($"'{file}' could not be read as {loaderType.Name}: {e.Message}");
                 return null;
             }
         }
 
-        Log.Error($"[AssetStore.Load] No resource '{key}' of type {type.Name} under '{ResourcesRoot}'.");
+        Report($"No resource '{key}' of type {type.Name} under '{ResourcesRoot}'.");
         return null;
     }
 
@@ -181,7 +247,7 @@ public sealed class AssetStore
     {
         if (type is null)
         {
-            Log.Error($"[AssetStore.Load] '{file}' needs a settings type to be read as.");
+            Report($"'{file}' needs a settings type to be read as.");
             return null;
         }
         string text;
@@ -191,7 +257,7 @@ public sealed class AssetStore
         }
         catch (IOException e)
         {
-            Log.Error($"[AssetStore.Load] '{file}' could not be read: {e.Message}");
+            Report($"'{file}' could not be read: {e.Message}");
             return null;
         }
         object? asset = Deserialize(text, type, file);
@@ -210,13 +276,15 @@ public sealed class AssetStore
             object? asset = JsonSerializer.Deserialize(json, type, JsonOptionsFor(type));
             if (asset is null)
             {
-                Log.Error($"[AssetStore.Load] '{sourceName}' holds no {type.Name}.");
+                Report($"'{sourceName}' holds no {type.Name}.");
             }
             return asset;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Log.Error($"[AssetStore.Load] '{sourceName}' is not a valid {type.Name}: {e.Message}");
+            // Our own converters' messages do not say where they were; the reader knows.
+            string where = e is JsonException { Path: string path } && !e.Message.Contains(path, StringComparison.Ordinal) ? $" Path: {path}" : "";
+            Report($"'{sourceName}' is not a valid {type.Name}: {e.Message}{where}");
             return null;
         }
     }
@@ -237,8 +305,20 @@ public sealed class AssetStore
         {
             return typed;
         }
-        Log.Error($"[AssetStore.Load] '{key}' is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+        Report($"'{key}' is a {asset.GetType().Name}, not a {typeof(T).Name}.");
         return null;
+    }
+
+    private void Report(string problem)
+    {
+        if (_problems is null)
+        {
+            Log.Error("[AssetStore.Load] " + problem);
+        }
+        else
+        {
+            _problems.Add(problem);
+        }
     }
 
     private string FilePath(string key, string extension) =>

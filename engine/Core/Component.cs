@@ -40,16 +40,16 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => IsActive;
 
     // Engine bookkeeping; reset on every clone.
-    internal long Sequence;
-    internal bool IsRegistered;
-    internal bool IsCreated;
-    internal bool IsStarted;
-    internal bool IsActive;
-    internal bool IsStartQueued;
-    internal bool IsDeferred;
-    internal ComponentKinds Kinds;
+    internal long Sequence { get; set; }
+    internal bool IsRegistered { get; set; }
+    internal bool IsCreated { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsActive { get; set; }
+    internal bool IsStartQueued { get; set; }
+    internal bool IsDeferred { get; set; }
+    internal ComponentKinds Kinds { get; set; }
     /// <summary>The indexes of the runtime's <see cref="SceneWorld"/> this component joins while enabled.</summary>
-    internal int WorldIndexes;
+    internal int WorldIndexes { get; set; }
 
     // ----- lifecycle hooks -----
 

@@ -16,6 +16,9 @@ public sealed class EngineOptions
 
     public IFrameRenderer? Renderer { get; init; }
 
+    /// <summary>The sound output; null plays through a <see cref="NullAudioDevice"/>.</summary>
+    public IAudioDevice? Audio { get; init; }
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

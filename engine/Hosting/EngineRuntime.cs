@@ -1,9 +1,10 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// One running engine: the scenes and nodes, the world of what they draw and pose, the clocks,
-/// input, random numbers, assets, settings store and the frame loop (<see cref="RunFrame"/>). All of
-/// it belongs to this runtime, so several runtimes in one process never see each other's nodes.
+/// One running engine: the scenes and nodes, the world of what they draw and pose, the sound they
+/// make, the clocks, input, random numbers, assets, settings store and the frame loop
+/// (<see cref="RunFrame"/>). All of it belongs to this runtime, so several runtimes in one process
+/// never see or hear each other's nodes.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -18,11 +19,15 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        Directory.CreateDirectory(options.PersistentDataPath);
         App = new AppInfo(options.PersistentDataPath);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
-        Settings = new SettingsStore(Path.Combine(options.PersistentDataPath, "settings.json"));
+        Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
+        AudioClipLoader.Register(Assets, Audio);
+        string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
+        Settings = TryCreateDataFolder(options.PersistentDataPath)
+            ? new SettingsStore(settingsFile, () => Time.RealTime)
+            : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -53,6 +58,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
     public SceneWorld World { get; } = new();
 
+    /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
+    public AudioWorld Audio { get; }
+
     public IInputDevice? InputDevice { get; set; }
 
     public IFrameRenderer? Renderer { get; set; }
@@ -77,6 +85,9 @@ public sealed class EngineRuntime : IDisposable
     internal RoutineRunner Routines { get; }
 
     internal PoseClock PoseClock { get; } = new();
+
+    /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
+    internal EngineRuntime? CreatedBeforeInFlow { get; set; }
 
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();
@@ -107,6 +118,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.StepFrame();
         World.Poses.Run();
         Components.DispatchLateFrame();
+        StepAudio();
         Draw();
         Routines.StepEndOfFrame();
         RunQueuedDestructions();
@@ -126,7 +138,7 @@ public sealed class EngineRuntime : IDisposable
         Components.DispatchPause(paused);
         if (paused)
         {
-            Settings.Save();
+            Settings.Flush();
         }
     }
 
@@ -185,9 +197,24 @@ public sealed class EngineRuntime : IDisposable
         {
             Scenes.UnloadAll();
             Routines.StopAllRoutines();
-            Settings.Save();
+            Settings.Flush();
         }
         Runtime.Detach(this);
+    }
+
+    // Nothing is written at start-up, so a data folder that cannot be made only costs keeping the settings.
+    private static bool TryCreateDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"[Engine] The data folder '{path}' cannot be used ({e.Message}); the game runs, but settings changed in this run will not be kept.");
+            return false;
+        }
     }
 
     private void PollInput()
@@ -240,7 +267,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, particles, canvas and labels.</summary>
+    private void StepAudio()
+    {
+        try
+        {
+            Audio.Step(Time.UnscaledDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>The immediate-mode interface pass collects its labels, then the renderer draws the scene, sprites, particles, canvas and labels.</summary>
     private void Draw()
     {
         Gui.Clear();

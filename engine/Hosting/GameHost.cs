@@ -28,6 +28,15 @@ public abstract class GameHost : IDisposable
         Runtime.LoadSceneNow(sceneIndex);
     }
 
+    /// <summary>Throws an <see cref="UnknownSceneException"/> listing the build when it has no scene at the index.</summary>
+    protected void RequireScene(int sceneIndex)
+    {
+        if (Runtime.Scenes.GetDefinition(sceneIndex) is null)
+        {
+            throw new UnknownSceneException(sceneIndex, Runtime.Scenes);
+        }
+    }
+
     public virtual void Dispose()
     {
         Runtime.Dispose();

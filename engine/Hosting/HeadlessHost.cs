@@ -18,10 +18,13 @@ public sealed class HeadlessOptions
 
     /// <summary>A real-time clock for tests that must control it.</summary>
     public Func<double>? RealClock { get; init; }
+
+    /// <summary>The sound output; null hears nothing through a <see cref="NullAudioDevice"/>.</summary>
+    public IAudioDevice? Audio { get; init; }
 }
 
 /// <summary>
-/// Runs the engine without a window, renderer or sound: every frame lasts exactly the fixed delta, on
+/// Runs the engine without a window, renderer or sound output: every frame lasts exactly the fixed delta, on
 /// the calling thread, so a run is reproducible. Input is scripted, the screen has a fixed size and
 /// the persistent data folder is a temporary folder removed on dispose. Creating a host returns all
 /// class-level state of the process to its start values.
@@ -104,6 +107,7 @@ public sealed class HeadlessHost : GameHost
             PersistentDataPath = dataFolder,
             RealClock = options.RealClock,
             Input = input,
+            Audio = options.Audio,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         };

@@ -3,8 +3,8 @@ namespace Vantaro.Engine;
 /// <summary>
 /// Access to the running engine for code that has no node at hand (class-level services, helpers
 /// with default clocks). A game has one runtime; tests may run several side by side, and each sees
-/// its own: the runtime whose frame, scene load or shutdown is running on this thread, else the only
-/// live runtime, else the runtime created last in this flow of execution.
+/// its own: the runtime whose frame, scene load or shutdown is running on this thread, else the
+/// runtime created last (and not yet disposed) in this flow of execution.
 /// </summary>
 public static class Runtime
 {
@@ -13,14 +13,18 @@ public static class Runtime
     private static readonly AsyncLocal<EngineRuntime?> CreatedInFlow = new();
 
     [ThreadStatic] private static EngineRuntime? _running;
-    // Read first on every access: with one live runtime (the game, a benchmark) no lookup is needed.
-    // Only written under the gate; a thread always sees its own writes, and a stale value seen by
-    // another thread is that thread's own runtime or null.
+    // With one live runtime (the game, a benchmark) it is the answer wherever the question is asked,
+    // so Current needs no lookup. Only written under the gate; a thread always sees its own writes,
+    // and a stale value another thread sees is its own runtime or null.
     private static EngineRuntime? _sole;
 
-    /// <summary>The running engine; an error when none runs.</summary>
+    /// <summary>
+    /// The running engine; an error when none runs. Code with no runtime of its own that asks while
+    /// exactly one other runtime is alive gets that one: ask <see cref="IsRunning"/> first to tell.
+    /// </summary>
     public static EngineRuntime Current => _sole ?? Resolve() ?? throw NoneRunning();
 
+    /// <summary>True when this thread or flow of execution has a runtime of its own.</summary>
     public static bool IsRunning => CurrentOrNull is not null;
 
     public static EngineTime Time => Current.Time;
@@ -53,7 +57,8 @@ public static class Runtime
 
     public static void Quit() => CurrentOrNull?.RequestQuit();
 
-    internal static EngineRuntime? CurrentOrNull => _sole ?? Resolve();
+    /// <summary>This thread's or flow's own runtime, or null: never another test's.</summary>
+    internal static EngineRuntime? CurrentOrNull => Resolve();
 
     /// <summary>Makes the runtime current on this thread until the scope ends; scopes nest.</summary>
     internal static RunningScope Enter(EngineRuntime runtime)
@@ -65,10 +70,12 @@ public static class Runtime
 
     internal static void Attach(EngineRuntime runtime)
     {
-        if (LiveInFlow() is { } replaced && replaced != runtime)
+        EngineRuntime? replaced = LiveInFlow();
+        if (replaced is not null && replaced != runtime)
         {
             Log.Warning("[Engine] A new runtime replaces the one that was running.");
         }
+        runtime.CreatedBeforeInFlow = replaced;
         CreatedInFlow.Value = runtime;
         lock (Gate)
         {
@@ -86,7 +93,8 @@ public static class Runtime
         }
         if (CreatedInFlow.Value == runtime)
         {
-            CreatedInFlow.Value = null;
+            // The runtime made before it in this flow, if still alive, is current again.
+            CreatedInFlow.Value = LiveInFlow();
         }
     }
 
@@ -94,7 +102,15 @@ public static class Runtime
 
     private static InvalidOperationException NoneRunning() => new("No engine runtime is running. Create a host first.");
 
-    private static EngineRuntime? LiveInFlow() => CreatedInFlow.Value is { IsDisposed: false } runtime ? runtime : null;
+    private static EngineRuntime? LiveInFlow()
+    {
+        EngineRuntime? runtime = CreatedInFlow.Value;
+        while (runtime is { IsDisposed: true })
+        {
+            runtime = runtime.CreatedBeforeInFlow;
+        }
+        return runtime;
+    }
 
     /// <summary>Restores the runtime that was current on this thread before <see cref="Enter"/>.</summary>
     internal readonly struct RunningScope(EngineRuntime? previous) : IDisposable

@@ -39,7 +39,7 @@ public sealed class Curve
 
     /// <summary>The keys in time order; assigning sorts a copy.</summary>
     [JsonInclude]
-    public Keyframe[] keys
+    public Keyframe[] Keys
     {
         get => _keys;
         set

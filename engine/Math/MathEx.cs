@@ -5,11 +5,11 @@ namespace Vantaro.Engine;
 /// <summary>Scalar and vector helpers shared by every layer: clamping, interpolation, angles.</summary>
 public static class MathEx
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float DEG_TO_RAD = MathF.PI / 180f;
+    public const float RAD_TO_DEG = 180f / MathF.PI;
 
     /// <summary>The smallest positive float, used as the engine's epsilon.</summary>
-    public const float Epsilon = float.Epsilon;
+    public const float EPSILON = float.Epsilon;
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
@@ -88,7 +88,7 @@ public static class MathEx
             return 0f;
         }
         float dot = Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
-        return MathF.Acos(dot) * Rad2Deg;
+        return MathF.Acos(dot) * RAD_TO_DEG;
     }
 
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);

@@ -16,7 +16,7 @@ public static class Rotations
         {
             return Quaternion.Identity;
         }
-        return Quaternion.CreateFromAxisAngle(axis / length, degrees * MathEx.Deg2Rad);
+        return Quaternion.CreateFromAxisAngle(axis / length, degrees * MathEx.DEG_TO_RAD);
     }
 
     /// <summary>Rotation from Euler angles (x pitch, y yaw, z roll): yaw · pitch · roll.</summary>
@@ -24,9 +24,9 @@ public static class Rotations
 
     public static Quaternion FromEuler(float pitch, float yaw, float roll)
     {
-        Quaternion qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.Deg2Rad);
-        Quaternion qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathEx.Deg2Rad);
-        Quaternion qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathEx.Deg2Rad);
+        Quaternion qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD);
+        Quaternion qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathEx.DEG_TO_RAD);
+        Quaternion qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathEx.DEG_TO_RAD);
         return qy * qx * qz;
     }
 
@@ -54,7 +54,7 @@ public static class Rotations
             yaw = MathF.Atan2(-ex.Z, ex.X);
             roll = 0f;
         }
-        return new Vector3(Wrap360(pitch * MathEx.Rad2Deg), Wrap360(yaw * MathEx.Rad2Deg), Wrap360(roll * MathEx.Rad2Deg));
+        return new Vector3(Wrap360(pitch * MathEx.RAD_TO_DEG), Wrap360(yaw * MathEx.RAD_TO_DEG), Wrap360(roll * MathEx.RAD_TO_DEG));
     }
 
     /// <summary>A rotation whose forward is the given direction and whose up is as close to up as possible.</summary>
@@ -111,7 +111,7 @@ public static class Rotations
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.9999999f ? 0f : MathF.Acos(dot) * 2f * MathEx.Rad2Deg;
+        return dot > 0.9999999f ? 0f : MathF.Acos(dot) * 2f * MathEx.RAD_TO_DEG;
     }
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

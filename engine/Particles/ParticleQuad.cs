@@ -25,7 +25,7 @@ public struct ParticleQuad
     /// </summary>
     public readonly void GetCorners(Vector3 cameraRight, Vector3 cameraUp, Span<Vector3> corners)
     {
-        float angle = -Rotation * MathEx.Deg2Rad;
+        float angle = -Rotation * MathEx.DEG_TO_RAD;
         float cos = MathF.Cos(angle);
         float sin = MathF.Sin(angle);
         Vector3 right = (cameraRight * cos + cameraUp * sin) * (Size.X * 0.5f);

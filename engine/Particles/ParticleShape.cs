@@ -49,7 +49,7 @@ public sealed class ParticleShape
                 float r = EmitFromSurface ? 1f : MathF.Sqrt(random.NextFloat());
                 var outward = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
                 position = outward * (Radius * r);
-                float tilt = Angle * MathEx.Deg2Rad * (Radius > 0f ? r : MathF.Sqrt(random.NextFloat()));
+                float tilt = Angle * MathEx.DEG_TO_RAD * (Radius > 0f ? r : MathF.Sqrt(random.NextFloat()));
                 direction = outward * MathF.Sin(tilt) + Vector3.UnitZ * MathF.Cos(tilt);
                 return;
             }

@@ -34,7 +34,7 @@ public sealed class Camera : Component
     {
         Vector3 local = Node.InverseTransformPoint(world);
         float depth = local.Z;
-        float tan = MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float tan = MathF.Tan(FieldOfView * 0.5f * MathEx.DEG_TO_RAD);
         float safeDepth = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float nx = local.X / (safeDepth * tan * Aspect);
         float ny = local.Y / (safeDepth * tan);
@@ -44,7 +44,7 @@ public sealed class Camera : Component
     /// <summary>World point at a screen pixel (origin bottom-left) and a depth along the view direction.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float tan = MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float tan = MathF.Tan(FieldOfView * 0.5f * MathEx.DEG_TO_RAD);
         float nx = screen.X / Runtime.Screen.Width * 2f - 1f;
         float ny = screen.Y / Runtime.Screen.Height * 2f - 1f;
         var local = new Vector3(nx * screen.Z * tan * Aspect, ny * screen.Z * tan, screen.Z);

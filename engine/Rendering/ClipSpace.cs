@@ -20,7 +20,7 @@ public static class ClipSpace
     /// <summary>OpenGL perspective projection: vertical field of view in degrees, depth mapped to -1..1.</summary>
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {
-        float f = 1f / MathF.Tan(fieldOfViewDegrees * 0.5f * MathEx.Deg2Rad);
+        float f = 1f / MathF.Tan(fieldOfViewDegrees * 0.5f * MathEx.DEG_TO_RAD);
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,

@@ -30,7 +30,7 @@ public readonly struct ViewVolume
     {
         _position = position;
         _inverseRotation = Quaternion.Inverse(rotation);
-        _tanHalfHeight = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
+        _tanHalfHeight = MathF.Tan(fieldOfView * 0.5f * MathEx.DEG_TO_RAD);
         _tanHalfWidth = _tanHalfHeight * aspect;
         _secHalfHeight = MathF.Sqrt(1f + _tanHalfHeight * _tanHalfHeight);
         _secHalfWidth = MathF.Sqrt(1f + _tanHalfWidth * _tanHalfWidth);

@@ -8,12 +8,12 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly List<IEnumerator> Stack = new(2);
-    internal RoutineWaitKind WaitKind;
-    internal double WaitUntil;
-    internal ClockKind WaitClock;
-    internal Routine? WaitFor;
-    internal int LastSteppedFrame = -1;
+    internal List<IEnumerator> Stack { get; } = new(2);
+    internal RoutineWaitKind WaitKind { get; set; }
+    internal double WaitUntil { get; set; }
+    internal ClockKind WaitClock { get; set; }
+    internal Routine? WaitFor { get; set; }
+    internal int LastSteppedFrame { get; set; } = -1;
 
     internal Routine(Component owner, IEnumerator body, string? methodName)
     {

@@ -47,6 +47,9 @@ public sealed class SceneManager
     public SceneDefinition? GetDefinition(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _definitions.Count ? _definitions[buildIndex] : null;
 
+    /// <summary>The build list, one "  index name" line per scene.</summary>
+    public string Describe() => string.Concat(_definitions.Select(static (d, i) => $"  {i} {d.Name}\n"));
+
     /// <summary>Asks for a scene to replace the active one at the end of this frame.</summary>
     public void Load(int buildIndex)
     {
@@ -96,7 +99,8 @@ public sealed class SceneManager
                 {
                     definition.Build();
                 }
-                catch (Exception e)
+                // A required asset that cannot be used ends the game instead of leaving a half-built scene.
+                catch (Exception e) when (e is not RequiredAssetException)
                 {
                     Log.Exception(e);
                     Log.Error($"[SceneManager.Load] Building scene '{definition.Name}' failed: {e.Message}");

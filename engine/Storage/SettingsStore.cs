@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -7,23 +8,52 @@ namespace Vantaro.Engine;
 /// <summary>
 /// The persisted key-value settings store: integers and texts by key, kept in one JSON file. Changes
 /// are written by <see cref="Save"/> (the runtime saves at the end of any frame that changed a value),
-/// atomically: a temporary file is written and flushed, then moved over the old one. An unreadable
-/// file is kept aside as ".corrupt" and the store starts empty.
+/// atomically. A file that cannot be read, whatever the reason, is moved aside as ".corrupt" and the
+/// store starts empty; values of other kinds found in the file are kept and written back unchanged.
+/// A failed save is reported once and retried quietly with a growing pause.
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private const double FIRST_RETRY_SECONDS = 1.0;
+    private const double LONGEST_RETRY_SECONDS = 60.0;
 
-    public SettingsStore(string filePath)
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Func<double> _clock;
+    private int _failedSaves;
+    private double _retryAt;
+
+    /// <summary>Opens the store of a file; the clock (seconds) paces retries after a failed save.</summary>
+    public SettingsStore(string filePath, Func<double>? clock = null)
+        : this(filePath, clock, keepsValues: true)
+    {
+    }
+
+    private SettingsStore(string filePath, Func<double>? clock, bool keepsValues)
     {
         FilePath = filePath;
-        Load();
+        KeepsValues = keepsValues;
+        if (clock is null)
+        {
+            var stopwatch = Stopwatch.StartNew();
+            clock = () => stopwatch.Elapsed.TotalSeconds;
+        }
+        _clock = clock;
+        if (keepsValues)
+        {
+            Load();
+        }
     }
 
     public string FilePath { get; }
 
+    /// <summary>False when values live in memory only and are lost when the process ends.</summary>
+    public bool KeepsValues { get; private set; }
+
     /// <summary>True when a value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>A store that neither reads nor writes its file, for a run whose data folder cannot be used.</summary>
+    public static SettingsStore InMemory(string filePath) => new(filePath, null, keepsValues: false);
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
@@ -54,28 +84,57 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes all values to disk if anything changed.</summary>
+    /// <summary>Writes all values to disk if anything changed; after a failure, only once the retry pause is over.</summary>
     public void Save()
     {
-        if (!IsDirty)
+        if (_failedSaves == 0 || _clock() >= _retryAt)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes all values to disk now if anything changed, retry pause or not (at quit and when the game loses focus).</summary>
+    public void Flush()
+    {
+        if (!IsDirty || !KeepsValues)
         {
             return;
         }
-        var root = new JsonObject();
-        foreach ((string key, object value) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
-        {
-            root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
-        }
-        byte[] bytes = Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         try
         {
-            AtomicFile.Write(FilePath, bytes);
-            IsDirty = false;
+            AtomicFile.Write(FilePath, Serialise());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[SettingsStore.Save] '{FilePath}' could not be written: {e.Message}");
+            _failedSaves++;
+            if (_failedSaves == 1)
+            {
+                Log.Error($"[SettingsStore.Save] {e.Message} Retrying quietly.");
+            }
+            _retryAt = _clock() + Math.Min(FIRST_RETRY_SECONDS * Math.Pow(2, _failedSaves - 1), LONGEST_RETRY_SECONDS);
+            return;
         }
+        IsDirty = false;
+        if (_failedSaves > 0)
+        {
+            Log.Info($"[SettingsStore.Save] '{FilePath}' is written again.");
+            _failedSaves = 0;
+        }
+    }
+
+    private byte[] Serialise()
+    {
+        var root = new JsonObject();
+        foreach ((string key, object value) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+        {
+            root[key] = value switch
+            {
+                int i => JsonValue.Create(i),
+                string s => JsonValue.Create(s),
+                _ => ((KeptJson)value).ToNode(),
+            };
+        }
+        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
     private void Set(string key, object value)
@@ -91,12 +150,12 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
         try
         {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
             JsonNode? root = JsonNode.Parse(File.ReadAllText(FilePath));
             if (root is not JsonObject obj)
             {
@@ -104,29 +163,55 @@ public sealed class SettingsStore
             }
             foreach ((string key, JsonNode? node) in obj)
             {
-                if (node is JsonValue v && v.TryGetValue(out int i))
-                {
-                    _values[key] = i;
-                }
-                else if (node is JsonValue s && s.TryGetValue(out string? text))
-                {
-                    _values[key] = text;
-                }
+                _values[key] = Read(node);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        // Whatever stops the reading (bad JSON, a repeated key, no permission), the file goes aside.
+        catch (Exception e)
         {
-            string aside = FilePath + ".corrupt";
-            Log.Warning($"[SettingsStore.Load] '{FilePath}' could not be read ({e.Message}); it was kept as '{aside}' and the settings start empty.");
             _values.Clear();
-            try
+            SetAside(e.Message);
+        }
+    }
+
+    private static object Read(JsonNode? node)
+    {
+        if (node is JsonValue value)
+        {
+            JsonValueKind kind = value.GetValueKind();
+            if (kind == JsonValueKind.Number && value.TryGetValue(out int i))
             {
-                File.Move(FilePath, aside, overwrite: true);
+                return i;
             }
-            catch (IOException)
+            if (kind == JsonValueKind.String)
             {
-                // Keeping the damaged file is best effort; the store still works.
+                return value.GetValue<string>();
             }
         }
+        return new KeptJson(node?.ToJsonString() ?? "null");
+    }
+
+    private void SetAside(string reason)
+    {
+        string aside = FilePath + ".corrupt";
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would destroy the only copy: this run keeps nothing.
+            KeepsValues = false;
+            Log.Warning($"[SettingsStore.Load] '{FilePath}' could not be read ({reason}) and could not be moved aside ({e.Message}); "
+                + "the settings start empty and nothing will be kept this run.");
+            return;
+        }
+        Log.Warning($"[SettingsStore.Load] '{FilePath}' could not be read ({reason}); it was kept as '{aside}' and the settings start empty.");
+    }
+
+    /// <summary>A value of a kind the store does not handle, written back exactly as it was read.</summary>
+    private sealed record KeptJson(string Json)
+    {
+        public JsonNode? ToNode() => JsonNode.Parse(Json);
     }
 }

@@ -2,7 +2,7 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// What the scenes of one runtime hold for the passes of its frame: one index per kind of component
-/// that is drawn, lit, hit by the pointer or posed, holding the enabled ones on active nodes. The
+/// that is drawn, lit, hit by the pointer, posed or heard, holding the enabled ones on active nodes. The
 /// component registry keeps it current as components are enabled and disabled; the renderer draws
 /// from it, and a headless test reads it to see what would be drawn. To add a kind, add an index
 /// property and list it in the constructor.
@@ -15,13 +15,16 @@ public sealed class SceneWorld
 
     internal SceneWorld()
     {
-        _indexes = [Cameras, MeshRenderers, Lights, Atmospheres, ParticleEffects, Canvases, PointerDispatchers, Poses];
+        _indexes = [Cameras, MeshRenderers, SpriteRenderers, Lights, Atmospheres, ParticleEffects, Canvases, PointerDispatchers, Poses,
+            AudioSources, AudioListeners];
     }
 
     /// <summary>Cameras in enabling order; the first main one draws the scene.</summary>
     public ComponentIndex<Camera> Cameras { get; } = new();
 
     public ComponentIndex<MeshRenderer> MeshRenderers { get; } = new();
+
+    public ComponentIndex<SpriteRenderer> SpriteRenderers { get; } = new();
 
     /// <summary>Directional lights; the first one lights the scene.</summary>
     public ComponentIndex<DirectionalLight> Lights { get; } = new();
@@ -36,6 +39,12 @@ public sealed class SceneWorld
 
     /// <summary>Pointer event dispatchers; the one enabled last handles the pointer.</summary>
     public ComponentIndex<PointerEventDispatcher> PointerDispatchers { get; } = new();
+
+    /// <summary>Sources the audio step moves on and mixes, in enabling order.</summary>
+    public ComponentIndex<AudioSource> AudioSources { get; } = new();
+
+    /// <summary>Listeners; the first one is heard from.</summary>
+    public ComponentIndex<AudioListener> AudioListeners { get; } = new();
 
     /// <summary>Animation, spring bones and rigs, run once a frame as one step.</summary>
     internal PosePass Poses { get; } = new();

@@ -4,45 +4,61 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: each frame polls the window's input, runs the engine's frame
-/// (which draws through the render passes) and presents it, at the engine's frame-rate target.
+/// (which draws through the render passes and feeds the audio device) and presents it, at the engine's
+/// frame-rate target. Without a sound output device the game runs silently on the null device.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
     private readonly DesktopWindow _window;
     private readonly DesktopRenderer _renderer;
     private readonly DesktopInput _input;
+    private readonly RaylibAudioDevice? _audio;
     private double _lastFrameAt = double.NaN;
     private readonly DesktopHostOptions _options;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.</summary>
+    /// <summary>
+    /// Sets up the engine with the scenes, then opens the window. Throws, before any window opens, an
+    /// <see cref="UnknownSceneException"/> when the start scene is not in the build; then
+    /// <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.
+    /// </summary>
     public DesktopHost(Action<SceneManager>? registerScenes, DesktopHostOptions? options = null)
         : this(options ?? new DesktopHostOptions(), registerScenes)
     {
     }
 
     private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes)
-        : this(options, registerScenes, OpenWindow(options))
-    {
-    }
-
-    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes,
-        (DesktopWindow Window, DesktopRenderer Renderer, DesktopInput Input) devices)
-        : base(CreateEngineOptions(options, devices), registerScenes)
+        : base(CreateEngineOptions(options), registerScenes)
     {
         _options = options;
-        _window = devices.Window;
-        _renderer = devices.Renderer;
-        _input = devices.Input;
+        try
+        {
+            RequireScene(options.StartScene);
+            (_window, _renderer) = OpenWindow(options);
+        }
+        catch
+        {
+            Runtime.Dispose();
+            throw;
+        }
+        _input = new DesktopInput(_window);
+        Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
+        Runtime.Renderer = _renderer;
+        Runtime.Screen.Resize(_window.Width, _window.Height);
+        _audio = OpenAudio();
+        if (_audio is not null)
+        {
+            Runtime.Audio.Device = _audio;
+        }
     }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Loads the first scene and runs frames until a quit request or the frame limit.</summary>
-    public void Run(int sceneIndex = 0)
+    /// <summary>Loads the start scene and runs frames until a quit request or the frame limit.</summary>
+    public void Run()
     {
-        Start(sceneIndex);
+        Start(_options.StartScene);
         while (RunFrame())
         {
         }
@@ -81,16 +97,17 @@ public sealed class DesktopHost : GameHost
         }
         _disposed = true;
         base.Dispose();
+        _audio?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }
 
-    private static (DesktopWindow, DesktopRenderer, DesktopInput) OpenWindow(DesktopHostOptions options)
+    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options)
     {
         DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
         try
         {
-            return (window, new DesktopRenderer(ResourcesPath(options)), new DesktopInput(window));
+            return (window, new DesktopRenderer(ResourcesPath(options)));
         }
         catch
         {
@@ -99,14 +116,21 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private static EngineOptions CreateEngineOptions(DesktopHostOptions options,
-        (DesktopWindow Window, DesktopRenderer Renderer, DesktopInput Input) devices) => new()
+    private static RaylibAudioDevice? OpenAudio()
+    {
+        RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
+        if (audio is null)
+        {
+            Log.Info("[Audio] No sound output device could be opened; the game runs without sound.");
+        }
+        return audio;
+    }
+
+    private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
     {
         ResourcesPath = ResourcesPath(options),
-        Input = options.InputWrapper is { } wrap ? wrap(devices.Input) : devices.Input,
-        Renderer = devices.Renderer,
-        ScreenWidth = devices.Window.Width,
-        ScreenHeight = devices.Window.Height,
+        ScreenWidth = options.Width,
+        ScreenHeight = options.Height,
     };
 
     private static string ResourcesPath(DesktopHostOptions options) =>

@@ -9,6 +9,9 @@ public sealed class DesktopHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Build index of the scene <see cref="DesktopHost.Run"/> starts in.</summary>
+    public int StartScene { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the player quits.</summary>
     public int? FrameLimit { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 using Vantaro.Engine;
 
@@ -37,6 +38,7 @@ public sealed class BuildSetting : SettingsAsset
     [JsonInclude] private bool _isOnDebugLogAtReleaseMode = false;
 
     /// <summary>The loaded asset, loaded now when none is held; null (with an error line) when the build lacks it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public static BuildSetting? singleton
     {
         get

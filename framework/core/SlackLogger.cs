@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Plumerin.BuildTools;
@@ -28,8 +29,11 @@ public sealed class SlackLogger
     private const string ORIGIN = "[Plumerin.Core.SlackLogger] ";
     private const string UPLOAD_ORIGIN = "[Plumerin.Core.SlackLogger.UploadScreenShot] ";
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly List<int> reportHashValue = [];
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly List<JsonObject> additionalDataList = [];
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly string os = "aos";
     private bool? _enabled;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Util.SimpleFSM;
@@ -36,14 +37,19 @@ public abstract class SimpleState<T> where T : notnull
 
     public void Update() => _Update();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "State hooks carry a leading underscore.")]
     protected virtual void _Init(object? initParam) { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "State hooks carry a leading underscore.")]
     protected virtual void _Release() { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "State hooks carry a leading underscore.")]
     protected virtual void _Start(T preStateKey, object? startParam) { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "State hooks carry a leading underscore.")]
     protected virtual void _Finish(T nextStateKey) { }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "State hooks carry a leading underscore.")]
     protected virtual void _Update() { }
 
     /// <summary>Asks the machine for a change; ignored while no machine is bound.</summary>

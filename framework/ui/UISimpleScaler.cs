@@ -42,7 +42,9 @@ public sealed class UISimpleScaler : Component
 
     protected override void OnFrame()
     {
-        _curScale = _minScale + _scaleCurve.Evaluate(_timer / _scalingDuration) * _scaleDist;
+        // A pulse without duration is over at once: it shows its end value.
+        float phase = _scalingDuration > 0f ? _timer / _scalingDuration : 1f;
+        _curScale = _minScale + _scaleCurve.Evaluate(phase) * _scaleDist;
         Node.LocalScale = _orgScale * _curScale;
         _timer += Runtime.Time.FrameDelta;
         if (_timer > _scalingDuration)

@@ -10,6 +10,7 @@ namespace Plumerin.Util;
 public static class ColorExtensions
 {
     /// <summary>One third as a float, used by the averages.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public const float Div3 = 0.3333333432674408f;
 
     public static Color Complementary(this Color c) => new(1f - c.r, 1f - c.g, 1f - c.b, c.a);

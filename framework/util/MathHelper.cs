@@ -9,5 +9,5 @@ public static class MathHelper
     /// Angle in degrees of a slope rising y over a run of x; the run is nudged by the float epsilon so
     /// that a vertical slope gives ±90.
     /// </summary>
-    public static float SlopeToAngle(float y, float x) => MathF.Atan2(y, x + MathEx.Epsilon) * 57.29578f;
+    public static float SlopeToAngle(float y, float x) => MathF.Atan2(y, x + MathEx.EPSILON) * 57.29578f;
 }

@@ -29,11 +29,12 @@ public static class MathUtil
 
     public static double Clamp01(double value) => Clamp(value, 0d, 1d);
 
-    // The integer forms compute in the precision of t and truncate toward zero.
-    public static int Lerp(int a, int b, float t) => (int)(a + MathEx.Clamp01(t) * (b - a));
-    public static int Lerp(int a, int b, double t) => (int)(a + Clamp01(t) * (b - a));
-    public static long Lerp(long a, long b, float t) => (long)(a + MathEx.Clamp01(t) * (b - a));
-    public static long Lerp(long a, long b, double t) => (long)(a + Clamp01(t) * (b - a));
+    // The integer forms compute in the precision of t and truncate toward zero. The span b - a is taken
+    // in a wider integer first, so it cannot wrap between the ends of the range.
+    public static int Lerp(int a, int b, float t) => (int)(a + MathEx.Clamp01(t) * (float)((long)b - a));
+    public static int Lerp(int a, int b, double t) => (int)(a + Clamp01(t) * ((long)b - a));
+    public static long Lerp(long a, long b, float t) => (long)(a + MathEx.Clamp01(t) * (float)((Int128)b - a));
+    public static long Lerp(long a, long b, double t) => (long)(a + Clamp01(t) * (double)((Int128)b - a));
     public static double Lerp(double a, double b, double t) => a + (b - a) * Clamp01(t);
 
     /// <summary>t wrapped into [0, length].</summary>

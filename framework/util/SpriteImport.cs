@@ -27,22 +27,23 @@ public class SpriteImport : Component
         return _index != -1 && _index < m_Sprites.Length ? m_Sprites[_index] : null;
     }
 
-    /// <summary>Sorts frames by name in the current culture, ascending first and alternating after that.</summary>
+    /// <summary>
+    /// Sorts frames by name in the current culture, ascending first and alternating after that; each
+    /// sprite moves with its own name, and frames of the same name keep their order.
+    /// </summary>
     public void Sort()
     {
         int direction = _ascending ? 1 : -1;
-        var names = new List<string>(m_Names);
-        names.Sort((a, b) => string.Compare(a, b, CultureInfo.CurrentCulture, CompareOptions.None) * direction);
+        string[] names = m_Names;
+        Sprite?[] sprites = m_Sprites;
+        int[] order = [.. Enumerable.Range(0, names.Length).OrderBy(static i => i, Comparer<int>.Create((a, b) =>
+            string.Compare(names[a], names[b], CultureInfo.CurrentCulture, CompareOptions.None) * direction))];
         _ascendingSymbol = _ascending;
         _ascending = !_ascending;
 
-        var sprites = new Sprite?[names.Count];
-        for (int i = 0; i < names.Count; i++)
-        {
-            sprites[i] = GetSprite(names[i]);
-        }
-        m_Sprites = sprites;
-        m_Names = [.. names];
+        // A name beyond the sprite list keeps an empty frame.
+        m_Sprites = [.. order.Select(i => i < sprites.Length ? sprites[i] : null)];
+        m_Names = [.. order.Select(i => names[i])];
     }
 
     /// <summary>" ▲" after an ascending sort, " ▼" after a descending one, empty before the first.</summary>

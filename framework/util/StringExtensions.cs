@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -119,11 +120,19 @@ public static class StringExtensions
         return sb.ToString();
     }
 
-    /// <summary>The text cut to its first length characters followed by "...", when it is longer.</summary>
+    /// <summary>
+    /// The text cut to its first length characters followed by "...", when it is longer; a cut that
+    /// would split a surrogate pair is made before the pair.
+    /// </summary>
     public static string? Short(this string? o, int length = 7)
     {
         length = Math.Max(0, length);
-        return o is null || o.Length <= length ? o : o[..length] + "...";
+        if (o is null || o.Length <= length)
+        {
+            return o;
+        }
+        int cut = length > 0 && char.IsSurrogatePair(o[length - 1], o[length]) ? length - 1 : length;
+        return o[..cut] + "...";
     }
 
     /// <summary>The object's text form, then one "name:value" line per public field.</summary>
@@ -138,15 +147,36 @@ public static class StringExtensions
         return sb.ToString();
     }
 
-    /// <summary>Base64 of the text's UTF-16 little-endian bytes.</summary>
-    public static string EncodeToBase64(this string s) => Convert.ToBase64String(Encoding.Unicode.GetBytes(s));
+    /// <summary>Base64 of the text's UTF-16 code units as little-endian bytes, lone surrogates included.</summary>
+    public static string EncodeToBase64(this string s)
+    {
+        var bytes = new byte[s.Length * 2];
+        for (int i = 0; i < s.Length; i++)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), s[i]);
+        }
+        return Convert.ToBase64String(bytes);
+    }
 
-    /// <summary>Text from Base64 of UTF-16 little-endian bytes; the empty text, with an error line, for anything else.</summary>
+    /// <summary>
+    /// Text from Base64 of UTF-16 little-endian code units, taken as they are (an odd last byte reads
+    /// as U+FFFD); the empty text, with an error line, for anything else.
+    /// </summary>
     public static string DecodeFromBase64(this string s)
     {
         try
         {
-            return Encoding.Unicode.GetString(Convert.FromBase64String(s));
+            byte[] bytes = Convert.FromBase64String(s);
+            var text = new StringBuilder((bytes.Length + 1) / 2);
+            for (int i = 0; i + 1 < bytes.Length; i += 2)
+            {
+                text.Append((char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i)));
+            }
+            if (bytes.Length % 2 == 1)
+            {
+                text.Append('\uFFFD');
+            }
+            return text.ToString();
         }
         catch (FormatException)
         {

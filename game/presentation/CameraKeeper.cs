@@ -82,7 +82,7 @@ public sealed class CameraKeeper : Component
             Vector3 toTarget = target - position;
             float ahead = Vector3.Dot(toTarget, Vector3.Transform(Vector3.UnitZ, rotation));
             float up = Vector3.Dot(toTarget, Vector3.Transform(Vector3.UnitY, rotation));
-            if (ahead > 0f && MathF.Atan2(up, ahead) * MathEx.Rad2Deg >= -lowestAngle)
+            if (ahead > 0f && MathF.Atan2(up, ahead) * MathEx.RAD_TO_DEG >= -lowestAngle)
             {
                 return pitch;
             }

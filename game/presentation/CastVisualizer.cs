@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -5,6 +6,7 @@ using Vantaro.Engine;
 public sealed class CastVisualizer : Component
 {
     /// <summary>One recorded box cast.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     public readonly record struct BoxCastInfo(Vector3 center, Vector3 halfExtents, Vector3 direction, SweepHit hitInfo, float maxDistance);
 
     private static CastVisualizer? _instance;

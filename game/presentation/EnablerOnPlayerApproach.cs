@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -7,6 +8,7 @@ namespace Vantaro.Ingame;
 public sealed class EnablerOnPlayerApproach : Component
 {
     // Authored per object; the direction is used as given (its length scales the distance).
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SceneNode _ActivatingObject = null!;
     internal SceneNode _pivot = null!;
     internal Vector3 _targetCheckDirection = -Vector3.UnitZ;

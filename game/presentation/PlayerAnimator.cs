@@ -81,7 +81,7 @@ public sealed class PlayerAnimator : Component
         Vector3 front = position + Vector3.Transform(Vector3.UnitZ, rotation) * BOARD_HALF_LENGTH;
         Vector3 lastFront = lastPosition + Vector3.Transform(Vector3.UnitZ, lastRotation) * BOARD_HALF_LENGTH;
         Vector3 d = front - lastFront;
-        float heading = MathF.Atan2(d.X, MathF.Max(MIN_FORWARD_STEP, d.Z)) * MathEx.Rad2Deg;
+        float heading = MathF.Atan2(d.X, MathF.Max(MIN_FORWARD_STEP, d.Z)) * MathEx.RAD_TO_DEG;
 
         float yaw = _scooterDirection is null ? 0f : _scooterDirection.EulerAngles.Y;
         if (yaw > 180f)

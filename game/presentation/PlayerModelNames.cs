@@ -48,4 +48,25 @@ public sealed class PlayerModelNames : SettingsAsset
     public string RightForeArm => _rightForeArm;
 
     public string RightHand => _rightHand;
+
+    /// <summary>The first rig name left empty, in a sentence naming its field, or null when every name is set.</summary>
+    public string? FindProblem()
+    {
+        (string Field, string Name)[] names =
+        [
+            (nameof(_lHandIKTarget), _lHandIKTarget), (nameof(_lHandIKHint), _lHandIKHint),
+            (nameof(_rHandIKTarget), _rHandIKTarget), (nameof(_rHandIKHint), _rHandIKHint),
+            (nameof(_lHandIK), _lHandIK), (nameof(_rHandIK), _rHandIK), (nameof(_hip), _hip),
+            (nameof(_leftArm), _leftArm), (nameof(_leftForeArm), _leftForeArm), (nameof(_leftHand), _leftHand),
+            (nameof(_rightArm), _rightArm), (nameof(_rightForeArm), _rightForeArm), (nameof(_rightHand), _rightHand),
+        ];
+        foreach ((string field, string name) in names)
+        {
+            if (string.IsNullOrWhiteSpace(name))
+            {
+                return $"the name {field} is empty.";
+            }
+        }
+        return null;
+    }
 }

@@ -128,21 +128,21 @@ public sealed class PlayerModelRotator
     {
         SweepHit hit = PlayerMover.RaycastFloor(_position, BOARD_CHECK_RADIUS, BOARD_CHECK_UP, BOARD_CHECK_DOWN, _collisionLayer);
         Vector3 n = hit.Normal;
-        _slopeAngle.X = MathF.Atan2(n.Z, n.Y + MathEx.Epsilon) * MathEx.Rad2Deg;
-        _slopeAngle.Z = -MathF.Atan2(n.X, n.Y + MathEx.Epsilon) * MathEx.Rad2Deg;
+        _slopeAngle.X = MathF.Atan2(n.Z, n.Y + MathEx.EPSILON) * MathEx.RAD_TO_DEG;
+        _slopeAngle.Z = -MathF.Atan2(n.X, n.Y + MathEx.EPSILON) * MathEx.RAD_TO_DEG;
     }
 
     /// <summary>Yaw toward the travel direction and a lean that grows with heading changes and fades.</summary>
     public void CalculateMotion()
     {
         float dt = Runtime.Time.Delta;
-        _motionAngle.Y = MathF.Atan2(_velocity.X, _velocity.Z) * MathEx.Rad2Deg;
+        _motionAngle.Y = MathF.Atan2(_velocity.X, _velocity.Z) * MathEx.RAD_TO_DEG;
 
         float decay = MOTION_Z_DECAY * dt;
         _motionAngle.Z = MathF.Abs(_motionAngle.Z) - decay > 0f ? _motionAngle.Z - MathF.Sign(_motionAngle.Z) * decay : 0f;
 
-        float heading = MathF.Atan2(-_velocity.X, _velocity.Z) * MathEx.Rad2Deg;
-        float lastHeading = MathF.Atan2(-_lastVelocity.X, _lastVelocity.Z) * MathEx.Rad2Deg;
+        float heading = MathF.Atan2(-_velocity.X, _velocity.Z) * MathEx.RAD_TO_DEG;
+        float lastHeading = MathF.Atan2(-_lastVelocity.X, _lastVelocity.Z) * MathEx.RAD_TO_DEG;
         _motionAngle.Z += MOTION_Z_AMOUNT * (heading - lastHeading);
     }
 
@@ -198,7 +198,8 @@ public sealed class PlayerModelRotator
         _trickAngle = 0f;
         _smoothTrickAngle = 0f;
         _trickTime = time;
-        _trickVelocity = angle / time * Runtime.Time.Delta;
+        // The frame's delta even when a ramp starts the trick inside a physics step.
+        _trickVelocity = angle / time * Runtime.Time.FrameDelta;
     }
 
     /// <summary>Starts a canned trick of whole turns; an unknown type does nothing.</summary>

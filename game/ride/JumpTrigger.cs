@@ -2,7 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
-/// <summary>A jump ramp: throws the rider into a jump with a random trick, in whatever state it is.</summary>
+/// <summary>A jump ramp: throws the rider into a jump with a random trick, in whatever state it is while its run lasts.</summary>
 public sealed class JumpTrigger : Component
 {
     // Authored per ramp.
@@ -16,7 +16,8 @@ public sealed class JumpTrigger : Component
             return;
         }
         Player? rider = TrackLayers.Rider;
-        if (rider is null)
+        // A crashed rider thrown into a ramp stays crashed: the run is over.
+        if (rider is null || rider.CurrentStateKey == Player.State.GameOver)
         {
             return;
         }

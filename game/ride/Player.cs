@@ -26,8 +26,7 @@ public sealed class Player : Component
     private const float FLICK_JUMP_HEIGHT = 3f;
     private const float FLICK_JUMP_DISTANCE = 6f;
 
-    // Authored: a flick jumps when it points within 40 degrees of straight up and covers more than
-    // 0.6 input units (with the drag sensitivity of 8, under a tenth of the screen width).
+    // Authored; the flick's angle and length come from the RiderTuning asset.
     internal PhysicsBody _pivot = null!;
     internal PhysicsBody _rb = null!;
     internal SceneNode _rideTransform = null!;
@@ -35,8 +34,8 @@ public sealed class Player : Component
     internal PlayerController _controller = null!;
     internal PlayerAnimator? _animator;
     internal PlayerParticle? _playerParticle;
-    internal float _flickAngle = 40f;
-    internal float _flickMagnitude = 0.6f;
+    internal float _flickAngle;
+    internal float _flickMagnitude;
 
     [NonCloned] private SimpleStateMachine<State> _stateMachine = null!;
     [NonCloned] private PlayerModelRotator _modelRotator = null!;
@@ -220,7 +219,7 @@ public sealed class Player : Component
         float m = direction.Length();
         // A flick of no length points nowhere: its cosine counts as 0, never NaN.
         float c = m > 0f ? Vector2.Dot(direction, Vector2.UnitY) / m : 0f;
-        float limit = MathF.Cos(_flickAngle * MathEx.Deg2Rad);
+        float limit = MathF.Cos(_flickAngle * MathEx.DEG_TO_RAD);
         Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} , {1} , {2}", c, limit, m));
         if (m > _flickMagnitude && limit < c)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -22,23 +23,20 @@ public sealed class PlayerController : Component
     private static readonly Vector3 RIGHT = Vector3.UnitX;
     private static readonly Vector3 UP = Vector3.UnitY;
 
-    // Authored: the tuning of the ride. Forward speed and gravity match a brisk scooter on a track
-    // built in units of one metre; the slope gains let a downhill run feel faster without running away.
-    // The steering cap of 50 units/s (the tuning panel's lowest) lets the smoothed target follow a
-    // finger up to about 44 units/s, so only swipes faster than five screen widths a second are held back.
+    // Authored: the tuning of the ride comes from the RiderTuning asset, which gives each value's reason.
     internal BoxCollider _physicsCollider = null!;
-    internal float _forwardSpeed = 12f;
-    internal float _gravity = 30f;
+    internal float _forwardSpeed;
+    internal float _gravity;
     internal float _gameSpeedModifier;
-    internal float _slopeBaseSpeedScale_Release = 0f;
-    internal float _slopeSpeedScaleMin = 0.1f;
-    internal float _slopeSpeedModifierMin = -0.4f;
-    internal float _slopeSpeedModifierMax = 0.5f;
-    internal float _slopeChangeScale = 2f;
-    internal float _slopeRecoverUpSpeed = 0.8f;
-    internal float _slopeRecoverDownSpeed = 0.5f;
-    internal float _steerSmoothTime = 0.08f;
-    internal float _steerMaxSpeed = 50f;
+    internal float _slopeBaseSpeedScale_Release;
+    internal float _slopeSpeedScaleMin;
+    internal float _slopeSpeedModifierMin;
+    internal float _slopeSpeedModifierMax;
+    internal float _slopeChangeScale;
+    internal float _slopeRecoverUpSpeed;
+    internal float _slopeRecoverDownSpeed;
+    internal float _steerSmoothTime;
+    internal float _steerMaxSpeed;
 
     [NonCloned] private PlayerMover _playerMover = null!;
     private int _groundLayer;
@@ -133,6 +131,7 @@ public sealed class PlayerController : Component
     public Vector3 LocalPosition => _localPosition;
 
     /// <summary>The displacement assembled so far for the current physics step.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     public Vector3 localVelocity => _localVelocity;
 
     protected override void OnCreated()
@@ -227,7 +226,7 @@ public sealed class PlayerController : Component
         if (useSlope)
         {
             SweepHit floor = PlayerMover.RaycastFloor(position, FLOOR_PROBE_RADIUS, FLOOR_PROBE_UP, FLOOR_PROBE_DOWN, _groundLayer);
-            _slopeAngle = MathF.Atan2(-floor.Normal.Z, floor.Normal.Y + MathEx.Epsilon) * MathEx.Rad2Deg;
+            _slopeAngle = MathF.Atan2(-floor.Normal.Z, floor.Normal.Y + MathEx.EPSILON) * MathEx.RAD_TO_DEG;
         }
         _localPosition += result.localVelocity;
         PushControl(result.localVelocity.X - _localVelocity.X);
@@ -246,7 +245,7 @@ public sealed class PlayerController : Component
         return 0f;
     }
 
-    public void SetSlope(float y, float x, float deltaTime) => _slopeAngle = MathF.Atan2(y, x) * MathEx.Rad2Deg;
+    public void SetSlope(float y, float x, float deltaTime) => _slopeAngle = MathF.Atan2(y, x) * MathEx.RAD_TO_DEG;
 
     public void OnTapHandler() => _slopeBaseSpeedScale = 1f;
 
@@ -268,7 +267,7 @@ public sealed class PlayerController : Component
 
     private void UpdateSlopeSpeedScale(float dt)
     {
-        float d = dt * _slopeChangeScale * MathF.Sin(-_slopeAngle * MathEx.Deg2Rad);
+        float d = dt * _slopeChangeScale * MathF.Sin(-_slopeAngle * MathEx.DEG_TO_RAD);
         float b = _slopeBaseSpeedScale;
         float s = _slopeSpeedScale;
 

@@ -59,14 +59,14 @@ public sealed class PlayerMover
         float top = climb + STAIR_SIZE - MathF.Min(0f, vy);
         float start = top + vy;
         float reach = top;
-        if (useSlope && vy <= MathEx.Epsilon)
+        if (useSlope && vy <= MathEx.EPSILON)
         {
             reach += vz * DOWNWARD_SLOPE;
         }
         DistanceInfo floor = GetEmptyDistance(position + _right * lateral + _up * start + _forward * vz, -_up, reach);
 
         Vector3 n = floor.normal;
-        bool isGrounded = floor.isHit && -n.Z / (n.Y + MathEx.Epsilon) - MathEx.Epsilon > -DOWNWARD_SLOPE;
+        bool isGrounded = floor.isHit && -n.Z / (n.Y + MathEx.EPSILON) - MathEx.EPSILON > -DOWNWARD_SLOPE;
         if (isGrounded)
         {
             vy = start - floor.distance;

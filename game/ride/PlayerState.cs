@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.Util.SimpleFSM;
 
 namespace Vantaro.Ingame;
@@ -7,5 +8,6 @@ public abstract class PlayerState<T> : SimpleState<T> where T : notnull
 {
     public void FixedUpdate() => _FixedUpdate();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "State hooks carry a leading underscore.")]
     protected virtual void _FixedUpdate() { }
 }

@@ -2,7 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
-/// <summary>A side pusher: while the rider's body overlaps it, moves the rider out to its push side every physics step.</summary>
+/// <summary>A side pusher: while the rider's body overlaps it during a run, moves the rider out to its push side every physics step.</summary>
 public sealed class PushTrigger : Component
 {
     /// <summary>The side the rider is pushed to.</summary>
@@ -21,6 +21,11 @@ public sealed class PushTrigger : Component
         {
             return;
         }
-        TrackLayers.Rider?.MoveOutsideWall(_pushDirection == PushDirection.Right ? 1 : -1, Node.Layer);
+        Player? rider = TrackLayers.Rider;
+        if (rider is null || rider.CurrentStateKey == Player.State.GameOver)
+        {
+            return;
+        }
+        rider.MoveOutsideWall(_pushDirection == PushDirection.Right ? 1 : -1, Node.Layer);
     }
 }

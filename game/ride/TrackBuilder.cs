@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -35,6 +36,7 @@ public sealed class TrackBuilder : Component
     internal IReadOnlyList<TrackPart> PlacedTracks => _placedTracks;
 
     /// <summary>Loads the named track list and places the first parts before the first frame.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     public void Init(string TrackListName)
     {
         _placedTracks = [];
@@ -42,15 +44,19 @@ public sealed class TrackBuilder : Component
         BuildFrom(0f);
     }
 
-    /// <summary>Loads "TrackList/" + name; an empty name means the default list, as does a list that cannot be loaded.</summary>
+    /// <summary>
+    /// Loads "TrackList/" + name; an empty name means the default list, as does a list that cannot be
+    /// loaded or ridden. A list that cannot be ridden is reported once, and without a usable list no
+    /// track is built.
+    /// </summary>
     public void LoadTrackList(string trackName)
     {
         string name = string.IsNullOrEmpty(trackName) ? _defaultTrackListName : trackName;
-        _trackList = Runtime.Assets.Load<TrackList>(TRACK_LIST_PATH + "/" + name);
+        _trackList = LoadRideable(name);
         if (_trackList is null && name != _defaultTrackListName)
         {
-            Log.Warning($"[TrackBuilder.LoadTrackList] Track list '{name}' is missing; riding '{_defaultTrackListName}' instead.");
-            _trackList = Runtime.Assets.Load<TrackList>(TRACK_LIST_PATH + "/" + _defaultTrackListName);
+            Log.Warning($"[TrackBuilder.LoadTrackList] Track list '{name}' cannot be ridden; riding '{_defaultTrackListName}' instead.");
+            _trackList = LoadRideable(_defaultTrackListName);
         }
     }
 
@@ -93,7 +99,7 @@ public sealed class TrackBuilder : Component
     public void RefreshBackground(float playerDistance)
     {
         float p = _backgroundGap * MathF.Floor(playerDistance / _backgroundGap);
-        if (!(p > _currentBackgoundPosition + MathEx.Epsilon) || _backgroundPrefab is null)
+        if (!(p > _currentBackgoundPosition + MathEx.EPSILON) || _backgroundPrefab is null)
         {
             return;
         }
@@ -129,9 +135,23 @@ public sealed class TrackBuilder : Component
 
         if (template?.GetComponent<TrackPart>() is null)
         {
-            Log.Error($"[TrackBuilder.CreateTrack] Track list '{_trackList.Name}' has no usable part template here (a template needs a TrackPart on its root).");
+            // Only a list changed after it was checked gets here; it is reported once and no longer used.
+            Log.Error($"[TrackBuilder.CreateTrack] Track list '{_trackList.Name}' has no usable part template here (a template needs a TrackPart on its root); the track stops growing.");
+            _trackList = null;
             return null;
         }
         return SceneNode.Clone(template, position, rotation, _groundParent).GetComponent<TrackPart>();
+    }
+
+    // The list, or null when it is missing (the store says why) or cannot be ridden (said here).
+    private static TrackList? LoadRideable(string name)
+    {
+        TrackList? list = Runtime.Assets.Load<TrackList>(TRACK_LIST_PATH + "/" + name);
+        if (list?.FindProblem() is string problem)
+        {
+            Log.Error($"[TrackBuilder.LoadTrackList] Track list '{name}' cannot be ridden: {problem}");
+            return null;
+        }
+        return list;
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
+using Plumerin.Core.Audio;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
@@ -6,7 +8,8 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// The development-only tuning panel: six sliders edit the ride overrides of the shared settings
 /// (which reach the rider at once and survive restarts), three buttons switch the game mode, one
-/// restarts the ride and two show and hide the menu. Outside development builds it switches its node off.
+/// restarts the ride, two show and hide the menu, and two toggles mute the music and the effects
+/// (stored by the audio manager). Outside development builds it switches its node off.
 /// </summary>
 public sealed class CheatView : CheatView_Base
 {
@@ -17,11 +20,18 @@ public sealed class CheatView : CheatView_Base
     internal GameMode? _defaultGameMode;
     internal GameMode? _manualJumpMode;
     internal GameMode? _releasseToStopMode;
+    internal RiderTuning _tuning = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SpeedSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _GravitySlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SteerSmoothTimeSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _SteerSpeedSlider = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpHeight = null!;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpLength = null!;
 
     protected override void OnCreated()
@@ -35,14 +45,31 @@ public sealed class CheatView : CheatView_Base
     protected override void OnStart()
     {
         IngameSetting setting = IngameManager.IngameSetting;
+        RiderTuning tuning = _tuning;
         // Presetting each slider from its override also writes the override into this scene's rider.
-        SetUpRow(_SpeedSlider, "Speed", () => setting.OverridedForwardSpeed, v => setting.OverridedForwardSpeed = v, 10f, 60f);
-        SetUpRow(_GravitySlider, "Gravity", () => setting.OverridedGravity, v => setting.OverridedGravity = v, 10f, 60f);
+        SetUpRow(_SpeedSlider, "Speed", () => setting.OverridedForwardSpeed, v => setting.OverridedForwardSpeed = v, tuning.SpeedRange);
+        SetUpRow(_GravitySlider, "Gravity", () => setting.OverridedGravity, v => setting.OverridedGravity = v, tuning.GravityRange);
         SetUpRow(_SteerSmoothTimeSlider, "SteerSmoothTime", () => setting.OverridedSteerSmoothTime,
-            v => setting.OverridedSteerSmoothTime = v, 0.01f, 0.5f);
-        SetUpRow(_SteerSpeedSlider, "SteerSpeed", () => setting.OverridedSteerSpeed, v => setting.OverridedSteerSpeed = v, 50f, 300f);
-        SetUpRow(_JumpHeight, "JumpHeight", () => setting.OverridedJumpHeightScale, v => setting.OverridedJumpHeightScale = v, 0.4f, 2.5f);
-        SetUpRow(_JumpLength, "JumpLength", () => setting.OverridedJumpLengthScale, v => setting.OverridedJumpLengthScale = v, 0.4f, 2.5f);
+            v => setting.OverridedSteerSmoothTime = v, tuning.SteerSmoothTimeRange);
+        SetUpRow(_SteerSpeedSlider, "SteerSpeed", () => setting.OverridedSteerSpeed, v => setting.OverridedSteerSpeed = v, tuning.SteerSpeedRange);
+        SetUpRow(_JumpHeight, "JumpHeight", () => setting.OverridedJumpHeightScale, v => setting.OverridedJumpHeightScale = v,
+            tuning.JumpHeightRange);
+        SetUpRow(_JumpLength, "JumpLength", () => setting.OverridedJumpLengthScale, v => setting.OverridedJumpLengthScale = v,
+            tuning.JumpLengthRange);
+        TGL_MuteBGM.SetIsOnWithoutNotify(AudioManager.IsMuteBGM);
+        TGL_MuteSFX.SetIsOnWithoutNotify(AudioManager.IsMuteSFX);
+    }
+
+    public override void OnToggleEvent(Toggle toggle)
+    {
+        if (toggle == TGL_MuteBGM)
+        {
+            AudioManager.IsMuteBGM = toggle.IsOn;
+        }
+        if (toggle == TGL_MuteSFX)
+        {
+            AudioManager.IsMuteSFX = toggle.IsOn;
+        }
     }
 
     public override void OnButtonEvent(Button button)
@@ -121,12 +148,12 @@ public sealed class CheatView : CheatView_Base
     }
 
     // Subscribe, title, value, then range: the value lands inside the range authored on the slider.
-    private static void SetUpRow(SliderBox row, string title, Func<float> read, Action<float> write, float min, float max)
+    private static void SetUpRow(SliderBox row, string title, Func<float> read, Action<float> write, TuningRange range)
     {
         row.OnChangeValue += write;
         row.Text = title;
         row.Value = read();
-        row.MinValue = min;
-        row.MaxValue = max;
+        row.MinValue = range.Min;
+        row.MaxValue = range.Max;
     }
 }

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.UIv2;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
-/// <summary>The controls of the tuning panel: menu buttons, mode buttons, restart and the menu node.</summary>
+/// <summary>The controls of the tuning panel: menu buttons, mode buttons, restart, the two mute toggles and the menu node.</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "Control fields carry the kind token of their control.")]
 public abstract class CheatView_Base : UIBase
 {
     internal Button BTN_HideMenu = null!;
@@ -13,4 +15,6 @@ public abstract class CheatView_Base : UIBase
     internal Button BTN_Restart = null!;
     internal Button BTN_ShowMenu = null!;
     internal SceneNode GO_Menu = null!;
+    internal Toggle TGL_MuteBGM = null!;
+    internal Toggle TGL_MuteSFX = null!;
 }

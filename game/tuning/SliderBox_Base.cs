@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumerin.UIv2;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
 /// <summary>The controls of one tuning row: its slider, its title and its value text.</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "Control fields carry the kind token of their control.")]
 public abstract class SliderBox_Base : UIBase
 {
     internal Slider SLD_Value = null!;

@@ -1,2 +1,4 @@
-// Engine state is process-wide (one runtime at a time), so tests in this project run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run in parallel, each on its own headless host; those that touch class-level state of the
+// process join this collection, which runs alone after the others.
+[CollectionDefinition(ProcessWideState.COLLECTION, DisableParallelization = true)]
+public sealed class ProcessWideCollection;

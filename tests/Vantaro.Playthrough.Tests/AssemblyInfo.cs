@@ -1,2 +1,3 @@
-// Engine state is process-wide (one runtime at a time), so tests in this project run one after another.
+// Every scenario here drives the real scenes, whose ride manager and settings are process-wide, or
+// starts the game itself; so the tests of this project run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

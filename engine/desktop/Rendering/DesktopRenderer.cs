@@ -4,9 +4,9 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// Draws each frame of a runtime's world through the render passes, back to front: the 3D scene, the
-/// particle effects over it, the interface canvas over the world and the immediate-mode labels over
-/// everything; reads the drawn frame back; and draws a camera's view into its render target through
-/// the world passes.
+/// sprites and then the particle effects over it, the interface canvas over the world and the
+/// immediate-mode labels over everything; reads the drawn frame back; and draws a camera's view into
+/// its render target through the world passes.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraRenderer, IDisposable
 {
@@ -19,9 +19,10 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
     {
         _fonts = new FontCache(resourcesRoot);
         var scene = new ScenePass();
+        var sprites = new SpritePass();
         var particles = new ParticlePass();
-        _passes = [scene, particles, new CanvasPass(_fonts), new GuiLabelPass(_fonts)];
-        _worldPasses = [scene, particles];
+        _passes = [scene, sprites, particles, new CanvasPass(_fonts), new GuiLabelPass(_fonts)];
+        _worldPasses = [scene, sprites, particles];
     }
 
     public void RenderFrame(EngineRuntime runtime)

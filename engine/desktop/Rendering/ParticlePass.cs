@@ -51,7 +51,7 @@ internal sealed class ParticlePass : IWorldPass
             {
                 ref readonly ParticleQuad quad = ref _quads[i];
                 quad.GetCorners(right, up, _corners);
-                if (Project(viewProjection, width, height))
+                if (ScreenQuads.Project(viewProjection, width, height, _corners, _screen))
                 {
                     ScreenQuads.Draw(texture, _screen[0], _screen[1], _screen[2], _screen[3], quad.Uv, quad.Color);
                 }
@@ -61,20 +61,4 @@ internal sealed class ParticlePass : IWorldPass
     }
 
     public void Dispose() => _textures.Dispose();
-
-    private bool Project(in Matrix4x4 viewProjection, float width, float height)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            Vector4 clip = Vector4.Transform(new Vector4(_corners[i], 1f), viewProjection);
-            if (clip.W <= 1e-3f)
-            {
-                return false;
-            }
-            float x = clip.X / clip.W;
-            float y = clip.Y / clip.W;
-            _screen[i] = new Vector2((x * 0.5f + 0.5f) * width, (0.5f - y * 0.5f) * height);
-        }
-        return true;
-    }
 }

@@ -6,7 +6,8 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>
 /// Clears the frame to the main camera's colour and draws every visible mesh renderer from that
 /// camera: meshes outside the view or lost in the fog are skipped, round ones take the detail their
-/// size on screen needs, and each mesh form is drawn in one instanced call.
+/// size on screen needs, and each mesh form is drawn in one instanced call. See-through meshes follow
+/// the opaque ones, farthest first, without writing depth.
 /// </summary>
 internal sealed class ScenePass : IWorldPass
 {
@@ -21,6 +22,7 @@ internal sealed class ScenePass : IWorldPass
     private readonly InstancedMesh[] _meshes;
     private readonly MeshInstance[][] _batches;
     private readonly int[] _counts;
+    private readonly TransparentQueue _transparent = new();
 
     public ScenePass()
     {
@@ -56,7 +58,7 @@ internal sealed class ScenePass : IWorldPass
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
         float aspect = width / (float)height;
         Atmosphere? atmosphere = runtime.World.Atmospheres.First();
-        Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, height, atmosphere));
+        Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, height, atmosphere), camera.Node.Position);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -68,6 +70,14 @@ internal sealed class ScenePass : IWorldPass
         {
             _meshes[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
         }
+        // Nearer see-through faces must not hide farther ones drawn after them.
+        Rlgl.DisableDepthMask();
+        int next = 0;
+        while (_transparent.TryGetRun(ref next, out int form, out ReadOnlySpan<MeshInstance> run))
+        {
+            _meshes[form].Draw(run);
+        }
+        Rlgl.EnableDepthMask();
         SceneShader.End();
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();
@@ -85,9 +95,10 @@ internal sealed class ScenePass : IWorldPass
     private static int Form(PrimitiveKind kind, MeshDetail detail) =>
         (int)kind * DetailCount + (PrimitiveGeometry.HasDetailLevels(kind) ? (int)detail : 0);
 
-    private void Gather(ComponentIndex<MeshRenderer> renderers, in ViewVolume view)
+    private void Gather(ComponentIndex<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
         Array.Clear(_counts);
+        _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -107,17 +118,24 @@ internal sealed class ScenePass : IWorldPass
                 continue;
             }
             int form = Form(renderer.Mesh, detail);
+            var instance = new MeshInstance
+            {
+                Model = model,
+                Color = new Vector4(color.r, color.g, color.b, color.a),
+            };
+            if (color.a < 1f)
+            {
+                _transparent.Add(form, instance, Vector3.DistanceSquared(model.Translation, eye));
+                continue;
+            }
             ref MeshInstance[] batch = ref _batches[form];
             if (_counts[form] == batch.Length)
             {
                 Array.Resize(ref batch, batch.Length * 2);
             }
-            batch[_counts[form]++] = new MeshInstance
-            {
-                Model = model,
-                Color = new Vector4(color.r, color.g, color.b, color.a),
-            };
+            batch[_counts[form]++] = instance;
         }
+        _transparent.Sort();
     }
 
     private static SceneLighting Lighting(Camera camera, float aspect, DirectionalLight? light, Atmosphere? atmosphere)

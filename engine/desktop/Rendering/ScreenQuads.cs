@@ -50,4 +50,24 @@ internal static class ScreenQuads
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// World corners to screen pixels (origin top-left) through the camera's matrices; false when a
+    /// corner lies behind the camera.
+    /// </summary>
+    public static bool Project(in Matrix4x4 viewProjection, float width, float height, ReadOnlySpan<Vector3> corners, Span<Vector2> screen)
+    {
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vector4 clip = Vector4.Transform(new Vector4(corners[i], 1f), viewProjection);
+            if (clip.W <= 1e-3f)
+            {
+                return false;
+            }
+            float x = clip.X / clip.W;
+            float y = clip.Y / clip.W;
+            screen[i] = new Vector2((x * 0.5f + 0.5f) * width, (0.5f - y * 0.5f) * height);
+        }
+        return true;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Plumerin.Util;
@@ -5,6 +6,7 @@ namespace Plumerin.Util;
 /// <summary>A value with a dirty flag: set when the value changes, cleared by <see cref="Confirm"/>.</summary>
 public struct BufferedValue<T>
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private T value;
 
     public BufferedValue(T value)

@@ -1,16 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
 
 /// <summary>
 /// A cache of assets of one type by resource path, with an optional base folder; removing or clearing
-/// unloads the assets that can be unloaded (anything but components and scene nodes).
+/// unloads the assets that can be unloaded (anything but components and scene nodes), and clearing
+/// also releases every asset that nothing holds any more.
 /// </summary>
 public sealed class CachedAsset<T> where T : class
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static readonly bool isUnloadable =
         !typeof(Component).IsAssignableFrom(typeof(T)) && typeof(T) != typeof(SceneNode);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly Dictionary<string, T> assets = new(StringComparer.Ordinal);
 
     public CachedAsset(string pathBase = "")
@@ -80,7 +84,7 @@ public sealed class CachedAsset<T> where T : class
         return true;
     }
 
-    /// <summary>Unloads what can be unloaded and empties the cache.</summary>
+    /// <summary>Unloads what can be unloaded, empties the cache, then lets the engine release every asset nothing holds any more.</summary>
     public void Clear()
     {
         if (isUnloadable)
@@ -91,5 +95,6 @@ public sealed class CachedAsset<T> where T : class
             }
         }
         assets.Clear();
+        Runtime.Assets.UnloadUnused();
     }
 }

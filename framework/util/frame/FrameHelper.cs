@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Vantaro.Engine;
 
@@ -108,6 +109,7 @@ public static class FrameHelper
         string.Format(CultureInfo.InvariantCulture, format, Math.Round((double)value, 1, MidpointRounding.ToEven));
 
     /// <summary>Measures every frame and draws the readout in the interface pass.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private sealed class _Comp : Component
     {
         private float _temp;

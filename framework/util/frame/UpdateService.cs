@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
+using System.Diagnostics.CodeAnalysis;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -13,13 +13,20 @@ public sealed class UpdateService : Component
 {
     private const int MIN_KEY_CAPACITY = 4;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
 
     // Dictionary keeps entries in a slot table: removal frees a slot and the next insertion reuses the
     // most recently freed one, which is the dispatch order callers see.
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static readonly Dictionary<int, (IEnumerator Job, Action<int>? Callback)> jobs = [];
+    // The key of each registered job, so registering a job again replaces its entry instead of adding one.
+    private static readonly Dictionary<IEnumerator, int> KeyOfJob = new(ReferenceEqualityComparer.Instance);
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static int[] keys = new int[MIN_KEY_CAPACITY];
+    private static int _lastKey;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
 
     static UpdateService() => ProcessState.Register(Reset);
@@ -38,10 +45,11 @@ public sealed class UpdateService : Component
             node.AddComponent<UpdateService>();
         }
 
-        int key = RuntimeHelpers.GetHashCode(job);
+        int key = KeyOfJob.TryGetValue(job, out int registered) ? registered : NextKey();
         if (job.MoveNext())
         {
             jobs[key] = (job, callback);
+            KeyOfJob[job] = key;
         }
         else
         {
@@ -51,7 +59,15 @@ public sealed class UpdateService : Component
     }
 
     /// <summary>Removes a job without stepping it again or calling its callback; true if one was removed.</summary>
-    public static bool RemoveJob(int key) => jobs.Remove(key);
+    public static bool RemoveJob(int key)
+    {
+        if (!jobs.Remove(key, out (IEnumerator Job, Action<int>? Callback) entry))
+        {
+            return false;
+        }
+        KeyOfJob.Remove(entry.Job);
+        return true;
+    }
 
     public static bool ContainsJob(int key) => jobs.ContainsKey(key);
 
@@ -118,16 +134,28 @@ public sealed class UpdateService : Component
                 }
                 if (!entry.Job.MoveNext())
                 {
-                    jobs.Remove(key);
+                    RemoveJob(key);
                     entry.Callback?.Invoke(key);
                 }
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                jobs.Remove(key);
+                RemoveJob(key);
             }
         }
+    }
+
+    // Keys count up through the whole int range but 0 and skip the live ones, so a finished job's key
+    // names no later job until some four billion jobs later.
+    private static int NextKey()
+    {
+        do
+        {
+            _lastKey = _lastKey == -1 ? 1 : unchecked(_lastKey + 1);
+        }
+        while (jobs.ContainsKey(_lastKey));
+        return _lastKey;
     }
 
     private static bool IsLive(UpdateService? service) =>
@@ -137,6 +165,8 @@ public sealed class UpdateService : Component
     {
         instance = null;
         jobs.Clear();
+        KeyOfJob.Clear();
+        _lastKey = 0;
         keys = new int[MIN_KEY_CAPACITY];
     }
 }

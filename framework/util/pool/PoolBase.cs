@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine;
@@ -11,11 +12,16 @@ namespace Plumerin.Util;
 public class PoolBase<T> : IPoolBase where T : class
 {
     /// <summary>The largest capacity accepted.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public const int Limit = 2147483591;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly HashSet<T> actives = new(ReferenceEqualityComparer.Instance);
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly List<T> inactives = [];
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly Func<T, T?> generator;
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly Action<T> terminator;
 
     public PoolBase(T origin, Func<T, T?> generator, Action<T> terminator, int capacity)

@@ -152,6 +152,6 @@ public static class EaseUtil
             keys[i] = new Keyframe(time, easeFunc(time)) { weightedMode = weightedMode };
         }
         keys[n - 1] = new Keyframe(1f, easeFunc(1f)) { weightedMode = weightedMode };
-        curve.keys = keys;
+        curve.Keys = keys;
     }
 }

@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Plumerin.Util;
 
 /// <summary>Handle of a tween or loop: its update-service job key.</summary>
 public readonly struct Token
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly int value;
 
     public Token(int value) => this.value = value;

@@ -3,6 +3,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class BuildSettingTests
 {
     private const string RESOURCE = "Plumerin/BuildSetting.json";
@@ -18,10 +19,11 @@ public sealed class BuildSettingTests
         using var resources = new TempResources();
         resources.Write(RESOURCE, File.ReadAllText(source));
         using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources.Root });
-        var errors = CollectErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = log.Errors;
 
         bool isDev = BuildSetting.IS_DEV;
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.True(!errors.Any(), string.Join("\n", errors));
         Assert.Equal(dev, isDev);
         Assert.False(string.IsNullOrEmpty(BuildSetting.CODE));
         Assert.Empty(errors);
@@ -32,7 +34,8 @@ public sealed class BuildSettingTests
     {
         using var resources = new TempResources();
         using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources.Root });
-        var errors = CollectErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = log.Errors;
 
         Assert.False(BuildSetting.IS_DEV);
         Assert.Equal(string.Empty, BuildSetting.SLACK);
@@ -62,16 +65,5 @@ public sealed class BuildSettingTests
         Assert.True(BuildSetting.IS_DEV);
     }
 
-    private static List<string> CollectErrors()
-    {
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
-        return errors;
-    }
+
 }

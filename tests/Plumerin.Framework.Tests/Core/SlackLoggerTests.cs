@@ -7,11 +7,8 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[CollectionDefinition(nameof(SlackLoggerTests), DisableParallelization = true)]
-public sealed class SlackLoggerCollection;
-
 /// <summary>The reporter against a chat web API on 127.0.0.1, in a headless runtime whose real clock the test drives.</summary>
-[Collection(nameof(SlackLoggerTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SlackLoggerTests
 {
     private const string TOKEN = "xoxb-test-0123456789-secret";
@@ -269,7 +266,7 @@ public sealed class SlackLoggerTests
             });
             Server = new ChatServiceStub();
             _root = new SceneNode("App").AddComponent<Root>();
-            Log.MessageLogged += (message, stackTrace, kind) => _lines.Enqueue((message, stackTrace, kind));
+            Log.MessageLogged += OnLogged;
         }
 
         public HeadlessHost Host { get; }
@@ -279,6 +276,8 @@ public sealed class SlackLoggerTests
         public double Now => Volatile.Read(ref _now);
 
         public List<(string Message, string StackTrace, LogKind Kind)> Lines => [.. _lines];
+
+        private void OnLogged(string message, string stackTrace, LogKind kind) => _lines.Enqueue((message, stackTrace, kind));
 
         public SlackLogger Create(string token = TOKEN, Uri? apiHost = null) =>
             new(_root.StartRoutine, SlackSettings.Load(Host.DataFolder, name => name switch
@@ -320,6 +319,7 @@ public sealed class SlackLoggerTests
 
         public void Dispose()
         {
+            Log.MessageLogged -= OnLogged;
             Server.Dispose();
             Host.Dispose();
             _resources.Dispose();

@@ -60,4 +60,19 @@ public sealed class UISimpleScalerTests
             Assert.Equal(5f, scaler.MaxScale);
         }
     }
+
+    [Fact]
+    public void AZeroDurationJumpsToTheEndValue()
+    {
+        var (host, node, scaler) = Build();
+        using (host)
+        {
+            scaler._scalingDuration = 0f;
+            for (int i = 0; i < 3; i++)
+            {
+                host.RunFrame();
+                Assert.Equal(new Vector3(2, 3, 4) * 1.2f, node.LocalScale);
+            }
+        }
+    }
 }

@@ -5,6 +5,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.UIv2;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class UIBaseTests
 {
     private class Menu_Base : UIBase
@@ -84,7 +85,8 @@ public sealed class UIBaseTests
     public void AssignHelper_MountsOnePanelAtATime()
     {
         using var host = new HeadlessHost();
-        var errors = CollectErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = ErrorsBesidesAssetStore(log);
         Menu first = new SceneNode("first").AddComponent<Menu>();
         Menu second = new SceneNode("second").AddComponent<Menu>();
 
@@ -106,7 +108,8 @@ public sealed class UIBaseTests
     public void UIComponentUtil_FindsByPathAndNamesWhatItCouldNotFind()
     {
         using var host = new HeadlessHost();
-        var errors = CollectErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = ErrorsBesidesAssetStore(log);
         var panel = new SceneNode("panel");
         Menu menu = panel.AddComponent<Menu>();
         var row = new SceneNode("Row", new SceneNode("Rows", panel));
@@ -154,7 +157,8 @@ public sealed class UIBaseTests
     {
         using var resources = new TempResources();
         using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources.Root });
-        var errors = CollectErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = ErrorsBesidesAssetStore(log);
 
         Assert.Null(UIGeneratorSettings.Instance);
         Assert.Null(UIGeneratorSettings.Instance);
@@ -162,16 +166,7 @@ public sealed class UIBaseTests
         Assert.Equal(2, errors.Count(e => e == "[SkinSettings] ."));
     }
 
-    private static List<string> CollectErrors()
-    {
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error && !message.StartsWith("[AssetStore.", StringComparison.Ordinal))
-            {
-                errors.Add(message);
-            }
-        };
-        return errors;
-    }
+    /// <summary>The errors logged, without the asset store's own lines about missing files.</summary>
+    private static IEnumerable<string> ErrorsBesidesAssetStore(LogCapture log) =>
+        log.Errors.Where(static e => !e.StartsWith("[AssetStore.", StringComparison.Ordinal));
 }

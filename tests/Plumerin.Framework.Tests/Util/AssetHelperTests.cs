@@ -4,6 +4,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class AssetHelperTests
 {
     private sealed class Marker : Component
@@ -56,7 +57,7 @@ public sealed class AssetHelperTests
     public void Instantiate_ReportsMissingTemplatesAndComponents()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         SceneNode template = RegisterTemplate("Props/Box", "Box");
 
         Assert.Null(ObjectUtil.Instantiate((SceneNode?)null, null));
@@ -79,7 +80,7 @@ public sealed class AssetHelperTests
     public void LoadAndInstantiate_ByPathAndById()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         RegisterTemplate("Props/Box", "Box");
         int loads = 0;
         Runtime.Assets.Register("Coins/Coin_7", () =>
@@ -108,7 +109,7 @@ public sealed class AssetHelperTests
     public void PrefabLoader_RejectsBadPathTablesAndUnknownTypes_EveryTime()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         PrefabLoader.Instance.AddResourcePathes([typeof(Marker), typeof(Other)], ["a{0}", "b{0}", "c{0}"]);
         Assert.Equal(["[PrefabLoader.AddResourcePathes] 매개변수가 정상적이지 않습니다."], log.Errors);
 
@@ -154,7 +155,7 @@ public sealed class AssetHelperTests
     public void CachedAsset_CachesUnderTheCallersPath_WithTheBaseFolder()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         int builds = 0;
         Runtime.Assets.Register("Tints/Red", () => { builds++; return new Tint { Strength = 1 }; });
         var cache = new CachedAsset<Tint>("Tints");
@@ -199,6 +200,21 @@ public sealed class AssetHelperTests
         markers.Clear();
         Assert.True(template.IsAlive());
         Assert.Same(template, Runtime.Assets.Load<SceneNode>("Props/Box"));
+    }
+
+    [Fact]
+    public void CachedAsset_Clear_ReleasesTheAssetsNothingElseHolds()
+    {
+        using var host = new HeadlessHost();
+        int builds = 0;
+        Runtime.Assets.Register("Props/Crate", () => { builds++; return SceneNode.CreateTemplate("Crate"); });
+        var nodes = new CachedAsset<SceneNode>();
+        nodes.Caching("Props/Crate");
+
+        nodes.Clear();
+
+        Assert.NotNull(Runtime.Assets.Load<SceneNode>("Props/Crate"));
+        Assert.Equal(2, builds);
     }
 
     [Fact]

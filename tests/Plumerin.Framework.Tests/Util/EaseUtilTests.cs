@@ -88,9 +88,9 @@ public sealed class EaseUtilTests
         var curve = new Curve(new Keyframe(0, 5), new Keyframe(3, 7), new Keyframe(4, 1));
         EaseUtil.ToAnimationCurve(curve, EaseType.QuadIn, (ushort)keyCount);
 
-        Assert.Equal(times, curve.keys.Select(static k => k.time));
-        Assert.Equal(times.Select(static t => t * t), curve.keys.Select(static k => k.value));
-        Assert.All(curve.keys, static k => Assert.Equal((0f, 0f, 3), (k.inTangent, k.outTangent, k.weightedMode)));
+        Assert.Equal(times, curve.Keys.Select(static k => k.time));
+        Assert.Equal(times.Select(static t => t * t), curve.Keys.Select(static k => k.value));
+        Assert.All(curve.Keys, static k => Assert.Equal((0f, 0f, 3), (k.inTangent, k.outTangent, k.weightedMode)));
     }
 
     [Fact]
@@ -98,11 +98,11 @@ public sealed class EaseUtilTests
     {
         var curve = new Curve();
         EaseUtil.ToAnimationCurve(curve, EaseType.QuadOut, EaseType.QuadIn, 3, weightedMode: 0);
-        Assert.Equal([0f, 0.5f, 1f], curve.keys.Select(static k => k.value));
-        Assert.All(curve.keys, static k => Assert.Equal(0, k.weightedMode));
+        Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(static k => k.value));
+        Assert.All(curve.Keys, static k => Assert.Equal(0, k.weightedMode));
 
         EaseUtil.ToAnimationCurve(curve, EaseType.Linear, EaseType.Linear, 0.2f, 3);
-        Assert.Equal([0f, 0.5f, 1f], curve.keys.Select(static k => k.value));
+        Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(static k => k.value));
         EaseUtil.ToAnimationCurve(null, EaseType.Linear, 4);
     }
 }

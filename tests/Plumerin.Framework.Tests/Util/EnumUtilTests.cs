@@ -24,19 +24,6 @@ public sealed class EnumUtilTests
     {
     }
 
-    private static List<string> CaptureErrors()
-    {
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
-        return errors;
-    }
-
     [Fact]
     public void RandomValuesCoverEveryDeclaredValue()
     {
@@ -53,7 +40,8 @@ public sealed class EnumUtilTests
     public void IgnoredValuesAreNeverReturned()
     {
         using var host = new HeadlessHost();
-        List<string> errors = CaptureErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = log.Errors;
         for (int i = 0; i < 200; i++)
         {
             Assert.NotEqual(Four.B, EnumUtil.GetRandomValueWithIgnoreValue(Four.B));
@@ -66,7 +54,8 @@ public sealed class EnumUtilTests
     public void NoAcceptableValueLogsAndYieldsDefault()
     {
         using var host = new HeadlessHost();
-        List<string> errors = CaptureErrors();
+        using var log = new LogCapture();
+        IEnumerable<string> errors = log.Errors;
 
         Assert.Equal(default, EnumUtil.GetRandomValueWithIgnoreValue(Single.Only));
         Assert.Equal(default, EnumUtil.GetRandomValueWithIgnoreValues(Four.A, Four.B, Four.C, Four.D));

@@ -3,6 +3,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class FrameHelperTests
 {
     [Fact]

@@ -49,12 +49,24 @@ public sealed class MathUtilTests
     }
 
     [Fact]
+    public void IntegerLerpSpansTheWholeRangeWithoutWrapping()
+    {
+        Assert.Equal(0, MathUtil.Lerp(int.MinValue, int.MaxValue, 0.5f));
+        Assert.Equal(int.MaxValue, MathUtil.Lerp(int.MinValue, int.MaxValue, 1f));
+        Assert.Equal(0, MathUtil.Lerp(int.MaxValue, int.MinValue, 0.5));
+        Assert.Equal(int.MaxValue, MathUtil.Lerp(int.MinValue, int.MaxValue, 1.0));
+        Assert.Equal(0L, MathUtil.Lerp(long.MinValue, long.MaxValue, 0.5f));
+        Assert.Equal(0L, MathUtil.Lerp(long.MaxValue, long.MinValue, 0.5));
+        Assert.Equal(long.MinValue, MathUtil.Lerp(long.MinValue, long.MaxValue, 0.0));
+    }
+
+    [Fact]
     public void LongLerpWithFloatFactorLosesPrecisionToFloat()
     {
-        const long start = 1L << 40;
+        const long START = 1L << 40;
         // 2^40 + 1 has no float form: a float t rounds it away, a double t keeps it.
-        Assert.Equal(start, MathUtil.Lerp(start, start + 2, 0.5f));
-        Assert.Equal(start + 1, MathUtil.Lerp(start, start + 2, 0.5));
+        Assert.Equal(START, MathUtil.Lerp(START, START + 2, 0.5f));
+        Assert.Equal(START + 1, MathUtil.Lerp(START, START + 2, 0.5));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class PointTreeTests
     public void PositionsOutsideTheRoot_AreRejected_UnlessTheRootIsALeaf()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var tree = new PointTree<string>(Vector2.Zero, new Vector2(8, 8), 2);
         tree.Add("outside", new Vector2(5, 0));
         Assert.Contains("[Plumerin.Util.Quadtree.Node.Add] 정보를 추가하지 못했습니다. pos: <5, 0>", log.Errors);

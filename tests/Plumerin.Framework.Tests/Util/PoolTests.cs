@@ -148,7 +148,7 @@ public sealed class PoolTests
     public void Resize_RejectsNegativeAndLogsAboveTheLimit()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var pool = new RecordingPool([], 2);
         Assert.Equal("capacity", Assert.Throws<ArgumentOutOfRangeException>(() => pool.Resize(-1)).ParamName);
 
@@ -184,7 +184,7 @@ public sealed class PoolTests
     public void FailingGenerator_IsLoggedAndYieldsNoItem()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var events = new List<string>();
         int calls = 0;
         var pool = new RecordingPool(events, 2, _ => ++calls switch
@@ -202,7 +202,7 @@ public sealed class PoolTests
     public void FailingTerminateHooks_AreLoggedAndTheItemStillLeaves()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var pool = new PoolBase<string>("origin", o => o + "!", _ => throw new InvalidOperationException("terminator failed"), 1);
         string item = pool.Get()!;
         pool.Terminate(item);

@@ -3,10 +3,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[CollectionDefinition(nameof(ScreenShotUtilTests), DisableParallelization = true)]
-public sealed class ScreenShotUtilCollection;
-
-[Collection(nameof(ScreenShotUtilTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class ScreenShotUtilTests
 {
     private static readonly Color Sky = new(0.2f, 0.4f, 0.8f, 1f);
@@ -19,7 +16,7 @@ public sealed class ScreenShotUtilTests
     {
         using var host = new HeadlessHost();
         Camera camera = NewCamera();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         string target = Path.Combine(host.DataFolder, "shots");
 
         ScreenShotUtil.SaveScene(folder.Replace("{folder}", target), fileName, withCamera ? camera : null, 32);
@@ -34,7 +31,7 @@ public sealed class ScreenShotUtilTests
     {
         using var host = new HeadlessHost();
         Camera camera = NewCamera();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         string folder = Path.Combine(host.DataFolder, "new", "shots");
 
         ScreenShotUtil.SaveScene(folder + "/", "shot", camera, 48);
@@ -78,7 +75,7 @@ public sealed class ScreenShotUtilTests
         using var host = new HeadlessHost();
         Camera camera = NewCamera();
         camera.TargetTexture = new RenderTarget(40, 40);
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         ScreenShotUtil.SaveScene(host.DataFolder, "shot", camera, size);
 

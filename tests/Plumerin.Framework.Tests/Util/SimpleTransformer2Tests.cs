@@ -79,7 +79,7 @@ public sealed class SimpleTransformer2Tests
     {
         using var host = new HeadlessHost();
         var f = new Fixture();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         f.Transformer.ChangeImmediate(f.Target, EOption.Position | EOption.Scale, "B");
         Assert.Equal(new Vector3(4, 0, 0), f.Target.Position);
         Assert.Equal(new Vector3(3, 3, 3), f.Target.LocalScale);
@@ -161,7 +161,7 @@ public sealed class SimpleTransformer2Tests
     {
         using var host = new HeadlessHost();
         var f = new Fixture();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         int done = 0;
         Assert.Null(f.Transformer.Change(f.Target, option, 1f, beginKey, endKey, curveKey, () => done++));
         Assert.Equal([message], log.Errors);
@@ -177,7 +177,7 @@ public sealed class SimpleTransformer2Tests
     {
         using var host = new HeadlessHost();
         var f = new Fixture();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         int done = 0;
         f.Transformer.ChangePositionBezier(f.Target, EUpdateOption.Frame, 1f, "", "B", "linear", () => done++);
         f.Transformer.ChangePositionBezier(f.Target, EUpdateOption.Frame, 1f, "Q", "B", "linear", () => done++);

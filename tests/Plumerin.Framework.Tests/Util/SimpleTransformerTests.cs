@@ -70,7 +70,7 @@ public sealed class SimpleTransformerTests
         using var host = new HeadlessHost();
         (SimpleTransformer missingTarget, _, _) = Build(withTarget: false);
         (SimpleTransformer t, _, _) = Build();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         missingTarget.ChangePosition("P", "linear", 0f, 1f);
         t.ChangeRotationImmediate("Q");
         t.ChangeLocalRotation("P", "bouncy", 0f, 1f);

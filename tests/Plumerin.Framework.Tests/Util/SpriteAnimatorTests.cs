@@ -138,4 +138,24 @@ public sealed class SpriteAnimatorTests
         Assert.Same(wide, image.Sprite);
         Assert.Equal(new System.Numerics.Vector2(2, 1), image.Rect.Size);
     }
+
+    [Fact]
+    public void TheAnimatorDrivesASpriteRendererInTheScene()
+    {
+        using var host = new HeadlessHost();
+        var node = new SceneNode("animated");
+        SpriteRenderer renderer = node.AddComponent<SpriteRenderer>();
+        SpriteAnimator animator = node.AddComponent<SpriteAnimator>(a =>
+        {
+            a.m_Sprites = [.. Frames];
+            a.m_Renderer = renderer;
+            a.m_Interval = 0.1f;
+        });
+        host.RunFrame();
+
+        animator.Play(false);
+        Assert.Same(Frames[0], renderer.Sprite);
+        host.RunSeconds(1f);
+        Assert.Same(Frames[2], renderer.Sprite);
+    }
 }

@@ -52,4 +52,26 @@ public sealed class SpriteImportTests
         Assert.Equal([cherry, banana, apple], import.m_Sprites);
         Assert.Equal(" ▼", import.GetSortSymbol());
     }
+
+    [Fact]
+    public void SortKeepsEverySpriteWhenNamesRepeat()
+    {
+        using var host = new HeadlessHost();
+        Sprite walk1 = MakeSprite("walk1");
+        Sprite idle = MakeSprite("idle");
+        Sprite walk2 = MakeSprite("walk2");
+        var import = new SceneNode("sprites").AddComponent<SpriteImport>(s =>
+        {
+            s.m_Sprites = [walk1, idle, walk2];
+            s.m_Names = ["walk", "idle", "walk", "extra"];
+        });
+
+        import.Sort();
+        Assert.Equal(["extra", "idle", "walk", "walk"], import.m_Names);
+        Assert.Equal([null, idle, walk1, walk2], import.m_Sprites);
+
+        import.Sort();
+        Assert.Equal(["walk", "walk", "idle", "extra"], import.m_Names);
+        Assert.Equal([walk1, walk2, idle, null], import.m_Sprites);
+    }
 }

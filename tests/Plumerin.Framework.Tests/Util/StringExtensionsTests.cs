@@ -96,6 +96,45 @@ public sealed class StringExtensionsTests
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void DecodeToReadsBackFloatsThatJsonTextCannotHold(float ratio)
+    {
+        JsonObject json = StringExtensions.EncodeToJsonClass(new Record { Ratio = ratio, Count = 2 });
+        var target = new Record();
+
+        Assert.True(json.DecodeTo(ref target));
+
+        Assert.Equal(ratio, target.Ratio);
+        Assert.Equal(2, target.Count);
+    }
+
+    [Fact]
+    public void DecodeToReadsMembersHoldingCharsGuidsAndDates()
+    {
+        var id = Guid.NewGuid();
+        var when = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        var json = new JsonObject
+        {
+            ["Title"] = JsonValue.Create(id),
+            ["Flag"] = JsonValue.Create('x'),
+            ["Count"] = JsonValue.Create(when),
+            ["Big"] = JsonValue.Create('7'),
+            ["Mode"] = JsonValue.Create(id),
+        };
+        var target = new Record { Count = 5 };
+
+        Assert.True(json.DecodeTo(ref target));
+
+        Assert.Equal(id.ToString(), target.Title);
+        Assert.False(target.Flag);
+        Assert.Equal(0, target.Count);
+        Assert.Equal(7L, target.Big);
+        Assert.Equal(Mode.Walk, target.Mode);
+    }
+
+    [Theory]
     [InlineData("\"Jump\"", Mode.Jump)]
     [InlineData("\"2\"", Mode.Jump)]
     [InlineData("1", Mode.Run)]
@@ -142,13 +181,12 @@ public sealed class StringExtensionsTests
     public void DecodeToOfNullNodeLogsAndAnswersFalse()
     {
         using var host = new HeadlessHost();
-        var lines = new List<(LogKind, string)>();
-        Log.MessageLogged += (message, _, kind) => lines.Add((kind, message));
+        using var log = new LogCapture();
         var target = new Record { Count = 4 };
 
         Assert.False(((JsonObject?)null).DecodeTo(ref target));
 
-        Assert.Equal([(LogKind.Info, "Not JsonClass!!!")], lines);
+        Assert.Equal([("Not JsonClass!!!", LogKind.Info)], log.Lines);
         Assert.Equal(4, target.Count);
     }
 
@@ -170,6 +208,9 @@ public sealed class StringExtensionsTests
         Assert.Equal("abcdefg", "abcdefg".Short());
         Assert.Equal("ab...", "abcdefghij".Short(2));
         Assert.Null(((string?)null).Short());
+        // A character outside the basic plane takes two code units; the cut never splits them.
+        Assert.Equal("abc...", "abc😀def".Short(4));
+        Assert.Equal("abc😀...", "abc😀def".Short(5));
     }
 
     [Fact]
@@ -183,28 +224,23 @@ public sealed class StringExtensionsTests
     public void Base64RoundTripsUtf16Text()
     {
         Assert.Equal("YQBiAA==", "ab".EncodeToBase64());
-        foreach (string text in new[] { "", "ab", "한글 text ✓", "\u0000\n" })
+        foreach (string text in new[] { "", "ab", "한글 text ✓", "\u0000\n", "😀", "lone \ud800 high", "lone \udc00 low", "\udc00\ud800" })
         {
             Assert.Equal(text, text.EncodeToBase64().DecodeFromBase64());
         }
+        // The code units go out as they are, a lone surrogate included.
+        Assert.Equal("ANg=", "\ud800".EncodeToBase64());
     }
 
     [Fact]
     public void DecodeFromBase64OfMalformedTextLogsAndGivesEmpty()
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
+        using var log = new LogCapture();
 
         Assert.Equal("", "not base64!".DecodeFromBase64());
-        Assert.Single(errors);
-        Assert.StartsWith("[StringExtensions.DecodeFromBase64]", errors[0]);
+        string error = Assert.Single(log.Errors);
+        Assert.StartsWith("[StringExtensions.DecodeFromBase64]", error);
     }
 
     [Fact]

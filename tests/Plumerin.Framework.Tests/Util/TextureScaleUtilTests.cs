@@ -3,11 +3,8 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[CollectionDefinition(nameof(TextureScaleUtilTests), DisableParallelization = true)]
-public sealed class TextureScaleUtilCollection;
-
 /// <summary>The rescaler's class-level buffers and the log are process-wide, so these tests run alone.</summary>
-[Collection(nameof(TextureScaleUtilTests))]
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class TextureScaleUtilTests
 {
     private const string BEGIN = "Scaleing Process Begin.";
@@ -85,7 +82,7 @@ public sealed class TextureScaleUtilTests
         Texture single = Patterned(13, 11);
         Texture threaded = Patterned(13, 11);
         TextureScaleUtil.ChangeScale(single, 9, 10, bilinear, 1);
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         TextureScaleUtil.ChangeScale(threaded, 9, 10, bilinear, 4);
 
@@ -99,7 +96,7 @@ public sealed class TextureScaleUtilTests
     public void OneBand_RunsOnTheCallingThread_WithoutInformationLines(int height, int processors)
     {
         Texture texture = Patterned(6, 6);
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         TextureScaleUtil.ChangeScale(texture, 3, height, true, processors);
 
@@ -119,7 +116,7 @@ public sealed class TextureScaleUtilTests
     {
         Texture texture = Patterned(4, 4);
         Image before = texture.Image;
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         TextureScaleUtil.ChangeScale(texture, width, height);
 
@@ -135,7 +132,7 @@ public sealed class TextureScaleUtilTests
         using var host = new HeadlessHost();
         Texture destroyed = Patterned(2, 2);
         Runtime.Destroy(destroyed);
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         TextureScaleUtil.ChangeScale(null, 2, 2);
         TextureScaleUtil.ChangeScale(destroyed, 4, 4);
@@ -147,7 +144,7 @@ public sealed class TextureScaleUtilTests
     [Fact]
     public void BandRoutines_GivenNoBand_OnlyComplete_TheBilinearOneSayingWhy()
     {
-        var log = new CapturedLog();
+        using var log = new LogCapture();
 
         TextureScaleUtil.PointScale(null);
         TextureScaleUtil.PointScale("rows");

@@ -4,6 +4,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class TweenUtilTests
 {
     private sealed class Body : Component
@@ -118,7 +119,7 @@ public sealed class TweenUtilTests
     public void NodeGoneAtTheFinalWrite_IsLoggedAndDropsTheJobWithoutCallback()
     {
         using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         Body body = NewBody();
         bool done = false;
         // Destroyed at the end of the first frame, before the second one reaches the end time.

@@ -5,6 +5,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceTests
 {
     /// <summary>A job that records each step under its name and wants the given number of steps.</summary>
@@ -40,7 +41,6 @@ public sealed class UpdateServiceTests
         });
 
         Assert.Equal([key], calls);
-        Assert.Equal(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(job), key);
         Assert.False(UpdateService.ContainsJob(key));
         host.RunFrames(2);
         Assert.Equal(1, job.Stepped);
@@ -61,6 +61,27 @@ public sealed class UpdateServiceTests
         host.RunFrames(4);
         Assert.Equal(["step@0", "step@1", "step@2", "done@2:False"], events);
         Assert.Equal(3, job.Stepped);
+    }
+
+    [Fact]
+    public void EveryLiveJobHasItsOwnKey_AndAFinishedJobsTokenNeverReachesALaterJob()
+    {
+        const int COUNT = 100_000;
+        using var host = new HeadlessHost();
+        var record = new List<string>(2 * COUNT);
+        int finished = UpdateService.AddJob(new CountedJob("done", 1, record));
+        var keys = new HashSet<int>();
+        int callbacks = 0;
+
+        for (int i = 0; i < COUNT; i++)
+        {
+            Assert.True(keys.Add(UpdateService.AddJob(new CountedJob("j", 2, record), _ => callbacks++)));
+        }
+
+        Assert.DoesNotContain(finished, keys);
+        Assert.False(new Token(finished).IsValid());
+        host.RunFrame();
+        Assert.Equal(COUNT, callbacks);
     }
 
     [Fact]
@@ -129,7 +150,7 @@ public sealed class UpdateServiceTests
     public void ErrorInStepOrCallback_IsLoggedAndDropsOnlyThatJob()
     {
         using var host = new HeadlessHost();
-        var log = new CapturedLog();
+        using var log = new LogCapture();
         var record = new List<string>();
         var callbacks = new List<string>();
         bool armed = false;
@@ -166,9 +187,11 @@ public sealed class UpdateServiceTests
             yield break;
 #pragma warning restore CS0162
         }
-        IEnumerator job = Failing();
-        Assert.Throws<InvalidOperationException>(() => UpdateService.AddJob(job));
-        Assert.False(UpdateService.ContainsJob(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(job)));
+        using var log = new LogCapture();
+        Assert.Throws<InvalidOperationException>(() => UpdateService.AddJob(Failing()));
+        // Nothing was registered: the next frame steps no failing job.
+        host.RunFrame();
+        Assert.Empty(log.Exceptions);
     }
 
     [Fact]

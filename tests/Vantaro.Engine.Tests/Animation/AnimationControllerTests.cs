@@ -148,10 +148,11 @@ public sealed class AnimationControllerTests
         controller.Play("Flying");
         host.RunFrame();
 
-        Assert.Equal(3, log.Warnings.Count);
-        Assert.Contains("\"Jumpin\"", log.Warnings[0]);
-        Assert.Contains("\"Jumping\"", log.Warnings[1]);
-        Assert.Contains("\"Flying\"", log.Warnings[2]);
+        string[] warnings = [.. log.Warnings];
+        Assert.Equal(3, warnings.Length);
+        Assert.Contains("\"Jumpin\"", warnings[0]);
+        Assert.Contains("\"Jumping\"", warnings[1]);
+        Assert.Contains("\"Flying\"", warnings[2]);
         Assert.False(controller.GetBool("Jumping"));
         Assert.Equal("Idle", controller.CurrentState);
     }

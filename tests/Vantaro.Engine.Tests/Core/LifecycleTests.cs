@@ -133,18 +133,14 @@ public sealed class LifecycleTests
     public void AFailingHookIsLoggedAndTheFrameGoesOn()
     {
         var calls = new List<string>();
-        var errors = new List<string>();
         using var host = new HeadlessHost();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind is LogKind.Exception) errors.Add(message);
-        };
+        using var log = new LogCapture();
         Recorder a = Add(calls, "a");
         Add(calls, "b");
         a.DuringFrame = _ => throw new InvalidOperationException("boom");
         host.RunFrame();
         Assert.Contains("b.frame", calls);
-        Assert.Contains(errors, e => e.Contains("boom"));
+        Assert.Contains(log.Exceptions, e => e.Contains("boom"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Diagnostics;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class LogTests
 {
     private sealed class MemorySink : ILogSink
@@ -11,6 +12,18 @@ public sealed class LogTests
         public void Write(in LogEntry entry) => Entries.Add(entry);
     }
 
+    /// <summary>Listens to the log until disposed.</summary>
+    private static Subscription Listen(Log.MessageHandler handler)
+    {
+        Log.MessageLogged += handler;
+        return new Subscription(handler);
+    }
+
+    private sealed class Subscription(Log.MessageHandler handler) : IDisposable
+    {
+        public void Dispose() => Log.MessageLogged -= handler;
+    }
+
     [Fact]
     public void EveryKindReachesSinksAndListenersWithAStackTrace()
     {
@@ -18,11 +31,11 @@ public sealed class LogTests
         var sink = new MemorySink();
         Log.AddSink(sink);
         var heard = new List<LogKind>();
-        Log.MessageLogged += (_, trace, kind) =>
+        using var listening = Listen((_, trace, kind) =>
         {
             Assert.False(string.IsNullOrWhiteSpace(trace));
             heard.Add(kind);
-        };
+        });
 
         Log.Info("i");
         Log.Warning("w");
@@ -49,7 +62,7 @@ public sealed class LogTests
     {
         using var host = new HeadlessHost();
         var heard = new List<string>();
-        Log.MessageLogged += (m, _, _) => heard.Add(m);
+        using var listening = Listen((m, _, _) => heard.Add(m));
         Log.Filter = LogKinds.ErrorsAndExceptions;
         Log.Info("dropped");
         Log.Warning("dropped");

@@ -1,5 +1,6 @@
 namespace Vantaro.Engine.Tests.Physics;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PhysicsLayersTests
 {
     [Theory]
@@ -36,14 +37,7 @@ public sealed class PhysicsLayersTests
     public void DefineNamesOnlyFreeLayersWithUnusedNames()
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                errors.Add(message);
-            }
-        };
+        using var log = new LogCapture();
 
         PhysicsLayers.Define(12, "Coins");
         PhysicsLayers.Define(8, "Floor");   // taken index
@@ -53,7 +47,7 @@ public sealed class PhysicsLayersTests
         Assert.Equal(12, PhysicsLayers.NameToLayer("Coins"));
         Assert.Equal("Ground", PhysicsLayers.LayerToName(8));
         Assert.Equal(string.Empty, PhysicsLayers.LayerToName(13));
-        Assert.Equal(3, errors.Count);
+        Assert.Equal(3, log.Errors.Count());
 
         ProcessState.ResetAll();
         Assert.Equal(-1, PhysicsLayers.NameToLayer("Coins"));

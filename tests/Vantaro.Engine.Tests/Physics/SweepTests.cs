@@ -200,14 +200,7 @@ public sealed class SweepTests
     public void DegenerateCollider_WarnsOnceAndTakesNoPart()
     {
         using var host = new HeadlessHost();
-        var warnings = new List<string>();
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Warning)
-            {
-                warnings.Add(message);
-            }
-        };
+        using var log = new LogCapture();
         BoxCollider flat = Shapes.Box("Flat", new Vector3(0, -0.5f, 0), new Vector3(10, 0, 10));
         SphereCollider nan = Shapes.Sphere("NaN", new Vector3(0, -3, 0), float.NaN);
         BoxCollider huge = Shapes.Box("Huge", new Vector3(0, -1e9f, 0), new Vector3(1e10f));
@@ -220,10 +213,10 @@ public sealed class SweepTests
             host.RunFrame();
         }
 
-        Assert.Equal(3, warnings.Count);
-        Assert.Contains(warnings, w => w.Contains("'Flat'") && w.Contains("degenerate size"));
-        Assert.Contains(warnings, w => w.Contains("'NaN'") && w.Contains("degenerate radius"));
-        Assert.Contains(warnings, w => w.Contains("'Huge'") && w.Contains("too large"));
+        Assert.Equal(3, log.Warnings.Count());
+        Assert.Contains(log.Warnings, w => w.Contains("'Flat'") && w.Contains("degenerate size"));
+        Assert.Contains(log.Warnings, w => w.Contains("'NaN'") && w.Contains("degenerate radius"));
+        Assert.Contains(log.Warnings, w => w.Contains("'Huge'") && w.Contains("too large"));
 
         flat.Size = new Vector3(10, 1, 10);
         Assert.True(Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.25f, -Vector3.UnitY, out _, 10f, GroundMask));

@@ -199,14 +199,7 @@ public sealed class TriggerTests
     public void CallbacksMayDisableDestroyAndCreateSafely()
     {
         using var host = NewHost();
-        var problems = new List<string>();
-        Engine.Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception)
-            {
-                problems.Add(message);
-            }
-        };
+        using var log = new LogCapture();
         Pickup coin = Trigger("Coin", Vector3.Zero, 1f).AddComponent<Pickup>();
         Trigger("Crusher", Vector3.Zero, 1f).AddComponent<Crusher>();
         SceneNode rider = Rider(Vector3.Zero);
@@ -215,7 +208,7 @@ public sealed class TriggerTests
 
         host.RunFrames(3);
 
-        Assert.Empty(problems);
+        Assert.Empty(log.Errors.Concat(log.Exceptions));
         Assert.Equal(1, coin.Taken);
         Assert.False(rider.IsAlive());
         // The crusher destroyed the rider before its listener heard of the crusher; the exits reach only survivors.

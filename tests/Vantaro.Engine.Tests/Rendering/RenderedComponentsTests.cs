@@ -75,4 +75,30 @@ public sealed class RenderedComponentsTests
         Assert.Equal((64, 48), (screen.Width, screen.Height));
         Assert.All(screen.Pixels.ToArray(), p => Assert.Equal(sky, p));
     }
+
+    [Fact]
+    public void ASpriteRendererSpansItsSpriteInTheNodesPlaneAroundThePivot()
+    {
+        using var host = new HeadlessHost();
+        var texture = new Texture(new Image(400, 200), "sheet");
+        var sprite = new Sprite(texture, new Rect(200, 0, 200, 100), pixelsPerUnit: 100f, pivot: new System.Numerics.Vector2(0.5f, 0f));
+        var node = new SceneNode("sign") { LocalPosition = new System.Numerics.Vector3(1f, 2f, 3f), LocalScale = new System.Numerics.Vector3(2f, 1f, 1f) };
+        SpriteRenderer renderer = node.AddComponent<SpriteRenderer>();
+        var corners = new System.Numerics.Vector3[4];
+
+        Assert.False(renderer.GetCorners(corners, out _));
+        Assert.Equal([renderer], host.World.SpriteRenderers.Items);
+
+        renderer.Sprite = sprite;
+        Assert.True(renderer.GetCorners(corners, out Rect uv));
+
+        // Two units wide at the node's doubled x scale, one high, standing on its bottom-centre pivot.
+        Assert.Equal(
+            [new(-1f, 2f, 3f), new(-1f, 3f, 3f), new(3f, 3f, 3f), new(3f, 2f, 3f)],
+            corners);
+        Assert.Equal(new Rect(0.5f, 0f, 0.5f, 0.5f), uv);
+
+        renderer.Enabled = false;
+        Assert.Empty(host.World.SpriteRenderers.Items);
+    }
 }

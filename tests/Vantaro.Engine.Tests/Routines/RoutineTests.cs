@@ -158,16 +158,12 @@ public sealed class RoutineTests
         (HeadlessHost host, Host c) = Create();
         using (host)
         {
-            var errors = new List<string>();
-            Log.MessageLogged += (m, _, k) =>
-            {
-                if (k == LogKind.Error) errors.Add(m);
-            };
+            using var log = new LogCapture();
             Assert.Null(c.StartRoutine("NoSuchRoutine"));
             c.CallLater("NoSuchMethod", 0.1f);
             host.RunFrame();
-            Assert.Contains(errors, e => e.Contains("NoSuchRoutine"));
-            Assert.Contains(errors, e => e.Contains("NoSuchMethod"));
+            Assert.Contains(log.Errors, e => e.Contains("NoSuchRoutine"));
+            Assert.Contains(log.Errors, e => e.Contains("NoSuchMethod"));
         }
     }
 

@@ -56,18 +56,27 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void AMissingRequiredAssetStopsTheLoadInsteadOfLeavingAHalfBuiltScene()
+    {
+        using var host = new HeadlessHost(scenes => scenes.Add("needy", () =>
+        {
+            Runtime.Assets.LoadRequired<Material>("Missing/Material");
+            new SceneNode("never built");
+        }));
+
+        Assert.Throws<RequiredAssetException>(() => host.Start(0));
+        Assert.Empty(host.Runtime.Scenes.ActiveScene.RootNodes);
+    }
+
+    [Fact]
     public void AnIndexOutsideTheBuildListIsLoggedAndIgnored()
     {
         using HeadlessHost host = CreateHost();
         host.Start(0);
-        var errors = new List<string>();
-        Log.MessageLogged += (m, _, k) =>
-        {
-            if (k == LogKind.Error) errors.Add(m);
-        };
+        using var log = new LogCapture();
         host.Runtime.Scenes.Load(7);
         host.RunFrame();
         Assert.Equal(0, host.Runtime.Scenes.ActiveBuildIndex);
-        Assert.Contains(errors, e => e.Contains("build index 7"));
+        Assert.Contains(log.Errors, e => e.Contains("build index 7"));
     }
 }

@@ -2,13 +2,25 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Storage;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogKind Kind, string Message)> _log = [];
 
-    public SettingsStoreTests() => Directory.CreateDirectory(_folder);
+    public SettingsStoreTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Log.MessageLogged += OnLogged;
+    }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLogged;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private void OnLogged(string message, string stackTrace, LogKind kind) => _log.Add((kind, message));
 
     private string FilePath => Path.Combine(_folder, "settings.json");
 
@@ -19,7 +31,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("sa_l", 23);
         store.SetString("name", "라이더");
         store.Save();
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([FilePath], Directory.GetFiles(_folder));
 
         var again = new SettingsStore(FilePath);
         Assert.Equal(23, again.GetInt("sa_l"));
@@ -31,16 +43,112 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(new SettingsStore(FilePath).HasKey("sa_l"));
     }
 
-    [Fact]
-    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{"best":1,"best":2}""")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void AnUnreadableFileIsKeptAsideWithOneWarningAndTheStoreStartsEmpty(string content)
     {
-        File.WriteAllText(FilePath, "{ not json");
+        File.WriteAllText(FilePath, content);
         var store = new SettingsStore(FilePath);
-        Assert.False(store.HasKey("anything"));
-        Assert.True(File.Exists(FilePath + ".corrupt"));
+
+        Assert.False(store.HasKey("best"));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        (LogKind kind, string warning) = Assert.Single(_log);
+        Assert.Equal(LogKind.Warning, kind);
+        Assert.Contains("was kept as", warning);
         store.SetInt("k", 1);
         store.Save();
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeMovedAsideIsLeftAloneAndNothingIsKept()
+    {
+        File.WriteAllText(FilePath, "{ not json");
+        // Something in the way of the copy kept aside.
+        Directory.CreateDirectory(Path.Combine(FilePath + ".corrupt", "busy"));
+
+        var store = new SettingsStore(FilePath);
+        store.SetInt("k", 1);
+        store.Save();
+
+        Assert.Equal("{ not json", File.ReadAllText(FilePath));
+        Assert.Equal(1, store.GetInt("k"));
+        string warning = Assert.Single(_log).Message;
+        Assert.DoesNotContain("was kept as", warning);
+        Assert.Contains("could not be moved aside", warning);
+        Assert.Contains("nothing will be kept", warning);
+    }
+
+    [Fact]
+    public void ValuesTheStoreCannotHoldAreWrittenBackAsTheyWere()
+    {
+        File.WriteAllText(FilePath, """{"ratio":1.5,"on":true,"list":[1,2],"big":5000000000,"none":null,"nested":{"x":1},"count":3,"name":"x"}""");
+        var store = new SettingsStore(FilePath);
+        Assert.Equal(0, store.GetInt("ratio"));
+        Assert.True(store.HasKey("list"));
+
+        store.SetInt("count", 4);
+        store.Save();
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        Assert.Equal(
+            """{"big":5000000000,"count":4,"list":[1,2],"name":"x","nested":{"x":1},"none":null,"on":true,"ratio":1.5}""",
+            saved.ToJsonString());
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void AFailingSaveIsReportedOnceRetriedWithBackOffAndItsRecoveryToldOnce()
+    {
+        string blocker = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        double now = 0;
+        var store = new SettingsStore(Path.Combine(blocker, "settings.json"), () => now);
+        store.SetInt("k", 1);
+
+        for (int frame = 0; frame < 600; frame++)
+        {
+            store.Save();
+            now += 1.0 / 60.0;
+        }
+        Assert.Equal(LogKind.Error, Assert.Single(_log).Kind);
+        Assert.True(store.IsDirty);
+
+        File.Delete(blocker);
+        for (int frame = 0; frame < 3600 && store.IsDirty; frame++)
+        {
+            store.Save();
+            now += 1.0 / 60.0;
+        }
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, _log.Count);
+        Assert.Equal(LogKind.Info, _log[1].Kind);
+        Assert.Equal(1, new SettingsStore(Path.Combine(blocker, "settings.json")).GetInt("k"));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeLeavesTheGameRunningWithSettingsInMemory()
+    {
+        string blocker = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocker, "a file where the folder should be");
+
+        using (var runtime = new EngineRuntime(new EngineOptions { PersistentDataPath = Path.Combine(blocker, "Vantaro Ride") }))
+        {
+            runtime.Settings.SetInt("sa_l", 3);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                runtime.RunFrame(1f / 60f);
+            }
+            Assert.Equal(3, runtime.Settings.GetInt("sa_l"));
+            Assert.False(runtime.Settings.KeepsValues);
+        }
+
+        (LogKind kind, string warning) = Assert.Single(_log);
+        Assert.Equal(LogKind.Warning, kind);
+        Assert.Contains("will not be kept", warning);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerModelRotatorTests
 {
     private static (HeadlessHost Host, PlayerModelRotator Rotator, SceneNode Ride, SceneNode Trick) Create()
@@ -16,7 +17,7 @@ public sealed class PlayerModelRotatorTests
     }
 
     private static Vector3 Heading(float degrees) =>
-        new(MathF.Sin(degrees * MathEx.Deg2Rad), 0f, MathF.Cos(degrees * MathEx.Deg2Rad));
+        new(MathF.Sin(degrees * MathEx.DEG_TO_RAD), 0f, MathF.Cos(degrees * MathEx.DEG_TO_RAD));
 
     [Fact]
     public void LeanFollowsHeadingChangesDecaysAndIsCapped()
@@ -94,6 +95,38 @@ public sealed class PlayerModelRotatorTests
 
             rotator.DoTrick((FlipTypes)6, 1);
             Assert.Equal(720f, rotator.TrickAngle, 2);
+        }
+    }
+
+    /// <summary>Starts a front flip on a rotator in the next physics step, as a jump ramp does.</summary>
+    private sealed class PhysicsStepTrick : Component
+    {
+        public PlayerModelRotator? Rotator;
+
+        protected override void OnPhysicsStep()
+        {
+            Rotator?.DoTrick(FlipTypes.Front, 1);
+            Rotator = null;
+        }
+    }
+
+    [Fact]
+    public void ATrickStartedInAPhysicsStepStartsAtTheSameSpeedAsOneStartedInAFrame()
+    {
+        // Frames of 1/60 s against physics steps of 0.02 s.
+        var (host, framed, _, _) = Create();
+        using (host)
+        {
+            var ride = new SceneNode("Ride 2");
+            var stepped = new PlayerModelRotator(ride, new SceneNode("Trick 2", ride), PhysicsLayers.GROUND);
+            framed.DoTrick(FlipTypes.Front, 1);
+            PhysicsStepTrick starter = new SceneNode("Ramp").AddComponent<PhysicsStepTrick>(c => c.Rotator = stepped);
+            Assert.True(host.RunUntil(() => starter.Rotator is null, 5));
+
+            framed.SetRotation(host.FrameDelta);
+            stepped.SetRotation(host.FrameDelta);
+
+            Assert.Equal(framed.SmoothTrickAngle, stepped.SmoothTrickAngle, 4);
         }
     }
 

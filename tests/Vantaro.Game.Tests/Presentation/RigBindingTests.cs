@@ -5,6 +5,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class RigBindingTests
 {
     [Fact]

@@ -115,15 +115,35 @@ public sealed class DragInputTests
     }
 
     [Fact]
-    public void WithoutListenersPollingRaisesNothing()
+    public void PollingWithoutListenersKeepsTrackSoALateListenerGetsOnlyTheMovementThatFollows()
     {
-        using var host = new HeadlessHost();
-        DragInput input = new SceneNode("input").AddComponent<DragInput>();
-        host.Input.PressPointer(new Vector2(10, 10));
-        host.RunFrame();
-        input.OnUpdate();
-        host.Input.ReleasePointer(new Vector2(90, 10));
-        host.RunFrame();
-        input.OnUpdate();
+        using var host = new HeadlessHost(options: new HeadlessOptions { ScreenWidth = 1000, ScreenHeight = 500 });
+        DragInput input = new SceneNode("input").AddComponent<DragInput>(i =>
+        {
+            i._sensitivity = 10f;
+            i._flickTime = 0.1f;
+        });
+        void Frame()
+        {
+            host.RunFrame();
+            input.OnUpdate();
+        }
+        host.Input.PressPointer(new Vector2(100, 100));
+        Frame();
+        host.Input.MovePointer(new Vector2(200, 100));
+        Frame();
+
+        var drags = new List<Vector2>();
+        var flicks = new List<Vector2>();
+        input.OnDrag += drags.Add;
+        input.OnFlick += flicks.Add;
+        host.Input.MovePointer(new Vector2(250, 100));
+        Frame();
+        host.Input.ReleasePointer(new Vector2(250, 100));
+        Frame();
+
+        // The drag is the last frame's half unit; the flick still spans the whole swipe from the press.
+        Assert.Equal(0.5f, Assert.Single(drags).X, 4);
+        Assert.Equal(1.5f, Assert.Single(flicks).X, 4);
     }
 }

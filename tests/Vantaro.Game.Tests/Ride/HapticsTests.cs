@@ -3,6 +3,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class HapticsTests
 {
     [Fact]
@@ -13,7 +14,7 @@ public sealed class HapticsTests
 
         Haptics.LightImpact();
         Haptics.HeavyImpact();
-        Assert.Empty(log.All);
+        Assert.Empty(log.Lines);
 
         Log.Filter = LogKinds.All;
         Haptics.LightImpact();

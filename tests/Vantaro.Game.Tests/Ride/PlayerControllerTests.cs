@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerControllerTests
 {
     private static PlayerController Create(Action<PlayerController>? configure = null)
@@ -13,6 +14,7 @@ public sealed class PlayerControllerTests
         return node.AddComponent<PlayerController>(c =>
         {
             c._physicsCollider = box;
+            RideScene.Tuning.ApplyTo(c);
             c._forwardSpeed = 10f;
             c._gravity = 20f;
             c._slopeRecoverUpSpeed = 0.8f;

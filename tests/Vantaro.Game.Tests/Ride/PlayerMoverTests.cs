@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerMoverTests
 {
     private static PlayerMover Mover(float length = 1.2f) =>
@@ -85,7 +86,7 @@ public sealed class PlayerMoverTests
         MoveResult result = Mover(0.1f).Move(Vector3.Zero, Vector3.Zero, useSlope: true, moveOutsideWall: false);
 
         Assert.Equal(grounded, result.isGrounded);
-        Assert.Equal(grounded ? 0.05f * MathF.Tan(pitch * MathEx.Deg2Rad) : 0f, result.position.Y, 2);
+        Assert.Equal(grounded ? 0.05f * MathF.Tan(pitch * MathEx.DEG_TO_RAD) : 0f, result.position.Y, 2);
     }
 
     [Fact]

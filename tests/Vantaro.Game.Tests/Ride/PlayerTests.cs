@@ -5,6 +5,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerTests
 {
     [Theory]

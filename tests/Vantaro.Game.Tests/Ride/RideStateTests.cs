@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class RideStateTests
 {
     [Theory]

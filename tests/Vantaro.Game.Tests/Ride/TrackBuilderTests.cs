@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class TrackBuilderTests
 {
     private static TrackBuilder Create(HeadlessHost host, int startLength = 10, int poolLength = 10,
@@ -106,6 +107,48 @@ public sealed class TrackBuilderTests
 
         Assert.Equal(10, builder.PlacedTracks.Count);
         Assert.Contains(log.Errors, e => e.Contains("TrackList/NoSuchList"));
+    }
+
+    [Fact]
+    public void AListThatCannotBeRiddenIsReportedOnceAndTheDefaultListRidden()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        TrackBuilder builder = Create(host);
+        host.Runtime.Assets.Register("TrackList/Empty", () => new TrackList { startTrackPrefab = RideScene.FlatPart("Start", 10) });
+
+        builder.Init("Empty");
+        for (float distance = 0f; distance < 300f; distance += 0.5f)
+        {
+            builder.BuildFrom(distance);
+        }
+
+        Assert.True(builder.PlacedTracks.Count > 10);
+        string error = Assert.Single(log.Errors);
+        Assert.Contains("'Empty'", error);
+        Assert.Contains("trackPrefabs", error);
+    }
+
+    [Fact]
+    public void ABrokenDefaultListIsReportedOnceNotOnEveryRefresh()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        TrackBuilder builder = Create(host);
+        host.Runtime.Assets.Register("TrackList/Parts", () => new TrackList
+        {
+            startTrackPrefab = RideScene.FlatPart("Start", 10),
+            trackPrefabs = [SceneNode.CreateTemplate("No part")],
+        });
+
+        builder.Init("");
+        for (float distance = 0f; distance < 300f; distance += 0.5f)
+        {
+            builder.BuildFrom(distance);
+        }
+
+        Assert.Empty(builder.PlacedTracks);
+        Assert.Contains("'Parts'", Assert.Single(log.Errors));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class TrackTriggerTests
 {
     private static RideScene Ride(Action level, JumpMode mode = JumpMode.All) => RideScene.Start(new RideSceneSetup
@@ -72,6 +73,42 @@ public sealed class TrackTriggerTests
 
         var jump = ((JumpingState)scene.Player.CurrentState!).Param;
         Assert.Equal(launches ? (2f, 9f) : (0.5f, 40f), (jump.jumpHeight, jump.jumpDistance));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARampOrPusherLeavesARiderWhoseRunHasEnded(bool pusher)
+    {
+        using RideScene scene = Ride(() =>
+        {
+            RideScene.Trigger<GameOverTrigger>(null, new Vector3(0f, 0.5f, 16f), new Vector3(6f, 1f, 1f));
+            // Above the deadly block, where the crash throws the rider up.
+            var above = new Vector3(0f, 3f, 16f);
+            if (pusher)
+            {
+                var block = new SceneNode("Pusher") { LocalPosition = above };
+                block.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 8f));
+                PushTrigger push = RideScene.Trigger<PushTrigger>(block, Vector3.Zero, new Vector3(2.2f, 3f, 8f),
+                    p => p._pushDirection = PushTrigger.PushDirection.Right);
+                push._collider = push.Node.GetComponent<BoxCollider>()!;
+            }
+            else
+            {
+                RideScene.Trigger<JumpTrigger>(null, above, new Vector3(6f, 3f, 8f));
+            }
+        });
+        scene.StartRiding();
+        Assert.True(scene.RunUntilState(Player.State.GameOver));
+
+        float highest = 0f;
+        Assert.False(scene.Host.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, scene.Player.Node.Position.Y);
+            return scene.State != Player.State.GameOver || MathF.Abs(scene.Player.Node.Position.X) > 0.01f;
+        }, 180));
+        // The crash did throw the rider's box into the volume above, whose bottom is at 1.5.
+        Assert.True(highest + RideScene.RIDER_SIZE.Y > 2f, $"The rider rose to {highest}.");
     }
 
     [Theory]

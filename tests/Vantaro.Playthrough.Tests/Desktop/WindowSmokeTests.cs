@@ -1,3 +1,5 @@
+using Vantaro.App;
+using Vantaro.App.Ride;
 using Vantaro.Engine;
 
 namespace Vantaro.Playthrough.Tests.Desktop;
@@ -83,6 +85,40 @@ public sealed class WindowSmokeTests
         foreach (string option in new[] { "--frames N", "--screenshot PATH", "--size WIDTHxHEIGHT", "--help" })
         {
             Assert.Contains(option, result.Error);
+        }
+    }
+
+    // Without a display a window could not open: an answer other than exit 1 comes before any window.
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void AStartSceneOutsideTheBuildListsTheScenesAndFailsBeforeAnyWindow()
+    {
+        GameProcess.Result result = GameProcess.Run(["--scene", "99", "--frames", "5"], NoDisplay);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("no scene at build index 99", result.Error);
+        Assert.Contains($"  {SceneList.RIDE} {RideSceneBuilder.NAME}\n", result.Error);
+    }
+
+    [Fact]
+    public void AScreenshotPathThatCannotBeWrittenIsNamedBeforeAnyWindow()
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), $"vantaro-not-a-folder-{Guid.NewGuid():N}");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        string screenshot = Path.Combine(blocker, "shot.png");
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--frames", "5", "--screenshot", screenshot], NoDisplay);
+
+            Assert.Equal(2, result.ExitCode);
+            string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(screenshot, line);
+            Assert.DoesNotContain(".tmp", line);
+        }
+        finally
+        {
+            File.Delete(blocker);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Vantaro.Playthrough.Tests.Ride;
 /// </summary>
 internal sealed class RealRide : IDisposable
 {
-    private readonly List<string> _problems = [];
+    private readonly LogCapture _log = new();
 
     public const string ONE_PART_LIST = "OnePart";
 
@@ -23,13 +23,6 @@ internal sealed class RealRide : IDisposable
             SceneList.Register(scenes);
             scenes.SceneLoaded += scene => Loads += scene.BuildIndex == SceneList.RIDE ? 1 : 0;
         });
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
-            {
-                _problems.Add($"[{kind}] {message}");
-            }
-        };
         beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
         Host.RunFrame();
@@ -54,7 +47,8 @@ internal sealed class RealRide : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>Errors and exceptions logged so far.</summary>
-    public IReadOnlyList<string> Problems => _problems;
+    public IReadOnlyList<string> Problems =>
+        [.. _log.Lines.Where(static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(static l => $"[{l.Kind}] {l.Message}")];
 
     /// <summary>How many times the ride scene has been loaded.</summary>
     public int Loads { get; private set; }
@@ -82,5 +76,9 @@ internal sealed class RealRide : IDisposable
     /// <summary>Hands the pointer to the built-in player.</summary>
     public void Autoplay() => Host.Runtime.InputDevice = new App.Autoplay.AutoplayInput(null);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _log.Dispose();
+    }
 }

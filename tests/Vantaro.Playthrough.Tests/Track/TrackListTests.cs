@@ -1,6 +1,5 @@
 using Vantaro.App.Track;
 using Vantaro.Engine;
-using Vantaro.Game.Tests;
 using Vantaro.Ingame;
 
 namespace Vantaro.Playthrough.Tests.Track;

@@ -1,5 +1,4 @@
 using Vantaro.App.Track;
-using Vantaro.Game.Tests;
 
 namespace Vantaro.Playthrough.Tests.Track;
 

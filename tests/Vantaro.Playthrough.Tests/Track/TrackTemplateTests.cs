@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantaro.App.Ride;
 using Vantaro.App.Track;
 using Vantaro.Engine;
 using Vantaro.Ingame;
@@ -97,7 +96,7 @@ public sealed class TrackTemplateTests
         using var host = new HeadlessHost();
         SceneNode part = Place(host, TrackCatalog.FLAT);
         // The rider's box finds the floor while any of it is over a collider.
-        Vector3 box = RiderBuilder.RiderSize / 2f;
+        Vector3 box = RiderBodyBuilder.RiderSize / 2f;
         bool Grounded(float x) => Physics.BoxSweep(part.TransformPoint(new Vector3(x, 1f + box.Y, 10f)), box, Quaternion.Identity,
             -Vector3.UnitY, out _, 1.1f, PhysicsLayers.MaskOf(PhysicsLayers.GROUND));
 

@@ -7,7 +7,7 @@ namespace Plumerin.Framework.Tests.Util.SimpleCC;
 public sealed class CameraControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(options: new HeadlessOptions { FrameDelta = 0.1f });
-    private readonly List<string> _errors = [];
+    private readonly LogCapture _log = new();
     private readonly Camera _camera;
     private readonly SceneNode _plainPose;
     private readonly SceneNode _widePose;
@@ -15,13 +15,6 @@ public sealed class CameraControllerTests : IDisposable
 
     public CameraControllerTests()
     {
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind == LogKind.Error)
-            {
-                _errors.Add(message);
-            }
-        };
         _camera = new SceneNode("camera").AddComponent<Camera>();
         _camera.FieldOfView = 50f;
 
@@ -44,7 +37,11 @@ public sealed class CameraControllerTests : IDisposable
         _host.RunFrame();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+    }
 
     private void AssertCameraAt(SceneNode pose, float fieldOfView)
     {
@@ -61,7 +58,7 @@ public sealed class CameraControllerTests : IDisposable
 
         _controller.CameraMoveToImmediate("wide");
         AssertCameraAt(_widePose, 90f);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
@@ -86,7 +83,7 @@ public sealed class CameraControllerTests : IDisposable
             "[Fenmarrow.SimpleCameraController.CameraMoveToImmediate] 해당 키 의 카메라 정보를 찾을 수 없습니다. empty",
             "[SimpleCameraController.CameraMoveTo] 해당 키 의 카메라 정보를 찾을 수 없습니다. key: missing",
             "[SimpleCameraController.CameraMoveTo] 해당 키 의 Transform 정보를 찾을 수 없습니다. camera: empty",
-        ], _errors);
+        ], _log.Errors);
         _host.RunFrames(3);
         Assert.Equal(Vector3.Zero, _camera.Node.Position);
         Assert.Equal(50f, _camera.FieldOfView);
@@ -97,7 +94,7 @@ public sealed class CameraControllerTests : IDisposable
     {
         _controller.CameraMoveTo("wide", "bouncy", 2f);
 
-        Assert.Equal(["[SimpleCameraController.CameraMoveTo] 해당 키 의 커브 정보를 찾을 수 없습니다. 카메라를 즉시 이동시킵니다. curve: bouncy"], _errors);
+        Assert.Equal(["[SimpleCameraController.CameraMoveTo] 해당 키 의 커브 정보를 찾을 수 없습니다. 카메라를 즉시 이동시킵니다. curve: bouncy"], _log.Errors);
         AssertCameraAt(_widePose, 90f);
     }
 
@@ -114,7 +111,7 @@ public sealed class CameraControllerTests : IDisposable
 
         _host.RunFrames(6);
         AssertCameraAt(_widePose, 90f);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
@@ -180,7 +177,7 @@ public sealed class CameraControllerTests : IDisposable
         _controller.CameraMoveTo("wide", "linear", 1f);
         _host.RunFrame();
 
-        Assert.Equal(2, _errors.Count);
-        Assert.All(_errors, e => Assert.Contains("메인 카메라가 없습니다.", e));
+        Assert.Equal(2, _log.Errors.Count());
+        Assert.All(_log.Errors, e => Assert.Contains("메인 카메라가 없습니다.", e));
     }
 }

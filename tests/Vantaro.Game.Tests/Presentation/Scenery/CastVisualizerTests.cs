@@ -3,6 +3,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Presentation.Scenery;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class CastVisualizerTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation.Scenery;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class MovingObjectTests
 {
     [Theory]

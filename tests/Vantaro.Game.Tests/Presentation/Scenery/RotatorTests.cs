@@ -4,6 +4,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Presentation.Scenery;
 
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class RotatorTests
 {
     private static float Yaw(SceneNode node) => Rotations.ToEuler(node.Rotation).Y;

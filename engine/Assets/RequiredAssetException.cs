@@ -1,0 +1,17 @@
+namespace Vantaro.Engine;
+
+/// <summary>
+/// A resource the game cannot run without is missing, unreadable or unusable; the message names the
+/// file and the problem. Scene loads let it through, so a game never runs half-built.
+/// </summary>
+public sealed class RequiredAssetException : Exception
+{
+    public RequiredAssetException(string resourcePath, string problem)
+        : base($"The required asset '{resourcePath}' cannot be used: {problem}")
+    {
+        ResourcePath = resourcePath;
+    }
+
+    /// <summary>The resource path that was asked for.</summary>
+    public string ResourcePath { get; }
+}

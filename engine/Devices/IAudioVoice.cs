@@ -1,0 +1,13 @@
+namespace Vantaro.Engine;
+
+/// <summary>One playing sound of a device, owned by one source.</summary>
+public interface IAudioVoice : IDisposable
+{
+    /// <summary>Starts the clip from its beginning, replacing what the voice played.</summary>
+    void Start(AudioClip clip, bool loop);
+
+    void Stop();
+
+    /// <summary>The frame's gain, pan and pitch; called every frame while the voice sounds.</summary>
+    void SetMix(VoiceMix mix);
+}

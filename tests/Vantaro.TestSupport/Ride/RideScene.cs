@@ -1,0 +1,202 @@
+using System.Numerics;
+using Plumerin.Core;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.TestSupport;
+
+/// <summary>
+/// Builds small ride scenes in code, in the shape of the real ride scene: a level on the "Ground"
+/// layer, the rider (body, physics box on "PlayerPhysics", trigger box on "Player", ride and trick
+/// nodes, controller, animator, particles), its pivot, and the manager node with the drag input,
+/// track builder, follow camera and camera particles. Runs on a headless host at 60 frames per second.
+/// </summary>
+public sealed class RideScene : IDisposable
+{
+    public const string TRACK_LIST = "Test";
+    public const float FLOOR_WIDTH = 30f;
+    public static readonly Vector3 RIDER_SIZE = RiderBodyBuilder.RiderSize;
+
+    private RideScene(RideSceneSetup setup)
+    {
+        Host = new HeadlessHost(scenes => scenes.Add("Ride", () => Build(setup)));
+        Logs = new LogCapture();
+        Haptics.Device = Pulses;
+        Host.Runtime.Assets.Register("TrackList/" + TRACK_LIST, () => new TrackList
+        {
+            startTrackPrefab = (setup.StartPart ?? (() => FlatPart("Start", 10)))(),
+            trackPrefabs = [(setup.PoolPart ?? (() => FlatPart("Flat", 10)))()],
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Logs { get; }
+
+    public RecordingHaptics Pulses { get; } = new();
+
+    /// <summary>How many times the ride scene has been built (1 after start, +1 per reload).</summary>
+    public int Loads { get; private set; }
+
+    public IngameManager Manager => IngameManager.Instance!;
+
+    public Player Player => Manager.Player;
+
+    public PlayerController Controller => Player.Controller;
+
+    public Player.State State => Player.CurrentStateKey;
+
+    /// <summary>The ride's tuning from the resources of the running host, as the game's rider builder reads it.</summary>
+    public static RiderTuning Tuning => Runtime.Assets.LoadRequired<RiderTuning>(RiderTuning.RESOURCE_PATH);
+
+    public static GameMode Mode(JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, string trackList = TRACK_LIST) =>
+        new() { jumpMode = jump, stopMode = stop, trackList = trackList };
+
+    /// <summary>Starts a ride scene and runs its first frame.</summary>
+    public static RideScene Start(RideSceneSetup? setup = null)
+    {
+        var scene = new RideScene(setup ?? new RideSceneSetup());
+        scene.Host.Start(0);
+        scene.Host.RunFrame();
+        return scene;
+    }
+
+    /// <summary>Ends the scene; a ride that threw inside a frame fails the test here.</summary>
+    public void Dispose()
+    {
+        Logs.Dispose();
+        Host.Dispose();
+        Assert.Empty(Logs.Exceptions);
+    }
+
+    // ----- input -----
+
+    public void Tap(float x = 640f, float y = 200f)
+    {
+        Host.Input.PressPointer(new Vector2(x, y));
+        Host.RunFrame();
+        Host.Input.ReleasePointer(new Vector2(x, y));
+        Host.RunFrame();
+    }
+
+    /// <summary>Presses, moves in even steps over the given frames, and releases at the end point.</summary>
+    public void Swipe(Vector2 from, Vector2 to, int frames)
+    {
+        Host.Input.PressPointer(from);
+        Host.RunFrame();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+            Host.RunFrame();
+        }
+        Host.Input.ReleasePointer(to);
+        Host.RunFrame();
+    }
+
+    /// <summary>Starts the ride and lets the speed build up for a second.</summary>
+    public void StartRiding()
+    {
+        Tap();
+        Host.RunSeconds(1f);
+    }
+
+    /// <summary>Runs until the rider is in the state, one frame at a time; false if it never got there.</summary>
+    public bool RunUntilState(Player.State state, float maxSeconds = 10f) =>
+        Host.RunUntil(() => State == state, (int)(maxSeconds * 60f));
+
+    // ----- level pieces -----
+
+    /// <summary>A floor box on the "Ground" layer whose top face is at y = top.</summary>
+    public static SceneNode Floor(SceneNode? parent, float zStart, float zEnd, float top = 0f, float width = FLOOR_WIDTH,
+        float x = 0f, float thickness = 1f)
+    {
+        var node = new SceneNode("Floor", parent) { Layer = PhysicsLayers.GROUND };
+        node.LocalPosition = new Vector3(x, top - thickness / 2f, (zStart + zEnd) / 2f);
+        node.AddComponent<BoxCollider>(c => c.Size = new Vector3(width, thickness, zEnd - zStart));
+        return node;
+    }
+
+    /// <summary>A wall box on the "Ground" layer standing on y = 0, its inner face at x = face.</summary>
+    public static SceneNode Wall(SceneNode? parent, float face, int side, float zStart, float zEnd, float thickness = 1f)
+    {
+        var node = new SceneNode("Wall", parent) { Layer = PhysicsLayers.GROUND };
+        node.LocalPosition = new Vector3(face + side * thickness / 2f, 1.5f, (zStart + zEnd) / 2f);
+        node.AddComponent<BoxCollider>(c => c.Size = new Vector3(thickness, 3f, zEnd - zStart));
+        return node;
+    }
+
+    /// <summary>A trigger volume of the given box carrying one trigger component.</summary>
+    public static T Trigger<T>(SceneNode? parent, Vector3 center, Vector3 size, Action<T>? configure = null, int layer = 0)
+        where T : Component, new()
+    {
+        var node = new SceneNode(typeof(T).Name, parent) { Layer = layer };
+        node.LocalPosition = center;
+        node.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.IsTrigger = true;
+        });
+        return node.AddComponent<T>(t => configure?.Invoke(t));
+    }
+
+    /// <summary>A track part template: a flat floor of the given length, with optional extras on it.</summary>
+    public static SceneNode FlatPart(string name, int length, Action<SceneNode>? decorate = null)
+    {
+        SceneNode root = SceneNode.CreateTemplate(name);
+        root.AddComponent<TrackPart>(p => p._length = length);
+        Floor(root, 0f, Math.Max(1, length));
+        decorate?.Invoke(root);
+        return root;
+    }
+
+    /// <summary>The ride's curves: a parabolic jump arc, a sine swivel and short eased pose blends.</summary>
+    public static CurveList Curves()
+    {
+        const float TAU = MathF.PI * 2f;
+        return new CurveList
+        {
+            _playerJump = new Curve(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -4f, -4f)),
+            _swivel = new Curve(new Keyframe(0f, 0f, TAU, TAU), new Keyframe(0.25f, 1f), new Keyframe(0.5f, 0f, -TAU, -TAU),
+                new Keyframe(0.75f, -1f), new Keyframe(1f, 0f, TAU, TAU)),
+            _grindingRotation = Curve.EaseInOut(0f, 0f, 0.2f, 1f),
+            _gameOverRotation = Curve.EaseInOut(0f, 0f, 0.5f, 1f),
+        };
+    }
+
+    // ----- the scene -----
+
+    private void Build(RideSceneSetup setup)
+    {
+        Loads++;
+        setup.BuildLevel?.Invoke();
+
+        // The rider's simulation part as the game builds it, without a model, effects or rig.
+        var playerParent = new SceneNode("PlayerParent");
+        Player player = RiderBodyBuilder.AddRiderComponents(RiderBodyBuilder.BuildBody(playerParent, trickPivotHeight: 0f), Tuning);
+
+        var groundParent = new SceneNode("Ground");
+        var managerNode = new SceneNode("IngameManager");
+        DragInput input = managerNode.AddComponent<DragInput>();
+        TrackBuilder builder = managerNode.AddComponent<TrackBuilder>(b =>
+        {
+            b._groundParent = groundParent;
+            b._isEnabled = setup.StreamTrack;
+            b._isBackgroundEnabled = false;
+            b._defaultTrackListName = TRACK_LIST;
+        });
+        var cameraNode = new SceneNode("Camera");
+        CameraController camera = cameraNode.AddComponent<CameraController>();
+        CameraParticle cameraParticle = cameraNode.AddComponent<CameraParticle>();
+        managerNode.AddComponent<IngameManager>(m =>
+        {
+            m._startGameMode = setup.StartGameMode ?? Mode();
+            m._player = player;
+            m._playerParent = playerParent;
+            m._curveList = Curves();
+            m._cameraController = camera;
+            m._cameraParticle = cameraParticle;
+            m._trackBuilder = builder;
+            m._input = input;
+        });
+    }
+}
