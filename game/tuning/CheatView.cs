@@ -58,6 +58,8 @@ public sealed class CheatView : CheatView_Base
             tuning.JumpLengthRange);
         TGL_MuteBGM.SetIsOnWithoutNotify(AudioManager.IsMuteBGM);
         TGL_MuteSFX.SetIsOnWithoutNotify(AudioManager.IsMuteSFX);
+        // The mode buttons show the current mode from the start, not only after the first press.
+        Refresh();
     }
 
     public override void OnToggleEvent(Toggle toggle)
