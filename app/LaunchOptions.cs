@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vantaro.App.Autoplay;
+using Vantaro.Engine;
 using Vantaro.Engine.Desktop;
 
 namespace Vantaro.App;
@@ -20,8 +21,10 @@ internal sealed class LaunchOptions
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
-        new("--scene", "INDEX", "start in the scene at this build index (0 demo, 1 ride; default 1)",
+        new("--scene", "INDEX", "start in the scene at this build index (0 start-up, 1 ride, 2 demo; default 0)",
             (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
+        new("--data-dir", "PATH", $"keep user data, settings and logs in PATH (default: ${AppInfo.DATA_DIR_VARIABLE} or the user's data folder)",
+            (o, v) => o.DataDirectory = v.Length > 0 ? Path.GetFullPath(v) : throw new FormatException("The option --data-dir needs a folder path.")),
         new("--autoplay", null, "let the built-in player ride (taps, steers, jumps, rides again)",
             (o, _) => o.Autoplay = true),
         new("--help", null, "print this text and quit",
@@ -41,6 +44,9 @@ internal sealed class LaunchOptions
     public bool Autoplay { get; private set; }
 
     public int Scene { get; private set; } = SceneList.FIRST;
+
+    /// <summary>The persistent data folder asked for on the command line; null leaves the default.</summary>
+    public string? DataDirectory { get; private set; }
 
     public static string Usage
     {
@@ -111,6 +117,7 @@ internal sealed class LaunchOptions
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
         StartScene = Scene,
+        PersistentDataPath = DataDirectory,
         InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,
     };
 

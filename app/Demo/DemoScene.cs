@@ -5,7 +5,7 @@ using Vantaro.Engine;
 namespace Vantaro.App.Demo;
 
 /// <summary>
-/// A small scene that shows the renderer at work until the real start-up scene exists: a ground and
+/// A small scene that shows the renderer at work: a ground and
 /// a lane of blocks fading into the fog, one primitive of each kind, marker colours on the axes
 /// (red to the right, green up, blue ahead) and a few labels.
 /// </summary>

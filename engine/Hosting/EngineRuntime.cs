@@ -19,13 +19,14 @@ public sealed class EngineRuntime : IDisposable
         Options = options;
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        App = new AppInfo(options.PersistentDataPath);
+        bool dataFolderWritable = PersistentDataFolder.PrepareOrSay(options.PersistentDataPath);
+        App = new AppInfo(options.PersistentDataPath, dataFolderWritable);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
         Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
         AudioClipLoader.Register(Assets, Audio);
         string settingsFile = Path.Combine(options.PersistentDataPath, "settings.json");
-        Settings = TryCreateDataFolder(options.PersistentDataPath)
+        Settings = dataFolderWritable
             ? new SettingsStore(settingsFile, () => Time.RealTime)
             : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
@@ -200,21 +201,6 @@ public sealed class EngineRuntime : IDisposable
             Settings.Flush();
         }
         Runtime.Detach(this);
-    }
-
-    // Nothing is written at start-up, so a data folder that cannot be made only costs keeping the settings.
-    private static bool TryCreateDataFolder(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"[Engine] The data folder '{path}' cannot be used ({e.Message}); the game runs, but settings changed in this run will not be kept.");
-            return false;
-        }
     }
 
     private void PollInput()

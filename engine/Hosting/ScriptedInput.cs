@@ -57,6 +57,11 @@ public sealed class ScriptedInput : IInputDevice
             screen.Resize(w, h, safe);
             _resize = null;
         }
+        if (screen.TakePendingResolution() is var (width, height, fullScreen))
+        {
+            screen.Resize(width, height);
+            screen.SetFullScreen(fullScreen);
+        }
         // Everything queued before this poll belongs to this frame.
         int count = _pending.Count;
         for (int i = 0; i < count; i++)

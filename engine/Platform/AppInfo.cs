@@ -17,9 +17,10 @@ public enum AppPlatform
 /// <summary>Facts about the running application and device: version, product, platform, language, device, folders.</summary>
 public sealed class AppInfo
 {
-    public AppInfo(string persistentDataPath)
+    public AppInfo(string persistentDataPath, bool isPersistentDataWritable = true)
     {
         PersistentDataPath = persistentDataPath;
+        IsPersistentDataWritable = isPersistentDataWritable;
         Assembly entry = Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly;
         string? informational = entry.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         Version = (informational ?? entry.GetName().Version?.ToString(3) ?? "0.0.0").Split('+')[0];
@@ -34,6 +35,9 @@ public sealed class AppInfo
 
     public const string PRODUCT_NAME = "Vantaro Ride";
     public const string COMPANY_NAME = "Vantaro";
+
+    /// <summary>Environment variable that moves the persistent data folder (tests, portable runs).</summary>
+    public const string DATA_DIR_VARIABLE = "VANTARO_DATA_DIR";
 
     public string ProductName => PRODUCT_NAME;
 
@@ -54,12 +58,26 @@ public sealed class AppInfo
     /// <summary>The per-user folder for the application's files.</summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>False when the data folder could not be created or written at start-up: files then stay in memory.</summary>
+    public bool IsPersistentDataWritable { get; }
+
     public int ProcessorCount => Environment.ProcessorCount;
 
-    /// <summary>The default per-user data folder: the OS's local application data, then company and product.</summary>
-    public static string DefaultPersistentDataPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+    /// <summary>
+    /// The default per-user data folder: the folder named by <see cref="DATA_DIR_VARIABLE"/> when set,
+    /// else the OS's local application data (Linux $XDG_DATA_HOME or ~/.local/share, Windows
+    /// %LOCALAPPDATA%, macOS ~/Library/Application Support), then company and product.
+    /// </summary>
+    public static string DefaultPersistentDataPath()
+    {
+        string? chosen = Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE);
+        if (!string.IsNullOrWhiteSpace(chosen))
+        {
+            return Path.GetFullPath(chosen);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             COMPANY_NAME, PRODUCT_NAME);
+    }
 
     internal static SystemLanguage LanguageOf(CultureInfo culture)
     {

@@ -24,5 +24,23 @@ public sealed class ScreenInfo
 
     public void SetFullScreen(bool fullScreen) => FullScreen = fullScreen;
 
+    /// <summary>The render size and full-screen switch asked for and not yet applied by the host.</summary>
+    public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
+
+    /// <summary>
+    /// Asks the host for a render size and full-screen switch; applied at the next input poll (the
+    /// desktop host sizes its window, the headless host its screen).
+    /// </summary>
+    public void SetResolution(int width, int height, bool fullScreen) =>
+        PendingResolution = (Math.Max(1, width), Math.Max(1, height), fullScreen);
+
+    /// <summary>Hands the pending resolution request to the host that applies it, and clears it.</summary>
+    public (int Width, int Height, bool FullScreen)? TakePendingResolution()
+    {
+        (int, int, bool)? request = PendingResolution;
+        PendingResolution = null;
+        return request;
+    }
+
     public void SetDpi(float dpi) => Dpi = dpi > 0f ? dpi : 96f;
 }

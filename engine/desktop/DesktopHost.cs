@@ -131,6 +131,7 @@ public sealed class DesktopHost : GameHost
         ResourcesPath = ResourcesPath(options),
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
+        PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(),
     };
 
     private static string ResourcesPath(DesktopHostOptions options) =>

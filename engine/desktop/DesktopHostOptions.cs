@@ -23,4 +23,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Resources folder; defaults to "Resources" beside the executable.</summary>
     public string? ResourcesPath { get; init; }
+
+    /// <summary>Persistent data folder; null uses the default (see <see cref="AppInfo.DefaultPersistentDataPath"/>).</summary>
+    public string? PersistentDataPath { get; init; }
 }

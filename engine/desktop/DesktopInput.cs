@@ -6,8 +6,9 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>
 /// Reads the window's mouse and keyboard once per frame: the left button as the primary pointer
 /// (position with the origin at the bottom-left), the engine's keys, the window size, and focus
-/// changes as pause and resume. Escape and the window's close button ask to quit; F11 toggles full screen.
-/// Edges are gathered after every event poll of the window, not only once a frame.
+/// changes as pause and resume, and applies resolution requests to the window. Escape and the window's
+/// close button ask to quit; F11 toggles full screen. Edges are gathered after every event poll of the
+/// window, not only once a frame.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -74,6 +75,10 @@ internal sealed class DesktopInput : IInputDevice
 
     private void PollScreen(ScreenInfo screen)
     {
+        if (screen.TakePendingResolution() is var (requestedWidth, requestedHeight, fullScreen))
+        {
+            _window.SetResolution(requestedWidth, requestedHeight, fullScreen);
+        }
         int width = _window.Width;
         int height = _window.Height;
         if (width != screen.Width || height != screen.Height)

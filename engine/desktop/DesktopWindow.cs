@@ -82,6 +82,26 @@ internal sealed class DesktopWindow : IDisposable
         IsFullScreen = !IsFullScreen;
     }
 
+    /// <summary>
+    /// Full screen covers the monitor at the desktop's resolution; otherwise the window takes the size,
+    /// kept within the monitor.
+    /// </summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+        {
+            ToggleFullScreen();
+        }
+        if (!fullScreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int monitorWidth = Raylib.GetMonitorWidth(monitor);
+            int monitorHeight = Raylib.GetMonitorHeight(monitor);
+            Raylib.SetWindowSize(monitorWidth > 0 ? Math.Min(width, monitorWidth) : width,
+                monitorHeight > 0 ? Math.Min(height, monitorHeight) : height);
+        }
+    }
+
     public void Dispose()
     {
         if (!_closed)

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Plumerin.Core;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -147,16 +148,8 @@ public static class StringExtensions
         return sb.ToString();
     }
 
-    /// <summary>Base64 of the text's UTF-16 code units as little-endian bytes, lone surrogates included.</summary>
-    public static string EncodeToBase64(this string s)
-    {
-        var bytes = new byte[s.Length * 2];
-        for (int i = 0; i < s.Length; i++)
-        {
-            BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), s[i]);
-        }
-        return Convert.ToBase64String(bytes);
-    }
+    /// <summary>Base64 of the text's UTF-16 little-endian bytes.</summary>
+    public static string EncodeToBase64(this string s) => ExtensionMethod.EncodeToBase64(s);
 
     /// <summary>
     /// Text from Base64 of UTF-16 little-endian code units, taken as they are (an odd last byte reads
@@ -164,25 +157,12 @@ public static class StringExtensions
     /// </summary>
     public static string DecodeFromBase64(this string s)
     {
-        try
+        if (ExtensionMethod.TryDecodeFromBase64(s, out string text))
         {
-            byte[] bytes = Convert.FromBase64String(s);
-            var text = new StringBuilder((bytes.Length + 1) / 2);
-            for (int i = 0; i + 1 < bytes.Length; i += 2)
-            {
-                text.Append((char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i)));
-            }
-            if (bytes.Length % 2 == 1)
-            {
-                text.Append('\uFFFD');
-            }
-            return text.ToString();
+            return text;
         }
-        catch (FormatException)
-        {
-            Log.Error("[StringExtensions.DecodeFromBase64] Base64 형식이 아닙니다. text: " + s.Short(32));
-            return string.Empty;
-        }
+        Log.Error("[StringExtensions.DecodeFromBase64] Base64 형식이 아닙니다. text: " + s.Short(32));
+        return string.Empty;
     }
 
     /// <summary>The text passed through the platform's default encoding and back to UTF-16.</summary>

@@ -146,9 +146,9 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.False(runtime.Settings.KeepsValues);
         }
 
-        (LogKind kind, string warning) = Assert.Single(_log);
-        Assert.Equal(LogKind.Warning, kind);
-        Assert.Contains("will not be kept", warning);
+        (LogKind kind, string error) = Assert.Single(_log);
+        Assert.Equal(LogKind.Error, kind);
+        Assert.Contains("will not be kept", error);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class CameraCaptureTests
         {
             using (var host = new DesktopHost(SceneList.Register, new DesktopHostOptions { Width = 640, Height = 360 }))
             {
-                host.Start(0);
+                host.Start(SceneList.DEMO);
                 host.RunFrame();
                 ScreenShotUtil.SaveScene(folder, "demo", Camera.Main, 256);
                 host.RunFrame();

@@ -26,7 +26,20 @@ public sealed class LaunchOptionsTests
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
 
+    [Fact]
+    public void TheGameStartsInTheStartupScene_AndTheDataFolderOptionTakesAFullPath()
+    {
+        LaunchOptions options = LaunchOptions.Parse(["--data-dir", "portable/data"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(SceneList.STARTUP, options.Scene);
+        Assert.Equal(Path.GetFullPath("portable/data"), options.DataDirectory);
+        Assert.Equal(options.DataDirectory, options.ToHostOptions().PersistentDataPath);
+        Assert.Null(LaunchOptions.Parse([], out _).ToHostOptions().PersistentDataPath);
+    }
+
     [Theory]
+    [InlineData("--data-dir needs a folder path", "--data-dir=")]
     [InlineData("Unknown option '--speed'", "--speed", "3")]
     [InlineData("Unknown option 'frames'", "frames", "3")]
     [InlineData("--frames needs a value", "--frames")]

@@ -6,6 +6,9 @@ namespace Vantaro.Playthrough.Tests.Desktop;
 
 public sealed class WindowSmokeTests
 {
+    // The stored name of the user record.
+    private const string USER_FILE = "VQBzAGUAcgBEAGEAdABhAA==";
+
     [SkippableFact]
     public void TheGameDrawsTheDemoSceneTheRightWayRound()
     {
@@ -13,7 +16,7 @@ public sealed class WindowSmokeTests
         string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            GameProcess.Result result = GameProcess.Run(["--scene", "0", "--frames", "30", "--screenshot", screenshot, "--size", "640x360"]);
+            GameProcess.Result result = GameProcess.Run(["--scene", "2", "--frames", "30", "--screenshot", screenshot, "--size", "640x360"]);
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
             Image image = PngDecoder.Load(screenshot);
@@ -46,7 +49,8 @@ public sealed class WindowSmokeTests
         string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-ride-{Guid.NewGuid():N}.png");
         try
         {
-            GameProcess.Result result = GameProcess.Run(["--autoplay", "--frames", "240", "--screenshot", screenshot, "--size", "640x360"]);
+            GameProcess.Result result = GameProcess.Run(["--scene", "1", "--autoplay", "--frames", "240", "--screenshot", screenshot, "--size", "640x360",
+                "--data-dir", Path.Combine(Path.GetTempPath(), $"vantaro-ride-data-{Guid.NewGuid():N}")]);
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
             Assert.DoesNotContain("[Exception]", result.Error);
@@ -61,6 +65,67 @@ public sealed class WindowSmokeTests
         finally
         {
             File.Delete(screenshot);
+        }
+    }
+
+    [SkippableFact]
+    public void TheGameOpensOnTheLogo_AndKeepsItsFilesInTheDataFolderGiven_BeforeTheVariable()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
+        string root = Path.Combine(Path.GetTempPath(), $"vantaro-startup-{Guid.NewGuid():N}");
+        string screenshot = Path.Combine(root, "startup.png");
+        string byOption = Path.Combine(root, "option");
+        string byVariable = Path.Combine(root, "variable");
+        Directory.CreateDirectory(root);
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--frames", "40", "--screenshot", screenshot, "--size", "640x360", "--data-dir", byOption],
+                new Dictionary<string, string?> { [AppInfo.DATA_DIR_VARIABLE] = byVariable });
+
+            Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            Assert.DoesNotContain("[Error]", result.Error);
+            Assert.True(File.Exists(Path.Combine(byOption, USER_FILE)), "No user file in the folder given by --data-dir.");
+            Assert.False(Directory.Exists(byVariable));
+            // The maker's coral emblem, in the middle of the window.
+            Image image = PngDecoder.Load(screenshot);
+            int coral = 0;
+            for (int y = 120; y < 300; y++)
+            {
+                for (int x = 220; x < 420; x++)
+                {
+                    Color c = image.GetPixel(x, y);
+                    coral += c.r > 0.85f && c.g is > 0.3f and < 0.55f && c.b < 0.4f ? 1 : 0;
+                }
+            }
+            Assert.True(coral > 3000, $"Only {coral} coral pixels where the logo should be.");
+
+            result = GameProcess.Run(["--frames", "5", "--size", "640x360"], new Dictionary<string, string?> { [AppInfo.DATA_DIR_VARIABLE] = byVariable });
+            Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            Assert.True(File.Exists(Path.Combine(byVariable, USER_FILE)), $"No user file in the folder named by {AppInfo.DATA_DIR_VARIABLE}.");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void AnUnwritableDataFolder_IsOneErrorLine_AndTheGameStillRuns()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
+        string blocker = Path.GetTempFileName();
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--frames", "150", "--size", "640x360", "--data-dir", Path.Combine(blocker, "data")]);
+
+            Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("cannot be written", line);
+            Assert.Contains("[Plumerin.Core.App]", result.Output);
+        }
+        finally
+        {
+            File.Delete(blocker);
         }
     }
 

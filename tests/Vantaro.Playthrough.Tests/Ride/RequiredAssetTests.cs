@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantaro.App;
 using Vantaro.Engine;
 using Vantaro.Playthrough.Tests.Desktop;
@@ -43,7 +44,7 @@ public sealed class RequiredAssetTests : IDisposable
         Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
         Damage("TrackList/Default.json", "{}");
 
-        GameProcess.Result result = GameProcess.Run(["--frames", "30", "--size", "640x360"], executable: Path.Combine(_build, "VantaroRide.dll"));
+        GameProcess.Result result = GameProcess.Run(["--scene", SceneList.RIDE.ToString(CultureInfo.InvariantCulture), "--frames", "30", "--size", "640x360"], executable: Path.Combine(_build, "VantaroRide.dll"));
 
         Assert.Equal(1, result.ExitCode);
         string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

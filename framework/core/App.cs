@@ -1,0 +1,349 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Plumerin.BuildTools;
+using Plumerin.Core.Audio;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// The application root: one component in the start-up scene that survives every scene load and owns
+/// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
+/// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts
+/// the outside services frame by frame and then waits for the Firebase dependency check. It keeps the
+/// player's language, runs routines that must outlive scene loads, sets the render resolution and
+/// reports app activation again after a long pause.
+/// </summary>
+public sealed class App : Component
+{
+    /// <summary>The language used when none, or an unknown one, is stored.</summary>
+    public const SystemLanguage DEFAULT_LAN = SystemLanguage.English;
+
+    private const string KEY_LANGUAGE = "sa_l";
+    private const string KEY_CHANGED_LANGUAGE = "sa_cl";
+    private const int TARGET_FRAME_RATE = 60;
+    private const float FIREBASE_TIMEOUT_SECONDS = 15f;
+    private const double REACTIVATE_AFTER_PAUSE_SECONDS = 5.0;
+
+    private static SystemLanguage _language = SystemLanguage.Unknown;
+    private static App? _singleton;
+    private static bool _initFB;
+    private static Action? _onChangedRemoteConfig;
+
+    private bool _isInitialized;
+    private SlackLogger? _slack;
+    private DateTime _pausedTime = DateTime.MinValue;
+    private bool _forwardsErrors;
+
+    // Written by the Firebase check's completion, which may run on a worker thread; read once per frame.
+    private volatile bool _firebaseWaiting;
+    private volatile DependencyStatus _firebaseStatus;
+
+    static App() => ProcessState.Register(() =>
+    {
+        _language = SystemLanguage.Unknown;
+        _singleton = null;
+        _initFB = false;
+        _onChangedRemoteConfig = null;
+    });
+
+    /// <summary>Render resolutions by the length of the screen's shorter side.</summary>
+    public enum ResolutionType
+    {
+        Native = 0,
+        _720 = 1,
+        _900 = 2,
+        _1080 = 3,
+    }
+
+    /// <summary>The live application root, or null before one is created.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    public static App? singleton => _singleton.IsAlive() ? _singleton : null;
+
+    /// <summary>
+    /// The player's language, read once from the settings store ("sa_l"; English when absent or not a
+    /// language). Setting another language stores it and marks it changed ("sa_cl").
+    /// </summary>
+    public static SystemLanguage Language
+    {
+        get
+        {
+            if (_language == SystemLanguage.Unknown)
+            {
+                int stored = Runtime.Settings.GetInt(KEY_LANGUAGE, (int)DEFAULT_LAN);
+                _language = Enum.IsDefined((SystemLanguage)stored) ? (SystemLanguage)stored : DEFAULT_LAN;
+            }
+            return _language;
+        }
+        set
+        {
+            if (value == _language)
+            {
+                return;
+            }
+            _language = value;
+            Runtime.Settings.SetInt(KEY_LANGUAGE, (int)value);
+            Runtime.Settings.SetInt(KEY_CHANGED_LANGUAGE, 1);
+        }
+    }
+
+    /// <summary>Whether the language has been changed ("sa_cl" is 1).</summary>
+    public static bool IsChangedLanguage
+    {
+        get => Runtime.Settings.GetInt(KEY_CHANGED_LANGUAGE, 0) == 1;
+        set => Runtime.Settings.SetInt(KEY_CHANGED_LANGUAGE, value ? 1 : 0);
+    }
+
+    /// <summary>True once the live application root has started its services.</summary>
+    public static bool IsInitialized => singleton is { _isInitialized: true };
+
+    /// <summary>Raised when the remote configuration changes.</summary>
+    public static event Action OnChangedRemoteConfig
+    {
+        add => _onChangedRemoteConfig += value;
+        remove => _onChangedRemoteConfig -= value;
+    }
+
+    /// <summary>Starts a routine on the application root's node, so that it keeps running across scene loads.</summary>
+    public static Routine? Coroutine(IEnumerator routine) => Live.StartRoutine(routine);
+
+    public static void CancelCoroutine(Routine? handle) => Live.StopRoutine(handle);
+
+    /// <summary>Stops the routine the handle holds, then starts the new one into it (null leaves it empty).</summary>
+    public static void SwapCoroutine(ref Routine? handle, IEnumerator? routine)
+    {
+        App live = Live;
+        if (handle is not null)
+        {
+            live.StopRoutine(handle);
+        }
+        handle = routine is null ? null : live.StartRoutine(routine);
+    }
+
+    /// <summary>Stops the routine the handle holds and clears the handle.</summary>
+    public static void ReleaseCoroutine(ref Routine? handle)
+    {
+        if (handle is not null)
+        {
+            Live.StopRoutine(handle);
+            handle = null;
+        }
+    }
+
+    public static void SetResolution(ResolutionType type)
+    {
+        switch (type)
+        {
+            case ResolutionType.Native:
+                SetResolutionNactive();
+                break;
+            case ResolutionType._900:
+                SetResolution(900);
+                break;
+            case ResolutionType._1080:
+                SetResolution(1080);
+                break;
+            default:
+                SetResolution(720);
+                break;
+        }
+    }
+
+    /// <summary>Full screen with the shorter side at <paramref name="resShort"/> pixels; never raises the resolution.</summary>
+    public static void SetResolution(int resShort)
+    {
+        ScreenInfo screen = Runtime.Screen;
+        int width = screen.Width;
+        int height = screen.Height;
+        double ratio = (double)height / width;
+        if (ratio < 1.0)
+        {
+            if (height >= resShort)
+            {
+                screen.SetResolution((int)(resShort / ratio), resShort, fullScreen: true);
+                return;
+            }
+        }
+        else if (width >= resShort)
+        {
+            screen.SetResolution(resShort, (int)(ratio * resShort), fullScreen: true);
+            return;
+        }
+        SetResolutionNactive();
+    }
+
+    /// <summary>Full screen at the screen's current size.</summary>
+    public static void SetResolutionNactive() => Runtime.Screen.SetResolution(Runtime.Screen.Width, Runtime.Screen.Height, fullScreen: true);
+
+    /// <summary>Activates the application root's node and keeps it across scene loads.</summary>
+    public static void RegistDontDestroy()
+    {
+        App live = Live;
+        live.Node.SetActive(true);
+        live.Node.SurviveSceneLoads();
+    }
+
+    private static App Live =>
+        singleton ?? throw new InvalidOperationException("[Plumerin.Core.App] There is no application root; its routine helpers need one.");
+
+    protected override void OnCreated()
+    {
+        User.Init();
+        if (!BuildSetting.IS_DEV && !BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE)
+        {
+            Log.Filter = LogKinds.ErrorsAndExceptions;
+        }
+        _isInitialized = false;
+        Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
+        if (singleton is null)
+        {
+            _singleton = this;
+        }
+        else if (_singleton != this)
+        {
+            // The first root stays authoritative. A duplicate forwards no errors: it would write each one twice.
+            Node.Destroy();
+            return;
+        }
+        InitErrorSender();
+    }
+
+    protected override void OnStart() => StartRoutine(StartSequence());
+
+    protected override void OnPause(bool paused)
+    {
+        DateTime now = LocalClock.Now;
+        if (paused)
+        {
+            _pausedTime = now;
+            return;
+        }
+        if ((now - _pausedTime).TotalSeconds > REACTIVATE_AFTER_PAUSE_SECONDS && _isInitialized && FacebookSdk.IsInitialized)
+        {
+            FacebookSdk.ActivateApp();
+        }
+    }
+
+    protected override void OnDestroying()
+    {
+        if (_forwardsErrors)
+        {
+            Log.MessageLogged -= LogMessageReceiver;
+            _forwardsErrors = false;
+        }
+        if (_singleton == this)
+        {
+            _singleton = null;
+        }
+    }
+
+    private void InitErrorSender()
+    {
+        if (BuildSetting.IS_DEV)
+        {
+            _slack = new SlackLogger(Coroutine);
+            AppInfo app = Runtime.App;
+            _slack.SetupAdditionalData("Device Name", app.DeviceName ?? string.Empty);
+            _slack.SetupAdditionalData("Device Model", app.DeviceModel ?? string.Empty);
+            _slack.SetupAdditionalData("Operating System", app.OperatingSystemName ?? string.Empty);
+        }
+        Log.MessageLogged += LogMessageReceiver;
+        _forwardsErrors = true;
+    }
+
+    private void LogMessageReceiver(string condition, string stackTrace, LogKind type)
+    {
+        if (type is not (LogKind.Error or LogKind.Exception))
+        {
+            return;
+        }
+        Crashlytics.Log(condition + stackTrace);
+        _slack?.SendToRemote(condition, stackTrace);
+    }
+
+    private IEnumerator StartSequence()
+    {
+        Node.SurviveSceneLoads();
+        yield return null;
+
+        // No attribution service runs in this build; with a key (BuildSetting.ADJUST_KEY) it would start here.
+        yield return null;
+
+        if (!_initFB)
+        {
+            if (FacebookSdk.IsInitialized)
+            {
+                FacebookSdk.ActivateApp();
+            }
+            else
+            {
+                FacebookSdk.Init(FacebookSdk.ActivateApp);
+            }
+            _initFB = true;
+        }
+        yield return null;
+
+        // The purchase wrapper starts here (PaymentManager.Initialize), before the audio manager.
+        AudioManager.Init(sfxPoolingCount: 64, autoClearCondition: 64, autoClearTargetCount: 32);
+        yield return null;
+        yield return null;
+
+        if (FacebookSdk.IsInitialized)
+        {
+            FacebookSdk.SetAdvertiserTrackingEnabled(true);
+        }
+        yield return null;
+        yield return null;
+
+        // The analytics front end starts here (Analytics.Init).
+        yield return null;
+        yield return null;
+
+        _isInitialized = true;
+        Log.Info($"[Plumerin.Core.App] 서비스를 시작했습니다. 데이터 폴더: {Runtime.App.PersistentDataPath}");
+        yield return null;
+        yield return null;
+
+        yield return StartRoutine(nameof(InitFirebase));
+    }
+
+    private IEnumerator InitFirebase()
+    {
+        _firebaseWaiting = true;
+        float timer = FIREBASE_TIMEOUT_SECONDS;
+        StartDependencyCheck();
+        while (_firebaseWaiting)
+        {
+            timer -= Runtime.Time.Delta;
+            if (timer < 0f)
+            {
+                yield break;
+            }
+            yield return null;
+        }
+        if (_firebaseStatus != DependencyStatus.Available)
+        {
+            Log.Error($"Could not resolve all Firebase dependencies {_firebaseStatus}");
+        }
+        yield return null;
+    }
+
+    private void StartDependencyCheck()
+    {
+        Task<DependencyStatus> check;
+        try
+        {
+            check = FirebaseApp.CheckAndFixDependenciesAsync();
+        }
+        catch (Exception e)
+        {
+            check = Task.FromException<DependencyStatus>(e);
+        }
+        check.ContinueWith(done =>
+        {
+            _firebaseStatus = done.IsCompletedSuccessfully ? done.Result : DependencyStatus.UnavailableOther;
+            _ = done.Exception; // observed: a failed check is reported as a status
+            _firebaseWaiting = false;
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics.CodeAnalysis;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>What the Firebase dependency check found.</summary>
+public enum DependencyStatus
+{
+    Available,
+    UnavailablePermission,
+    UnavailableOther,
+}
+
+/// <summary>Checks, and where it can fixes, what the Firebase services need; the task may complete on a worker thread.</summary>
+public interface IFirebaseDependencyCheck
+{
+    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+}
+
+/// <summary>
+/// The Firebase layer's entry point: the asynchronous dependency check that the application root waits
+/// for at start-up. The check in use can be replaced (tests use checks that fail or never complete).
+/// </summary>
+public static class FirebaseApp
+{
+    private static IFirebaseDependencyCheck _dependencyCheck = new DataFolderDependencyCheck();
+
+    static FirebaseApp() => ProcessState.Register(() => _dependencyCheck = new DataFolderDependencyCheck());
+
+    /// <summary>The check in use; assigning null restores the desktop check.</summary>
+    [AllowNull]
+    public static IFirebaseDependencyCheck DependencyCheck
+    {
+        get => _dependencyCheck;
+        set => _dependencyCheck = value ?? new DataFolderDependencyCheck();
+    }
+
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => _dependencyCheck.CheckAndFixDependenciesAsync();
+}
+
+/// <summary>
+/// The desktop dependency check: the crash log needs a data folder that still takes files, which is
+/// created when missing and tested on a pool thread. A folder the engine found unwritable at start-up
+/// has been reported once already; the run knowingly keeps its files in memory and nothing is left to check.
+/// </summary>
+public sealed class DataFolderDependencyCheck : IFirebaseDependencyCheck
+{
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        if (!Runtime.App.IsPersistentDataWritable)
+        {
+            return Task.FromResult(DependencyStatus.Available);
+        }
+        string folder = Runtime.App.PersistentDataPath;
+        return Task.Run(() => PersistentDataFolder.Prepare(folder) switch
+        {
+            null => DependencyStatus.Available,
+            UnauthorizedAccessException => DependencyStatus.UnavailablePermission,
+            _ => DependencyStatus.UnavailableOther,
+        });
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Numerics;
+using Plumerin.BuildTools;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// Drives the start-up scene: plays the logo animation (the maker's logo, or the pair with the
+/// partner's when the build settings carry one), fades the logos, shows a loading message picture in
+/// the player's language and a growing gauge, waits for the application root, loads the next scene and
+/// finishes the gauge over it before removing itself.
+/// </summary>
+public sealed partial class Loader : Component
+{
+    /// <summary>Seconds the gauge takes to fill while the application root starts; it fills five times as fast afterwards.</summary>
+    internal const float GAUGE_SECONDS = 5f;
+
+    /// <summary>Width of the gauge when it starts.</summary>
+    internal const float GAUGE_START_WIDTH = 15f;
+
+    /// <summary>Build index of the scene loaded when loading ends; may be changed before then.</summary>
+    public static int NextSceneIdx = 1;
+
+    private static bool _isDone;
+    private static CanvasEvent? _onLoadComplete = new();
+
+    // Set up by the start-up scene.
+    internal LayoutRect _loadingGauge = null!;
+    internal SceneNode _bar = null!;
+    internal SpriteImage _loadingMessage = null!;
+    internal List<Sprite> _loadingMessageSprites = [];
+    internal List<Sprite> _loadingMessageSprites_kr = [];
+    internal List<Sprite> _loadingMessageSprites_jp = [];
+    internal LogoPlumerinOnly _logoPlumerinOnly = new();
+    internal LogoWithPartner _logoWithParnter = new();
+
+    static Loader() => ProcessState.Register(() =>
+    {
+        NextSceneIdx = 1;
+        _isDone = false;
+        _onLoadComplete = new CanvasEvent();
+    });
+
+    /// <summary>True once loading has finished.</summary>
+    public static bool IsDone => _isDone;
+
+    /// <summary>Raised once, when loading has finished; it is cleared then.</summary>
+    public static CanvasEvent? OnLoadComplete
+    {
+        get => _onLoadComplete;
+        set => _onLoadComplete = value;
+    }
+
+    protected override void OnStart() => StartRoutine(LoadingSequence());
+
+    private IEnumerator LoadingSequence()
+    {
+        Node.SurviveSceneLoads();
+        TransparencyGroup fadingGroup;
+        AnimationController?[] animators;
+        if (BuildSetting.PartnerLogo is not { } partnerLogo)
+        {
+            Show(_logoPlumerinOnly._canvasGroup, true);
+            Show(_logoWithParnter._canvasGroup, false);
+            animators = [_logoPlumerinOnly._plumerin._animator];
+            fadingGroup = _logoPlumerinOnly._canvasGroup;
+        }
+        else
+        {
+            Show(_logoPlumerinOnly._canvasGroup, false);
+            Show(_logoWithParnter._canvasGroup, true);
+            LogoInfo partner = _logoWithParnter._partner;
+            ShowAtNativeSize(partner._mainLogo, partnerLogo);
+            foreach (SpriteImage sub in partner._subLogos)
+            {
+                ShowAtNativeSize(sub, partnerLogo);
+            }
+            animators = [_logoWithParnter._plumerin._animator, partner._animator];
+            fadingGroup = _logoWithParnter._canvasGroup;
+        }
+
+        yield return CO_Loading(fadingGroup, animators);
+        Log.Info($"[Plumerin.Core.Loader] 로딩을 마쳤습니다. 씬 {NextSceneIdx}, 시작 후 {Runtime.Time.RealTime:0.00}초");
+
+        CanvasEvent? complete = _onLoadComplete;
+        complete?.Invoke();
+        complete?.RemoveAllListeners();
+        _onLoadComplete = null;
+        _isDone = true;
+        Node.Destroy();
+    }
+
+    private IEnumerator CO_Loading(TransparencyGroup logoCanvasGroup, AnimationController?[] animators)
+    {
+        float loadingTimer = GAUGE_SECONDS;
+        Vector2 end = _loadingGauge.SizeDelta;
+        var start = new Vector2(GAUGE_START_WIDTH, end.Y);
+        yield return null;
+
+        foreach (AnimationController? animator in animators)
+        {
+            animator?.Play("Logo");
+        }
+        yield return Wait.Seconds(1);
+
+        float p = 0f;
+        while (p <= 1f)
+        {
+            p += Runtime.Time.Delta;
+            logoCanvasGroup.Alpha = 1f - p;
+            yield return null;
+        }
+
+        _bar.SetActive(true);
+        ShowLoadingMessage();
+        logoCanvasGroup.Alpha = 0f;
+
+        while (!App.IsInitialized)
+        {
+            loadingTimer -= Runtime.Time.Delta;
+            SetGauge(start, end, loadingTimer);
+            yield return null;
+        }
+
+        PointerEventDispatcher? dispatcher = PointerEventDispatcher.Current;
+        if (dispatcher is not null)
+        {
+            dispatcher.Enabled = false;
+        }
+        Runtime.Scenes.Load(NextSceneIdx);
+        dispatcher?.Node.Destroy();
+
+        while (loadingTimer > 0f)
+        {
+            loadingTimer -= GAUGE_SECONDS * Runtime.Time.Delta;
+            SetGauge(start, end, loadingTimer);
+            yield return null;
+        }
+        _loadingGauge.SizeDelta = end;
+        yield return null;
+    }
+
+    /// <summary>The picture list of the player's language: Japanese and Korean have their own, every other language the default.</summary>
+    internal List<Sprite> MessagesFor(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Japanese => _loadingMessageSprites_jp,
+        SystemLanguage.Korean => _loadingMessageSprites_kr,
+        _ => _loadingMessageSprites,
+    };
+
+    private void ShowLoadingMessage()
+    {
+        _loadingMessage.Node.SetActive(false);
+        List<Sprite> messages = MessagesFor(App.Language);
+        if (messages is not { Count: > 0 })
+        {
+            return;
+        }
+        Sprite picture = messages[EngineRandom.Range(0, messages.Count)];
+        if (picture.IsAlive())
+        {
+            _loadingMessage.Node.SetActive(true);
+            _loadingMessage.Sprite = picture;
+        }
+    }
+
+    private void SetGauge(Vector2 start, Vector2 end, float loadingTimer)
+    {
+        float t = MathEx.Clamp01(1f - loadingTimer / GAUGE_SECONDS);
+        _loadingGauge.SizeDelta = start + t * (end - start);
+    }
+
+    private static void Show(TransparencyGroup group, bool visible)
+    {
+        group.Node.SetActive(visible);
+        group.Alpha = visible ? 1f : 0f;
+    }
+
+    private static void ShowAtNativeSize(SpriteImage? image, Sprite picture)
+    {
+        if (image is null)
+        {
+            return;
+        }
+        image.Sprite = picture;
+        image.SetNativeSize();
+    }
+}

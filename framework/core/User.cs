@@ -1,0 +1,378 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// The player's persistent data for the whole process: coins, the big-coin balance, stage, selections,
+/// skin, banner and ad counters. Every change marks the data dirty; <see cref="Save"/> writes the
+/// record and the big-coin balance to their files. Load it with <see cref="Init"/> before any other use.
+/// </summary>
+public static partial class User
+{
+    public const string FILENAME_BIGCOIN = "UserData_BigCoin";
+    public const bool USE_ENCODE_BIGCOIN = true;
+
+    private static UserData? _data;
+    private static bool _dirty;
+    private static int _lastLoseCoin;
+    private static BigInteger _bigCoin;
+    private static CanvasEvent<int> _onChangedCoinEvent = new();
+    private static CanvasEvent<BigInteger> _onChangeBigCoinEvent = new();
+
+    static User() => ProcessState.Register(Reset);
+
+    /// <summary>Raised when no-ads changes.</summary>
+    public static event Action? RefreshNoAds;
+
+    /// <summary>When an advertisement was last shown; kept for the advertising services.</summary>
+    public static DateTime LastAdTime { get; set; } = LocalClock.Now;
+
+    /// <summary>Raised with the stored coin count after every change of <see cref="Coin"/>.</summary>
+    public static CanvasEvent<int> OnChangedCoinEvent
+    {
+        get => _onChangedCoinEvent;
+        set => _onChangedCoinEvent = value;
+    }
+
+    /// <summary>Raised with the stored balance after every change of <see cref="BigCoin"/>.</summary>
+    public static CanvasEvent<BigInteger> OnChangeBigCoinEvent
+    {
+        get => _onChangeBigCoinEvent;
+        set => _onChangeBigCoinEvent = value;
+    }
+
+    public static bool IsInitialize => _data is not null;
+
+    /// <summary>True while there are changes that <see cref="Save"/> has not written yet.</summary>
+    public static bool IsDirty => _dirty;
+
+    /// <summary>Loads the record when none is loaded, and always reloads the big-coin balance (dropping unsaved changes to it).</summary>
+    public static void Init()
+    {
+        _data ??= UserData.LoadFromLocal();
+        string text;
+        try
+        {
+            text = FileSaveUtil.Load(FILENAME_BIGCOIN, useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Plumerin.Core.User.Init] 빅코인 파일을 읽지 못했습니다: {e.Message}");
+            text = string.Empty;
+        }
+        _bigCoin = BigInteger.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+            CultureInfo.InvariantCulture, out BigInteger parsed) ? parsed : BigInteger.Zero;
+    }
+
+    /// <summary>Writes the record and the big-coin balance when anything changed; a failed write keeps the changes for the next save.</summary>
+    public static void Save()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        try
+        {
+            Data.SaveToLocal();
+            FileSaveUtil.Save(FILENAME_BIGCOIN, _bigCoin.ToString(CultureInfo.InvariantCulture), useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Plumerin.Core.User.Save] 사용자 데이터를 저장하지 못했습니다: {e.Message}");
+        }
+    }
+
+    public static int Coin
+    {
+        get => Data.coin;
+        set
+        {
+            Data.coin = Math.Max(0, value);
+            _dirty = true;
+            _onChangedCoinEvent.Invoke(Data.coin);
+        }
+    }
+
+    public static int RoundCoin
+    {
+        get => Data.roundCoin;
+        set => Set(ref Data.roundCoin, Math.Max(0, value));
+    }
+
+    /// <summary>Coins lost in the last round; not stored.</summary>
+    public static int LastLoseCoin
+    {
+        get => _lastLoseCoin;
+        set => _lastLoseCoin = value;
+    }
+
+    public static BigInteger BigCoin
+    {
+        get => _bigCoin;
+        set
+        {
+            _bigCoin = BigInteger.Max(BigInteger.Zero, value);
+            _dirty = true;
+            _onChangeBigCoinEvent.Invoke(_bigCoin);
+        }
+    }
+
+    public static int Key
+    {
+        get => Data.key;
+        set => Set(ref Data.key, Math.Max(0, value));
+    }
+
+    /// <summary>The current stage; reading it loads the data when none is loaded.</summary>
+    public static int Stage
+    {
+        get
+        {
+            if (_data is null)
+            {
+                Init();
+            }
+            return Data.stage;
+        }
+        set => Set(ref Data.stage, value);
+    }
+
+    public static string NickName
+    {
+        get => Data.nick_name;
+        set => Set(ref Data.nick_name, value ?? string.Empty);
+    }
+
+    public static string Country
+    {
+        get => Data.country;
+        set => Set(ref Data.country, value ?? string.Empty);
+    }
+
+    public static int Skin
+    {
+        get => Data.skin;
+        set => Set(ref Data.skin, value);
+    }
+
+    public static int Item
+    {
+        get => Data.item;
+        set => Set(ref Data.item, value);
+    }
+
+    public static bool IsCountryUnlocked
+    {
+        get => Data.is_country_unlocked;
+        set => Set(ref Data.is_country_unlocked, value);
+    }
+
+    public static int Color
+    {
+        get => Data.color;
+        set => Set(ref Data.color, value);
+    }
+
+    public static int AdImpressionCount
+    {
+        get => Data.adimpressionCount;
+        set => Set(ref Data.adimpressionCount, value);
+    }
+
+    public static int IsImpressionCount
+    {
+        get => Data.isimpressionCount;
+        set => Set(ref Data.isimpressionCount, value);
+    }
+
+    public static int RvImpressionCount
+    {
+        get => Data.rvimpressionCount;
+        set => Set(ref Data.rvimpressionCount, value);
+    }
+
+    public static int Score
+    {
+        get => Data.score;
+        set => Set(ref Data.score, value);
+    }
+
+    public static int LastRanking
+    {
+        get => Data.last_ranking;
+        set => Set(ref Data.last_ranking, value);
+    }
+
+    public static string FIREBASE_UID
+    {
+        get => Data.fb_id;
+        set => Set(ref Data.fb_id, value ?? string.Empty);
+    }
+
+    public static bool IsRewardShown
+    {
+        get => Data.is_reward_shown;
+        set => Set(ref Data.is_reward_shown, value);
+    }
+
+    /// <summary>Advertising removed; a change marks dirty and raises <see cref="RefreshNoAds"/>, the same value does nothing.</summary>
+    public static bool NoAds
+    {
+        get => Data.no_ads;
+        set
+        {
+            if (Data.no_ads == value)
+            {
+                return;
+            }
+            Data.no_ads = value;
+            _dirty = true;
+            RefreshNoAds?.Invoke();
+        }
+    }
+
+    /// <summary>App-open advertising switched on; only a change marks dirty.</summary>
+    public static bool IsOnOpenAppAds
+    {
+        get => Data.isOnOpenAppAds;
+        set
+        {
+            if (Data.isOnOpenAppAds != value)
+            {
+                Data.isOnOpenAppAds = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    // ----- skins (ids from 0) -----
+
+    public static int GetSkinCnt(int skinID) => InRange(Data.skin_piece_cnt, skinID) ? Data.skin_piece_cnt[skinID] : 0;
+
+    public static bool IsSkinFound(int skinID) => InRange(Data.skin_find, skinID) && Data.skin_find[skinID];
+
+    public static bool IsSkinUnlocked(int skinID) => InRange(Data.skin_unlock, skinID) && Data.skin_unlock[skinID];
+
+    public static void IncreaseSkinCnt(int skinID, int val)
+    {
+        if (!IsValidId(skinID, nameof(IncreaseSkinCnt)))
+        {
+            return;
+        }
+        _dirty = true;
+        Extend(Data.skin_piece_cnt, skinID);
+        Data.skin_piece_cnt[skinID] += val;
+    }
+
+    public static void SetSkinFound(int skinID) => SetFlag(Data.skin_find, skinID, nameof(SetSkinFound));
+
+    public static void SetSkinUnlocked(int skinID) => SetFlag(Data.skin_unlock, skinID, nameof(SetSkinUnlocked));
+
+    public static void SetSkinUnlockedAll()
+    {
+        List<bool> unlocked = Data.skin_unlock;
+        for (int i = 0; i < unlocked.Count; i++)
+        {
+            unlocked[i] = true;
+        }
+        _dirty = true;
+    }
+
+    // ----- banners (ids 0 to 10) -----
+
+    public static int GetBannerCount(int bannerID) => InRange(Data.banner_total_cnt, bannerID) ? Data.banner_total_cnt[bannerID] : 0;
+
+    /// <summary>Today's count of the banner; a new day of the month starts it again at 0.</summary>
+    public static int GetDailyBannerCount(int bannerID)
+    {
+        if (!InRange(Data.banner_total_cnt, bannerID))
+        {
+            return 0;
+        }
+        ResetDailyIfNewDay(bannerID);
+        return Data.banner_daily_cnt[bannerID];
+    }
+
+    public static void IncreaseBannerCount(int bannerID)
+    {
+        if (!InRange(Data.banner_total_cnt, bannerID))
+        {
+            return;
+        }
+        Data.banner_total_cnt[bannerID]++;
+        ResetDailyIfNewDay(bannerID);
+        Data.banner_daily_cnt[bannerID]++;
+        _dirty = true;
+    }
+
+    /// <summary>The loaded record; using the data before <see cref="Init"/> is a caller error.</summary>
+    private static UserData Data =>
+        _data ?? throw new InvalidOperationException("[Plumerin.Core.User] User.Init() must run before the user data is used.");
+
+    private static void Set<T>(ref T field, T value)
+    {
+        field = value;
+        _dirty = true;
+    }
+
+    private static void SetFlag(List<bool> flags, int id, string operation)
+    {
+        if (!IsValidId(id, operation))
+        {
+            return;
+        }
+        _dirty = true;
+        Extend(flags, id);
+        flags[id] = true;
+    }
+
+    private static void ResetDailyIfNewDay(int bannerID)
+    {
+        UserData data = Data;
+        // Stored records may carry daily lists shorter than the totals.
+        Extend(data.banner_daily_cnt, bannerID);
+        Extend(data.banner_daily_time, bannerID);
+        int today = LocalClock.Now.Day;
+        if (data.banner_daily_time[bannerID] != today)
+        {
+            data.banner_daily_cnt[bannerID] = 0;
+            data.banner_daily_time[bannerID] = today;
+            _dirty = true;
+        }
+    }
+
+    private static bool InRange<T>(List<T> list, int id) => id >= 0 && id < list.Count;
+
+    private static bool IsValidId(int id, string operation)
+    {
+        if (id >= 0)
+        {
+            return true;
+        }
+        Log.Error($"[Plumerin.Core.User.{operation}] 잘못된 아이디입니다: {id}");
+        return false;
+    }
+
+    private static void Extend<T>(List<T> list, int id)
+    {
+        while (list.Count <= id)
+        {
+            list.Add(default!);
+        }
+    }
+
+    private static void Reset()
+    {
+        _data = null;
+        _dirty = false;
+        _lastLoseCoin = 0;
+        _bigCoin = BigInteger.Zero;
+        _onChangedCoinEvent = new CanvasEvent<int>();
+        _onChangeBigCoinEvent = new CanvasEvent<BigInteger>();
+        RefreshNoAds = null;
+        LastAdTime = LocalClock.Now;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Plumerin.Core;
+
+namespace Plumerin.Framework.Tests.Core;
+
+[Collection(ProcessWideState.COLLECTION)]
+public sealed class UserSaveKillTests
+{
+    private const int ROUNDS = 12;
+    private static readonly string Child = Path.Combine(AppContext.BaseDirectory, "Plumerin.SaveLoop.dll");
+
+    [Fact]
+    public void KillingAProcessWhileItSavesAgainAndAgain_NeverLeavesATornOrEmptyUserFile()
+    {
+        using var shell = new AppShellHost();
+        string userFile = FileSaveUtil.PathOf(User.UserData.FILENAME, useEncodeFileName: true);
+        var random = new Random(14);
+
+        for (int round = 0; round < ROUNDS; round++)
+        {
+            int lastSave = RunAndKill(shell.DataFolder, afterSaves: 20 + random.Next(200), extraMilliseconds: random.Next(15));
+
+            User.UserData? stored = User.UserData.Parse(File.ReadAllText(userFile).DecodeFromBase64());
+            Assert.True(stored is not null, $"Round {round}: the user file does not hold a whole record after the kill.");
+            Assert.InRange(stored.coin, lastSave, int.MaxValue);
+        }
+        // Each new child read the file its predecessor left: none found it unreadable.
+        Assert.Empty(Directory.GetFiles(shell.DataFolder, "*.corrupt"));
+    }
+
+    // Starts the saving child, kills it with SIGKILL once it reported enough saves, and returns the last save it reported.
+    private static int RunAndKill(string dataFolder, int afterSaves, int extraMilliseconds)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Child);
+        start.ArgumentList.Add(dataFolder);
+        using Process child = Process.Start(start)!;
+        int last = 0;
+        var deadline = Stopwatch.StartNew();
+        while (last < afterSaves && deadline.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            string? line = child.StandardOutput.ReadLine();
+            if (line is null)
+            {
+                break;
+            }
+            last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (last < afterSaves)
+        {
+            child.Kill();
+            Assert.Fail($"The child stopped after {last} saves: {child.StandardError.ReadToEnd()}");
+        }
+        Thread.Sleep(extraMilliseconds);
+        child.Kill();
+        child.WaitForExit();
+        return last;
+    }
+}

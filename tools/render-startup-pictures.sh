@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# Renders the start-up screen's pictures into app/Resources: the logo, the loading messages in
+# English, Korean and Japanese, and the loading icon of the overlay. Run once after changing a text;
+# the pictures are committed, so building the game needs none of these tools.
+# Needs Debian's imagemagick, fonts-nanum (Hangul) and fonts-ipafont-gothic (Kana and Kanji);
+# DejaVu Sans Bold comes from app/Resources/Fonts.
+set -euo pipefail
+
+root="$(cd "$(dirname "$0")/.." && pwd)"
+convert="${CONVERT:-/usr/bin/convert}"
+latin="$root/app/Resources/Fonts/DejaVuSans-Bold.ttf"
+hangul="/usr/share/fonts/truetype/nanum/NanumGothicBold.ttf"
+kana="/usr/share/fonts/opentype/ipafont-gothic/ipag.ttf"
+out="$root/app/Resources/Startup"
+mkdir -p "$out/Logo" "$out/Messages" "$root/app/Resources/Plumerin"
+
+coral="#ff6b4a"
+cream="#fff4e6"
+
+# The emblem: a coral disc with a cream chevron, the rider's track seen from above.
+"$convert" -size 256x256 xc:none \
+    -fill "$coral" -draw "circle 128,128 128,8" \
+    -fill none -stroke "$cream" -strokewidth 26 -draw "stroke-linecap round stroke-linejoin round polyline 70,82 128,182 186,82" \
+    -stroke "$cream" -strokewidth 10 -draw "stroke-linecap round line 92,66 164,66" \
+    "$out/Logo/Emblem.png"
+
+# The wordmark under it.
+"$convert" -size 640x96 xc:none -font "$latin" -pointsize 72 -kerning 14 -fill "$cream" \
+    -gravity center -annotate +0+0 "VANTARO" "$out/Logo/Wordmark.png"
+
+# Loading messages: one size for all, so each fills the same rectangle without stretching. The
+# Japanese face has no bold cut; a thin outline of the text's own colour gives it the same weight.
+message() { # font, text, file, outline width
+    "$convert" -size 960x72 xc:none -font "$1" -pointsize 40 -gravity center \
+        -fill "#00000066" -stroke "#00000066" -strokewidth "${4:-0}" -annotate +2+3 "$2" \
+        -fill white -stroke white -strokewidth "${4:-0}" -annotate +0+0 "$2" "$out/Messages/$3.png"
+}
+message "$latin" "Waxing the scooter wheels…" en_0
+message "$latin" "Laying down the next stretch of track…" en_1
+message "$latin" "Polishing the coins…" en_2
+message "$hangul" "스쿠터 바퀴에 왁스를 칠하는 중…" ko_0
+message "$hangul" "다음 트랙을 깔고 있어요…" ko_1
+message "$hangul" "코인을 반짝반짝 닦는 중…" ko_2
+message "$kana" "スクーターのタイヤを準備中…" ja_0 1.5
+message "$kana" "次のコースを組み立てています…" ja_1 1.5
+message "$kana" "コインをピカピカにみがいています…" ja_2 1.5
+
+# The overlay's loading icon: three quarters of a ring with a round head.
+"$convert" -size 128x128 xc:none -fill none -stroke white -strokewidth 14 \
+    -draw "stroke-linecap round arc 14,14 114,114 0,270" \
+    "$root/app/Resources/Plumerin/LoadingIcon.png"
