@@ -23,5 +23,6 @@ public sealed class CoinTrigger : Component
             _particle.Play();
         }
         Haptics.LightImpact();
+        IngameManager.Instance?.RaiseOnCoinTaken(_model.Position);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
@@ -63,8 +64,13 @@ public sealed class IngameManager : Component
 
     public InputBase InputBase => _input;
 
+    /// <summary>A coin was taken, at the coin's world position. The ride keeps no count; watchers beside it may.</summary>
+    public event Action<Vector3>? OnCoinTaken;
+
     /// <summary>Reloads the ride scene; the shared settings stay.</summary>
     public void Restart() => Runtime.Scenes.ReloadActive();
+
+    internal void RaiseOnCoinTaken(Vector3 position) => OnCoinTaken?.Invoke(position);
 
     protected override void OnCreated()
     {

@@ -16,13 +16,18 @@ internal sealed class RealRide : IDisposable
 
     public const string ONE_PART_LIST = "OnePart";
 
-    public RealRide(Action? beforeStart = null)
+    /// <summary>Starts the ride; with <paramref name="dataFrom"/>, on a copy of the files another run left in its data folder.</summary>
+    public RealRide(Action? beforeStart = null, string? dataFrom = null)
     {
         Host = new HeadlessHost(scenes =>
         {
             SceneList.Register(scenes);
             scenes.SceneLoaded += scene => Loads += scene.BuildIndex == SceneList.RIDE ? 1 : 0;
         });
+        if (dataFrom is not null)
+        {
+            CopyFiles(dataFrom, Host.DataFolder);
+        }
         beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
         Host.RunFrame();
@@ -55,7 +60,11 @@ internal sealed class RealRide : IDisposable
 
     public Player Player => IngameManager.Instance!.Player;
 
-    public RideHint Hint => IngameManager.Instance!.Node.GetComponent<RideHint>()!;
+    public RideHint Hint => Overlay<RideHint>();
+
+    public GameOverCard Card => Overlay<GameOverCard>();
+
+    public RideRun Run => IngameManager.Instance!.Node.GetComponent<RideRun>()!;
 
     public Player.State State => Player.CurrentStateKey;
 
@@ -75,6 +84,36 @@ internal sealed class RealRide : IDisposable
 
     /// <summary>Hands the pointer to the built-in player.</summary>
     public void Autoplay() => Host.Runtime.InputDevice = new App.Autoplay.AutoplayInput(null);
+
+    /// <summary>Loads the ride anew with the random source seeded and the pointer back in the test's hands.</summary>
+    public void Restart(int seed)
+    {
+        int loads = Loads;
+        Host.Runtime.InputDevice = Host.Input;
+        EngineRandom.Seed(seed);
+        IngameManager.Instance!.Restart();
+        Host.RunUntil(() => Loads > loads, 5);
+        Host.RunFrame();
+    }
+
+    /// <summary>Copies what this run has written to its data folder (settings, user data) into a folder of the caller's.</summary>
+    public void SaveDataTo(string folder)
+    {
+        Host.Runtime.Settings.Flush();
+        CopyFiles(Host.DataFolder, folder);
+    }
+
+    private static void CopyFiles(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+
+    private T Overlay<T>() where T : Component =>
+        Host.Runtime.Scenes.ActiveScene.RootNodes.Select(static n => n.GetComponent<T>()).First(static c => c is not null)!;
 
     public void Dispose()
     {

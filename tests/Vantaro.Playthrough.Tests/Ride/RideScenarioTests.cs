@@ -23,7 +23,8 @@ public sealed class RideScenarioTests
         ride.Host.RunSeconds(1f);
         float later = DistanceOver(ride, 0.5f);
         Assert.True(later > first * 1.5f, $"Half a second covered {first:F2} at first and {later:F2} later.");
-        Assert.Null(ride.Hint.CurrentText);
+        // A first ride goes on to teach steering.
+        Assert.Equal(RideHint.STEER_TEXT, ride.Hint.CurrentText);
         Assert.Empty(ride.Problems);
     }
 

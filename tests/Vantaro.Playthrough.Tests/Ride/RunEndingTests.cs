@@ -5,7 +5,10 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Playthrough.Tests.Ride;
 
-/// <summary>Every way a run ends, on the real ride scene: the camera stays above the ground and keeps the rider in view.</summary>
+/// <summary>
+/// Every way a run ends, on the real ride scene: the camera stays above the ground and keeps the rider
+/// in view, and neither the hint nor the card of the ended run covers it.
+/// </summary>
 public sealed class RunEndingTests
 {
     private const float START_LENGTH = 40f;
@@ -77,5 +80,13 @@ public sealed class RunEndingTests
         ScreenInfo screen = Runtime.Screen;
         Assert.True(onScreen.Z > 0f && onScreen.X > 0f && onScreen.X < screen.Width && onScreen.Y > 0f && onScreen.Y < screen.Height,
             $"rider at {rider} is off screen at {onScreen} ({ride.State}); camera at {eye}");
+
+        // Neither the hint nor the card of the ended run covers the rider.
+        if (ClearOfRider.RiderBounds() is { } drawn)
+        {
+            Assert.False(ride.Hint.Bounds is { } hint && hint.Overlaps(drawn), $"the hint at {ride.Hint.Bounds} covers the rider at {drawn}");
+            Assert.False(ride.Card.IsShown && ride.Card._card.ScreenBounds.Overlaps(drawn),
+                $"the card at {ride.Card._card.ScreenBounds} covers the rider at {drawn}");
+        }
     }
 }

@@ -14,33 +14,31 @@ public sealed class FairStartTests
     [InlineData("GameMode/ReleaseToStop", 30)]
     public void AHandsOffFirstRideLastsAtLeastSixSeconds(string modePath, int seeds)
     {
+        using var ride = new RealRide(() => IngameManager.IngameSetting.Initialize(Runtime.Assets.Load<GameMode>(modePath)));
         var early = new List<string>();
         for (int seed = 1; seed <= seeds; seed++)
         {
-            using var ride = new RealRide(() =>
-            {
-                EngineRandom.Seed(seed);
-                IngameManager.IngameSetting.Initialize(Runtime.Assets.Load<GameMode>(modePath));
-            });
+            ride.Restart(seed);
             ride.Tap();
             ride.Host.RunSeconds(6f);
             if (ride.State == Player.State.GameOver)
             {
                 early.Add($"seed {seed} at {ride.Distance:F0}");
             }
-            Assert.Empty(ride.Problems);
         }
         Assert.Empty(early);
+        Assert.Empty(ride.Problems);
     }
 
     [Fact]
     public void EveryPartThatStartsBeforeAStageComesFromTheListsBeforeIt()
     {
         var harder = new HashSet<string>();
+        using var ride = new RealRide();
+        AssetStore assets = ride.Host.Runtime.Assets;
         for (int seed = 1; seed <= 6; seed++)
         {
-            using var ride = new RealRide(() => EngineRandom.Seed(seed));
-            AssetStore assets = ride.Host.Runtime.Assets;
+            ride.Restart(seed);
             TrackStages stages = assets.Load<TrackStages>(TrackStages.PATH + "/Default")!;
             var allowed = new HashSet<SceneNode>(List(assets, "Default"));
             var placed = new List<TrackPart>();

@@ -62,21 +62,23 @@ public sealed class TrackCheckTests
     [MemberData(nameof(PartsAndRules))]
     public void TheBuiltInPlayerGetsThroughThePartInMostTries(string part, JumpMode jump, StopMode stop)
     {
+        using RealRide ride = RealRide.OnPart(part, jump, stop);
         var outcomes = new List<string>();
         for (int seed = 1; seed <= TRIES; seed++)
         {
-            outcomes.Add(Try(part, jump, stop, seed));
+            ride.Restart(seed);
+            outcomes.Add(Try(ride, seed));
         }
         int through = outcomes.Count(o => o == "through");
         Assert.True(through * 2 > TRIES && !outcomes.Contains("held"),
             $"{part} ({jump}, {stop}): {string.Join(", ", outcomes)}");
+        Assert.Empty(ride.Problems);
     }
 
     // Rides the start part to a seeded lane, then hands the pointer to the built-in player for the
     // copies of the part; says how the try ended.
-    private static string Try(string part, JumpMode jump, StopMode stop, int seed)
+    private static string Try(RealRide ride, int seed)
     {
-        using RealRide ride = RealRide.OnPart(part, jump, stop, seed);
         float length = IngameManager.Instance!.TrackBuilder.PlacedTracks[1].Length;
         float end = START_LENGTH + COPIES * length;
         float entryLane = new Random(seed).NextSingle() * 4.8f - 2.4f;
@@ -100,7 +102,6 @@ public sealed class TrackCheckTests
             return ride.State == Player.State.GameOver || ride.Distance >= end
                 || ride.Host.Runtime.Time.ScaledTime - bestAt > STUCK_SECONDS;
         }, 60 * 60);
-        Assert.Empty(ride.Problems);
         if (ride.State == Player.State.GameOver)
         {
             return $"ended at {ride.Distance - START_LENGTH:F0}";

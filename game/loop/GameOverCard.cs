@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine;
+
+namespace Vantaro.Ingame;
+
+/// <summary>
+/// The card of an ended run: its distance, the coins taken in it and the best distance, or that this
+/// run is the new best. It appears when a tap can ride again, in the upper part of the view, and moves
+/// clear of the rider and of the hint. It takes no pointer hits: a tap on it rides again like any other.
+/// </summary>
+public sealed class GameOverCard : Component
+{
+    public const string NEW_BEST_TEXT = "New best!";
+
+    // Authored in the ride's overlay.
+    internal RideRun _run = null!;
+    internal RideHint? _hint;
+    internal Canvas _canvas = null!;
+    internal LayoutRect _card = null!;
+    internal TextLabel _distance = null!;
+    internal TextLabel _coins = null!;
+    internal TextLabel _best = null!;
+
+    private Vector2 _authoredPosition;
+    private bool _filled;
+
+    /// <summary>The card is on screen.</summary>
+    public bool IsShown => _card.Node.ActiveSelf;
+
+    protected override void OnStart()
+    {
+        _authoredPosition = _card.AnchoredPosition;
+        _card.Node.SetActive(false);
+    }
+
+    // After the camera and the hint have moved.
+    protected override void OnLateFrame()
+    {
+        bool show = _run.HasEnded && _run.SecondsSinceEnd > GameOverState.RESTART_ENABLE_TIME;
+        if (show != _card.Node.ActiveSelf)
+        {
+            _card.Node.SetActive(show);
+        }
+        if (!show)
+        {
+            return;
+        }
+        if (!_filled)
+        {
+            _filled = true;
+            _distance.Text = string.Create(CultureInfo.InvariantCulture, $"{_run.Meters} m");
+            _coins.Text = _run.Coins == 1 ? "1 coin" : string.Create(CultureInfo.InvariantCulture, $"{_run.Coins} coins");
+            _best.Text = _run.IsNewBest ? NEW_BEST_TEXT : string.Create(CultureInfo.InvariantCulture, $"Best {_run.BestMeters} m");
+        }
+        ClearOfRider.Place(_card, _authoredPosition, _canvas.ScaleFactor, ClearOfRider.RiderBounds(), _hint?.Bounds);
+    }
+}
