@@ -51,6 +51,9 @@ internal sealed class RealRide : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Every log line written since the ride was made.</summary>
+    public LogCapture Log => _log;
+
     /// <summary>Errors and exceptions logged so far.</summary>
     public IReadOnlyList<string> Problems =>
         [.. _log.Lines.Where(static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(static l => $"[{l.Kind}] {l.Message}")];
