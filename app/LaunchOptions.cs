@@ -21,7 +21,7 @@ internal sealed class LaunchOptions
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
-        new("--scene", "INDEX", "start in the scene at this build index (0 start-up, 1 ride, 2 demo; default 0)",
+        new("--scene", "INDEX", $"start in the scene at this build index ({SceneList.Summary}; default {SceneList.FIRST})",
             (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
         new("--data-dir", "PATH", $"keep user data, settings and logs in PATH (default: ${AppInfo.DATA_DIR_VARIABLE} or the user's data folder)",
             (o, v) => o.DataDirectory = v.Length > 0 ? Path.GetFullPath(v) : throw new FormatException("The option --data-dir needs a folder path.")),

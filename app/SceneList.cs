@@ -1,5 +1,6 @@
 using Vantaro.App.Demo;
 using Vantaro.App.Ride;
+using Vantaro.App.Showcase;
 using Vantaro.App.Startup;
 using Vantaro.Engine;
 
@@ -20,11 +21,27 @@ internal static class SceneList
     /// <summary>The scene the executable starts in.</summary>
     public const int FIRST = STARTUP;
 
+    // In build-index order, each with the word the help text uses for it.
+    private static readonly (string Name, string Label, Action Build)[] Scenes =
+    [
+        (StartupSceneBuilder.NAME, "start-up", StartupSceneBuilder.Build),
+        (RideSceneBuilder.NAME, "ride", RideSceneBuilder.Build),
+        ("Demo", "demo", DemoScene.Build),
+        (ShowcaseScene.NAME, "widgets", ShowcaseScene.Build),
+    ];
+
+    /// <summary>Build index of the widgets showcase.</summary>
+    public static int Showcase => Array.FindIndex(Scenes, static s => s.Name == ShowcaseScene.NAME);
+
+    /// <summary>Each scene's build index and label, for the help text: "0 start-up, 1 ride, ...".</summary>
+    public static string Summary => string.Join(", ", Scenes.Select(static (s, i) => $"{i} {s.Label}"));
+
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(StartupSceneBuilder.NAME, StartupSceneBuilder.Build);
-        scenes.Add(RideSceneBuilder.NAME, RideSceneBuilder.Build);
-        scenes.Add("Demo", DemoScene.Build);
+        foreach ((string name, _, Action build) in Scenes)
+        {
+            scenes.Add(name, build);
+        }
         RideSceneBuilder.RegisterContent(Runtime.Assets);
         SimpleLoadingViewBuilder.Register(Runtime.Assets);
     }

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Plumerin.Util;
 using Vantaro.Engine;
 
 namespace Vantaro.App.Building;
 
-/// <summary>Builds interface nodes for the screens made in code: screen canvases, pictures, stretched groups and placed rectangles.</summary>
+/// <summary>
+/// Builds interface nodes for the screens made in code: screen canvases, rectangles, pictures, labels,
+/// text buttons, stretched groups and rectangles placed from their parent's centre or at an anchor.
+/// </summary>
 internal static class CanvasParts
 {
     /// <summary>A root canvas laid out for 1280 x 720 and scaled with the window, drawn above canvases of lower sort order.</summary>
@@ -60,5 +64,39 @@ internal static class CanvasParts
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A node with its rectangle, so that layout sees it from the start.</summary>
+    public static LayoutRect Rect(SceneNode parent, string name) => LayoutRect.Of(new SceneNode(name, parent));
+
+    /// <summary>Puts a rectangle of a size at an offset from an anchor of its parent; the pivot is the same corner or edge.</summary>
+    public static LayoutRect PlaceAt(this LayoutRect rect, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        Place(rect, offset, size);
+        return rect;
+    }
+
+    /// <summary>A label whose text is not hit by the pointer.</summary>
+    public static TextLabel Label(SceneNode parent, string name, string text, float fontSize, TextAnchor alignment, Color color) =>
+        Rect(parent, name).Node.AddComponent<TextLabel>(l =>
+        {
+            l.Text = text;
+            l.FontSize = fontSize;
+            l.Alignment = alignment;
+            l.Color = color;
+            l.RaycastTarget = false;
+        });
+
+    /// <summary>A coloured button of the given kind with a centred caption filling it.</summary>
+    public static T TextButton<T>(SceneNode parent, string name, string text, float fontSize, Color color, Color textColor)
+        where T : Button, new()
+    {
+        SpriteImage image = Image(parent, name, color, null, Vector2.Zero, Vector2.Zero);
+        image.RaycastTarget = true;
+        Label(image.Node, "Text", text, fontSize, TextAnchor.MiddleCenter, textColor).Rect.SetFullStretch();
+        return image.Node.AddComponent<T>();
     }
 }

@@ -8,7 +8,8 @@ namespace Vantaro.App.Ride;
 /// <summary>
 /// Builds the development tuning panel of the ride scene in code: a screen-space canvas with its own
 /// pointer-event dispatcher, a show-menu button, and a menu column on the left of the safe area with
-/// the three mode buttons, restart, hide, the six slider rows and the two mute toggles. The menu starts hidden.
+/// the three mode buttons, restart, hide, the six slider rows, the two mute toggles and the analytics
+/// collection switch. The menu starts hidden.
 /// </summary>
 public static class TuningPanelBuilder
 {
@@ -64,7 +65,7 @@ public static class TuningPanelBuilder
         Button showMenu = TextButton(safeArea, "BTN_ShowMenu", "Tuning", ButtonColor);
         PlaceTopLeft(LayoutRect.Of(showMenu.Node), new Vector2(SHOW_BUTTON_WIDTH, ROW_HEIGHT));
 
-        SceneNode menu = Menu(safeArea, rowCount: 3 + sliderRows.Length);
+        SceneNode menu = Menu(safeArea, rowCount: 4 + sliderRows.Length);
         SceneNode modes = Row(menu, "Modes", 0);
         Button defaultButton = TextButton(modes, "BTN_DefaultMode", "Default", ModeButtonColor, flexible: true);
         Button manualButton = TextButton(modes, "BTN_ManualJumpMode", "Manual Jump", ModeButtonColor, flexible: true);
@@ -81,6 +82,8 @@ public static class TuningPanelBuilder
         SceneNode sound = Row(menu, "Sound", 2 + sliderRows.Length);
         Toggle muteMusic = CheckToggle(sound, "TGL_MuteBGM", "Mute music");
         Toggle muteEffects = CheckToggle(sound, "TGL_MuteSFX", "Mute effects");
+        SceneNode analytics = Row(menu, "Analytics", 3 + sliderRows.Length);
+        Toggle collect = CheckToggle(analytics, "TGL_Collect", "Collect analytics");
 
         view.BTN_HideMenu = hide;
         view.BTN_DefaultMode = defaultButton;
@@ -101,8 +104,10 @@ public static class TuningPanelBuilder
         view._JumpLength = sliders[5];
         view.TGL_MuteBGM = muteMusic;
         view.TGL_MuteSFX = muteEffects;
+        view.TGL_Collect = collect;
         view.WireToggle(muteMusic);
         view.WireToggle(muteEffects);
+        view.WireToggle(collect);
         foreach (Button button in (Button[])[hide, defaultButton, manualButton, releaseButton, restart, showMenu])
         {
             view.WireButton(button);

@@ -283,7 +283,7 @@ public sealed class App : Component
         }
         yield return null;
 
-        // The purchase wrapper starts here (PaymentManager.Initialize), before the audio manager.
+        PaymentManager.Initialize();
         AudioManager.Init(sfxPoolingCount: 64, autoClearCondition: 64, autoClearTargetCount: 32);
         yield return null;
         yield return null;
@@ -295,7 +295,7 @@ public sealed class App : Component
         yield return null;
         yield return null;
 
-        // The analytics front end starts here (Analytics.Init).
+        Analytics.Init();
         yield return null;
         yield return null;
 

@@ -36,6 +36,7 @@ public sealed class BuildSetting : SettingsAsset
     [JsonInclude] private string _rewardedVideo_ios = string.Empty;
     [JsonInclude] private Sprite? _partnerLogo = null;
     [JsonInclude] private bool _isOnDebugLogAtReleaseMode = false;
+    [JsonInclude] private bool _analyticsCollection = true;
 
     /// <summary>The loaded asset, loaded now when none is held; null (with an error line) when the build lacks it.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
@@ -78,6 +79,9 @@ public sealed class BuildSetting : SettingsAsset
     public static Sprite? PartnerLogo => singleton?._partnerLogo;
 
     public static bool IS_DEV => singleton?._dev ?? false;
+
+    /// <summary>Whether analytics events are collected before the player has chosen; the player's choice is kept in the settings store.</summary>
+    public static bool ANALYTICS_COLLECTION => singleton?._analyticsCollection ?? true;
 
     /// <summary>True only when the asset is already loaded and its switch is on; never loads it.</summary>
     public static bool IS_ON_DEBUGLOG_AT_RELEASEMODE => _instance.IsAlive() && _instance._isOnDebugLogAtReleaseMode;

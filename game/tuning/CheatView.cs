@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
+using Plumerin.Core;
 using Plumerin.Core.Audio;
 using Vantaro.Engine;
 
@@ -8,8 +9,9 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// The development-only tuning panel: six sliders edit the ride overrides of the shared settings
 /// (which reach the rider at once and survive restarts), three buttons switch the game mode, one
-/// restarts the ride, two show and hide the menu, and two toggles mute the music and the effects
-/// (stored by the audio manager). Outside development builds it switches its node off.
+/// restarts the ride, two show and hide the menu, two toggles mute the music and the effects
+/// (stored by the audio manager) and one switches analytics collection (the player's persisted
+/// choice). Outside development builds it switches its node off.
 /// </summary>
 public sealed class CheatView : CheatView_Base
 {
@@ -58,6 +60,7 @@ public sealed class CheatView : CheatView_Base
             tuning.JumpLengthRange);
         TGL_MuteBGM.SetIsOnWithoutNotify(AudioManager.IsMuteBGM);
         TGL_MuteSFX.SetIsOnWithoutNotify(AudioManager.IsMuteSFX);
+        TGL_Collect.SetIsOnWithoutNotify(Analytics.IsCollectionEnabled);
         // The mode buttons show the current mode from the start, not only after the first press.
         Refresh();
     }
@@ -71,6 +74,10 @@ public sealed class CheatView : CheatView_Base
         if (toggle == TGL_MuteSFX)
         {
             AudioManager.IsMuteSFX = toggle.IsOn;
+        }
+        if (toggle == TGL_Collect)
+        {
+            Analytics.IsCollectionEnabled = toggle.IsOn;
         }
     }
 

@@ -4,7 +4,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
-/// <summary>The controls of the tuning panel: menu buttons, mode buttons, restart, the two mute toggles and the menu node.</summary>
+/// <summary>The controls of the tuning panel: menu buttons, mode buttons, restart, the two mute toggles, the analytics toggle and the menu node.</summary>
 [SuppressMessage("Style", "IDE1006", Justification = "Control fields carry the kind token of their control.")]
 public abstract class CheatView_Base : UIBase
 {
@@ -17,4 +17,5 @@ public abstract class CheatView_Base : UIBase
     internal SceneNode GO_Menu = null!;
     internal Toggle TGL_MuteBGM = null!;
     internal Toggle TGL_MuteSFX = null!;
+    internal Toggle TGL_Collect = null!;
 }

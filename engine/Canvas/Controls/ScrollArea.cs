@@ -197,7 +197,8 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
-    private LayoutRect View => Viewport.IsAlive() ? Viewport : LayoutRect.Of(Node);
+    /// <summary>The visible window: the viewport when set, else this node's rectangle.</summary>
+    protected LayoutRect View => Viewport.IsAlive() ? Viewport : LayoutRect.Of(Node);
 
     private void RememberState()
     {

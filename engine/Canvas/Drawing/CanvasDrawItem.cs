@@ -16,7 +16,8 @@ public enum CanvasDrawKind
 /// One thing the renderer draws over the 3D scene. All positions are screen pixels with the origin at
 /// the bottom-left (y up). The colour already holds the graphic's tint and the opacity of its
 /// transparency groups. UVs are fractions of the texture with the origin at its bottom-left row.
-/// When <see cref="IsClipped"/> is set, only the part inside <see cref="Clip"/> may show.
+/// When <see cref="IsClipped"/> is set, only the part inside <see cref="Clip"/> may show. Additive
+/// items add their light to what lies behind instead of covering it.
 /// </summary>
 public readonly record struct CanvasDrawItem(
     CanvasDrawKind Kind,
@@ -33,4 +34,5 @@ public readonly record struct CanvasDrawItem(
     float FontSize,
     TextAnchor Alignment,
     bool IsClipped,
-    Rect Clip);
+    Rect Clip,
+    bool Additive = false);

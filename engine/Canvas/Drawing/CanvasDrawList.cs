@@ -33,11 +33,11 @@ public sealed class CanvasDrawList
     /// <summary>Adds the current graphic's rectangle as a quad showing a part of a texture (null: plain white).</summary>
     public void AddQuad(Texture? texture, Rect uv)
     {
-        if (TryGetPlacement(out Corners corners, out Color color))
+        Rect local = Current.Rect.LocalRect;
+        if (local.Width != 0f && local.Height != 0f)
         {
-            _items.Add(new CanvasDrawItem(CanvasDrawKind.Quad, _current!, corners.BottomLeft, corners.TopLeft,
-                corners.TopRight, corners.BottomRight, corners.Bounds, color, texture, uv, null, 0f,
-                TextAnchor.UpperLeft, _state.IsClipped, _state.Clip));
+            AddQuad(texture, local.Min, new Vector2(local.XMin, local.YMax), local.Max, new Vector2(local.XMax, local.YMin),
+                uv, Color.White);
         }
     }
 
@@ -53,27 +53,52 @@ public sealed class CanvasDrawList
         }
     }
 
+    /// <summary>
+    /// Adds a quad of the current graphic given by its corners in the graphic node's local space
+    /// (bottom-left, top-left, top-right, bottom-right) with a colour of its own, tinted and faded like
+    /// the graphic; for graphics that build their own mesh, such as interface particles.
+    /// </summary>
+    public void AddQuad(Texture? texture, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight,
+        Rect uv, Color color, bool additive = false)
+    {
+        Graphic graphic = Current;
+        color *= graphic.Color * graphic.Tint;
+        color.a *= _state.Alpha;
+        if (color.a <= 0f)
+        {
+            return;
+        }
+        Matrix4x4 m = graphic.Node.LocalToWorld;
+        var corners = new Corners(Vector2.Transform(bottomLeft, m), Vector2.Transform(topLeft, m),
+            Vector2.Transform(topRight, m), Vector2.Transform(bottomRight, m));
+        if (!_state.IsClipped || corners.Bounds.Overlaps(_state.Clip))
+        {
+            _items.Add(new CanvasDrawItem(CanvasDrawKind.Quad, graphic, corners.BottomLeft, corners.TopLeft,
+                corners.TopRight, corners.BottomRight, corners.Bounds, color, texture, uv, null, 0f,
+                TextAnchor.UpperLeft, _state.IsClipped, _state.Clip, additive));
+        }
+    }
+
+    private Graphic Current => _current
+        ?? throw new InvalidOperationException("Draw items can only be added while the canvas draw list is built.");
+
     private bool TryGetPlacement(out Corners corners, out Color color)
     {
         corners = default;
-        color = default;
-        if (_current is null)
-        {
-            throw new InvalidOperationException("Draw items can only be added while the canvas draw list is built.");
-        }
-        color = _current.Color * _current.Tint;
+        Graphic graphic = Current;
+        color = graphic.Color * graphic.Tint;
         color.a *= _state.Alpha;
         if (color.a <= 0f)
         {
             return false;
         }
-        LayoutRect rect = _current.Rect;
+        LayoutRect rect = graphic.Rect;
         Rect local = rect.LocalRect;
         if (local.Width == 0f || local.Height == 0f)
         {
             return false;
         }
-        Matrix4x4 m = _current.Node.LocalToWorld;
+        Matrix4x4 m = graphic.Node.LocalToWorld;
         corners = new Corners(
             Flat(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), m)),
             Flat(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), m)),

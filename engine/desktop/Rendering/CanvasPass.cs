@@ -6,8 +6,9 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// Draws the interface canvas over the world: the draw list in order, back to front, with pictures,
-/// tinted quads, text in the interface font and the clip rectangles of masks. Canvas coordinates have
-/// their origin at the bottom-left; the screen's is at the top-left.
+/// tinted quads, text in the interface font, the clip rectangles of masks and additive quads (interface
+/// particles) in their own blend. Canvas coordinates have their origin at the bottom-left; the screen's
+/// is at the top-left.
 /// </summary>
 internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
 {
@@ -26,11 +27,18 @@ internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
             return;
         }
         float height = runtime.Screen.Height;
-        ScreenQuads.Begin(additive: false);
+        bool additive = false;
+        ScreenQuads.Begin(additive);
         for (int i = 0; i < items.Count; i++)
         {
             CanvasDrawItem item = items[i];
             SetClip(item, height);
+            if (item.Additive != additive)
+            {
+                additive = item.Additive;
+                ScreenQuads.End();
+                ScreenQuads.Begin(additive);
+            }
             if (item.Kind == CanvasDrawKind.Text)
             {
                 DrawText(item, height, fonts);

@@ -52,17 +52,3 @@ internal sealed class AppShellHost : IDisposable
         _resources.Dispose();
     }
 }
-
-/// <summary>A local clock that stands still until the test moves it.</summary>
-internal sealed class ManualClock(DateTime start) : TimeProvider
-{
-    private DateTimeOffset _now = new(start, TimeSpan.Zero);
-
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-
-    public override DateTimeOffset GetUtcNow() => _now;
-
-    public void Advance(TimeSpan span) => _now += span;
-
-    public void Set(DateTime local) => _now = new DateTimeOffset(local, TimeSpan.Zero);
-}

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Plumerin.Framework.Tests.Core;
@@ -71,9 +70,9 @@ internal sealed class ChatServiceStub : IDisposable
 
     public ChatServiceStub()
     {
-        (_listener, Url) = Listen();
+        (_listener, Url) = LoopbackHttp.Listen();
         Reply = HappyReply;
-        _serving = Task.Run(Serve);
+        _serving = Task.Run(() => LoopbackHttp.AcceptEach(_listener, MAX_REQUESTS, Serve));
     }
 
     /// <summary>The stub's address, ending in "/".</summary>
@@ -95,72 +94,30 @@ internal sealed class ChatServiceStub : IDisposable
         _ => new(404, "not found"),
     };
 
-    /// <summary>A loopback address where nothing listens.</summary>
-    public static Uri ClosedAddress()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
-    }
-
     public void Dispose()
     {
         _listener.Close();
         _serving.Wait(TimeSpan.FromSeconds(5));
     }
 
-    private static (HttpListener, Uri) Listen()
+    private async Task Serve(HttpListenerContext context)
     {
-        // The listener takes no port 0, so a free port is found first; another process may take it in between.
-        for (int attempt = 0; ; attempt++)
-        {
-            Uri url = ClosedAddress();
-            var listener = new HttpListener();
-            listener.Prefixes.Add(url.ToString());
-            try
-            {
-                listener.Start();
-                return (listener, url);
-            }
-            catch (HttpListenerException) when (attempt < 10)
-            {
-                listener.Close();
-            }
-        }
-    }
+        using var body = new MemoryStream();
+        await context.Request.InputStream.CopyToAsync(body);
+        string headers = string.Join("\n", context.Request.Headers.AllKeys.Select(k => $"{k}: {context.Request.Headers[k]}"));
+        var request = new RecordedRequest(context.Request.HttpMethod, context.Request.Url!.AbsolutePath,
+            context.Request.ContentType ?? string.Empty, headers, body.ToArray());
+        _requests.Enqueue(request);
 
-    private async Task Serve()
-    {
-        for (int served = 0; served < MAX_REQUESTS; served++)
+        StubReply reply = Reply(request);
+        context.Response.StatusCode = reply.Status;
+        if (reply.RetryAfter is int seconds)
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            using var body = new MemoryStream();
-            await context.Request.InputStream.CopyToAsync(body);
-            string headers = string.Join("\n", context.Request.Headers.AllKeys.Select(k => $"{k}: {context.Request.Headers[k]}"));
-            var request = new RecordedRequest(context.Request.HttpMethod, context.Request.Url!.AbsolutePath,
-                context.Request.ContentType ?? string.Empty, headers, body.ToArray());
-            _requests.Enqueue(request);
-
-            StubReply reply = Reply(request);
-            context.Response.StatusCode = reply.Status;
-            if (reply.RetryAfter is int seconds)
-            {
-                context.Response.Headers["Retry-After"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-            byte[] bytes = Encoding.UTF8.GetBytes(reply.Body);
-            context.Response.ContentType = "application/json; charset=utf-8";
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
+            context.Response.Headers["Retry-After"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        byte[] bytes = Encoding.UTF8.GetBytes(reply.Body);
+        context.Response.ContentType = "application/json; charset=utf-8";
+        await context.Response.OutputStream.WriteAsync(bytes);
+        context.Response.Close();
     }
 }

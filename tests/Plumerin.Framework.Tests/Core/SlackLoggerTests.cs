@@ -136,7 +136,7 @@ public sealed class SlackLoggerTests
     public void AnUnreachableService_LogsERRORAndAWarningWithoutTheToken_AndTheGameGoesOn()
     {
         using var rig = new ReporterRig();
-        SlackLogger slack = rig.Create(apiHost: ChatServiceStub.ClosedAddress());
+        SlackLogger slack = rig.Create(apiHost: LoopbackHttp.ClosedAddress());
 
         slack.SendToRemote("boom", "at A()");
 

@@ -261,4 +261,23 @@ public sealed class CheatViewTests
         ride.Click(ride.View.TGL_MuteBGM);
         Assert.Equal((false, true), (AudioManager.IsMuteSFX, AudioManager.IsMuteBGM));
     }
+
+    [Fact]
+    public void AnalyticsToggle_ShowsTheCollectionSwitch_AndClickingItTurnsCollectionOffAndOnAgain()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        Toggle toggle = ride.View.TGL_Collect;
+        Assert.True(toggle.IsOn);
+        Assert.True(toggle.Checkmark!.Enabled);
+
+        ride.Click(toggle);
+        Assert.False(toggle.Checkmark.Enabled);
+        Assert.False(Plumerin.Core.Analytics.IsCollectionEnabled);
+        Assert.Equal(0, ride.Scene.Host.Runtime.Settings.GetInt(Plumerin.Core.Telemetry.TelemetryHub.COLLECTION_KEY, -1));
+
+        ride.Click(toggle);
+        Assert.True(Plumerin.Core.Analytics.IsCollectionEnabled);
+        Assert.Equal(1, ride.Scene.Host.Runtime.Settings.GetInt(Plumerin.Core.Telemetry.TelemetryHub.COLLECTION_KEY, -1));
+    }
 }

@@ -1,0 +1,536 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Plumerin.Core.Telemetry;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// The analytics front end: every operation turns one game happening (level start and end,
+/// funnel step, currency earned or spent, upgrade, ad step, notification answer, purchase) into a
+/// fixed set of calls on GameAnalytics, Firebase Analytics and Facebook app events. Guarded
+/// Firebase events are sent only while the Facebook SDK reports itself initialised. Main thread only.
+/// </summary>
+public static partial class Analytics
+{
+    public const string PROGRESSION_EVENT = "level";
+
+    /// <summary>The ad network's name in every GameAnalytics ad event.</summary>
+    public const string SDK_NAME = "ironsource";
+
+    /// <summary>Settings-store keys of the first-run markers and the version seen at the first start.</summary>
+    public const string FIRST_OPEN_KEY = "Firstopen";
+    public const string FIRST_TAP_KEY = "f_first_tap";
+    public const string VERSION_KEY = "C_V";
+
+    /// <summary>Produces an additional parameter's value at send time.</summary>
+    public delegate string ParamAction();
+
+    private static DateTime _playStartTime = Now();
+    public static int latestRewardedVideoError;
+    public static int latestInterstitialError;
+    internal static string _interstitialPlacement = string.Empty;
+    internal static string _rewardPlacement = string.Empty;
+    // Cleared, never replaced; not read-only so that they keep the names the framework gives them.
+    private static Dictionary<string, ParamAction?> _additionalParam = new(StringComparer.Ordinal);
+    private static Dictionary<string, string> _userPropertyParam = new(StringComparer.Ordinal);
+
+    static Analytics() => ProcessState.Register(Reset);
+
+    /// <summary>The player's analytics collection switch, persisted; off empties the local queue and sends nothing.</summary>
+    public static bool IsCollectionEnabled
+    {
+        get => TelemetryHub.IsCollectionEnabled;
+        set => TelemetryHub.IsCollectionEnabled = value;
+    }
+
+    // ---- Set-up ----
+
+    /// <summary>
+    /// Starts GameAnalytics, sends the first-open funnel once, marks new and old installs, passes the
+    /// Facebook layer's app activations on, then starts delivering events.
+    /// </summary>
+    public static void Init()
+    {
+        GameAnalyticsSdk.UseBuildNumber = true;
+        GameAnalyticsSdk.Initialize();
+        EVENT_FirstOpen();
+        string version = Runtime.App.Version;
+        if (Runtime.Settings.GetString(VERSION_KEY, version) == version)
+        {
+            GameAnalyticsSdk.SetCustomDimension01("NEW");
+            Runtime.Settings.SetString(VERSION_KEY, version);
+        }
+        else
+        {
+            GameAnalyticsSdk.SetCustomDimension01("OLD");
+        }
+        FacebookAppEvents.DeliverActivations();
+        TelemetryHub.Start();
+    }
+
+    public static void SetUserProperty(string key, string value)
+    {
+        key ??= string.Empty;
+        value ??= string.Empty;
+        if (FacebookSdk.IsInitialized)
+        {
+            FirebaseAnalytics.SetUserProperty(key, value);
+        }
+        _userPropertyParam[key] = value;
+    }
+
+    public static void RegistParamAction(string key, ParamAction action) => _additionalParam[key ?? string.Empty] = action;
+
+    // ---- Firebase helpers ----
+
+    public static void LogFirebase(string eventName) => FirebaseAnalytics.LogEvent(eventName);
+
+    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, WithUser(WithAdditional(Params(
+        new EventParameter(param.ToString(), value ?? string.Empty)))));
+
+    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, WithUser(WithAdditional(Params(
+        new EventParameter(param.ToString(), value)))));
+
+    // ---- Progression ----
+
+    public static void Event_Start(string progression, int stage, int item_name, int level_type)
+    {
+        _playStartTime = Now();
+        GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Start, $"{progression}_{stage}");
+        List<EventParameter> ps = Params(new EventParameter(nameof(FB_PARAM.level_name), D3(stage)));
+        if (item_name >= 0)
+        {
+            ps.Add(new(nameof(FB_PARAM.item_name), D3(item_name)));
+        }
+        if (level_type > 0)
+        {
+            ps.Add(new(nameof(FB_PARAM.level_type), Text(level_type)));
+        }
+        Guarded(nameof(FB_EVENT.level_start), WithUser(ps));
+        if (stage is >= 1 and <= 6)
+        {
+            EVENT_Custom(Custom_Category.Tutorial, $"Level0{stage}", Custom_OutCome.Start);
+        }
+    }
+
+    public static void Event_StartV2(string progression, int day, int theme, int step, string stepName, int item_name, int level_type)
+    {
+        _playStartTime = Now();
+        GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Start, DayPart(day), ThemeStepPart(theme, step));
+        Guarded(nameof(FB_EVENT.level_start), WithUser(Params(new EventParameter(nameof(FB_PARAM.level_name), D3(day)))));
+        if (step <= 0 && day <= 3)
+        {
+            Event_Tutorial_Funnel(FunnelText(day, step, stepName), Custom_OutCome.Start);
+        }
+    }
+
+    public static void Event_Complete(string progression, int stage, int success, float playTime, int fail, int level_type, int click_count)
+    {
+        playTime = PlayTime(playTime);
+        GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Complete, $"{progression}_{stage}", null, null, success);
+        List<EventParameter> ps = LevelEndParams(stage, success, playTime, fail, level_type);
+        if (click_count > 0)
+        {
+            ps.Add(new(nameof(FB_PARAM.click_count), click_count));
+        }
+        Guarded(nameof(FB_EVENT.level_end), WithUser(ps));
+        if (stage == 1)
+        {
+            Guarded(nameof(FB_EVENT.tutorial_complete), []);
+        }
+        if (stage is >= 1 and <= 6)
+        {
+            EVENT_Custom(Custom_Category.Tutorial, $"Level0{stage}", Custom_OutCome.End);
+        }
+    }
+
+    public static void Event_CompleteV2(string progression, int day, int theme, int step, string stepName, int success, bool isDayComplete,
+        float playTime, int fail, int level_type)
+    {
+        playTime = PlayTime(playTime);
+        GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Complete, DayPart(day), ThemeStepPart(theme, step), null, success);
+        if (day <= 3)
+        {
+            Event_Tutorial_Funnel(FunnelText(day, step, stepName), Custom_OutCome.End);
+        }
+        if (!isDayComplete)
+        {
+            return;
+        }
+        Guarded(nameof(FB_EVENT.level_end), WithUser(LevelEndParams(day, success, playTime, fail, level_type)));
+        if (day == 1)
+        {
+            Guarded(nameof(FB_EVENT.tutorial_complete), []);
+        }
+    }
+
+    public static void Event_Fail(string progression, int stage, int score) =>
+        GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Fail, $"{progression}_{stage}", null, null, score);
+
+    /// <summary>No attribution service is connected: nothing happens.</summary>
+    public static void Event_Adjust_Complete(int stage)
+    {
+    }
+
+    // ---- Funnels and design events ----
+
+    public static void EVENT_Custom(Custom_Category category, Custom_SubCategory sub_category, Custom_OutCome outcome) =>
+        EVENT_Custom(category, sub_category.ToString(), outcome);
+
+    public static void EVENT_Custom(Custom_Category category, string sub_category, Custom_OutCome outcome) =>
+        GameAnalyticsSdk.NewDesignEvent($"{category}:{sub_category}:{outcome}");
+
+    public static void Event_Tutorial_Funnel(string sub_category, Custom_OutCome outcome) => EVENT_Custom(Custom_Category.Tutorial, sub_category, outcome);
+
+    public static void Event_Normal_Funnel(string sub_category, Custom_OutCome outcome) => EVENT_Custom(Custom_Category.Normal, sub_category, outcome);
+
+    public static void EVENT_FirstOpen()
+    {
+        if (Runtime.Settings.GetInt(FIRST_OPEN_KEY) != 1)
+        {
+            Runtime.Settings.SetInt(FIRST_OPEN_KEY, 1);
+            EVENT_Custom(Custom_Category.Tutorial, Custom_SubCategory.Firstopen, Custom_OutCome.Start);
+        }
+    }
+
+    public static void EVENT_FirstTap()
+    {
+        if (Runtime.Settings.GetInt(FIRST_TAP_KEY) != 1)
+        {
+            Runtime.Settings.SetInt(FIRST_TAP_KEY, 1);
+            EVENT_Custom(Custom_Category.Tutorial, Custom_SubCategory.Firstopen, Custom_OutCome.Start);
+            FirebaseAnalytics.LogEvent(FIRST_TAP_KEY);
+        }
+    }
+
+    public static void EVENT_NewUnlock(int step)
+    {
+        Custom_SubCategory? sub = step switch
+        {
+            1 => Custom_SubCategory.Newunlock01,
+            2 => Custom_SubCategory.Newunlock02,
+            3 => Custom_SubCategory.Newunlock03,
+            _ => null,
+        };
+        if (sub is Custom_SubCategory s)
+        {
+            EVENT_Custom(Custom_Category.Tutorial, s, Custom_OutCome.Open);
+        }
+    }
+
+    public static void EVENT_StartShade(int order) => EVENT_Custom(Custom_Category.Tutorial, $"Shade_{order}", Custom_OutCome.Start);
+
+    public static void EVENT_EndShade(int order) => EVENT_Custom(Custom_Category.Tutorial, $"Shade_{order}", Custom_OutCome.End);
+
+    public static void EVENT_VisitShop() => FirebaseAnalytics.LogEvent(nameof(FB_EVENT.visit_shop));
+
+    public static void EVENT_VisitShop01() => VisitThen(Custom_SubCategory.VisitShop01);
+
+    public static void EVENT_VisitShop02() => VisitThen(Custom_SubCategory.VisitShop02);
+
+    public static void EVENT_VisitUpgrade() => VisitThen(Custom_SubCategory.Upgrade);
+
+    public static void EVENT_BuyShop01() => EVENT_Custom(Custom_Category.Normal, Custom_SubCategory.VisitShop01, Custom_OutCome.Buy);
+
+    public static void EVENT_BuyShop02() => EVENT_Custom(Custom_Category.Normal, Custom_SubCategory.VisitShop02, Custom_OutCome.Buy);
+
+    public static void EVENT_BuyUpgrade() => EVENT_Custom(Custom_Category.Normal, Custom_SubCategory.Upgrade, Custom_OutCome.Buy);
+
+    // ---- Economy ----
+
+    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), WithUser(WithAdditional(Params(
+        new(nameof(FB_PARAM.skill_name), name ?? string.Empty), new(nameof(FB_PARAM.skill_level), level)))));
+
+    public static void Event_GetCoin(string currency, int amount, string itemType, string placement) =>
+        Coin(GAResourceFlowType.Source, FB_EVENT.earn_virtual_currency, currency, amount, itemType, placement);
+
+    public static void Event_UseCoin(string currency, int amount, string itemType, string placement) =>
+        Coin(GAResourceFlowType.Sink, FB_EVENT.spend_virtual_currency, currency, amount, itemType, placement);
+
+    /// <summary>A real-money purchase; <paramref name="adjustEvet"/> is not used, as no attribution service is connected.</summary>
+    public static void EVENT_Payment(string adjustEvet, string currency, int amount, string itemType, string itemId, string cartType) =>
+        GameAnalyticsSdk.NewBusinessEvent(currency, amount, itemType, itemId, cartType);
+
+    // ---- Ads ----
+
+    public static void EVENT_AdOpen(Ad_Action action, string placement) =>
+        FirebaseAnalytics.LogEvent(nameof(FB_EVENT.ad_open), AdParams(action, placement));
+
+    public static void EVENT_AdInterstitial(Ad_Action action, string placement)
+    {
+        placement ??= string.Empty;
+        if (action == Ad_Action.start)
+        {
+            _interstitialPlacement = placement;
+        }
+        if (action == Ad_Action.impression)
+        {
+            GameAnalyticsSdk.NewAdEvent(GAAdAction.Show, GAAdType.Interstitial, SDK_NAME, placement);
+        }
+        else if (action is Ad_Action.fail_show or Ad_Action.fail_load)
+        {
+            GameAnalyticsSdk.NewAdEvent(GAAdAction.FailedShow, GAAdType.Interstitial, SDK_NAME, placement, getLatestAdError(latestInterstitialError));
+        }
+        FirebaseAnalytics.LogEvent(nameof(FB_EVENT.ad_interstitial), AdParams(action, placement));
+    }
+
+    public static void EVENT_AdReward(Ad_Action action, string placement, bool isFirst)
+    {
+        placement ??= string.Empty;
+        switch (action)
+        {
+            case Ad_Action.start:
+                _rewardPlacement = placement;
+                long shown = GameAnalyticsSdk.StopTimer(placement);
+                GameAnalyticsSdk.NewAdEvent(GAAdAction.Show, GAAdType.RewardedVideo, SDK_NAME, placement, shown);
+                break;
+            case Ad_Action.rewarded:
+                GameAnalyticsSdk.NewAdEvent(GAAdAction.RewardReceived, GAAdType.RewardedVideo, SDK_NAME, placement);
+                break;
+            case Ad_Action.fail_show or Ad_Action.fail_load:
+                GameAnalyticsSdk.NewAdEvent(GAAdAction.FailedShow, GAAdType.RewardedVideo, SDK_NAME, placement, getLatestAdError(latestRewardedVideoError));
+                break;
+        }
+        List<EventParameter> ps = Params(new(nameof(FB_PARAM.placement), placement), new(nameof(FB_PARAM.action), action.ToString()),
+            new(nameof(FB_PARAM.is_first), isFirst ? 1 : 0));
+        Guarded(nameof(FB_EVENT.ad_rewarded), WithUser(WithAdditional(ps)));
+        if (action == Ad_Action.rewarded && placement.Contains("shop", StringComparison.Ordinal))
+        {
+            EVENT_ShopAdRewared();
+        }
+    }
+
+    public static void EVENT_IsImpression() =>
+        CountImpression(() => User.IsImpressionCount, count => User.IsImpressionCount = count, FB_EVENT.ad_interstital_end);
+
+    public static void EVENT_RvImpression() =>
+        CountImpression(() => User.RvImpressionCount, count => User.RvImpressionCount = count, FB_EVENT.ad_rewarded_end);
+
+    /// <summary>Counts an ad impression of any kind; Facebook also hears of every tenth up to the hundredth.</summary>
+    public static void EVENT_AdImpression()
+    {
+        int count = CountImpression(() => User.AdImpressionCount, count => User.AdImpressionCount = count, FB_EVENT.ad_impression_end);
+        if (!FacebookSdk.IsInitialized)
+        {
+            return;
+        }
+        FacebookAppEvents.LogAppEvent("AdImpression");
+        if (count is >= 10 and <= 100 && count % 10 == 0)
+        {
+            FacebookAppEvents.LogAppEvent(string.Format(CultureInfo.InvariantCulture, "AdImpression_{0}", count));
+        }
+    }
+
+    /// <summary>No attribution service is connected: nothing happens.</summary>
+    public static void EVENT_ShopAdRewared()
+    {
+    }
+
+    public static void HandleRewardedAdFailedToLoad(string placement, int code)
+    {
+        latestRewardedVideoError = code;
+        EVENT_AdReward(Ad_Action.fail_load, placement, false);
+    }
+
+    public static void HandleRewardedAdFailedToShow(string placement, int code)
+    {
+        latestRewardedVideoError = code;
+        EVENT_AdReward(Ad_Action.fail_show, placement, false);
+    }
+
+    public static void HandleRewardedAdOpening(string placement) => GameAnalyticsSdk.StartTimer(placement);
+
+    public static void HandleUserEarnedReward(string placement)
+    {
+    }
+
+    public static void HandleRewardedAdClosed(string placement)
+    {
+    }
+
+    public static void HandleInterstitialFailedToLoad(string placement, int code)
+    {
+        latestInterstitialError = code;
+        EVENT_AdInterstitial(Ad_Action.fail_load, placement);
+    }
+
+    public static void HandleInterstitialFailedToShow(string placement, int code)
+    {
+        latestInterstitialError = code;
+        EVENT_AdInterstitial(Ad_Action.fail_show, placement);
+    }
+
+    public static void HandleInterstitialOpened(string placement)
+    {
+    }
+
+    public static void HandleInterstitialLeftApplication(string placement) =>
+        GameAnalyticsSdk.NewAdEvent(GAAdAction.Clicked, GAAdType.Interstitial, SDK_NAME, placement);
+
+    public static void HandleBannerFailedToLoad(int code) =>
+        GameAnalyticsSdk.NewAdEvent(GAAdAction.FailedShow, GAAdType.Banner, SDK_NAME, string.Empty, getLatestAdError(code));
+
+    public static void HandleBannerOpened() => GameAnalyticsSdk.NewAdEvent(GAAdAction.Clicked, GAAdType.Banner, SDK_NAME, string.Empty);
+
+    public static void HandleAdClickedEvent(string adUnitId)
+    {
+        if (FacebookSdk.IsInitialized)
+        {
+            FacebookAppEvents.LogAppEvent("AdClick");
+        }
+    }
+
+    /// <summary>Pauses the ad timer of the placement while the application is paused, and resumes it after.</summary>
+    public static void OnApplicationPause(bool pauseStatus, string placement)
+    {
+        if (pauseStatus)
+        {
+            GameAnalyticsSdk.PauseTimer(placement);
+        }
+        else
+        {
+            GameAnalyticsSdk.ResumeTimer(placement);
+        }
+    }
+
+    /// <summary>The ad-error category of an ad network error code.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    public static GAAdError getLatestAdError(int errorCode) => errorCode switch
+    {
+        508 or 510 => GAAdError.InternalError,
+        509 => GAAdError.NoFill,
+        520 => GAAdError.Offline,
+        524 or 526 => GAAdError.UnableToPrecache,
+        1022 or 1023 or 1036 or 1037 => GAAdError.InvalidRequest,
+        _ => GAAdError.Unknown,
+    };
+
+    // ---- Other ----
+
+    public static void EVENT_MobileNotification(Event_Action action, Noti_Placement placement) =>
+        Guarded(nameof(FB_EVENT.notification), WithUser(WithAdditional(Params(
+            new(nameof(FB_PARAM.placement), placement.ToString()), new(nameof(FB_PARAM.action), action.ToString())))));
+
+    public static bool IsSendedEvent(string eventName) => Runtime.Settings.GetInt(eventName ?? string.Empty) == 1;
+
+    public static void SetSendedEvent(string eventName) => Runtime.Settings.SetInt(eventName ?? string.Empty, 1);
+
+    // ---- Building blocks ----
+
+    private static void Guarded(string eventName, List<EventParameter> parameters)
+    {
+        if (FacebookSdk.IsInitialized)
+        {
+            FirebaseAnalytics.LogEvent(eventName, parameters);
+        }
+    }
+
+    private static List<EventParameter> Params(params ReadOnlySpan<EventParameter> own)
+    {
+        var list = new List<EventParameter>(own.Length + _additionalParam.Count + _userPropertyParam.Count);
+        list.AddRange(own);
+        return list;
+    }
+
+    // One text parameter per registered callback, valued at send time; a missing callback adds none.
+    private static List<EventParameter> WithAdditional(List<EventParameter> parameters)
+    {
+        foreach ((string key, ParamAction? action) in _additionalParam)
+        {
+            if (action is null)
+            {
+                continue;
+            }
+            try
+            {
+                parameters.Add(new(key, action() ?? string.Empty));
+            }
+            catch (Exception e)
+            {
+                // A failing callback loses its parameter, not the event.
+                Log.Exception(e);
+            }
+        }
+        return parameters;
+    }
+
+    private static List<EventParameter> WithUser(List<EventParameter> parameters)
+    {
+        foreach ((string key, string value) in _userPropertyParam)
+        {
+            parameters.Add(new(key, value));
+        }
+        return parameters;
+    }
+
+    private static List<EventParameter> AdParams(Ad_Action action, string placement) => WithUser(WithAdditional(Params(
+        new(nameof(FB_PARAM.placement), placement ?? string.Empty), new(nameof(FB_PARAM.action), action.ToString()))));
+
+    private static List<EventParameter> LevelEndParams(int level, int success, float playTime, int fail, int level_type)
+    {
+        List<EventParameter> ps = Params(new(nameof(FB_PARAM.level_name), D3(level)), new(nameof(FB_PARAM.success), Text(success)),
+            new(nameof(FB_PARAM.timespent), (double)playTime));
+        if (fail >= 0)
+        {
+            ps.Add(new(nameof(FB_PARAM.fail), Text(fail)));
+        }
+        if (level_type > 0)
+        {
+            ps.Add(new(nameof(FB_PARAM.level_type), Text(level_type)));
+        }
+        return ps;
+    }
+
+    private static void Coin(GAResourceFlowType flow, FB_EVENT eventName, string currency, int amount, string itemType, string placement)
+    {
+        currency ??= string.Empty;
+        placement ??= string.Empty;
+        GameAnalyticsSdk.NewResourceEvent(flow, currency, amount, itemType, placement);
+        Guarded(eventName.ToString(), WithUser(WithAdditional(Params(new(nameof(FB_PARAM.placement), placement),
+            new(nameof(FB_PARAM.Virtual_currency_name), currency), new(nameof(FB_PARAM.item_name), currency), new(nameof(FB_PARAM.value), amount)))));
+    }
+
+    // One more impression in the user data, reported with the new count, and saved.
+    private static int CountImpression(Func<int> read, Action<int> write, FB_EVENT eventName)
+    {
+        int count = read() + 1;
+        write(count);
+        LogFirebase(eventName.ToString(), FB_PARAM.count, count);
+        User.Save();
+        return count;
+    }
+
+    private static void VisitThen(Custom_SubCategory sub)
+    {
+        EVENT_VisitShop();
+        EVENT_Custom(Custom_Category.Normal, sub, Custom_OutCome.Start);
+    }
+
+    private static float PlayTime(float playTime) => playTime == 0f ? (float)(Now() - _playStartTime).TotalSeconds : playTime;
+
+    private static string D3(int value) => value.ToString("D3", CultureInfo.InvariantCulture);
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string DayPart(int day) => "Day" + day.ToString("00", CultureInfo.InvariantCulture);
+
+    private static string ThemeStepPart(int theme, int step) =>
+        "Theme" + theme.ToString("00", CultureInfo.InvariantCulture) + "-Step" + step.ToString("00", CultureInfo.InvariantCulture);
+
+    private static string FunnelText(int day, int step, string stepName) =>
+        step != 0 ? $"Day{Text(day)}:Step{Text(step)}_{stepName}" : "Day" + Text(day);
+
+    private static DateTime Now() => LocalClock.Now;
+
+    private static void Reset()
+    {
+        _playStartTime = Now();
+        latestRewardedVideoError = 0;
+        latestInterstitialError = 0;
+        _interstitialPlacement = string.Empty;
+        _rewardPlacement = string.Empty;
+        _additionalParam.Clear();
+        _userPropertyParam.Clear();
+    }
+}

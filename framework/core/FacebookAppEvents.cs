@@ -1,0 +1,55 @@
+using Plumerin.Core.Telemetry;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// Our layer in place of the Facebook SDK's app events: custom app events by name, with an
+/// optional value to sum and parameters, recorded and queued for the Graph API's app activities
+/// call, with the advertiser-tracking switch of the Facebook layer in force at that moment. The app
+/// activations the Facebook layer reports go out as the event "fb_mobile_activate_app".
+/// </summary>
+public static class FacebookAppEvents
+{
+    public const string ACTIVATE_APP = "fb_mobile_activate_app";
+    public const string VALUE_TO_SUM = "_valueToSum";
+
+    private const string ORIGIN = "Plumerin.Core.FacebookAppEvents.LogAppEvent";
+
+    private static int _deliveredActivations;
+
+    static FacebookAppEvents() => ProcessState.Register(() => _deliveredActivations = 0);
+
+    public static void LogAppEvent(string name) => LogAppEvent(name, null, []);
+
+    public static void LogAppEvent(string name, double? valueToSum, IReadOnlyList<EventParameter> parameters)
+    {
+        name ??= string.Empty;
+        EventRules.CheckFacebookEvent(ORIGIN, name, parameters.Count);
+        IReadOnlyList<EventParameter> all = valueToSum is double value ? [new(VALUE_TO_SUM, value), .. parameters] : parameters;
+        TelemetryHub.Record(TelemetryService.Facebook, EventKinds.APP_EVENT, name, all, Context());
+    }
+
+    /// <summary>
+    /// Sends the app activations the Facebook layer has reported so far, then each later one as it
+    /// is reported. Activations before this call (the application root reports the first one before
+    /// analytics starts) are not lost.
+    /// </summary>
+    public static void DeliverActivations()
+    {
+        FacebookSdk.AppActivated -= SendPendingActivations;
+        FacebookSdk.AppActivated += SendPendingActivations;
+        SendPendingActivations();
+    }
+
+    private static void SendPendingActivations()
+    {
+        while (_deliveredActivations < FacebookSdk.ActivationCount)
+        {
+            _deliveredActivations++;
+            LogAppEvent(ACTIVATE_APP);
+        }
+    }
+
+    private static EventParameter[] Context() => [new("advertiser_tracking_enabled", FacebookSdk.AdvertiserTrackingEnabled ? 1L : 0L)];
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using Plumerin.Core.Telemetry;
+using Vantaro.Engine;
+
+namespace Plumerin.Core;
+
+/// <summary>
+/// Our layer in place of the GameAnalytics SDK: initialisation (a session start), custom dimension
+/// 01, progression, resource, design, ad and business events, and timers keyed by name. Each event
+/// is recorded in the collection API's own terms (category, event id, fields) with the session's
+/// annotations, and queued for the collector.
+/// </summary>
+public static class GameAnalyticsSdk
+{
+    /// <summary>Settings-store keys of the session and transaction counters the collector wants.</summary>
+    public const string SESSION_NUMBER_KEY = "ga_session_num";
+    public const string TRANSACTION_NUMBER_KEY = "ga_transaction_num";
+
+    private const string ORIGIN = "Plumerin.Core.GameAnalyticsSdk";
+
+    private static readonly Dictionary<string, Timer> Timers = new(StringComparer.Ordinal);
+    private static string _customDimension01 = string.Empty;
+    private static IReadOnlyList<EventParameter>? _context;
+
+    static GameAnalyticsSdk() => ProcessState.Register(Reset);
+
+    /// <summary>Whether events carry the application's version as their build.</summary>
+    public static bool UseBuildNumber { get; set; }
+
+    public static bool IsInitialized { get; private set; }
+
+    public static string CustomDimension01 => _customDimension01;
+
+    /// <summary>Starts the session: counts it and records the session start.</summary>
+    public static void Initialize()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+        SettingsStore store = Runtime.Settings;
+        store.SetInt(SESSION_NUMBER_KEY, store.GetInt(SESSION_NUMBER_KEY) + 1);
+        IsInitialized = true;
+        _context = null;
+        TelemetryHub.Record(TelemetryService.GameAnalytics, EventKinds.USER, EventKinds.USER, [], Context);
+    }
+
+    public static void SetCustomDimension01(string value)
+    {
+        _customDimension01 = value ?? string.Empty;
+        _context = null;
+    }
+
+    public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null)
+        => Progression(status, [progression01, progression02, progression03], []);
+
+    public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02, string? progression03, int score)
+        => Progression(status, [progression01, progression02, progression03], [new("score", score)]);
+
+    public static void NewResourceEvent(GAResourceFlowType flowType, string currency, float amount, string itemType, string itemId)
+    {
+        string[] parts = [flowType.ToString(), currency ?? string.Empty, itemType ?? string.Empty, itemId ?? string.Empty];
+        string eventId = string.Join(':', parts);
+        EventRules.CheckGameAnalyticsParts(ORIGIN + ".NewResourceEvent", eventId, parts[1..], 3);
+        Record(EventKinds.RESOURCE, eventId, [new("amount", (double)amount)]);
+    }
+
+    public static void NewDesignEvent(string eventId) => Design(eventId, []);
+
+    public static void NewDesignEvent(string eventId, float value) => Design(eventId, [new("value", (double)value)]);
+
+    public static void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
+        Ad(action, type, sdkName, placement, null);
+
+    public static void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement, GAAdError error) =>
+        Ad(action, type, sdkName, placement, new("ad_fail_show_reason", WireName(error)));
+
+    /// <summary>An ad event with how long the ad was shown, in milliseconds.</summary>
+    public static void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement, long duration) =>
+        Ad(action, type, sdkName, placement, new("ad_duration", duration));
+
+    /// <summary>A real-money purchase; the amount is in cents.</summary>
+    public static void NewBusinessEvent(string currency, int amount, string itemType, string itemId, string cartType)
+    {
+        string[] parts = [itemType ?? string.Empty, itemId ?? string.Empty];
+        string eventId = string.Join(':', parts);
+        EventRules.CheckCurrency(ORIGIN + ".NewBusinessEvent", eventId, currency ?? string.Empty);
+        EventRules.CheckGameAnalyticsParts(ORIGIN + ".NewBusinessEvent", eventId, parts, 2);
+        SettingsStore store = Runtime.Settings;
+        int transaction = store.GetInt(TRANSACTION_NUMBER_KEY) + 1;
+        store.SetInt(TRANSACTION_NUMBER_KEY, transaction);
+        Record(EventKinds.BUSINESS, eventId,
+            [new("amount", amount), new("currency", currency ?? string.Empty), new("transaction_num", transaction), new("cart_type", cartType ?? string.Empty)]);
+    }
+
+    /// <summary>Starts (or restarts) the timer of that name.</summary>
+    public static void StartTimer(string key) => Timers[key ?? string.Empty] = new Timer(Now());
+
+    public static void PauseTimer(string key)
+    {
+        if (Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
+        {
+            timer.Pause(Now());
+        }
+    }
+
+    public static void ResumeTimer(string key)
+    {
+        if (Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
+        {
+            timer.Resume(Now());
+        }
+    }
+
+    /// <summary>Ends the timer and answers its running time in milliseconds; 0 for a timer never started.</summary>
+    public static long StopTimer(string key)
+    {
+        if (!Timers.Remove(key ?? string.Empty, out Timer? timer))
+        {
+            return 0;
+        }
+        return timer.ElapsedMs(Now());
+    }
+
+    // Annotations of the session the event belongs to, fixed when it is recorded.
+    private static IReadOnlyList<EventParameter> Context => _context ??= BuildContext();
+
+    private static List<EventParameter> BuildContext()
+    {
+        var context = new List<EventParameter> { new("session_num", Math.Max(1, Runtime.Settings.GetInt(SESSION_NUMBER_KEY))) };
+        if (UseBuildNumber)
+        {
+            context.Add(new("build", Runtime.App.Version));
+        }
+        if (_customDimension01.Length > 0)
+        {
+            context.Add(new("custom_01", _customDimension01));
+        }
+        return context;
+    }
+
+    private static void Progression(GAProgressionStatus status, string?[] progressions, IReadOnlyList<EventParameter> parameters)
+    {
+        string[] parts = [.. progressions.TakeWhile(p => p is not null).Cast<string>()];
+        string eventId = status + ":" + string.Join(':', parts);
+        EventRules.CheckGameAnalyticsParts(ORIGIN + ".NewProgressionEvent", eventId, parts, EventRules.GAMEANALYTICS_PROGRESSION_PARTS_MAX);
+        Record(EventKinds.PROGRESSION, eventId, parameters);
+    }
+
+    private static void Design(string eventId, IReadOnlyList<EventParameter> parameters)
+    {
+        eventId ??= string.Empty;
+        EventRules.CheckGameAnalyticsParts(ORIGIN + ".NewDesignEvent", eventId, eventId.Split(':'), EventRules.GAMEANALYTICS_DESIGN_PARTS_MAX);
+        Record(EventKinds.DESIGN, eventId, parameters);
+    }
+
+    private static void Ad(GAAdAction action, GAAdType type, string sdkName, string placement, EventParameter? detail)
+    {
+        var parameters = new List<EventParameter>(5)
+        {
+            new("ad_type", WireName(type)),
+            new("ad_sdk_name", sdkName ?? string.Empty),
+            new("ad_placement", placement ?? string.Empty),
+        };
+        if (detail is EventParameter d)
+        {
+            parameters.Add(d);
+        }
+        Record(EventKinds.ADS, WireName(action), parameters);
+    }
+
+    private static void Record(string kind, string name, IReadOnlyList<EventParameter> parameters) =>
+        TelemetryHub.Record(TelemetryService.GameAnalytics, kind, name, parameters, Context);
+
+    // The collection API writes these values in lower case with underscores: RewardedVideo -> rewarded_video.
+    private static string WireName<T>(T value) where T : struct, Enum
+    {
+        string name = value.ToString();
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]))
+            {
+                text.Append('_');
+            }
+            text.Append(char.ToLower(name[i], CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+
+    private static long Now() => LocalClock.Provider.GetTimestamp();
+
+    private static void Reset()
+    {
+        Timers.Clear();
+        _customDimension01 = string.Empty;
+        _context = null;
+        UseBuildNumber = false;
+        IsInitialized = false;
+    }
+
+    /// <summary>A pausable stopwatch on the telemetry clock.</summary>
+    private sealed class Timer
+    {
+        private long _startedAt;
+        private long _elapsed;
+        private bool _paused;
+
+        public Timer(long now) => _startedAt = now;
+
+        public void Pause(long now)
+        {
+            if (!_paused)
+            {
+                _elapsed += now - _startedAt;
+                _paused = true;
+            }
+        }
+
+        public void Resume(long now)
+        {
+            if (_paused)
+            {
+                _startedAt = now;
+                _paused = false;
+            }
+        }
+
+        public long ElapsedMs(long now)
+        {
+            long ticks = _elapsed + (_paused ? 0 : now - _startedAt);
+            return (long)LocalClock.Provider.GetElapsedTime(0, ticks).TotalMilliseconds;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Plumerin.Core;
+
+/// <summary>The in-app review prompt: this build opens no review dialog and only reports the prompt to analytics.</summary>
+public static class InappReview
+{
+    public static void Show() => Analytics.LogFirebase(nameof(Analytics.FB_EVENT.prompt_ratings));
+}

@@ -1,0 +1,115 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vantaro.Engine;
+
+namespace Plumerin.Core.Telemetry;
+
+/// <summary>
+/// Where the collectors are and the keys they want, read from outside the repository: the file
+/// "collectors.json" in the persistent data folder, overridden field by field by environment
+/// variables (VANTARO_GAMEANALYTICS_GAME_KEY and so on). A service without its keys is not
+/// configured and its events stay queued. Secrets are never written to the log.
+/// </summary>
+public sealed class CollectorConfig
+{
+    public const string FILE_NAME = "collectors.json";
+
+    public const string GAMEANALYTICS_HOST = "https://api.gameanalytics.com";
+    public const string FIREBASE_HOST = "https://www.google-analytics.com";
+    public const string FACEBOOK_HOST = "https://graph.facebook.com";
+    public const string FACEBOOK_GRAPH_VERSION = "v19.0";
+
+    /// <summary>GameAnalytics: collector base address, game key, secret key.</summary>
+    public (Uri Host, string GameKey, string SecretKey)? GameAnalytics { get; init; }
+
+    /// <summary>Measurement protocol for the Firebase app stream: base address, Firebase app id, API secret.</summary>
+    public (Uri Host, string AppId, string ApiSecret)? Firebase { get; init; }
+
+    /// <summary>Graph API: base address, API version, app id, client token.</summary>
+    public (Uri Host, string Version, string AppId, string ClientToken)? Facebook { get; init; }
+
+    public bool IsEmpty => GameAnalytics is null && Firebase is null && Facebook is null;
+
+    /// <summary>Every secret in the configuration, so that messages can be scrubbed of them.</summary>
+    public IEnumerable<string> Secrets()
+    {
+        if (GameAnalytics is { } ga)
+        {
+            yield return ga.SecretKey;
+        }
+        if (Firebase is { } fb)
+        {
+            yield return fb.ApiSecret;
+        }
+        if (Facebook is { } f)
+        {
+            yield return f.ClientToken;
+        }
+    }
+
+    /// <summary>Reads the file in the data folder and the environment; problems are logged and leave that service out.</summary>
+    public static CollectorConfig Load(string dataFolder, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        JsonObject file = ReadFile(Path.Combine(dataFolder, FILE_NAME));
+        string? Value(string section, string key)
+        {
+            string variable = $"VANTARO_{section.ToUpperInvariant()}_{key.ToUpperInvariant()}";
+            string? fromEnvironment = environment(variable);
+            if (!string.IsNullOrWhiteSpace(fromEnvironment))
+            {
+                return fromEnvironment.Trim();
+            }
+            return file[section] is JsonObject part && part[key] is JsonValue v && v.TryGetValue(out string? text) && !string.IsNullOrWhiteSpace(text)
+                ? text.Trim()
+                : null;
+        }
+
+        return new CollectorConfig
+        {
+            GameAnalytics = Value("gameanalytics", "game_key") is string gameKey && Value("gameanalytics", "secret_key") is string secretKey
+                && Host("gameanalytics", Value("gameanalytics", "host") ?? GAMEANALYTICS_HOST) is Uri gaHost
+                ? (gaHost, gameKey, secretKey) : null,
+            Firebase = Value("firebase", "app_id") is string appId && Value("firebase", "api_secret") is string apiSecret
+                && Host("firebase", Value("firebase", "host") ?? FIREBASE_HOST) is Uri fbHost
+                ? (fbHost, appId, apiSecret) : null,
+            Facebook = Value("facebook", "app_id") is string fbAppId && Value("facebook", "client_token") is string token
+                && Host("facebook", Value("facebook", "host") ?? FACEBOOK_HOST) is Uri faceHost
+                ? (faceHost, Value("facebook", "version") ?? FACEBOOK_GRAPH_VERSION, fbAppId, token) : null,
+        };
+    }
+
+    // Keys travel only over HTTPS, or to this machine.
+    private static Uri? Host(string section, string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"[Telemetry.CollectorConfig] The {section} host is not an absolute HTTP address; that collector is left out.");
+            return null;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
+        {
+            Log.Warning($"[Telemetry.CollectorConfig] The {section} host '{uri.Host}' is not HTTPS; keys are not sent in the clear, so that collector is left out.");
+            return null;
+        }
+        return uri;
+    }
+
+    private static JsonObject ReadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return [];
+        }
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new JsonException("the file does not hold a JSON object");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Telemetry.CollectorConfig] '{path}' could not be read ({e.GetType().Name}); no collector is configured from it.");
+            return [];
+        }
+    }
+}

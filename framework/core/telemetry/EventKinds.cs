@@ -1,0 +1,20 @@
+namespace Plumerin.Core.Telemetry;
+
+/// <summary>The kinds of call the service layers record, named as each service's protocol names them.</summary>
+public static class EventKinds
+{
+    public const string PROGRESSION = "progression";
+    public const string RESOURCE = "resource";
+    public const string DESIGN = "design";
+    public const string ADS = "ads";
+    public const string BUSINESS = "business";
+
+    /// <summary>GameAnalytics' session start.</summary>
+    public const string USER = "user";
+
+    /// <summary>A Firebase Analytics event.</summary>
+    public const string EVENT = "event";
+
+    /// <summary>A Facebook app event.</summary>
+    public const string APP_EVENT = "app_event";
+}

@@ -1,0 +1,303 @@
+using System.Net;
+using Microsoft.Data.Sqlite;
+using Vantaro.Engine;
+
+namespace Plumerin.Core.Telemetry;
+
+/// <summary>Timing of the sender: back-off, request time-out and how often an idle lane looks at the queue.</summary>
+public sealed record SenderOptions
+{
+    public TimeSpan BackoffBase { get; init; } = TimeSpan.FromSeconds(1);
+
+    public TimeSpan BackoffCeiling { get; init; } = TimeSpan.FromMinutes(5);
+
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    public TimeSpan IdlePoll { get; init; } = TimeSpan.FromSeconds(30);
+}
+
+/// <summary>
+/// Delivers queued events off the main thread: one lane per configured collector, each with its
+/// own connection to the queue, posting batches in that collector's protocol. Events are deleted
+/// only after a 2xx answer; failures back off exponentially, and a Retry-After is honoured. A
+/// lane sleeps while collection is off or its part of the queue is empty, until it is woken.
+/// </summary>
+public sealed class EventSender : IDisposable
+{
+    // An answer body larger than this is garbage for every protocol here.
+    private const int MAX_ANSWER_BYTES = 1024 * 1024;
+
+    private readonly string _queuePath;
+    private readonly Func<bool> _isCollecting;
+    private readonly string[] _secrets;
+    private readonly SenderOptions _options;
+    private readonly HttpClient _http;
+    private readonly List<Lane> _lanes;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<Task> _running = [];
+    private int _queueGeneration;
+
+    internal EventSender(string queuePath, IEnumerable<ICollectorProtocol> protocols, Func<bool> isCollecting, IEnumerable<string> secrets,
+        SenderOptions? options = null, HttpMessageHandler? handler = null)
+    {
+        _queuePath = queuePath;
+        _isCollecting = isCollecting;
+        _secrets = [.. secrets.Where(s => s.Length > 0)];
+        _options = options ?? new SenderOptions();
+        _http = new HttpClient(handler ?? new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = MAX_ANSWER_BYTES,
+        };
+        _lanes = [.. protocols.Select(p => new Lane(p, new Backoff(_options.BackoffBase, _options.BackoffCeiling)))];
+    }
+
+    /// <summary>A sender for every collector the configuration names.</summary>
+    public static EventSender Create(string queuePath, CollectorConfig config, DeviceFacts device, TimeProvider clock, Func<bool> isCollecting,
+        SenderOptions? options = null)
+    {
+        var protocols = new List<ICollectorProtocol>();
+        if (config.GameAnalytics is { } ga)
+        {
+            protocols.Add(new GameAnalyticsProtocol(ga.Host, ga.GameKey, ga.SecretKey, device, clock));
+        }
+        if (config.Firebase is { } firebase)
+        {
+            protocols.Add(new MeasurementProtocol(firebase.Host, firebase.AppId, firebase.ApiSecret, device));
+        }
+        if (config.Facebook is { } facebook)
+        {
+            protocols.Add(new GraphAppEventsProtocol(facebook.Host, facebook.Version, facebook.AppId, facebook.ClientToken, device));
+        }
+        return new EventSender(queuePath, protocols, isCollecting, config.Secrets(), options);
+    }
+
+    public IEnumerable<TelemetryService> Services => _lanes.Select(l => l.Protocol.Service);
+
+    public void Start()
+    {
+        if (_running.Count > 0)
+        {
+            return;
+        }
+        foreach (Lane lane in _lanes)
+        {
+            _running.Add(Task.Run(() => RunAsync(lane, _stop.Token)));
+        }
+    }
+
+    /// <summary>Tells the lanes that new events were queued or collection was switched on.</summary>
+    public void Wake()
+    {
+        foreach (Lane lane in _lanes)
+        {
+            lane.Wake();
+        }
+    }
+
+    /// <summary>The queue file was replaced: every lane opens it again before its next read.</summary>
+    public void QueueReplaced()
+    {
+        Interlocked.Increment(ref _queueGeneration);
+        Wake();
+    }
+
+    /// <summary>Stops every lane; a request in flight is abandoned and its events stay queued.</summary>
+    public void Dispose()
+    {
+        if (_stop.IsCancellationRequested)
+        {
+            return;
+        }
+        _stop.Cancel();
+        try
+        {
+            Task.WaitAll([.. _running], TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Lanes end by cancellation; their faults were logged where they happened.
+        }
+        _http.Dispose();
+        _stop.Dispose();
+    }
+
+    private async Task RunAsync(Lane lane, CancellationToken stop)
+    {
+        EventQueue? queue = null;
+        int generation = -1;
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                if (!_isCollecting())
+                {
+                    await lane.WaitForWakeAsync(_options.IdlePoll, stop).ConfigureAwait(false);
+                    continue;
+                }
+                CollectorAnswer failure;
+                try
+                {
+                    if (queue is null || generation != Volatile.Read(ref _queueGeneration))
+                    {
+                        queue?.Dispose();
+                        generation = Volatile.Read(ref _queueGeneration);
+                        queue = new EventQueue(_queuePath, owner: false);
+                    }
+                    if (!queue.IsAvailable)
+                    {
+                        throw new SqliteException("the file could not be opened", 14);
+                    }
+                    List<EventRecord> batch = queue.Peek(lane.Protocol.Service, lane.Protocol.MaxEventsPerRequest);
+                    if (batch.Count == 0)
+                    {
+                        await lane.WaitForWakeAsync(_options.IdlePoll, stop).ConfigureAwait(false);
+                        continue;
+                    }
+                    CollectorAnswer? notReady = await lane.Protocol.PrepareAsync(ExchangeAsync, stop).ConfigureAwait(false);
+                    if (notReady is CollectorAnswer prepareFailure)
+                    {
+                        failure = prepareFailure;
+                    }
+                    else
+                    {
+                        CollectorRequest request = lane.Protocol.CreateRequest(batch);
+                        EventRecord[] sent = [.. batch.Take(request.EventCount)];
+                        CollectorAnswer answer = await ExchangeAsync(request.Message, stop).ConfigureAwait(false);
+                        lane.Protocol.Observe(answer);
+                        if (answer.IsSuccess)
+                        {
+                            queue.Delete(sent);
+                            lane.Recovered();
+                            continue;
+                        }
+                        if (answer.IsRefusal)
+                        {
+                            queue.MarkRefused(sent);
+                        }
+                        failure = answer;
+                    }
+                }
+                catch (SqliteException e)
+                {
+                    queue?.Dispose();
+                    queue = null;
+                    failure = new CollectorAnswer(0, "the queue could not be read: " + e.Message, null, string.Empty);
+                }
+                TimeSpan wait = lane.Backoff.Next(failure.RetryAfter);
+                lane.Failed(failure, wait);
+                await Task.Delay(wait, stop).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            // Stopped.
+        }
+        finally
+        {
+            queue?.Dispose();
+        }
+    }
+
+    private async Task<CollectorAnswer> ExchangeAsync(HttpRequestMessage request, CancellationToken stop)
+    {
+        using (request)
+        using (var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop))
+        {
+            timeout.CancelAfter(_options.RequestTimeout);
+            try
+            {
+                using HttpResponseMessage response = await _http.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token)
+                    .ConfigureAwait(false);
+                string body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+                return new CollectorAnswer((int)response.StatusCode, $"the collector answered {(int)response.StatusCode} {response.ReasonPhrase}", RetryAfter(response), body);
+            }
+            catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+            {
+                return new CollectorAnswer(0, $"the collector gave no answer within {_options.RequestTimeout.TotalSeconds:0.###} s", null, string.Empty);
+            }
+            catch (HttpRequestException e)
+            {
+                return new CollectorAnswer(0, "the collector could not be reached: " + Scrub(e.Message), null, string.Empty);
+            }
+        }
+    }
+
+    private static TimeSpan? RetryAfter(HttpResponseMessage response)
+    {
+        if (response.Headers.RetryAfter is not { } retry)
+        {
+            return null;
+        }
+        if (retry.Delta is TimeSpan delta)
+        {
+            return delta;
+        }
+        return retry.Date is DateTimeOffset date ? date - DateTimeOffset.UtcNow : null;
+    }
+
+    // Messages of the network stack may quote what was sent; no secret reaches the log.
+    private string Scrub(string message)
+    {
+        foreach (string secret in _secrets)
+        {
+            message = message.Replace(secret, "***", StringComparison.Ordinal);
+            message = message.Replace(WebUtility.UrlEncode(secret), "***", StringComparison.Ordinal);
+        }
+        return message;
+    }
+
+    /// <summary>One collector's delivery loop state: its protocol, back-off, wake signal and failure streak.</summary>
+    private sealed class Lane
+    {
+        private readonly SemaphoreSlim _wake = new(0, 1);
+        private bool _failing;
+
+        public Lane(ICollectorProtocol protocol, Backoff backoff)
+        {
+            Protocol = protocol;
+            Backoff = backoff;
+        }
+
+        public ICollectorProtocol Protocol { get; }
+
+        public Backoff Backoff { get; }
+
+        public void Wake()
+        {
+            try
+            {
+                if (_wake.CurrentCount == 0)
+                {
+                    _wake.Release();
+                }
+            }
+            catch (SemaphoreFullException)
+            {
+                // Already signalled.
+            }
+        }
+
+        public Task<bool> WaitForWakeAsync(TimeSpan timeout, CancellationToken stop) => _wake.WaitAsync(timeout, stop);
+
+        // One warning when a streak of failures begins and one line when it ends: the log stays readable through an outage.
+        public void Failed(CollectorAnswer answer, TimeSpan wait)
+        {
+            if (!_failing)
+            {
+                _failing = true;
+                Log.Warning($"[Telemetry.EventSender] {Protocol.Service}: {answer.Reason}; its events stay queued, next try in {wait.TotalSeconds:0.#} s.");
+            }
+        }
+
+        public void Recovered()
+        {
+            Backoff.Reset();
+            if (_failing)
+            {
+                _failing = false;
+                Log.Info($"[Telemetry.EventSender] {Protocol.Service}: the collector takes events again.");
+            }
+        }
+    }
+}

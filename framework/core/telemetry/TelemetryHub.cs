@@ -1,0 +1,251 @@
+using Microsoft.Data.Sqlite;
+using Plumerin.BuildTools;
+using Vantaro.Engine;
+
+namespace Plumerin.Core.Telemetry;
+
+/// <summary>
+/// Where the service layers' calls become events: each call is recorded (observers see it at
+/// once), and while collection is on it is queued and written to the durable queue at the end of
+/// the frame. <see cref="Start"/> reads the player's collection switch and starts the sender for
+/// the configured collectors; nothing is sent before. Main thread only.
+/// </summary>
+public static class TelemetryHub
+{
+    public const string QUEUE_FILE_NAME = "analytics-events.db";
+
+    /// <summary>Settings-store key of the player's collection switch (1 on, 0 off; absent: the build's default).</summary>
+    public const string COLLECTION_KEY = "IsAnalyticsCollectionEnabled";
+
+    // Events kept in memory while the queue file cannot take them; beyond this the oldest go.
+    private const int MAX_PENDING = 10_000;
+
+    private static readonly List<EventRecord> Pending = [];
+    private static EventQueue? _queue;
+    private static EventSender? _sender;
+    private static TelemetryFlusher? _flusher;
+    private static bool? _collecting;
+    private static volatile bool _collectingForSender;
+    private static bool _appendFailing;
+    private static string _sessionId = NewSessionId();
+    private static long _sequence;
+
+    static TelemetryHub() => ProcessState.Register(Reset);
+
+    /// <summary>Raised for every recorded call, whether or not it is queued.</summary>
+    public static event Action<EventRecord>? Recorded;
+
+    /// <summary>The id of this process's analytics session.</summary>
+    public static string SessionId => _sessionId;
+
+    /// <summary>Timing for the next sender started; tests shorten it.</summary>
+    public static SenderOptions SenderOptions { get; set; } = new();
+
+    /// <summary>True once <see cref="Start"/> has started a sender.</summary>
+    public static bool IsSending => _sender is not null;
+
+    public static string QueuePath => Path.Combine(Runtime.App.PersistentDataPath, QUEUE_FILE_NAME);
+
+    /// <summary>
+    /// The player's collection switch, persisted. While it is off calls are still recorded, but
+    /// nothing is queued or sent; switching it off empties the queue.
+    /// </summary>
+    public static bool IsCollectionEnabled
+    {
+        get
+        {
+            _collecting ??= Runtime.Settings.HasKey(COLLECTION_KEY)
+                ? Runtime.Settings.GetInt(COLLECTION_KEY) == 1
+                : BuildSetting.ANALYTICS_COLLECTION;
+            return _collecting.Value;
+        }
+        set
+        {
+            bool was = IsCollectionEnabled;
+            Runtime.Settings.SetInt(COLLECTION_KEY, value ? 1 : 0);
+            _collecting = value;
+            _collectingForSender = value;
+            if (!value)
+            {
+                Pending.Clear();
+                EnsureFlusher();
+                OpenQueue()?.Clear();
+                if (was)
+                {
+                    Log.Info("[Telemetry] Analytics collection is off; the local event queue was emptied.");
+                }
+            }
+            else if (!was)
+            {
+                _sender?.Wake();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reads the collection switch and starts delivering to the collectors configured outside the
+    /// repository; with none configured, events stay in the local queue and nothing touches the
+    /// network. Later calls do nothing.
+    /// </summary>
+    public static void Start()
+    {
+        if (_sender is not null)
+        {
+            return;
+        }
+        _collectingForSender = IsCollectionEnabled;
+        CollectorConfig config = CollectorConfig.Load(Runtime.App.PersistentDataPath);
+        if (config.IsEmpty)
+        {
+            Log.Info("[Telemetry] No analytics collector is configured; events stay in the local queue.");
+            return;
+        }
+        EnsureFlusher();
+        if (OpenQueue() is null)
+        {
+            return;
+        }
+        _sender = EventSender.Create(QueuePath, config, DeviceFacts.Read(), LocalClock.Provider, () => _collectingForSender, SenderOptions);
+        _sender.Start();
+        Log.Info($"[Telemetry] Sending analytics events to {string.Join(", ", _sender.Services)}; collection is {(_collectingForSender ? "on" : "off")}.");
+    }
+
+    /// <summary>Records one call of a service layer; queues it while collection is on.</summary>
+    internal static EventRecord Record(TelemetryService service, string kind, string name, IReadOnlyList<EventParameter> parameters,
+        IReadOnlyList<EventParameter>? context = null)
+    {
+        var record = new EventRecord(Guid.NewGuid().ToString("D"), service, kind, name, parameters, context ?? [],
+            _sessionId, LocalClock.Provider.GetUtcNow().ToUnixTimeMilliseconds(), ++_sequence);
+        Recorded?.Invoke(record);
+        if (Runtime.IsRunning && IsCollectionEnabled)
+        {
+            Enqueue(record);
+        }
+        return record;
+    }
+
+    /// <summary>Writes the events queued in this frame to the durable queue.</summary>
+    public static void Flush()
+    {
+        if (Pending.Count == 0)
+        {
+            return;
+        }
+        EventQueue? queue = OpenQueue();
+        if (queue is null)
+        {
+            Pending.Clear();
+            return;
+        }
+        try
+        {
+            queue.Append(Pending);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
+        {
+            // The file went bad while running: it is moved aside and the frame's events go to a new one.
+            Log.Warning($"[Telemetry] The event queue failed ({e.Message}); it is opened again.");
+            ReplaceQueue();
+            if (!TryAppend())
+            {
+                return;
+            }
+        }
+        catch (SqliteException e)
+        {
+            // Busy or full: the events stay in memory and the next frame tries again.
+            if (!_appendFailing)
+            {
+                _appendFailing = true;
+                Log.Warning($"[Telemetry] The event queue could not be written ({e.Message}); events are kept in memory until it can.");
+            }
+            TrimPending();
+            return;
+        }
+        _appendFailing = false;
+        Pending.Clear();
+        _sender?.Wake();
+    }
+
+    /// <summary>Writes what is pending, stops the sender and closes the queue; the next call starts over.</summary>
+    internal static void Close()
+    {
+        Flush();
+        _sender?.Dispose();
+        _sender = null;
+        _queue?.Dispose();
+        _queue = null;
+    }
+
+    private static void Enqueue(EventRecord record)
+    {
+        Pending.Add(record);
+        EnsureFlusher();
+        TrimPending();
+    }
+
+    // The flusher writes at the end of each frame and closes the queue when the engine stops.
+    private static void EnsureFlusher()
+    {
+        if (!_flusher.IsAlive())
+        {
+            _flusher = TelemetryFlusher.Create();
+        }
+    }
+
+    private static bool TryAppend()
+    {
+        try
+        {
+            OpenQueue()?.Append(Pending);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"[Telemetry] The new event queue could not be written either ({e.Message}); events are kept in memory.");
+            TrimPending();
+            return false;
+        }
+    }
+
+    private static void TrimPending()
+    {
+        if (Pending.Count > MAX_PENDING)
+        {
+            Pending.RemoveRange(0, Pending.Count - MAX_PENDING);
+        }
+    }
+
+    private static EventQueue? OpenQueue()
+    {
+        _queue ??= new EventQueue(QueuePath);
+        return _queue.IsAvailable ? _queue : null;
+    }
+
+    private static void ReplaceQueue()
+    {
+        _queue?.Dispose();
+        _queue = null;
+        OpenQueue();
+        _sender?.QueueReplaced();
+    }
+
+    private static string NewSessionId() => Guid.NewGuid().ToString("D");
+
+    private static void Reset()
+    {
+        _sender?.Dispose();
+        _sender = null;
+        _queue?.Dispose();
+        _queue = null;
+        Pending.Clear();
+        _flusher = null;
+        _collecting = null;
+        _collectingForSender = false;
+        _appendFailing = false;
+        _sessionId = NewSessionId();
+        _sequence = 0;
+        Recorded = null;
+        SenderOptions = new SenderOptions();
+    }
+}

@@ -1,0 +1,384 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine;
+
+namespace Plumerin.UI;
+
+/// <summary>
+/// Base of an on-screen currency counter. A concrete counter names where its amount is stored and how
+/// changes are announced; the base keeps every enabled counter of the same concrete kind in step,
+/// counts gains up instead of jumping (in time with a burst of flying icons when it has an effect),
+/// pulses its icon and gives a haptic tick as icons land, and formats the number.
+/// </summary>
+public abstract class CurrencyHUDBase : Component
+{
+    private const float COUNT_UP_TIME = 0.25f;
+
+    private static Dictionary<Type, HUDList>? _hudDict;
+
+    // Authored.
+    public bool _useAbsorbFx = true;
+    public int _minFxMaxCountPerObtain = 1;
+    public int _maxFxMaxCountPerObtain = 30;
+    public float _fxCountPerValue = 0.8f;
+    public CurrencyEffector? _fx;
+    public SpriteImage? _icon;
+    public ClipPlayer? _iconAnim;
+    public TextLabel? _valueTMP;
+
+    /// <summary>The settled value: gains already fully counted.</summary>
+    protected int _value;
+
+    private float _lastAnimAt;
+    private float _lastHapticAt;
+    [NonCloned] private Sprite? _fxIcon;
+    [NonCloned] private Vector2 _fxSize;
+    [NonCloned] private LinkedList<ObtainInfo>? _obtainInfos;
+    [NonCloned] private readonly List<Routine> _countUps = [];
+    [NonCloned] private Action? _absorbHandler;
+    [NonCloned] private Action<int>? _refreshHandler;
+
+    // The label shows this value; formatting again for the same value is skipped.
+    [NonCloned] private int? _labelValue;
+
+    static CurrencyHUDBase() => ProcessState.Register(() => _hudDict = null);
+
+    public bool UseAbsorbFx
+    {
+        get => _useAbsorbFx;
+        set => _useAbsorbFx = value;
+    }
+
+    /// <summary>Settled value plus the counted part of running gains, rounded (halves to even), never below 0.</summary>
+    public int ShownValue => (int)Math.Clamp(Math.Round(Totals().Shown), 0d, int.MaxValue);
+
+    /// <summary>Settled value plus every running gain in full.</summary>
+    public int TargetValue => (int)Math.Clamp(Totals().Target, int.MinValue, int.MaxValue);
+
+    /// <summary>Gains still being counted up.</summary>
+    public int ObtainCount => _obtainInfos?.Count ?? 0;
+
+    protected virtual float Interval_Anim => 0.1f;
+
+    protected virtual float Interval_Haptic => 0.1f;
+
+    // ----- refresh -----
+
+    /// <summary>Refreshes this counter to its currency's stored amount.</summary>
+    public void Refresh(bool useSkipAnim) => Refresh(GetCurrencyValue_FromUserData(), useSkipAnim);
+
+    /// <summary>
+    /// Refreshes this counter to a value: a snap drops running gains and shows it at once; otherwise a
+    /// gain counts up and a loss (or no change) shows at once while running gains go on.
+    /// </summary>
+    public void Refresh(int value, bool useSkipAnim)
+    {
+        if (useSkipAnim)
+        {
+            StopCountUps();
+            if (_fx.IsAlive())
+            {
+                _fx.HideAllParticle();
+            }
+            _obtainInfos?.Clear();
+            _value = value;
+            _labelValue = null;
+            ApplyValue();
+            return;
+        }
+        int d = (int)Math.Clamp((long)value - TargetValue, int.MinValue, int.MaxValue);
+        // A routine needs an active node; an inactive counter takes the gain at once.
+        if (d > 0 && Node.ActiveInHierarchy && !IsDestroyRequested)
+        {
+            LinkedListNode<ObtainInfo> gain = (_obtainInfos ??= new()).AddLast(new ObtainInfo(0f, d));
+            _countUps.RemoveAll(static r => !r.IsRunning);
+            Routine? routine = StartRoutine(CountUp(gain));
+            if (routine is { IsRunning: true })
+            {
+                _countUps.Add(routine);
+            }
+            return;
+        }
+        _value += d;
+        ApplyValue();
+    }
+
+    /// <summary>Refreshes every enabled counter of the kind to the value; one broadcast per kind and frame unless forced.</summary>
+    public static void RefreshAll(Type kind, int value, bool force)
+    {
+        HUDList list = ListOf(kind);
+        int frame = Runtime.Time.FrameCount;
+        if (!force && list.LastRefreshFrame == frame)
+        {
+            return;
+        }
+        list.LastRefreshFrame = frame;
+        // The most recently enabled counter animates; the others snap.
+        bool animated = false;
+        for (int i = list.List.Count - 1; i >= 0; i--)
+        {
+            CurrencyHUDBase counter = list.List[i];
+            if (!counter.IsAlive() || counter.IsDestroyRequested)
+            {
+                continue;
+            }
+            counter.Refresh(value, useSkipAnim: animated);
+            animated = true;
+        }
+    }
+
+    /// <summary>Broadcasts a new amount to the counters of this one's kind; registered with the currency's change notification.</summary>
+    public void RefreshAll_CurrentType(int value) => RefreshAll(GetType(), value, false);
+
+    /// <summary>Moves the effect's spread point to a world position of the interface (screen pixels under a canvas).</summary>
+    public void SetSpreadPoint_FromUI(Vector3 worldPosition)
+    {
+        if (_fx.IsAlive())
+        {
+            _fx.SetSpreadPoint_FromUI(worldPosition);
+        }
+    }
+
+    /// <summary>Flying icons show this picture at this size instead of the counter's icon.</summary>
+    public void SetFxInfo(Sprite? icon, Vector2 size)
+    {
+        _fxIcon = icon;
+        _fxSize = size;
+    }
+
+    public void ClearFxInfo()
+    {
+        _fxIcon = null;
+        _fxSize = Vector2.Zero;
+    }
+
+    // ----- what a concrete counter provides -----
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected virtual void _Awake() { }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected abstract void _OnDestroy();
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected virtual void _OnEnable() { }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected virtual void _OnDisable() { }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected abstract void _Start();
+
+    /// <summary>An icon arrived (or, without an effect, a count-up frame passed).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected abstract void _OnAbsorbParticle();
+
+    /// <summary>Plays the icon's pulse from the start.</summary>
+    protected virtual void PlayIconAnim()
+    {
+        if (_iconAnim.IsAlive())
+        {
+            _iconAnim.Stop();
+            _iconAnim.Play();
+        }
+    }
+
+    protected abstract void PlayHaptic();
+
+    /// <summary>Subscribes the callback, which takes the new amount, to the currency's change notification.</summary>
+    protected abstract void RegistEvent(Action<int> callback);
+
+    protected abstract void UnregistEvent(Action<int> callback);
+
+    /// <summary>Extra display work with the shown value, after the label.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    protected abstract void _ApplyValue_ForUI(int value);
+
+    /// <summary>The stored amount of the currency.</summary>
+    protected abstract int GetCurrencyValue_FromUserData();
+
+    /// <summary>The plain integer without grouping.</summary>
+    protected virtual string ValueToString(int value) => string.Format(CultureInfo.InvariantCulture, "{0:0}", value);
+
+    // ----- engine hooks -----
+
+    protected override void OnCreated()
+    {
+        _obtainInfos = new LinkedList<ObtainInfo>();
+        if (_fx.IsAlive())
+        {
+            _fx.Init();
+            _fx.OnAbsorbParticle.AddListener(_absorbHandler ??= OnAbsorbParticleHandler);
+        }
+        _Awake();
+    }
+
+    protected override void OnDestroying()
+    {
+        if (_fx.IsAlive() && _absorbHandler is not null)
+        {
+            _fx.OnAbsorbParticle.RemoveListener(_absorbHandler);
+        }
+        _obtainInfos?.Clear();
+        _obtainInfos = null;
+        _OnDestroy();
+    }
+
+    protected override void OnEnabled()
+    {
+        ListOf(GetType()).List.Add(this);
+        RegistEvent(_refreshHandler ??= RefreshAll_CurrentType);
+        Refresh(GetCurrencyValue_FromUserData(), useSkipAnim: true);
+        _OnEnable();
+    }
+
+    protected override void OnDisabled()
+    {
+        _OnDisable();
+        if (_hudDict is not null && _hudDict.TryGetValue(GetType(), out HUDList? list))
+        {
+            list.List.Remove(this);
+        }
+        if (_refreshHandler is not null)
+        {
+            UnregistEvent(_refreshHandler);
+        }
+    }
+
+    protected override void OnStart() => _Start();
+
+    // ----- counting -----
+
+    // The settled value with the running gains added: as counted so far, and in full.
+    private (double Shown, long Target) Totals()
+    {
+        double shown = _value;
+        long target = _value;
+        if (_obtainInfos is not null)
+        {
+            foreach (ObtainInfo info in _obtainInfos)
+            {
+                shown += info.Current;
+                target += info.Target;
+            }
+        }
+        return (shown, target);
+    }
+
+    private static HUDList ListOf(Type kind)
+    {
+        _hudDict ??= [];
+        if (!_hudDict.TryGetValue(kind, out HUDList? list))
+        {
+            list = new HUDList();
+            _hudDict.Add(kind, list);
+        }
+        return list;
+    }
+
+    private void StopCountUps()
+    {
+        foreach (Routine routine in _countUps)
+        {
+            routine.Stop();
+        }
+        _countUps.Clear();
+    }
+
+    private IEnumerator CountUp(LinkedListNode<ObtainInfo> gain)
+    {
+        int target = gain.Value.Target;
+        float timeLength = COUNT_UP_TIME;
+        int iconCount = IconCountFor(target);
+        if (_useAbsorbFx && _fx.IsAlive() && iconCount > 0)
+        {
+            (Sprite? sprite, Vector2 size) = FlyingIcon();
+            bool told = false;
+            float waitTime = 0f;
+            _fx.Play(sprite, size, iconCount, (minAbsorbTime, maxAbsorbTime) =>
+            {
+                told = true;
+                waitTime = minAbsorbTime;
+                timeLength = MathF.Max(timeLength, maxAbsorbTime - minAbsorbTime);
+            }, null);
+            // A burst always reports once, even when its icons are hidden early; a removed effect reports nothing.
+            while (!told && _fx.IsAlive())
+            {
+                yield return null;
+            }
+            if (waitTime > 0f)
+            {
+                yield return Wait.Seconds(waitTime);
+            }
+        }
+
+        float elapsed = 0f;
+        while (elapsed < timeLength)
+        {
+            yield return null;
+            elapsed += Runtime.Time.FrameDelta;
+            gain.Value = new ObtainInfo(target * MathEx.Clamp01(elapsed / timeLength), target);
+            ApplyValue();
+            if (_useAbsorbFx && !_fx.IsAlive())
+            {
+                OnAbsorbParticleHandler();
+            }
+        }
+
+        _value += target;
+        if (gain.List is not null)
+        {
+            gain.List.Remove(gain);
+        }
+        ApplyValue();
+    }
+
+    /// <summary>Icons for a gain: icons per unit times the gain, rounded (halves to even), within the authored range.</summary>
+    private int IconCountFor(int gain)
+    {
+        int n = (int)Math.Clamp(Math.Round((double)_fxCountPerValue * gain), int.MinValue, int.MaxValue);
+        return MathEx.Clamp(n, _minFxMaxCountPerObtain, _maxFxMaxCountPerObtain);
+    }
+
+    private (Sprite? Sprite, Vector2 Size) FlyingIcon()
+    {
+        if (_fxIcon.IsAlive())
+        {
+            return (_fxIcon, _fxSize);
+        }
+        if (_icon.IsAlive())
+        {
+            return (_icon.Sprite, _icon.Rect.Size);
+        }
+        return (null, Vector2.Zero);
+    }
+
+    private void ApplyValue()
+    {
+        int v = ShownValue;
+        if (_valueTMP.IsAlive() && _labelValue != v)
+        {
+            _valueTMP.Text = ValueToString(v);
+            _labelValue = v;
+        }
+        _ApplyValue_ForUI(v);
+    }
+
+    private void OnAbsorbParticleHandler()
+    {
+        float now = (float)Runtime.Time.ScaledTime;
+        if (Interval_Anim < now - _lastAnimAt)
+        {
+            PlayIconAnim();
+            _lastAnimAt = now;
+        }
+        if (Interval_Haptic < now - _lastHapticAt)
+        {
+            PlayHaptic();
+            _lastHapticAt = now;
+        }
+        _OnAbsorbParticle();
+    }
+}

@@ -1,0 +1,145 @@
+using Plumerin.Core;
+using Plumerin.Core.Telemetry;
+using Vantaro.Engine;
+
+namespace Plumerin.Framework.Tests.Core.Telemetry;
+
+[Collection(ProcessWideState.COLLECTION)]
+public sealed class EventSenderTests
+{
+    [Fact]
+    public void EveryEventArrivesOnce_InItsServicesProtocol_ThroughErrorsRefusalsGarbageAndRateLimits()
+    {
+        using var server = new CollectorServer();
+        server.AnswerNext("ga-init", 500);
+        server.AnswerNext("ga-init", 200, body: "<html>not json</html>");
+        server.AnswerNext("ga", 400);
+        server.AnswerNext("ga", 500, count: 2);
+        server.AnswerNext("ga", 429, retryAfter: "1");
+        server.AnswerNext("mp", 503);
+        server.AnswerNext("fb", 429, retryAfter: "1");
+        using var host = new AnalyticsHost(collectorConfig: server.ConfigJson());
+        using var log = new LogCapture();
+
+        Analytics.SetUserProperty("grp", "A");
+        for (int i = 0; i < 1200; i++)
+        {
+            GameAnalyticsSdk.NewDesignEvent($"Load:Event:{i}");
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            Analytics.Event_Start("level", i, -1, 0);
+            if (i == 30)
+            {
+                // A new user property splits the Firebase requests.
+                Analytics.SetUserProperty("grp", "B");
+            }
+        }
+        for (int i = 0; i < 150; i++)
+        {
+            Analytics.HandleAdClickedEvent("unit");
+        }
+        Analytics.EVENT_Payment("tok", "USD", 499, "Consumable", "gems_4.99", "none");
+        Analytics.Init();
+        host.Host.RunFrame();
+        HashSet<string> ids = [.. host.Calls.Select(c => c.Id)];
+
+        Assert.True(CollectorServer.WaitUntil(() => ids.All(server.Delivered.ContainsKey), 20_000),
+            $"{ids.Count(id => !server.Delivered.ContainsKey(id))} of {ids.Count} events never arrived");
+        Assert.Empty(server.Faults);
+        Assert.All(ids, id => Assert.Equal(1, server.Delivered[id]));
+        Assert.True(CollectorServer.WaitUntil(() => Count() == 0), "delivered events stay in the queue");
+
+        CollectorServer.Exchange[] exchanges = [.. server.Exchanges.OrderBy(e => e.At)];
+        foreach (string collector in (string[])["ga", "fb"])
+        {
+            CollectorServer.Exchange limited = exchanges.First(e => e.Collector == collector && e.Status == 429);
+            CollectorServer.Exchange next = exchanges.First(e => e.Collector == collector && e.At > limited.At);
+            Assert.True(next.At - limited.At >= TimeSpan.FromSeconds(0.9), $"{collector}: tried again after {(next.At - limited.At).TotalSeconds} s");
+        }
+        Assert.Contains(exchanges, e => e.Collector == "ga" && e.Ids.Count == 500);
+        Assert.Contains(exchanges, e => e.Collector == "mp" && e.Ids.Count == 25);
+        Assert.Contains(exchanges, e => e.Collector == "fb" && e.Ids.Count == 100);
+        // One warning when each outage began, none per retry, and no secret anywhere in the log.
+        Assert.Equal(3, log.Lines.Count(l => l.Kind == LogKind.Warning && l.Message.StartsWith("[Telemetry.EventSender]", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains(CollectorServer.SECRET_KEY, StringComparison.Ordinal)
+            || l.Message.Contains(CollectorServer.API_SECRET, StringComparison.Ordinal) || l.Message.Contains(CollectorServer.CLIENT_TOKEN, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NothingIsDeletedBeforeA2xx_AndASenderStoppedBetweenSendAndDelete_ResendsTheSameIds()
+    {
+        using var server = new CollectorServer();
+        using var host = new AnalyticsHost(collectorConfig: server.ConfigJson(gameAnalytics: false, facebook: false));
+        server.HoldAnswers();
+        for (int i = 0; i < 10; i++)
+        {
+            Analytics.LogFirebase("evt_" + i);
+        }
+        Analytics.Init();
+        host.Host.RunFrame();
+
+        Assert.True(CollectorServer.WaitUntil(() => server.Received >= 1), "nothing was sent");
+        Thread.Sleep(100);
+        Assert.Equal(10, Count(TelemetryService.Firebase));
+
+        // The sender goes away with the request in flight; the collector then accepts what it got.
+        TelemetryHub.Close();
+        server.Release();
+        Assert.True(CollectorServer.WaitUntil(() => server.Delivered.Count == 10));
+        Assert.Equal(10, Count(TelemetryService.Firebase));
+
+        TelemetryHub.Start();
+        Assert.True(CollectorServer.WaitUntil(() => server.Delivered.Values.All(n => n == 2)), "the resend did not carry the same ids");
+        Assert.True(CollectorServer.WaitUntil(() => Count(TelemetryService.Firebase) == 0));
+        Assert.Empty(server.Faults);
+    }
+
+    [Fact]
+    public void WithCollectionSwitchedOff_NothingReachesTheCollector_AndTheQueueIsEmpty()
+    {
+        using var server = new CollectorServer();
+        using var host = new AnalyticsHost(collectorConfig: server.ConfigJson());
+        GameAnalyticsSdk.NewDesignEvent("Before:Off");
+        host.Host.RunFrame();
+        Assert.Equal(1, Count());
+
+        Analytics.IsCollectionEnabled = false;
+        Assert.Equal(0, Count());
+        Analytics.Init();
+        Analytics.EVENT_VisitShop01();
+        host.Host.RunFrames(3);
+        Thread.Sleep(500);
+
+        Assert.Equal(0, server.Received);
+        Assert.Equal(0, Count());
+        Assert.Equal(0, Runtime.Settings.GetInt(TelemetryHub.COLLECTION_KEY, -1));
+        // Still recorded for the layers' own logic: the design event before, the session start, first open, both visit-shop calls.
+        Assert.Equal(5, host.Calls.Count);
+        Assert.True(GameAnalyticsSdk.IsInitialized);
+
+        // Switched on again, new events flow.
+        Analytics.IsCollectionEnabled = true;
+        GameAnalyticsSdk.NewDesignEvent("After:On");
+        host.Host.RunFrame();
+        Assert.True(CollectorServer.WaitUntil(() => server.Delivered.Count == 1));
+        Assert.Empty(server.Faults);
+    }
+
+    [Fact]
+    public void WithNoCollectorConfigured_EventsStayQueued_AndNothingTouchesTheNetwork()
+    {
+        using var host = new AnalyticsHost();
+        Analytics.Init();
+        host.Host.RunFrame();
+
+        Assert.False(TelemetryHub.IsSending);
+        Assert.Equal(2, Count());
+    }
+
+    private static int Count(TelemetryService? service = null)
+    {
+        using var queue = new EventQueue(TelemetryHub.QueuePath, owner: false);
+        return queue.Count(service);
+    }
+}
