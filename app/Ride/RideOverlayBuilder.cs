@@ -7,10 +7,10 @@ using Vantaro.Ingame;
 namespace Vantaro.App.Ride;
 
 /// <summary>
-/// Builds the ride's overlay around the run in the scene being built: a canvas under the tuning panel
-/// with the distance at the top left, below the tuning button, the hint near the bottom, and the card
-/// of an ended run in the upper middle, clear of the coin counter at the top right. Nothing on it takes
-/// pointer hits, so every tap goes to the ride.
+/// Builds what the ride's heads-up display shows around the run, on the display's canvas: the distance
+/// at the top left, below the tuning button, the hint near the bottom, and the card of an ended run in
+/// the upper middle, clear of the coin counter at the top right. Nothing of it takes pointer hits, so
+/// every tap goes to the ride.
 /// </summary>
 public static class RideOverlayBuilder
 {
@@ -36,10 +36,9 @@ public static class RideOverlayBuilder
         ("tap", RideHint.WAITING_TEXT), ("again", RideHint.GAME_OVER_TEXT), ("steer", RideHint.STEER_TEXT), ("jump", RideHint.JUMP_TEXT),
     ];
 
-    /// <summary>Creates the overlay as a root node; the run it shows is kept by <paramref name="run"/>.</summary>
-    public static SceneNode Build(RideRun run)
+    /// <summary>Adds the overlay to the display's canvas root; the run it shows is kept by <paramref name="run"/>.</summary>
+    public static void Build(SceneNode root, RideRun run)
     {
-        SceneNode root = CanvasParts.ScreenCanvas(new SceneNode("RideOverlay"), sortOrder: 50);
         Canvas canvas = root.GetComponent<Canvas>()!;
 
         TextLabel distance = Label(root, "Distance", 30f, TextAnchor.UpperLeft);
@@ -69,7 +68,6 @@ public static class RideOverlayBuilder
             c._coins = coins;
             c._best = best;
         });
-        return root;
     }
 
     private static RideHint Hint(SceneNode root, Canvas canvas, RideRun run)

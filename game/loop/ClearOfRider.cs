@@ -44,25 +44,45 @@ internal static class ClearOfRider
 
     /// <summary>
     /// Puts the rectangle at its authored place, or, where that would cover one of the obstacles, the
-    /// shortest way up or down to just past them that stays on screen.
+    /// shortest way up or down to just past them that stays on screen. Returns where it stands now
+    /// (screen pixels).
     /// </summary>
-    public static void Place(LayoutRect rect, Vector2 authoredPosition, float canvasScale, Rect? first, Rect? second = null)
+    public static Rect Place(LayoutRect rect, Vector2 authoredPosition, float canvasScale, Rect? first, Rect? second = null)
     {
-        rect.AnchoredPosition = authoredPosition;
-        Rect at = rect.ScreenBounds;
-        if (!Covers(at, first) && !Covers(at, second))
+        // Where it would stand at its authored place, worked out from where it stands now.
+        Vector2 current = rect.AnchoredPosition;
+        Rect home = Shifted(rect.ScreenBounds, (authoredPosition - current) * canvasScale);
+        Vector2 wanted = ClearPosition(home, authoredPosition, canvasScale, first, second);
+        if (wanted != current)
         {
-            return;
+            // Moving a rectangle only when it has to keeps the interface's layout untouched in most frames.
+            rect.AnchoredPosition = wanted;
+        }
+        return Shifted(home, (wanted - authoredPosition) * canvasScale);
+    }
+
+    /// <summary>
+    /// The anchored position for a rectangle that covers <paramref name="home"/> (screen pixels) at its
+    /// authored position: that position, or the shortest shift up or down past the obstacles it would
+    /// cover that stays on screen.
+    /// </summary>
+    public static Vector2 ClearPosition(Rect home, Vector2 authoredPosition, float canvasScale, Rect? first, Rect? second = null)
+    {
+        if (!Covers(home, first) && !Covers(home, second))
+        {
+            return authoredPosition;
         }
         float top = MathF.Max(first?.YMax ?? float.MinValue, second?.YMax ?? float.MinValue);
         float bottom = MathF.Min(first?.Y ?? float.MaxValue, second?.Y ?? float.MaxValue);
-        float up = top + MARGIN - at.Y;
-        float down = bottom - MARGIN - at.YMax;
-        bool upFits = at.YMax + up <= Runtime.Screen.Height;
-        bool downFits = at.Y + down >= 0f;
+        float up = top + MARGIN - home.Y;
+        float down = bottom - MARGIN - home.YMax;
+        bool upFits = home.YMax + up <= Runtime.Screen.Height;
+        bool downFits = home.Y + down >= 0f;
         float shift = upFits && (!downFits || up <= -down) ? up : down;
-        rect.AnchoredPosition = authoredPosition + new Vector2(0f, shift / canvasScale);
+        return authoredPosition + new Vector2(0f, shift / canvasScale);
     }
+
+    public static Rect Shifted(Rect rect, Vector2 by) => new(rect.X + by.X, rect.Y + by.Y, rect.Width, rect.Height);
 
     private static bool Covers(Rect a, Rect? b) => b is { } r && a.Overlaps(r);
 }

@@ -9,17 +9,18 @@ public sealed class DistanceReadout : Component
     internal RideRun _run = null!;
     internal TextLabel _label = null!;
 
-    private int _shown = -1;
-
-    protected override void OnFrame()
+    protected override void OnStart()
     {
-        bool visible = _run.IsAlive() && _run.HasStarted && !_run.HasEnded;
-        _label.Enabled = visible;
-        if (visible && _run.Meters != _shown)
-        {
-            // Only when the number changes: a few times a second at full speed.
-            _shown = _run.Meters;
-            _label.Text = string.Create(CultureInfo.InvariantCulture, $"{_shown} m");
-        }
+        _label.Enabled = false;
+        _run.Changed += Show;
+    }
+
+    protected override void OnDestroying() => _run.Changed -= Show;
+
+    // Only when the number changes: a few times a second at full speed.
+    private void Show()
+    {
+        _label.Enabled = _run.HasStarted && !_run.HasEnded;
+        _label.Text = string.Create(CultureInfo.InvariantCulture, $"{_run.Meters} m");
     }
 }

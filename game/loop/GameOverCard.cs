@@ -28,23 +28,27 @@ public sealed class GameOverCard : Component
     /// <summary>The card is on screen.</summary>
     public bool IsShown => _card.Node.ActiveSelf;
 
+    // Asleep until the run ends: riding costs it nothing.
     protected override void OnStart()
     {
         _authoredPosition = _card.AnchoredPosition;
         _card.Node.SetActive(false);
+        Enabled = false;
+        _run.Changed += WakeAtTheEnd;
     }
+
+    protected override void OnDestroying() => _run.Changed -= WakeAtTheEnd;
 
     // After the camera and the hint have moved.
     protected override void OnLateFrame()
     {
-        bool show = _run.HasEnded && _run.SecondsSinceEnd > GameOverState.RESTART_ENABLE_TIME;
-        if (show != _card.Node.ActiveSelf)
-        {
-            _card.Node.SetActive(show);
-        }
-        if (!show)
+        if (_run.SecondsSinceEnd <= GameOverState.RESTART_ENABLE_TIME)
         {
             return;
+        }
+        if (!_card.Node.ActiveSelf)
+        {
+            _card.Node.SetActive(true);
         }
         if (!_filled)
         {
@@ -55,4 +59,6 @@ public sealed class GameOverCard : Component
         }
         ClearOfRider.Place(_card, _authoredPosition, _canvas.ScaleFactor, ClearOfRider.RiderBounds(), _hint?.Bounds);
     }
+
+    private void WakeAtTheEnd() => Enabled |= _run.HasEnded;
 }

@@ -29,6 +29,9 @@ public sealed class RideRun : Component
 
     public bool HasStarted { get; private set; }
 
+    /// <summary>Raised when the run starts, when its whole metres change and when it ends.</summary>
+    public event Action? Changed;
+
     public bool HasEnded => !double.IsNaN(_endedAt);
 
     /// <summary>Game time since the run ended; 0 while it goes on.</summary>
@@ -65,12 +68,19 @@ public sealed class RideRun : Component
             return;
         }
         Player.State state = player.CurrentStateKey;
-        HasStarted |= state != Player.State.Waiting;
         // The crashed rider drifts back a little; the run keeps the farthest point.
-        Meters = Math.Max(Meters, (int)MathF.Floor(player.Controller.LocalPosition.Z));
+        int meters = Math.Max(Meters, (int)MathF.Floor(player.Controller.LocalPosition.Z));
+        bool started = HasStarted || state != Player.State.Waiting;
+        bool changed = meters != Meters || started != HasStarted;
+        Meters = meters;
+        HasStarted = started;
         if (state == Player.State.GameOver)
         {
             End();
+        }
+        else if (changed)
+        {
+            Changed?.Invoke();
         }
     }
 
@@ -92,5 +102,6 @@ public sealed class RideRun : Component
             User.Score = Meters;
             User.Save();
         }
+        Changed?.Invoke();
     }
 }

@@ -5,16 +5,18 @@ namespace Vantaro.Ingame;
 
 /// <summary>
 /// Keeps the follow camera's picture when the rider leaves the road. It sits on the camera rig after
-/// the follow camera and corrects the pose the follow camera gave the rig, after all frame work: the
-/// followed point never sinks more than a little below the track line, and while the rider falls or
-/// lies crashed the rig turns down over that point just enough to keep the rider in view, and the
-/// camera stays clear of the ground and the solid track under it.
+/// the follow camera and corrects the pose the follow camera gave the rig, after all frame work: while
+/// the rider falls or lies crashed, the followed point sinks no more than a little below the track
+/// line, the rig turns down over that point just enough to keep the rider in view, and the camera
+/// stays clear of the ground and the solid track under it. On the road it leaves the picture alone.
 /// </summary>
 public sealed class CameraKeeper : Component
 {
     private const float PITCH_STEP = 2.5f;
     private const float GROUND_PROBE_HEIGHT = 30f;
     private const float GROUND_PROBE_RADIUS = 0.3f;
+    // Moves smaller than this (world units) leave what was worked out as it was.
+    private const float STILL = 0.01f;
 
     // Authored on the ride's camera rig.
     internal Camera? _camera;
@@ -32,6 +34,11 @@ public sealed class CameraKeeper : Component
 
     private float _pitch;
     private float _pitchVelocity;
+    // What was last worked out, and from where: a crashed rider lies still, and so does the picture.
+    private Vector3 _pitchFrom = new(float.NaN);
+    private float _wantedPitch;
+    private Vector2 _groundFrom = new(float.NaN);
+    private float _groundTop = float.NaN;
 
     /// <summary>Extra downward turn of the rig this frame, degrees.</summary>
     public float Pitch => _pitch;
@@ -39,7 +46,14 @@ public sealed class CameraKeeper : Component
     protected override void OnLateFrame()
     {
         Player? player = IngameManager.Instance?.Player;
-        if (!_pivot.IsAlive() || !_target.IsAlive() || !_camera.IsAlive() || !player.IsAlive())
+        if (!player.IsAlive())
+        {
+            return;
+        }
+        // On the road the follow camera's picture stands as it is; only a fall or a crash takes the
+        // rider below the track line.
+        bool offRoad = player.CurrentStateKey is Player.State.Falling or Player.State.GameOver;
+        if ((!offRoad && _pitch == 0f) || !_pivot.IsAlive() || !_target.IsAlive() || !_camera.IsAlive())
         {
             return;
         }
@@ -51,12 +65,7 @@ public sealed class CameraKeeper : Component
             Node.Position = followed;
         }
 
-        bool offRoad = player.CurrentStateKey is Player.State.Falling or Player.State.GameOver;
         float wanted = offRoad ? PitchKeepingTargetInView() : 0f;
-        if (_pitch == 0f && wanted == 0f)
-        {
-            return;
-        }
         _pitch = SmoothDamp.Float(_pitch, wanted, ref _pitchVelocity, _pitchSmoothTime, float.PositiveInfinity, Runtime.Time.FrameDelta);
         Node.Rotation *= Rotations.FromEuler(_pitch, 0f, 0f);
         if (offRoad)
@@ -66,14 +75,21 @@ public sealed class CameraKeeper : Component
     }
 
     // The smallest downward turn of the rig about the followed point that puts the rider's middle
-    // inside the lower edge of the view (less the margin).
+    // inside the lower edge of the view (less the margin); worked out again once either has moved.
     private float PitchKeepingTargetInView()
     {
         SceneNode camera = _camera!.Node;
         Vector3 target = _target!.Node.Position + Vector3.UnitY * _targetHeight;
-        float lowestAngle = _camera.FieldOfView * 0.5f - _viewMargin;
         Vector3 rigPosition = Node.Position;
+        Vector3 from = target - rigPosition;
+        if (Vector3.DistanceSquared(from, _pitchFrom) < STILL * STILL)
+        {
+            return _wantedPitch;
+        }
+        _pitchFrom = from;
+        float lowestAngle = _camera.FieldOfView * 0.5f - _viewMargin;
         Quaternion rigRotation = Node.Rotation;
+        _wantedPitch = _maxPitch;
         for (float pitch = 0f; pitch < _maxPitch; pitch += PITCH_STEP)
         {
             Quaternion rig = rigRotation * Rotations.FromEuler(pitch, 0f, 0f);
@@ -84,22 +100,29 @@ public sealed class CameraKeeper : Component
             float up = Vector3.Dot(toTarget, Vector3.Transform(Vector3.UnitY, rotation));
             if (ahead > 0f && MathF.Atan2(up, ahead) * MathEx.RAD_TO_DEG >= -lowestAngle)
             {
-                return pitch;
+                _wantedPitch = pitch;
+                break;
             }
         }
-        return _maxPitch;
+        return _wantedPitch;
     }
 
-    // Lifts the rig when the camera would sit inside or under the top surface of the ground below it.
+    // Lifts the rig when the camera would sit inside or under the top surface of the ground below it;
+    // the ground is looked up again once the camera has moved across it.
     private void KeepCameraAboveGround()
     {
         Vector3 camera = _camera!.Node.Position;
-        var from = new Vector3(camera.X, camera.Y + GROUND_PROBE_HEIGHT, camera.Z);
-        if (Physics.SphereSweep(from, GROUND_PROBE_RADIUS, -Vector3.UnitY, out SweepHit hit,
-                GROUND_PROBE_HEIGHT + _groundClearance, PhysicsLayers.MaskOf(PhysicsLayers.GROUND))
-            && hit.Point.Y + _groundClearance > camera.Y)
+        var over = new Vector2(camera.X, camera.Z);
+        if (!(Vector2.DistanceSquared(over, _groundFrom) < STILL * STILL))
         {
-            Node.Position += Vector3.UnitY * (hit.Point.Y + _groundClearance - camera.Y);
+            _groundFrom = over;
+            var from = new Vector3(camera.X, camera.Y + GROUND_PROBE_HEIGHT, camera.Z);
+            _groundTop = Physics.SphereSweep(from, GROUND_PROBE_RADIUS, -Vector3.UnitY, out SweepHit hit,
+                GROUND_PROBE_HEIGHT + _groundClearance, PhysicsLayers.MaskOf(PhysicsLayers.GROUND)) ? hit.Point.Y : float.NaN;
+        }
+        if (_groundTop + _groundClearance > camera.Y)
+        {
+            Node.Position += Vector3.UnitY * (_groundTop + _groundClearance - camera.Y);
         }
     }
 }

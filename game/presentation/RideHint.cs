@@ -45,6 +45,11 @@ public sealed class RideHint : Component
     private string? _drawnText;
     private bool _hasSteered;
     private bool _hasJumped;
+    // Where the hint stands at its authored place (screen pixels), kept while the text, the screen and
+    // the canvas scale stay the same, so that a frame only looks at where the rider is.
+    private Rect _home;
+    private Vector3 _homeFor = new(-1f);
+    private Vector2 _position;
 
     /// <summary>The hint shown this frame (its English text), or null.</summary>
     public string? CurrentText { get; private set; }
@@ -54,7 +59,7 @@ public sealed class RideHint : Component
 
     protected override void OnStart()
     {
-        _authoredPosition = _area.AnchoredPosition;
+        _authoredPosition = _position = _area.AnchoredPosition;
         _hasSteered = Runtime.Settings.GetInt(STEERED_KEY) == 1;
         _hasJumped = Runtime.Settings.GetInt(JUMPED_KEY) == 1;
         _input = IngameManager.Instance?.InputBase;
@@ -106,9 +111,24 @@ public sealed class RideHint : Component
             Bounds = null;
             return;
         }
-        ClearOfRider.Place(_area, _authoredPosition, _canvas.ScaleFactor, ClearOfRider.RiderBounds());
-        Bounds = (_picture.Enabled ? _picture.Rect : _area).ScreenBounds;
+        float scale = _canvas.ScaleFactor;
+        var screen = new Vector3(Runtime.Screen.Width, Runtime.Screen.Height, scale);
+        if (screen != _homeFor)
+        {
+            _homeFor = screen;
+            _area.AnchoredPosition = _position = _authoredPosition;
+            _home = Shown.ScreenBounds;
+        }
+        Vector2 position = ClearOfRider.ClearPosition(_home, _authoredPosition, scale, ClearOfRider.RiderBounds());
+        if (position != _position)
+        {
+            _area.AnchoredPosition = _position = position;
+        }
+        Bounds = ClearOfRider.Shifted(_home, (position - _authoredPosition) * scale);
     }
+
+    // The graphic that shows the hint now.
+    private LayoutRect Shown => _picture.Enabled ? _picture.Rect : _area;
 
     private string? Choose(Player.State state)
     {
@@ -133,6 +153,7 @@ public sealed class RideHint : Component
     private void Draw(string? text)
     {
         _drawnText = text;
+        _homeFor = new Vector3(-1f);
         Sprite? picture = null;
         if (text is not null)
         {
