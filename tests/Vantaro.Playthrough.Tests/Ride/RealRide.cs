@@ -82,6 +82,18 @@ internal sealed class RealRide : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>A quick upward swipe of a fifth of the window's height over one frame, and the lift: a jump while riding.</summary>
+    public void Flick(Vector2? at = null)
+    {
+        Vector2 p = at ?? new Vector2(640f, 200f);
+        Host.Input.PressPointer(p);
+        Host.RunFrame();
+        Host.Input.MovePointer(p + new Vector2(0f, 200f));
+        Host.RunFrame();
+        Host.Input.ReleasePointer(p + new Vector2(0f, 200f));
+        Host.RunFrame();
+    }
+
     public bool RunUntilState(Player.State state, float maxSeconds) =>
         Host.RunUntil(() => State == state, (int)(maxSeconds / Host.FrameDelta));
 

@@ -50,13 +50,7 @@ public sealed class RideScenarioTests
         using var ride = new RealRide();
         ride.Tap();
         ride.Host.RunSeconds(1.5f);
-        var at = new Vector2(640f, 200f);
-        ride.Host.Input.PressPointer(at);
-        ride.Host.RunFrame();
-        ride.Host.Input.MovePointer(at + new Vector2(0f, 200f));
-        ride.Host.RunFrame();
-        ride.Host.Input.ReleasePointer(at + new Vector2(0f, 200f));
-        ride.Host.RunFrame();
+        ride.Flick();
         Assert.Equal(Player.State.Jumping, ride.State);
 
         float start = ride.Distance;

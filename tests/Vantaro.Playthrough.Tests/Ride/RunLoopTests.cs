@@ -29,7 +29,7 @@ public sealed class RunLoopTests
         ride.Host.RunFrames(10);
         Assert.Equal(RideHint.JUMP_TEXT, ride.Hint.CurrentText);
 
-        Flick(ride);
+        ride.Flick();
         Assert.Equal(Player.State.Jumping, ride.State);
         ride.Host.RunFrame();
         Assert.Null(ride.Hint.CurrentText);
@@ -153,7 +153,7 @@ public sealed class RunLoopTests
         float at = ride.Distance;
 
         ride.Host.RunSeconds(2f);
-        Flick(ride);
+        ride.Flick();
         Assert.Equal(at, ride.Distance);
         Assert.Equal(Player.State.Running, ride.State);
 
@@ -183,16 +183,6 @@ public sealed class RunLoopTests
     {
         ride.Host.Input.PressPointer(Road);
         ride.Host.Input.ReleasePointer(Road);
-        ride.Host.RunFrame();
-    }
-
-    private static void Flick(RealRide ride)
-    {
-        ride.Host.Input.PressPointer(Road);
-        ride.Host.RunFrame();
-        ride.Host.Input.MovePointer(Road + new Vector2(0f, 200f));
-        ride.Host.RunFrame();
-        ride.Host.Input.ReleasePointer(Road + new Vector2(0f, 200f));
         ride.Host.RunFrame();
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>Nothing drawn in the scenery comes between the camera and the rider.</summary>
@@ -11,12 +9,7 @@ public sealed class SightTests
         using var ride = new RealRide();
         ride.Tap();
         ride.Host.RunSeconds(0.3f);
-        var at = new Vector2(640f, 200f);
-        ride.Host.Input.PressPointer(at);
-        ride.Host.RunFrame();
-        ride.Host.Input.MovePointer(at + new Vector2(0f, 200f));
-        ride.Host.RunFrame();
-        ride.Host.Input.ReleasePointer(at + new Vector2(0f, 200f));
+        ride.Flick();
 
         for (int frame = 0; frame < 90; frame++)
         {
