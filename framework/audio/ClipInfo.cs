@@ -40,7 +40,8 @@ public sealed class ClipInfo
     /// <summary>Records a source that has just started the clip and counts the play.</summary>
     public void Chain(AudioSource? source)
     {
-        if (source is null)
+        // A destroyed source is as missing as none.
+        if (!source.IsAlive())
         {
             Log.Warning("[ClipInfo - Chain] AudioSource is null !");
             return;

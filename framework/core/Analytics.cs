@@ -86,10 +86,10 @@ public static partial class Analytics
 
     public static void LogFirebase(string eventName) => FirebaseAnalytics.LogEvent(eventName);
 
-    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, WithUser(WithAdditional(Params(
+    public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, () => WithUser(WithAdditional(Params(
         new EventParameter(param.ToString(), value ?? string.Empty)))));
 
-    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, WithUser(WithAdditional(Params(
+    public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, () => WithUser(WithAdditional(Params(
         new EventParameter(param.ToString(), value)))));
 
     // ---- Progression ----
@@ -107,7 +107,7 @@ public static partial class Analytics
         {
             ps.Add(new(nameof(FB_PARAM.level_type), Text(level_type)));
         }
-        Guarded(nameof(FB_EVENT.level_start), WithUser(ps));
+        Guarded(nameof(FB_EVENT.level_start), () => WithUser(ps));
         if (stage is >= 1 and <= 6)
         {
             EVENT_Custom(Custom_Category.Tutorial, $"Level0{stage}", Custom_OutCome.Start);
@@ -118,7 +118,7 @@ public static partial class Analytics
     {
         _playStartTime = Now();
         GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Start, DayPart(day), ThemeStepPart(theme, step));
-        Guarded(nameof(FB_EVENT.level_start), WithUser(Params(new EventParameter(nameof(FB_PARAM.level_name), D3(day)))));
+        Guarded(nameof(FB_EVENT.level_start), () => WithUser(Params(new EventParameter(nameof(FB_PARAM.level_name), D3(day)))));
         if (step <= 0 && day <= 3)
         {
             Event_Tutorial_Funnel(FunnelText(day, step, stepName), Custom_OutCome.Start);
@@ -134,10 +134,10 @@ public static partial class Analytics
         {
             ps.Add(new(nameof(FB_PARAM.click_count), click_count));
         }
-        Guarded(nameof(FB_EVENT.level_end), WithUser(ps));
+        Guarded(nameof(FB_EVENT.level_end), () => WithUser(ps));
         if (stage == 1)
         {
-            Guarded(nameof(FB_EVENT.tutorial_complete), []);
+            Guarded(nameof(FB_EVENT.tutorial_complete), () => []);
         }
         if (stage is >= 1 and <= 6)
         {
@@ -158,10 +158,10 @@ public static partial class Analytics
         {
             return;
         }
-        Guarded(nameof(FB_EVENT.level_end), WithUser(LevelEndParams(day, success, playTime, fail, level_type)));
+        Guarded(nameof(FB_EVENT.level_end), () => WithUser(LevelEndParams(day, success, playTime, fail, level_type)));
         if (day == 1)
         {
-            Guarded(nameof(FB_EVENT.tutorial_complete), []);
+            Guarded(nameof(FB_EVENT.tutorial_complete), () => []);
         }
     }
 
@@ -239,7 +239,7 @@ public static partial class Analytics
 
     // ---- Economy ----
 
-    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), WithUser(WithAdditional(Params(
+    public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), () => WithUser(WithAdditional(Params(
         new(nameof(FB_PARAM.skill_name), name ?? string.Empty), new(nameof(FB_PARAM.skill_level), level)))));
 
     public static void Event_GetCoin(string currency, int amount, string itemType, string placement) =>
@@ -294,7 +294,7 @@ public static partial class Analytics
         }
         List<EventParameter> ps = Params(new(nameof(FB_PARAM.placement), placement), new(nameof(FB_PARAM.action), action.ToString()),
             new(nameof(FB_PARAM.is_first), isFirst ? 1 : 0));
-        Guarded(nameof(FB_EVENT.ad_rewarded), WithUser(WithAdditional(ps)));
+        Guarded(nameof(FB_EVENT.ad_rewarded), () => WithUser(WithAdditional(ps)));
         if (action == Ad_Action.rewarded && placement.Contains("shop", StringComparison.Ordinal))
         {
             EVENT_ShopAdRewared();
@@ -409,7 +409,7 @@ public static partial class Analytics
     // ---- Other ----
 
     public static void EVENT_MobileNotification(Event_Action action, Noti_Placement placement) =>
-        Guarded(nameof(FB_EVENT.notification), WithUser(WithAdditional(Params(
+        Guarded(nameof(FB_EVENT.notification), () => WithUser(WithAdditional(Params(
             new(nameof(FB_PARAM.placement), placement.ToString()), new(nameof(FB_PARAM.action), action.ToString())))));
 
     public static bool IsSendedEvent(string eventName) => Runtime.Settings.GetInt(eventName ?? string.Empty) == 1;
@@ -418,11 +418,12 @@ public static partial class Analytics
 
     // ---- Building blocks ----
 
-    private static void Guarded(string eventName, List<EventParameter> parameters)
+    // The parameters are built only for an event that is sent: a dropped one calls no parameter callback.
+    private static void Guarded(string eventName, Func<List<EventParameter>> parameters)
     {
         if (FacebookSdk.IsInitialized)
         {
-            FirebaseAnalytics.LogEvent(eventName, parameters);
+            FirebaseAnalytics.LogEvent(eventName, parameters());
         }
     }
 
@@ -487,7 +488,7 @@ public static partial class Analytics
         currency ??= string.Empty;
         placement ??= string.Empty;
         GameAnalyticsSdk.NewResourceEvent(flow, currency, amount, itemType, placement);
-        Guarded(eventName.ToString(), WithUser(WithAdditional(Params(new(nameof(FB_PARAM.placement), placement),
+        Guarded(eventName.ToString(), () => WithUser(WithAdditional(Params(new(nameof(FB_PARAM.placement), placement),
             new(nameof(FB_PARAM.Virtual_currency_name), currency), new(nameof(FB_PARAM.item_name), currency), new(nameof(FB_PARAM.value), amount)))));
     }
 

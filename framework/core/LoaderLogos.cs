@@ -4,8 +4,8 @@ namespace Plumerin.Core;
 
 public sealed partial class Loader
 {
-    [Serializable]
     /// <summary>One logo of the start-up screen: its animation controller (with a state "Logo"), main picture and further pictures.</summary>
+    [Serializable]
     public sealed class LogoInfo
     {
         internal AnimationController? _animator;

@@ -79,7 +79,7 @@ public static partial class User
                 {
                     return data;
                 }
-                data.SaveToLocal();
+                WriteNewRecord(data);
             }
             if (data.banner_total_cnt.Count == 0)
             {
@@ -146,6 +146,19 @@ public static partial class User
         internal static string FormatTime(DateTime time) => time.ToString("M/d/yyyy h:mm:ss tt", CultureInfo.InvariantCulture);
 
         private static List<int> Zeros(int count) => [.. new int[count]];
+
+        // A record that cannot be written (a full disk) still lets the game start; it lives in memory this run.
+        private static void WriteNewRecord(UserData data)
+        {
+            try
+            {
+                data.SaveToLocal();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"[Plumerin.Core.User.UserData.LoadFromLocal] 새 기록을 저장하지 못했습니다. 이번 실행은 메모리에만 둡니다: {e.Message}");
+            }
+        }
 
         private static bool KeepUnreadableFileAside()
         {

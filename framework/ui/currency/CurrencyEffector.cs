@@ -223,7 +223,8 @@ public sealed class CurrencyEffector : Component
         int index = _lastUsedPartialIndex;
         for (int tested = 0; tested < poolCount && planner.Remaining > 0; tested++)
         {
-            index = (index + 1) % poolCount;
+            // Past the end (also when the pool has shrunk below the last index) wraps to the first icon.
+            index = index + 1 < poolCount ? index + 1 : 0;
             TryTake(pool[index], iconSprite, iconSize, ref planner);
             _lastUsedPartialIndex = index;
         }

@@ -70,7 +70,7 @@ public sealed class SimpleLoadingView : Component
         FinishRunningFade();
         _fullOfScreen.Self.SetActive(true);
         _doneCallback_fullOfScreen = doneCallback;
-        _coFullOfScreen = StartRoutine(Co_ChangeFullScreenAlpha(true, _settings?.FullOfScreenInfo.Duration_show ?? DEFAULT_FADE_SECONDS));
+        StartFade(true, _settings?.FullOfScreenInfo.Duration_show ?? DEFAULT_FADE_SECONDS);
     }
 
     /// <summary>Fades the cover out from its current opacity; a fade-in still running is cut short and its callback runs first.</summary>
@@ -84,7 +84,7 @@ public sealed class SimpleLoadingView : Component
         IsVisibleFullOfScreen = false;
         FinishRunningFade();
         _doneCallback_fullOfScreen = doneCallback;
-        _coFullOfScreen = StartRoutine(Co_ChangeFullScreenAlpha(false, _settings?.FullOfScreenInfo.Duration_hide ?? DEFAULT_FADE_SECONDS));
+        StartFade(false, _settings?.FullOfScreenInfo.Duration_hide ?? DEFAULT_FADE_SECONDS);
     }
 
     /// <summary>Shows the partial overlay and starts its icon animation; nothing while either overlay is up.</summary>
@@ -170,6 +170,17 @@ public sealed class SimpleLoadingView : Component
     private IEnumerator Co_PartsOfScreenIconDirecting_HeartBeat()
     {
         yield return null;
+    }
+
+    // A fade without a duration ends inside StartRoutine, and its callback may already have started the
+    // next fade: only a fade still running becomes the one to stop.
+    private void StartFade(bool isShow, float duration)
+    {
+        Routine? fade = StartRoutine(Co_ChangeFullScreenAlpha(isShow, duration));
+        if (fade is { IsRunning: true })
+        {
+            _coFullOfScreen = fade;
+        }
     }
 
     // A fade still running is stopped and its callback runs now.

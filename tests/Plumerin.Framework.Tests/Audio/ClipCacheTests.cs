@@ -68,6 +68,22 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
+    public void ADestroyedSourceIsMissingToTheChainAndCountsNoPlay()
+    {
+        using var audio = new AudioFixture();
+        ClipInfo info = new CacheAudio(64, 32).GetClipInfo(audio.Tone("Audio/Tick", 0.1f), false)!;
+        AudioSource source = new SceneNode("Gone").AddComponent<AudioSource>();
+        source.Node.Destroy();
+        audio.Host.RunFrame();
+        using var log = new LogCapture();
+
+        info.Chain(source);
+
+        Assert.Equal(0u, info.Priority);
+        Assert.Equal(["[ClipInfo - Chain] AudioSource is null !"], log.Lines.Select(static l => l.Message));
+    }
+
+    [Fact]
     public void ClearingAllUnloadsEveryClipAndLeavesEntriesThatNoLongerChain()
     {
         using var audio = new AudioFixture();

@@ -20,14 +20,25 @@ public sealed class AnalyticsTests
         ("Event_Start stage 2", () => Event_Start("level", 2, 5, 3),
             ["GA progression Start:level_2", $"FB event level_start(level_name:\"002\", item_name:\"005\", level_type:\"3\", {U})",
                 "GA design Tutorial:Level02:Start"]),
+        ("Event_Start stage 6", () => Event_Start("level", 6, 0, 1),
+            ["GA progression Start:level_6", $"FB event level_start(level_name:\"006\", item_name:\"000\", level_type:\"1\", {U})",
+                "GA design Tutorial:Level06:Start"]),
+        ("Event_Start stage 0", () => Event_Start("level", 0, -1, 0), ["GA progression Start:level_0", $"FB event level_start(level_name:\"000\", {U})"]),
         ("Event_StartV2 step 0", () => Event_StartV2("level", 2, 1, 0, "jump", 0, 0),
             ["GA progression Start:Day02:Theme01-Step00", $"FB event level_start(level_name:\"002\", {U})", "GA design Tutorial:Day2:Start"]),
         ("Event_StartV2 step 4", () => Event_StartV2("level", 2, 1, 4, "jump", 0, 0),
             ["GA progression Start:Day02:Theme01-Step04", $"FB event level_start(level_name:\"002\", {U})"]),
+        ("Event_StartV2 day 3 step -1", () => Event_StartV2("level", 3, 2, -1, "x", 0, 0),
+            ["GA progression Start:Day03:Theme02-Step-01", $"FB event level_start(level_name:\"003\", {U})", "GA design Tutorial:Day3:Step-1_x:Start"]),
+        ("Event_StartV2 day 4", () => Event_StartV2("level", 4, 2, 0, "", 0, 0),
+            ["GA progression Start:Day04:Theme02-Step00", $"FB event level_start(level_name:\"004\", {U})"]),
         ("Event_Complete stage 1", () => Event_Complete("level", 1, 1, 12.5f, 2, 3, 4),
             ["GA progression Complete:level_1(score:1)",
                 $"FB event level_end(level_name:\"001\", success:\"1\", timespent:12.5d, fail:\"2\", level_type:\"3\", click_count:4, {U})",
                 "FB event tutorial_complete", "GA design Tutorial:Level01:End"]),
+        ("Event_Complete stage 6", () => Event_Complete("level", 6, 1, 2f, 0, 0, 0),
+            ["GA progression Complete:level_6(score:1)", $"FB event level_end(level_name:\"006\", success:\"1\", timespent:2d, fail:\"0\", {U})",
+                "GA design Tutorial:Level06:End"]),
         ("Event_Complete stage 9", () => Event_Complete("level", 9, 0, 3f, -1, 0, 0),
             ["GA progression Complete:level_9(score:0)", $"FB event level_end(level_name:\"009\", success:\"0\", timespent:3d, {U})"]),
         ("Event_CompleteV2 day 2", () => Event_CompleteV2("level", 2, 1, 4, "jump", 1, true, 7f, 0, 2),
@@ -38,6 +49,10 @@ public sealed class AnalyticsTests
                 $"FB event level_end(level_name:\"001\", success:\"1\", timespent:5d, {U})", "FB event tutorial_complete"]),
         ("Event_CompleteV2 day not complete", () => Event_CompleteV2("level", 2, 1, 3, "run", 1, false, 7f, 0, 0),
             ["GA progression Complete:Day02:Theme01-Step03(score:1)", "GA design Tutorial:Day2:Step3_run:End"]),
+        ("Event_CompleteV2 day 3", () => Event_CompleteV2("level", 3, 2, 0, "", 1, false, 7f, 0, 0),
+            ["GA progression Complete:Day03:Theme02-Step00(score:1)", "GA design Tutorial:Day3:End"]),
+        ("Event_CompleteV2 day 4", () => Event_CompleteV2("level", 4, 2, 0, "", 1, false, 7f, 0, 0),
+            ["GA progression Complete:Day04:Theme02-Step00(score:1)"]),
         ("Event_CompleteV2 day 5", () => Event_CompleteV2("level", 5, 2, 0, "", 1, false, 7f, 0, 0),
             ["GA progression Complete:Day05:Theme02-Step00(score:1)"]),
         ("Event_Fail", () => Event_Fail("level", 3, 120), ["GA progression Fail:level_3(score:120)"]),
@@ -56,6 +71,8 @@ public sealed class AnalyticsTests
                 $"FB event ad_interstitial(placement:\"levelend\", action:\"impression\", {A}, {U})"]),
         ("EVENT_AdInterstitial start", () => EVENT_AdInterstitial(Ad_Action.start, "levelend"),
             [$"FB event ad_interstitial(placement:\"levelend\", action:\"start\", {A}, {U})"]),
+        ("EVENT_AdInterstitial shown", () => EVENT_AdInterstitial(Ad_Action.shown, "undo"),
+            [$"FB event ad_interstitial(placement:\"undo\", action:\"shown\", {A}, {U})"]),
         ("HandleInterstitialFailedToShow 509", () => HandleInterstitialFailedToShow("levelend", 509),
             ["GA ads failed_show(ad_type:\"interstitial\", ad_sdk_name:\"ironsource\", ad_placement:\"levelend\", ad_fail_show_reason:\"no_fill\")",
                 $"FB event ad_interstitial(placement:\"levelend\", action:\"fail_show\", {A}, {U})"]),
@@ -65,6 +82,8 @@ public sealed class AnalyticsTests
         ("EVENT_AdReward rewarded", () => EVENT_AdReward(Ad_Action.rewarded, "shopcoin", true),
             ["GA ads reward_received(ad_type:\"rewarded_video\", ad_sdk_name:\"ironsource\", ad_placement:\"shopcoin\")",
                 $"FB event ad_rewarded(placement:\"shopcoin\", action:\"rewarded\", is_first:1, {A}, {U})"]),
+        ("EVENT_AdReward close", () => EVENT_AdReward(Ad_Action.close, "flag", false),
+            [$"FB event ad_rewarded(placement:\"flag\", action:\"close\", is_first:0, {A}, {U})"]),
         ("EVENT_AdReward start without a timer", () => EVENT_AdReward(Ad_Action.start, "levelend", false),
             ["GA ads show(ad_type:\"rewarded_video\", ad_sdk_name:\"ironsource\", ad_placement:\"levelend\", ad_duration:0)",
                 $"FB event ad_rewarded(placement:\"levelend\", action:\"start\", is_first:0, {A}, {U})"]),
@@ -140,19 +159,31 @@ public sealed class AnalyticsTests
 
         RunTable(host, expected => expected);
         Assert.Equal([new EventParameter("grp", "A")], FirebaseAnalytics.UserProperties);
+        // Only a start remembers its placement; the failure callbacks keep their codes.
+        Assert.Equal(("levelend", "levelend"), (_interstitialPlacement, _rewardPlacement));
+        Assert.Equal((520, 510), (latestInterstitialError, latestRewardedVideoError));
     }
 
     [Fact]
     public void WhileFacebookIsNotInitialised_GuardedFirebaseEventsAreDropped_AndEverythingElseIsSent()
     {
         using var host = new AnalyticsHost(facebookInitialised: false);
+        int callbacks = 0;
         SetUserProperty("grp", "A");
-        RegistParamAction("ab", () => "x");
+        RegistParamAction("ab", () => { callbacks++; return "x"; });
         host.TakeCalls();
 
-        RunTable(host, expected => [.. expected.Where(e => !IsGuarded(e) && !e.StartsWith("Meta ", StringComparison.Ordinal))]);
+        int sentWithCallback = 0;
+        RunTable(host, expected =>
+        {
+            string[] sent = [.. expected.Where(e => !IsGuarded(e) && !e.StartsWith("Meta ", StringComparison.Ordinal))];
+            sentWithCallback += sent.Count(e => e.Contains(A, StringComparison.Ordinal));
+            return sent;
+        });
         // The user property is still attached as a parameter, but Firebase itself was not told.
         Assert.Empty(FirebaseAnalytics.UserProperties);
+        // A dropped event asks no parameter callback for its value.
+        Assert.Equal(sentWithCallback, callbacks);
     }
 
     // Runs every row and reports all rows whose calls differ from what the row expects.

@@ -294,6 +294,22 @@ public sealed class UserTests
     }
 
     [Fact]
+    public void AFirstRecordThatCannotBeWritten_IsOneErrorLine_AndTheRootStillStarts()
+    {
+        using var shell = new AppShellHost();
+        // Something the record cannot replace stands at its path, as a full disk would refuse it.
+        Directory.CreateDirectory(Path.Combine(shell.DataFolder, STORED_NAME));
+
+        shell.AddApp();
+
+        Assert.True(User.IsInitialize);
+        User.Coin = 4;
+        Assert.Equal(4, User.Coin);
+        Assert.Contains("[Plumerin.Core.User.UserData.LoadFromLocal]", Assert.Single(shell.Log.Errors));
+        Assert.True(shell.RunUntilInitialized());
+    }
+
+    [Fact]
     public void AnUnwritableDataFolder_IsOneErrorLine_AndTheDataLivesInMemory()
     {
         string blocker = Path.GetTempFileName();

@@ -112,6 +112,28 @@ public sealed class CurrencyEffectorTests
     }
 
     [Fact]
+    public void PoolShrunkBelowTheLastUsedIndex_StartsTheNextBurstAtTheFirstIcon()
+    {
+        using CurrencyScene scene = Scene();
+        CurrencyEffector fx = scene.Effector;
+        List<CurrencyParticle?> pool = fx._particleList!;
+        fx.Play(8, null, null); // takes 1..8
+        scene.Host.RunSeconds(2f);
+        foreach (CurrencyParticle? icon in pool.Skip(5))
+        {
+            icon!.Node.Destroy();
+        }
+        scene.Host.RunFrame();
+        fx._particleCount = 5;
+        fx.Init(); // keeps the five left, the last used index (8) is now past the end
+
+        fx.Play(1, null, null);
+
+        Assert.Equal(5, fx.PoolSize);
+        Assert.Equal([0], Enumerable.Range(0, pool.Count).Where(i => pool[i]!.IsUsed));
+    }
+
+    [Fact]
     public void HideAllParticle_DuringABurst_EndsItWithoutArrivals_AndTellsTheCallerNothingLands()
     {
         using CurrencyScene scene = Scene();

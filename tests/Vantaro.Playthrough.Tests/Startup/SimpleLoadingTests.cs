@@ -65,6 +65,30 @@ public sealed class SimpleLoadingTests : IDisposable
     }
 
     [Fact]
+    public void ACoverWithoutAFadeTime_ThatIsHiddenFromItsShownCallback_StillRunsTheHiddenCallback_AndCanBeShownAgain()
+    {
+        SimpleLoading.Init();
+        SimpleLoadingView view = View();
+        var settings = new SimpleLoadingSettings();
+        settings.FullOfScreenInfo.Duration_show = 0f;
+        view.Init(settings);
+
+        view.ShowFullOfScreen(() =>
+        {
+            _calls.Add("shown");
+            view.HideFullOfScreen(() => _calls.Add("hidden"));
+        });
+        _host.RunSeconds(0.1f);
+        view.ShowFullOfScreen(() => _calls.Add("shown again"));
+        _host.RunSeconds(0.5f);
+
+        Assert.Equal(["shown", "hidden", "shown again"], _calls);
+        Assert.True(view.IsVisibleFullOfScreen);
+        Assert.True(view._fullOfScreen.Self.ActiveSelf);
+        Assert.Equal(1f, view._fullOfScreen.CanvasGroup.Alpha);
+    }
+
+    [Fact]
     public void ThePartialOverlay_TurnsItsIcon_AndGivesWayToTheCover()
     {
         SimpleLoading.ShowPartsOfScreen();
