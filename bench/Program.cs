@@ -11,7 +11,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "ride-stats")
         {
-            RideStatistics.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100);
+            RideStatistics.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100,
+                args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 600f);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -10,17 +10,18 @@ namespace Vantaro.Bench.Ride;
 /// <summary>
 /// How long first rides of the shipped ride scene last, over seeded runs on the headless host: a new
 /// player who only taps to start, and the built-in player. Prints the minimum, quartiles, median and
-/// p90 of the ride time and the parts the runs end on. Run with <c>dotnet run -c Release -- ride-stats [RUNS]</c>.
+/// p90 of the ride time and the parts the runs end on. Run with
+/// <c>dotnet run -c Release -- ride-stats [RUNS] [LIMIT]</c>; a built-in player's run is stopped after
+/// LIMIT seconds (600 unless given).
 /// </summary>
 internal static class RideStatistics
 {
     private const float HANDS_OFF_LIMIT = 120f;
-    private const float AUTOPLAY_LIMIT = 600f;
 
-    public static void Run(int runs)
+    public static void Run(int runs, float autoplayLimit)
     {
         Report("hands-off (tap to start, nothing else)", runs, seed => Ride(seed, autoplay: false, HANDS_OFF_LIMIT));
-        Report("built-in player", runs, seed => Ride(seed, autoplay: true, AUTOPLAY_LIMIT));
+        Report("built-in player", runs, seed => Ride(seed, autoplay: true, autoplayLimit));
     }
 
     /// <summary>One first ride from the tap to its game over (or the time limit): seconds, and the part it ended on.</summary>
