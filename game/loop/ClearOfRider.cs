@@ -5,7 +5,7 @@ namespace Vantaro.Ingame;
 
 /// <summary>
 /// Keeps the ride's overlays off the rider: where the rider is drawn on screen, and where an overlay
-/// may stand so that it covers neither the rider nor the other overlays given.
+/// may stand so that it covers neither the rider nor another overlay.
 /// </summary>
 internal static class ClearOfRider
 {
@@ -43,25 +43,6 @@ internal static class ClearOfRider
     }
 
     /// <summary>
-    /// Puts the rectangle at its authored place, or, where that would cover one of the obstacles, the
-    /// shortest way up or down to just past them that stays on screen. Returns where it stands now
-    /// (screen pixels).
-    /// </summary>
-    public static Rect Place(LayoutRect rect, Vector2 authoredPosition, float canvasScale, Rect? first, Rect? second = null)
-    {
-        // Where it would stand at its authored place, worked out from where it stands now.
-        Vector2 current = rect.AnchoredPosition;
-        Rect home = Shifted(rect.ScreenBounds, (authoredPosition - current) * canvasScale);
-        Vector2 wanted = ClearPosition(home, authoredPosition, canvasScale, first, second);
-        if (wanted != current)
-        {
-            // Moving a rectangle only when it has to keeps the interface's layout untouched in most frames.
-            rect.AnchoredPosition = wanted;
-        }
-        return Shifted(home, (wanted - authoredPosition) * canvasScale);
-    }
-
-    /// <summary>
     /// The anchored position for a rectangle that covers <paramref name="home"/> (screen pixels) at its
     /// authored position: that position, or the shortest shift up or down past the obstacles it would
     /// cover that stays on screen.
@@ -81,8 +62,6 @@ internal static class ClearOfRider
         float shift = upFits && (!downFits || up <= -down) ? up : down;
         return authoredPosition + new Vector2(0f, shift / canvasScale);
     }
-
-    public static Rect Shifted(Rect rect, Vector2 by) => new(rect.X + by.X, rect.Y + by.Y, rect.Width, rect.Height);
 
     private static bool Covers(Rect a, Rect? b) => b is { } r && a.Overlaps(r);
 }

@@ -22,7 +22,7 @@ public sealed class GameOverCard : Component
     internal TextLabel _coins = null!;
     internal TextLabel _best = null!;
 
-    private Vector2 _authoredPosition;
+    [NonCloned] private ClearPlacement _placement = null!;
     private bool _filled;
 
     /// <summary>The card is on screen.</summary>
@@ -31,7 +31,7 @@ public sealed class GameOverCard : Component
     // Asleep until the run ends: riding costs it nothing.
     protected override void OnStart()
     {
-        _authoredPosition = _card.AnchoredPosition;
+        _placement = new ClearPlacement(_card, _card.AnchoredPosition);
         _card.Node.SetActive(false);
         Enabled = false;
         _run.Changed += WakeAtTheEnd;
@@ -57,7 +57,7 @@ public sealed class GameOverCard : Component
             _coins.Text = _run.Coins == 1 ? "1 coin" : string.Create(CultureInfo.InvariantCulture, $"{_run.Coins} coins");
             _best.Text = _run.IsNewBest ? NEW_BEST_TEXT : string.Create(CultureInfo.InvariantCulture, $"Best {_run.BestMeters} m");
         }
-        ClearOfRider.Place(_card, _authoredPosition, _canvas.ScaleFactor, ClearOfRider.RiderBounds(), _hint?.Bounds);
+        _placement.Place(_canvas.ScaleFactor, ClearOfRider.RiderBounds(), _hint?.Bounds);
     }
 
     private void WakeAtTheEnd() => Enabled |= _run.HasEnded;

@@ -38,18 +38,13 @@ public sealed class RideHint : Component
     internal Dictionary<string, Sprite> _japanese = [];
 
     [NonCloned] private InputBase? _input;
-    private Vector2 _authoredPosition;
+    [NonCloned] private ClearPlacement _placement = null!;
     private float _steered;
     private bool _flicked;
     private Player.State _lastState;
     private string? _drawnText;
     private bool _hasSteered;
     private bool _hasJumped;
-    // Where the hint stands at its authored place (screen pixels), kept while the text, the screen and
-    // the canvas scale stay the same, so that a frame only looks at where the rider is.
-    private Rect _home;
-    private Vector3 _homeFor = new(-1f);
-    private Vector2 _position;
 
     /// <summary>The hint shown this frame (its English text), or null.</summary>
     public string? CurrentText { get; private set; }
@@ -59,7 +54,7 @@ public sealed class RideHint : Component
 
     protected override void OnStart()
     {
-        _authoredPosition = _position = _area.AnchoredPosition;
+        _placement = new ClearPlacement(_area, _area.AnchoredPosition);
         _hasSteered = Runtime.Settings.GetInt(STEERED_KEY) == 1;
         _hasJumped = Runtime.Settings.GetInt(JUMPED_KEY) == 1;
         _input = IngameManager.Instance?.InputBase;
@@ -111,24 +106,8 @@ public sealed class RideHint : Component
             Bounds = null;
             return;
         }
-        float scale = _canvas.ScaleFactor;
-        var screen = new Vector3(Runtime.Screen.Width, Runtime.Screen.Height, scale);
-        if (screen != _homeFor)
-        {
-            _homeFor = screen;
-            _area.AnchoredPosition = _position = _authoredPosition;
-            _home = Shown.ScreenBounds;
-        }
-        Vector2 position = ClearOfRider.ClearPosition(_home, _authoredPosition, scale, ClearOfRider.RiderBounds());
-        if (position != _position)
-        {
-            _area.AnchoredPosition = _position = position;
-        }
-        Bounds = ClearOfRider.Shifted(_home, (position - _authoredPosition) * scale);
+        Bounds = _placement.Place(_canvas.ScaleFactor, ClearOfRider.RiderBounds());
     }
-
-    // The graphic that shows the hint now.
-    private LayoutRect Shown => _picture.Enabled ? _picture.Rect : _area;
 
     private string? Choose(Player.State state)
     {
@@ -153,7 +132,6 @@ public sealed class RideHint : Component
     private void Draw(string? text)
     {
         _drawnText = text;
-        _homeFor = new Vector3(-1f);
         Sprite? picture = null;
         if (text is not null)
         {
