@@ -21,7 +21,7 @@ public static class RideOverlayBuilder
     // Below the tuning button (12 from the top, 48 tall) with the same margin.
     private const float DISTANCE_TOP = 72f;
     private const float HINT_HEIGHT = 64f;
-    private const float HINT_FROM_BOTTOM = 70f;
+    private const float HINT_FROM_BOTTOM = 44f;
     private const float CARD_WIDTH = 420f;
     private const float CARD_HEIGHT = 190f;
     private const float CARD_FROM_TOP = 96f;

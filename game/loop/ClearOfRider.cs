@@ -9,11 +9,12 @@ namespace Vantaro.Ingame;
 /// </summary>
 internal static class ClearOfRider
 {
-    // A box around the rider's body that holds the model in every pose: standing on the board about
-    // 1.7 tall, lying down about as wide.
-    private static readonly Vector3 BoxCenter = new(0f, 0.85f, 0f);
-    private static readonly Vector3 BoxHalf = new(0.8f, 0.85f, 0.5f);
-    private const float MARGIN = 8f;
+    // A box around the rider's body that holds the model: standing on the board about 1.7 tall with
+    // the wheels a little below the body's point; lying after a crash about as long in any direction.
+    private static readonly Vector3 RidingCenter = new(0f, 0.8f, 0f);
+    private static readonly Vector3 RidingHalf = new(0.85f, 1f, 0.7f);
+    private static readonly Vector3 CrashedHalf = new(1.1f, 1f, 1.1f);
+    private const float MARGIN = 12f;
 
     /// <summary>The screen rectangle (pixels, origin bottom-left) the rider is drawn in, or null when it is not in front of the camera.</summary>
     public static Rect? RiderBounds()
@@ -24,13 +25,14 @@ internal static class ClearOfRider
         {
             return null;
         }
-        Vector3 center = player.Node.Position + BoxCenter;
+        Vector3 center = player.Node.Position + RidingCenter;
+        Vector3 half = player.CurrentStateKey == Player.State.GameOver ? CrashedHalf : RidingHalf;
         Vector2 min = new(float.MaxValue);
         Vector2 max = new(float.MinValue);
         for (int corner = 0; corner < 8; corner++)
         {
-            var offset = new Vector3((corner & 1) == 0 ? -BoxHalf.X : BoxHalf.X, (corner & 2) == 0 ? -BoxHalf.Y : BoxHalf.Y,
-                (corner & 4) == 0 ? -BoxHalf.Z : BoxHalf.Z);
+            var offset = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y,
+                (corner & 4) == 0 ? -half.Z : half.Z);
             Vector3 screen = camera.WorldToScreenPoint(center + offset);
             if (screen.Z <= 0f)
             {

@@ -82,7 +82,7 @@ public sealed class RunEndingTests
             $"rider at {rider} is off screen at {onScreen} ({ride.State}); camera at {eye}");
 
         // Neither the hint nor the card of the ended run covers the rider.
-        if (ClearOfRider.RiderBounds() is { } drawn)
+        if (SightLine.DrawnRider(ride.Player) is { } drawn)
         {
             Assert.False(ride.Hint.Bounds is { } hint && hint.Overlaps(drawn), $"the hint at {ride.Hint.Bounds} covers the rider at {drawn}");
             Assert.False(ride.Card.IsShown && ride.Card._card.ScreenBounds.Overlaps(drawn),

@@ -41,6 +41,35 @@ internal static class SightLine
         return hits;
     }
 
+    /// <summary>The screen rectangle (pixels, origin bottom-left) the rider's model is drawn in: the boxes of its meshes, projected.</summary>
+    public static Rect? DrawnRider(Player player)
+    {
+        Camera camera = Runtime.Current.World.MainCamera!;
+        SceneNode riderRoot = player.Node;
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        foreach (MeshRenderer mesh in MeshRenderer.Visible)
+        {
+            if (!IsUnder(mesh.Node, riderRoot) || IsUnder(mesh.Node, camera.Node.Parent!))
+            {
+                continue;
+            }
+            Vector3 half = HalfExtents(mesh.Mesh);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                Vector3 screen = camera.WorldToScreenPoint(mesh.Node.TransformPoint(local));
+                if (screen.Z <= 0f)
+                {
+                    return null;
+                }
+                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+            }
+        }
+        return min.X > max.X ? null : new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private static bool IsUnder(SceneNode node, SceneNode root)
     {
         for (SceneNode? n = node; n is not null; n = n.Parent)

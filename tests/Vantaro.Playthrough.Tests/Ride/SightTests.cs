@@ -1,6 +1,6 @@
 namespace Vantaro.Playthrough.Tests.Ride;
 
-/// <summary>Nothing drawn in the scenery comes between the camera and the rider.</summary>
+/// <summary>Nothing drawn in the scenery comes between the camera and the rider, and the hint does not cover it.</summary>
 public sealed class SightTests
 {
     [Fact]
@@ -30,6 +30,11 @@ public sealed class SightTests
             if (frame % 5 == 0)
             {
                 seen.UnionWith(SightLine.Occluders(ride.Player));
+                // Nor does the hint of a first ride.
+                if (ride.Hint.Bounds is { } hint && SightLine.DrawnRider(ride.Player) is { } drawn && hint.Overlaps(drawn))
+                {
+                    seen.Add($"hint at frame {frame}");
+                }
             }
         }
         Assert.Empty(seen);
