@@ -8,6 +8,8 @@ public enum LogKind
     Warning = 2,
     Info = 3,
     Exception = 4,
+    /// <summary>Detail for developers; filtered out unless asked for.</summary>
+    Debug = 5,
 }
 
 /// <summary>A set of <see cref="LogKind"/> values, used as the log's filter.</summary>
@@ -20,8 +22,11 @@ public enum LogKinds
     Warning = 1 << LogKind.Warning,
     Info = 1 << LogKind.Info,
     Exception = 1 << LogKind.Exception,
+    Debug = 1 << LogKind.Debug,
     ErrorsAndExceptions = Error | Exception,
-    All = Error | Assert | Warning | Info | Exception,
+    /// <summary>What the log writes by default: everything but debug lines.</summary>
+    Standard = Error | Assert | Warning | Info | Exception,
+    All = Standard | Debug,
 }
 
 /// <summary>One written log line.</summary>

@@ -11,6 +11,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly InputFrame _inputFrame = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private bool _paused;
+    // A touch that went on or began while the application was paused belongs to the window, not the game.
+    private bool _pointerHeldBack;
     private bool _disposed;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -110,7 +112,8 @@ public sealed class EngineRuntime : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         using Runtime.RunningScope running = Runtime.Enter(this);
-        Time.BeginFrame(unscaledDelta);
+        // While paused no game time passes.
+        Time.BeginFrame(_paused ? 0f : unscaledDelta);
 
         PollInput();
         Components.RunPendingStarts();
@@ -127,7 +130,10 @@ public sealed class EngineRuntime : IDisposable
         Settings.Save();
     }
 
-    /// <summary>Tells every component that the application lost or regained focus.</summary>
+    /// <summary>
+    /// Tells every component that the application lost or regained focus. While paused, frames still
+    /// run and draw, but no game time passes and the game gets no input.
+    /// </summary>
     public void SetPaused(bool paused)
     {
         if (_paused == paused)
@@ -207,11 +213,17 @@ public sealed class EngineRuntime : IDisposable
     {
         _inputFrame.Clear(Input.PointerPosition, Input.PointerHeld);
         InputDevice?.Poll(_inputFrame, Screen);
-        Input.Apply(_inputFrame);
         if (_inputFrame.PauseChanged is bool paused)
         {
             SetPaused(paused);
         }
+        // No input while paused, nor from the press that brings the window back, until that touch ends.
+        _pointerHeldBack = _paused || (_pointerHeldBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed));
+        if (_pointerHeldBack || _paused)
+        {
+            _inputFrame.HoldBack(releaseHeldPointer: Input.PointerHeld);
+        }
+        Input.Apply(_inputFrame);
         if (_inputFrame.QuitRequested)
         {
             RequestQuit();

@@ -2,10 +2,13 @@ using Vantaro.Engine;
 
 namespace Plumerin.Core;
 
-/// <summary>The desktop haptics: there is no motor, so each pulse is written to the log as an info line.</summary>
+/// <summary>
+/// The desktop haptics: there is no motor, so each pulse is written to the log as a debug line, which
+/// the log filters out unless a developer asks for it.
+/// </summary>
 public sealed class LogHaptics : IHaptics
 {
-    public void LightImpact() => Log.Info("[Plumerin.Core.Haptics] light impact");
+    public void LightImpact() => Log.Debug("[Plumerin.Core.Haptics] light impact");
 
-    public void HeavyImpact() => Log.Info("[Plumerin.Core.Haptics] heavy impact");
+    public void HeavyImpact() => Log.Debug("[Plumerin.Core.Haptics] heavy impact");
 }

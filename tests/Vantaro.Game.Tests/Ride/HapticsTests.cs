@@ -7,17 +7,23 @@ namespace Vantaro.Game.Tests.Ride;
 public sealed class HapticsTests
 {
     [Fact]
-    public void OnTheDesktopEachPulseIsAnInfoLine()
+    public void OnTheDesktopEachPulseIsADebugLine_WhichTheDefaultLogLeavesOut()
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
 
         Haptics.LightImpact();
         Haptics.HeavyImpact();
+        Assert.Empty(log.Lines);
+
+        Log.Filter = LogKinds.All;
+        Haptics.LightImpact();
+        Haptics.HeavyImpact();
         Haptics.Device = null;
         Haptics.LightImpact();
 
         Assert.Equal(["[Plumerin.Core.Haptics] light impact", "[Plumerin.Core.Haptics] heavy impact", "[Plumerin.Core.Haptics] light impact"],
-            log.Infos);
+            log.Debugs);
+        Assert.Empty(log.Infos);
     }
 }
