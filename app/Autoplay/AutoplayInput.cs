@@ -15,12 +15,17 @@ internal sealed class AutoplayInput : IInputDevice
     // Fraction of the steering error closed per frame, and the largest pointer step in pixels.
     private const float STEER_GAIN = 0.25f;
     private const float MAX_STEP = 40f;
+    // The rider follows the finger with a short lag; steering toward where it will be by then keeps
+    // it from running past the lane.
+    private const float STEER_LEAD = 0.12f;
 
     private readonly IInputDevice? _inner;
     private readonly AutoplayPilot _pilot = new();
     private bool _held;
     private Vector2 _position;
     private int _flickFrame = -1;
+    private float _riderX = float.NaN;
+    private float _riderSpeed;
 
     public AutoplayInput(IInputDevice? inner) => _inner = inner;
 
@@ -29,6 +34,7 @@ internal sealed class AutoplayInput : IInputDevice
         _inner?.Poll(frame, screen);
         frame.PointerPressed = false;
         frame.PointerReleased = false;
+        FollowRider();
 
         if (_flickFrame >= 0)
         {
@@ -61,6 +67,21 @@ internal sealed class AutoplayInput : IInputDevice
         frame.PointerPosition = _position;
     }
 
+    // The rider's sideways position and speed as of the last frame; a new ride starts from rest.
+    private void FollowRider()
+    {
+        Player? player = IngameManager.Instance?.Player;
+        if (!player.IsAlive())
+        {
+            _riderX = float.NaN;
+            return;
+        }
+        float x = player.Node.Position.X;
+        float dt = Runtime.Time.FrameDelta;
+        _riderSpeed = float.IsNaN(_riderX) || dt <= 0f || MathF.Abs(x - _riderX) > 1f ? 0f : (x - _riderX) / dt;
+        _riderX = x;
+    }
+
     private void Steer(InputFrame frame, ScreenInfo screen)
     {
         if (!_held)
@@ -74,7 +95,7 @@ internal sealed class AutoplayInput : IInputDevice
         {
             return;
         }
-        float error = _pilot.TargetX - player.Node.Position.X;
+        float error = _pilot.TargetX - (_riderX + _riderSpeed * STEER_LEAD);
         float step = Math.Clamp(error * STEER_GAIN * screen.Width / sensitivity, -MAX_STEP, MAX_STEP);
         _position = new Vector2(_position.X + step, _position.Y);
     }

@@ -24,23 +24,18 @@ internal enum PilotIntent
 /// The built-in player's judgement: it taps to start, steers toward the middle of the track while
 /// dodging the deadly blocks ahead, flicks before gaps it cannot ride over, and taps to ride again a
 /// moment after each game over. It reads the ride the way a player sees it: the rider, the track
-/// parts in front and the ground under the road ahead.
+/// parts in front with where their hazards will be when the rider gets there, and the ground under
+/// the road ahead.
 /// </summary>
 internal sealed class AutoplayPilot
 {
     private const float LOOK_AHEAD = 18f;
     private const float GAP_PROBE_AHEAD = 2.6f;
     private const float RESTART_DELAY = 1.2f;
-    // Deadly volumes wider than this lie under the track to catch falls; narrower ones are obstacles.
-    private const float OBSTACLE_MAX_WIDTH = 8f;
-    // Half the rider's width and a little room.
-    private const float DODGE_MARGIN = 0.45f;
     // The road is 6 units wide; these keep the 0.6-unit rider on it, the track's lanes among them.
     private static readonly float[] Lanes = [0f, -2f, 2f, -1f, 1f, -2.4f, 2.4f];
 
-    private readonly List<GameOverTrigger> _hazards = [];
-    private readonly List<GameOverTrigger> _partTriggers = [];
-    private TrackPart? _newestPart;
+    private readonly HazardForecast _hazards = new();
     private double _gameOverSince = double.NaN;
 
     /// <summary>The lateral position the pilot steers toward.</summary>
@@ -81,15 +76,16 @@ internal sealed class AutoplayPilot
         return PilotIntent.Steer;
     }
 
-    // The lane with the longest free run ahead; among equally free lanes, the one nearest the rider, then the middle.
+    // The lane with the longest free run ahead on the way there and in it; among equally free lanes,
+    // the one nearest the rider, then the middle.
     private float ChooseLane(Vector3 rider)
     {
-        RefreshHazards();
+        _hazards.Update(IngameManager.Instance?.TrackBuilder?.PlacedTracks, rider.Z);
         float best = TargetX;
         float bestScore = float.MinValue;
         foreach (float lane in Lanes)
         {
-            float free = MathF.Min(FreeRun(lane, rider.Z), LOOK_AHEAD);
+            float free = MathF.Min(_hazards.FreeRunSteeringTo(rider.X, lane, rider.Z), LOOK_AHEAD);
             float score = free * 10f - MathF.Abs(lane - rider.X) - 0.5f * MathF.Abs(lane);
             if (score > bestScore)
             {
@@ -98,58 +94,6 @@ internal sealed class AutoplayPilot
             }
         }
         return best;
-    }
-
-    // Distance from the rider to the first hazard that covers the lane, or infinity.
-    private float FreeRun(float lane, float riderZ)
-    {
-        float nearest = float.PositiveInfinity;
-        foreach (GameOverTrigger hazard in _hazards)
-        {
-            if (!hazard.IsAlive() || hazard.Node.GetComponent<BoxCollider>() is not { } box)
-            {
-                continue;
-            }
-            Vector3 center = hazard.Node.TransformPoint(box.Center);
-            Vector3 half = MathEx.Scale(box.Size, hazard.Node.LossyScale) * 0.5f;
-            bool notPassed = center.Z + half.Z > riderZ - 1f;
-            if (notPassed && lane > center.X - half.X - DODGE_MARGIN && lane < center.X + half.X + DODGE_MARGIN)
-            {
-                nearest = MathF.Min(nearest, MathF.Max(0f, center.Z - half.Z - riderZ));
-            }
-        }
-        return nearest;
-    }
-
-    // The deadly blocks on the road, gathered again whenever the track builder placed a new part.
-    private void RefreshHazards()
-    {
-        IReadOnlyList<TrackPart>? parts = IngameManager.Instance?.TrackBuilder?.PlacedTracks;
-        if (parts is null || parts.Count == 0 || parts[^1] == _newestPart)
-        {
-            return;
-        }
-        _newestPart = parts[^1];
-        _hazards.Clear();
-        // Indexed and into kept lists: the pilot plays while the frame's allocation is measured.
-        for (int i = 0; i < parts.Count; i++)
-        {
-            TrackPart part = parts[i];
-            if (!part.IsAlive())
-            {
-                continue;
-            }
-            _partTriggers.Clear();
-            part.Node.GetComponentsInChildren(_partTriggers, includeInactive: true);
-            foreach (GameOverTrigger trigger in _partTriggers)
-            {
-                if (trigger.Node.GetComponent<BoxCollider>() is { } box
-                    && box.Size.X * MathF.Abs(trigger.Node.LossyScale.X) < OBSTACLE_MAX_WIDTH)
-                {
-                    _hazards.Add(trigger);
-                }
-            }
-        }
     }
 
     // No ground a little ahead on the rider's line: the road breaks off there.

@@ -9,8 +9,8 @@ public sealed record CameraRig(CameraController Controller, CameraParticle Parti
 
 /// <summary>
 /// Builds the ride's follow camera in the scene being built: a rig node that follows the rider's
-/// pivot (its controller), the main camera behind and above the rider looking down the track, and the
-/// screen effects next to the camera.
+/// pivot (its controller) and keeps the rider in view after a fall or crash (its keeper), the main
+/// camera behind and above the rider looking down the track, and the screen effects next to the camera.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -52,6 +52,13 @@ public static class CameraRigBuilder
             c._verticalFollowRatio = 0.8f;
             c._basePositionSmoothTime = new Vector3(0.16f, 0.15f, 0.03f);
             c._motions = CameraMotions.Create();
+        });
+        // After the follow camera, so it corrects the pose the follow camera gave the rig.
+        rigNode.AddComponent<CameraKeeper>(k =>
+        {
+            k._camera = camera;
+            k._pivot = pivotBody;
+            k._target = targetBody;
         });
         return new CameraRig(controller, particle, camera);
     }

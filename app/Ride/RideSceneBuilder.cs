@@ -7,10 +7,11 @@ namespace Vantaro.App.Ride;
 
 /// <summary>
 /// The ride scene, built in code: sky, sun and fog; the rider and its pivot with the soundscape on its
-/// trigger volume; the follow camera; the ride manager with the drag input, the track builder and the
-/// hint; the coin counter; the background scenery; and, in development builds, the tuning panel. The
-/// rider is created before the manager, so in every physics step the controller's own gravity step
-/// runs before the ride state's move.
+/// trigger volume; the follow camera; the ride manager with the drag input, the track builder, the
+/// growing difficulty of the track and the run's bookkeeping; the heads-up display with the coin
+/// counter, the distance, the hint and the card of an ended run; the background scenery; and, in
+/// development builds, the tuning panel. The rider is created before the manager, so in every physics step the
+/// controller's own gravity step runs before the ride state's move.
 /// </summary>
 public static class RideSceneBuilder
 {
@@ -59,8 +60,8 @@ public static class RideSceneBuilder
             m._trackBuilder = track;
             m._input = input;
         });
-        managerNode.AddComponent<RideHint>();
-        RideHudBuilder.Build();
+        managerNode.AddComponent<TrackDifficulty>();
+        RideOverlayBuilder.Build(RideHudBuilder.Build(), managerNode.AddComponent<RideRun>());
 
         if (assets.Load<GameMode>(MANUAL_JUMP_GAME_MODE) is { } manual
             && assets.Load<GameMode>(RELEASE_TO_STOP_GAME_MODE) is { } releaseToStop)

@@ -22,6 +22,10 @@ public static class TuningPanelBuilder
     private const float TITLE_WIDTH = 180f;
     private const float VALUE_WIDTH = 110f;
     private const float SHOW_BUTTON_WIDTH = 150f;
+    private const float HANDLE_WIDTH = 14f;
+    // The handle's height as fractions of the row.
+    private const float HANDLE_BOTTOM = 0.15f;
+    private const float HANDLE_TOP = 0.85f;
 
     private static readonly Color MenuBackground = new(0.28f, 0.31f, 0.36f, 0.8f);
     private static readonly Color ButtonColor = new(0.12f, 0.16f, 0.24f, 1f);
@@ -168,18 +172,27 @@ public static class TuningPanelBuilder
         TextLabel titleLabel = Label(row, "TMP_Title", string.Empty, TextAnchor.MiddleLeft);
         Sized(titleLabel.Node, TITLE_WIDTH, flexible: false);
 
-        // The pointer hits an invisible area as tall as the row; the track, fill and handle are drawn inside it.
-        SpriteImage hitArea = Image(row, "SLD_Value", HitAreaColor);
-        Sized(hitArea.Node, 0f, flexible: true);
-        SpriteImage track = Image(hitArea.Node, "Track", TrackColor);
+        // The slider is what the pointer can hit: an invisible area as tall as the handle across the
+        // row's flexible width, with the track, fill and handle drawn in it. The handle travels a half
+        // handle in from each end, so it never sticks out of the hit area.
+        SceneNode sliderNode = InterfaceNode(row, "SLD_Value");
+        Sized(sliderNode, 0f, flexible: true);
+        SpriteImage hitArea = Image(sliderNode, "Hit Area", HitAreaColor);
+        Stretch(hitArea.Rect, new Vector2(0f, HANDLE_BOTTOM), new Vector2(1f, HANDLE_TOP), Vector2.Zero);
+        SpriteImage track = Image(sliderNode, "Track", TrackColor);
         Stretch(track.Rect, new Vector2(0f, 0.4f), new Vector2(1f, 0.6f), Vector2.Zero);
         track.RaycastTarget = false;
-        SpriteImage fill = Image(hitArea.Node, "Fill", FillColor);
-        Stretch(fill.Rect, new Vector2(0f, 0.4f), new Vector2(0f, 0.6f), Vector2.Zero);
+        SceneNode travel = InterfaceNode(sliderNode, "Handle Travel");
+        Stretch(LayoutRect.Of(travel), Vector2.Zero, Vector2.One, new Vector2(-HANDLE_WIDTH, 0f));
+        SpriteImage fill = Image(travel, "Fill", FillColor);
+        // Reaches back over the half handle to the start of the track.
+        Stretch(fill.Rect, new Vector2(0f, 0.4f), new Vector2(0f, 0.6f), new Vector2(HANDLE_WIDTH / 2f, 0f));
+        fill.Rect.AnchoredPosition = new Vector2(-HANDLE_WIDTH / 4f, 0f);
         fill.RaycastTarget = false;
-        SpriteImage handle = Image(hitArea.Node, "Handle", HandleColor);
-        Stretch(handle.Rect, new Vector2(0f, 0.15f), new Vector2(0f, 0.85f), new Vector2(14f, 0f));
-        Slider slider = hitArea.Node.AddComponent<Slider>(s =>
+        SpriteImage handle = Image(travel, "Handle", HandleColor);
+        Stretch(handle.Rect, new Vector2(0f, HANDLE_BOTTOM), new Vector2(0f, HANDLE_TOP), new Vector2(HANDLE_WIDTH, 0f));
+        handle.RaycastTarget = false;
+        Slider slider = sliderNode.AddComponent<Slider>(s =>
         {
             s.FillRect = fill.Rect;
             s.HandleRect = handle.Rect;

@@ -114,7 +114,9 @@ internal static class BackgroundBuilder
     {
         for (int i = 0; i < 4; i++)
         {
-            var center = new Vector3(Range(random, -60f, 60f), Range(random, 16f, 26f), i * GAP / 4f + Range(random, 0f, 15f));
+            // High and off to the sides: a cloud over the track shows its grey underside at the top of the view.
+            int side = i % 2 == 0 ? -1 : 1;
+            var center = new Vector3(side * Range(random, 30f, 70f), Range(random, 24f, 34f), i * GAP / 4f + Range(random, 0f, 15f));
             for (int puff = 0; puff < 3; puff++)
             {
                 float size = Range(random, 4f, 7f);

@@ -14,12 +14,15 @@ internal static class Decor
     public static void StartArch(PartBuilder part, float z)
     {
         TrackPalette palette = part.Palette;
+        // The banner hangs above the line from the camera to a rider jumping right after the start.
+        const float BANNER_Y = 7.4f;
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
-            Primitives.Post(part.Root, "Arch Post", palette.Edge, new Vector3(side * OUTSIDE_X, PartBuilder.SLAB_BOTTOM, z), 6f, 0.5f);
+            Primitives.Post(part.Root, "Arch Post", palette.Edge, new Vector3(side * OUTSIDE_X, PartBuilder.SLAB_BOTTOM, z),
+                BANNER_Y + 0.6f - PartBuilder.SLAB_BOTTOM, 0.5f);
         }
-        Primitives.Box(part.Root, "Banner", palette.Banner, new Vector3(0f, 4.4f, z), new Vector3(OUTSIDE_X * 2f + 0.6f, 0.9f, 0.3f));
-        Primitives.Box(part.Root, "Banner Stripe", palette.Edge, new Vector3(0f, 4.4f, z - 0.16f), new Vector3(OUTSIDE_X * 2f, 0.2f, 0.02f));
+        Primitives.Box(part.Root, "Banner", palette.Banner, new Vector3(0f, BANNER_Y, z), new Vector3(OUTSIDE_X * 2f + 0.6f, 0.9f, 0.3f));
+        Primitives.Box(part.Root, "Banner Stripe", palette.Edge, new Vector3(0f, BANNER_Y, z - 0.16f), new Vector3(OUTSIDE_X * 2f, 0.2f, 0.02f));
     }
 
     /// <summary>A chequered line across the track.</summary>

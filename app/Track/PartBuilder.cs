@@ -7,7 +7,8 @@ namespace Vantaro.App.Track;
 /// <summary>
 /// Builds one track part template: a <see cref="TrackPart"/> root, floors and slopes on "Ground"
 /// running from z = 0 to z = length across x = −3..3, white edges, lane marks, pillars down to the
-/// landscape, and on <see cref="Build"/> the deadly volume under the whole part.
+/// landscape, and on <see cref="Build"/> the deadly volume under the whole part and the landscape's
+/// ground below it, where a rider who fell comes to rest.
 /// </summary>
 internal sealed class PartBuilder
 {
@@ -20,12 +21,19 @@ internal sealed class PartBuilder
     /// <summary>Where the landscape lies; pillars reach down to it.</summary>
     public const float LANDSCAPE_Y = -12f;
 
+    // The road's colliders are narrower than the drawn road by half the rider's width on each side:
+    // the rider's box stays up while any of it touches a floor, so this way it rides on exactly as
+    // long as its middle is over the drawn road, and drops as it passes the edge.
+    private static readonly float RoadColliderMargin = RiderBodyBuilder.RiderSize.X / 2f;
+
     // The deadly volume: its top this far below the part's lowest floor, far wider than the track so
     // that a rider steering off the side falls into it too.
     private const float DEADLY_DEPTH = 2.5f;
     private const float DEADLY_HEIGHT = 5f;
     private const float DEADLY_WIDTH = 40f;
     private const float DEADLY_OVERLAP = 0.5f;
+    private const float LANDSCAPE_WIDTH = 60f;
+    private const float LANDSCAPE_THICKNESS = 2f;
 
     private const float EDGE_WIDTH = 0.25f;
     private const float EDGE_HEIGHT = 0.06f;
@@ -55,8 +63,8 @@ internal sealed class PartBuilder
         float bottom = MathF.Min(SLAB_BOTTOM, top - 1f);
         float run = zEnd - zStart;
         Material surface = top > 0f ? Palette.RaisedSurface : Palette.Surface;
-        Primitives.Solid(Root, "Floor", surface, new Vector3(0f, (top + bottom) / 2f, zStart + run / 2f),
-            new Vector3(HALF_WIDTH * 2f, top - bottom, run), PhysicsLayers.GROUND);
+        Road(Primitives.Solid(Root, "Floor", surface, new Vector3(0f, (top + bottom) / 2f, zStart + run / 2f),
+            new Vector3(HALF_WIDTH * 2f, top - bottom, run), PhysicsLayers.GROUND));
         Edges(new Vector3(0f, top, zStart + run / 2f), run, Quaternion.Identity);
         if (laneMarks)
         {
@@ -80,8 +88,8 @@ internal sealed class PartBuilder
         var topMiddle = new Vector3(0f, (fromTop + toTop) / 2f, zStart + run / 2f);
         const float THICKNESS = 1f;
         Vector3 center = topMiddle - Vector3.Transform(Vector3.UnitY, tilt) * (THICKNESS / 2f);
-        Primitives.Solid(Root, "Slope", surface ?? Palette.Surface, center,
-            new Vector3(HALF_WIDTH * 2f, THICKNESS, length), PhysicsLayers.GROUND, tilt);
+        Road(Primitives.Solid(Root, "Slope", surface ?? Palette.Surface, center,
+            new Vector3(HALF_WIDTH * 2f, THICKNESS, length), PhysicsLayers.GROUND, tilt));
         Edges(topMiddle, length, tilt);
         Cover(zStart, zEnd, MathF.Min(fromTop, toTop));
     }
@@ -99,7 +107,7 @@ internal sealed class PartBuilder
             new Vector3(THICKNESS + 0.1f, 0.1f, run));
     }
 
-    /// <summary>Adds the deadly volume under everything built so far and returns the finished template.</summary>
+    /// <summary>Adds the deadly volume and the landscape's ground under everything built so far and returns the finished template.</summary>
     public SceneNode Build()
     {
         float top = _lowestTop - DEADLY_DEPTH;
@@ -107,12 +115,26 @@ internal sealed class PartBuilder
         float zEnd = _zMax + DEADLY_OVERLAP;
         Primitives.Volume(Root, "Deadly Volume", new Vector3(0f, top - DEADLY_HEIGHT / 2f, (zStart + zEnd) / 2f),
             new Vector3(DEADLY_WIDTH, DEADLY_HEIGHT, zEnd - zStart)).AddComponent<GameOverTrigger>();
+        // The background draws the grass; this is what a fallen rider lands on.
+        var landscape = new SceneNode("Landscape Ground", Root)
+        {
+            LocalPosition = new Vector3(0f, LANDSCAPE_Y - LANDSCAPE_THICKNESS / 2f, (zStart + zEnd) / 2f),
+            Layer = PhysicsLayers.GROUND,
+        };
+        landscape.AddComponent<BoxCollider>(c => c.Size = new Vector3(LANDSCAPE_WIDTH, LANDSCAPE_THICKNESS, zEnd - zStart));
         return Root;
     }
 
     /// <summary>A pillar from below the slab down to the landscape.</summary>
     public void Pillar(float z, float slabBottom = SLAB_BOTTOM) =>
         Primitives.Post(Root, "Pillar", Palette.Support, new Vector3(0f, LANDSCAPE_Y, z), slabBottom - LANDSCAPE_Y, 1.2f);
+
+    // Narrows a road slab's collider (in the slab's unit-cube space) by the margin on each side.
+    private static void Road(SceneNode slab)
+    {
+        float width = slab.LocalScale.X;
+        slab.GetComponent<BoxCollider>()!.Size = new Vector3((width - 2f * RoadColliderMargin) / width, 1f, 1f);
+    }
 
     private void Edges(Vector3 topMiddle, float length, Quaternion tilt)
     {

@@ -20,7 +20,8 @@ internal static class TrackParts
         part.Floor(-12f, 0f, laneMarks: false);
         part.Floor(0f, 40f);
         Decor.StartLine(part, 0.6f);
-        Decor.StartArch(part, 3f);
+        // Far enough ahead that its high banner shows from the start.
+        Decor.StartArch(part, 24f);
         Decor.LampPost(part, -1, 16f);
         Decor.LampPost(part, 1, 16f);
         Coins.Line(part, new Vector3(0f, HOVER, 22f), new Vector3(0f, HOVER, 36f), 8);

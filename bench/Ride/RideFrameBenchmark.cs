@@ -9,14 +9,19 @@ namespace Vantaro.Bench.Ride;
 /// <summary>
 /// One headless frame of the real ride scene with its full track window: input, the ride manager,
 /// every physics step with the rider's moves and trigger checks, the presentation (model rotator,
-/// animator, rig, spring bones, camera, particles), the hint and the tuning panel. The rider is running
-/// with the pointer held, at a crawl so that the streamed window stays the same part for the whole run:
-/// a steady-state frame.
+/// animator, rig, spring bones, camera, particles), the heads-up display and the tuning panel. Riding:
+/// the rider is running with the pointer held but makes no headway, so the streamed window stays the
+/// same however many frames run (a crawl would reach the obstacles within the run and crash). Crashed:
+/// the rider lies after a game over, with the camera keeping it in view and the card of the run shown.
+/// Both are steady-state frames.
 /// </summary>
 [MemoryDiagnoser]
 public class RideFrameBenchmark
 {
     private HeadlessHost _host = null!;
+
+    [Params("Riding", "Crashed")]
+    public string State { get; set; } = "Riding";
 
     [GlobalSetup]
     public void Setup()
@@ -27,8 +32,13 @@ public class RideFrameBenchmark
         var finger = new Vector2(640f, 200f);
         _host.Input.PressPointer(finger);
         _host.RunFrames(2);
-        IngameManager.Instance!.Player.Controller.ForwardSpeed = 0.2f;
+        IngameManager.Instance!.Player.Controller.ForwardSpeed = 0f;
         _host.RunFrames(300);
+        if (State == "Crashed")
+        {
+            IngameManager.Instance.Player.GameOver();
+            _host.RunFrames(300);
+        }
     }
 
     [GlobalCleanup]

@@ -426,10 +426,6 @@ public sealed class SceneNode : EngineObject
         return results;
     }
 
-    /// <summary>Adds the components of the kind on this node and below, depth first, to a list the caller keeps.</summary>
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
-        CollectInChildren(results, includeInactive);
-
     public T? GetComponentInParent<T>() where T : class
     {
         for (SceneNode? n = this; n is not null; n = n.Parent)

@@ -18,6 +18,18 @@ public sealed class InputFrame
     /// <summary>Set by a device when focus was lost (true) or regained (false) since the last poll.</summary>
     public bool? PauseChanged;
 
+    /// <summary>
+    /// Holds the pointer and key presses back from the game: nothing goes down or stays held, and a
+    /// pointer the game still saw held is let go once, so its gesture ends.
+    /// </summary>
+    internal void HoldBack(bool releaseHeldPointer)
+    {
+        PointerPressed = false;
+        PointerHeld = false;
+        PointerReleased = releaseHeldPointer;
+        KeysPressed.Clear();
+    }
+
     internal void Clear(Vector2 lastPosition, bool lastHeld)
     {
         PointerPressed = false;

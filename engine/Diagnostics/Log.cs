@@ -4,8 +4,8 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// The engine log: info, warning, error, exception and assertion lines with stack traces, a
-/// message event, a filter by kind and pluggable sinks; debug lines only when the filter asks for
-/// them. Safe to call from any thread.
+/// message event, a filter by kind and pluggable sinks. Debug lines are for developers and are
+/// filtered out unless the filter admits them. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -15,7 +15,7 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<ILogSink> Sinks = [];
     private static MessageHandler? _messageLogged;
-    private static LogKinds _filter = LogKinds.All;
+    private static LogKinds _filter = LogKinds.Standard;
 
     static Log() => ProcessState.Register(Reset);
 
@@ -53,8 +53,6 @@ public static class Log
     public static void Info(string message) => Write(LogKind.Info, message, null);
     public static void Warning(string message) => Write(LogKind.Warning, message, null);
     public static void Error(string message) => Write(LogKind.Error, message, null);
-
-    /// <summary>A debug line: written only when the filter includes <see cref="LogKinds.Debug"/>, and free when it does not.</summary>
     public static void Debug(string message) => Write(LogKind.Debug, message, null);
 
     public static void Exception(Exception exception)
@@ -122,7 +120,7 @@ public static class Log
         lock (Gate)
         {
             Sinks.Clear();
-            _filter = LogKinds.All;
+            _filter = LogKinds.Standard;
         }
     }
 }

@@ -8,7 +8,7 @@ public enum LogKind
     Warning = 2,
     Info = 3,
     Exception = 4,
-    /// <summary>Detail for people chasing a problem (a haptic pulse, a routine step); left out unless the filter asks for it.</summary>
+    /// <summary>Detail for developers; filtered out unless asked for.</summary>
     Debug = 5,
 }
 
@@ -24,8 +24,9 @@ public enum LogKinds
     Exception = 1 << LogKind.Exception,
     Debug = 1 << LogKind.Debug,
     ErrorsAndExceptions = Error | Exception,
-    /// <summary>Every kind but <see cref="LogKind.Debug"/>: what the log writes unless told otherwise.</summary>
-    All = Error | Assert | Warning | Info | Exception,
+    /// <summary>What the log writes by default: everything but debug lines.</summary>
+    Standard = Error | Assert | Warning | Info | Exception,
+    All = Standard | Debug,
 }
 
 /// <summary>One written log line.</summary>

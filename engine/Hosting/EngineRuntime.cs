@@ -13,6 +13,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly InputFrame _inputFrame = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private bool _paused;
+    // A touch that went on or began while the application was paused belongs to the window, not the game.
+    private bool _pointerHeldBack;
     private bool _disposed;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -118,7 +120,8 @@ public sealed class EngineRuntime : IDisposable
         using Runtime.RunningScope running = Runtime.Enter(this);
         long started = Stopwatch.GetTimestamp();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        Time.BeginFrame(unscaledDelta);
+        // While paused no game time passes.
+        Time.BeginFrame(_paused ? 0f : unscaledDelta);
 
         PollInput();
         Components.RunPendingStarts();
@@ -137,7 +140,10 @@ public sealed class EngineRuntime : IDisposable
             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
-    /// <summary>Tells every component that the application lost or regained focus.</summary>
+    /// <summary>
+    /// Tells every component that the application lost or regained focus. While paused, frames still
+    /// run and draw, but no game time passes and the game gets no input.
+    /// </summary>
     public void SetPaused(bool paused)
     {
         if (_paused == paused)
@@ -217,11 +223,17 @@ public sealed class EngineRuntime : IDisposable
     {
         _inputFrame.Clear(Input.PointerPosition, Input.PointerHeld);
         InputDevice?.Poll(_inputFrame, Screen);
-        Input.Apply(_inputFrame);
         if (_inputFrame.PauseChanged is bool paused)
         {
             SetPaused(paused);
         }
+        // No input while paused, nor from the press that brings the window back, until that touch ends.
+        _pointerHeldBack = _paused || (_pointerHeldBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed));
+        if (_pointerHeldBack || _paused)
+        {
+            _inputFrame.HoldBack(releaseHeldPointer: Input.PointerHeld);
+        }
+        Input.Apply(_inputFrame);
         if (_inputFrame.QuitRequested)
         {
             RequestQuit();

@@ -32,7 +32,9 @@ public sealed class InputState
 
     internal void Apply(InputFrame frame)
     {
-        PointerDown = frame.PointerPressed;
+        // A press and release between two polls can reach us as a release alone; a pointer that was
+        // not held before was pressed in this frame too, so the touch still counts as a tap.
+        PointerDown = frame.PointerPressed || (frame.PointerReleased && !PointerHeld && !frame.PointerHeld);
         PointerUp = frame.PointerReleased;
         PointerHeld = frame.PointerHeld;
         PointerPosition = frame.PointerPosition;

@@ -11,7 +11,9 @@ public sealed class DesktopHost : GameHost
 {
     private readonly DesktopWindow _window;
     private readonly DesktopRenderer _renderer;
+    private readonly DesktopInput _input;
     private readonly RaylibAudioDevice? _audio;
+    private double _lastFrameAt = double.NaN;
     private readonly DesktopHostOptions _options;
     private FrameTimesFile? _frameTimes;
     private bool _disposed;
@@ -40,7 +42,8 @@ public sealed class DesktopHost : GameHost
             Runtime.Dispose();
             throw;
         }
-        Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(new DesktopInput(_window)) : new DesktopInput(_window);
+        _input = new DesktopInput(_window);
+        Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
         _audio = OpenAudio();
@@ -73,8 +76,11 @@ public sealed class DesktopHost : GameHost
     public bool RunFrame()
     {
         _window.ApplyFrameRate(Runtime.Time.TargetFrameRate);
+        double now = _window.Now;
+        float delta = double.IsNaN(_lastFrameAt) ? 0f : (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
         Raylib.BeginDrawing();
-        Runtime.RunFrame(Raylib.GetFrameTime());
+        Runtime.RunFrame(delta);
         FramesRun++;
         _frameTimes?.Add(Runtime.LastFrame);
         if (OffersFrameReadout && Runtime.Input.IsKeyDown(Key.F3))
@@ -89,6 +95,10 @@ public sealed class DesktopHost : GameHost
             Log.Info($"[DesktopHost] Saved the last frame to '{path}'.");
         }
         Raylib.EndDrawing();
+        if (!last)
+        {
+            _window.WaitForNextFrame(_input.Sample);
+        }
         return !last;
     }
 

@@ -6,48 +6,71 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>
 /// Reads the window's mouse and keyboard once per frame: the left button as the primary pointer
 /// (position with the origin at the bottom-left), the engine's keys, the window size, and focus
-/// changes as pause and resume, and applies resolution requests to the window. Escape and the window's close button ask to quit; F11 toggles full screen.
+/// changes as pause and resume, and applies resolution requests to the window. Escape and the window's
+/// close button ask to quit; F11 toggles full screen. Edges are gathered after every event poll of the
+/// window, not only once a frame.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
     private readonly DesktopWindow _window;
+    private readonly HashSet<Key> _keysPressed = [];
+    private readonly HashSet<Key> _keysReleased = [];
     private bool _focused = true;
+    private bool _pointerPressed;
+    private bool _pointerReleased;
+    private bool _quit;
+    private bool _toggleFullScreen;
 
     public DesktopInput(DesktopWindow window)
     {
         _window = window;
     }
 
+    /// <summary>
+    /// Gathers the button and key edges of the window's last event poll. Call after every poll: the
+    /// window reports only what changed since the poll before, so edges not gathered are lost.
+    /// </summary>
+    public void Sample()
+    {
+        _quit |= Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _toggleFullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11);
+        _pointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _pointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+        foreach ((Key key, KeyboardKey native) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(native))
+            {
+                _keysPressed.Add(key);
+            }
+            if (Raylib.IsKeyReleased(native))
+            {
+                _keysReleased.Add(key);
+            }
+        }
+    }
+
     public void Poll(InputFrame frame, ScreenInfo screen)
     {
-        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            frame.QuitRequested = true;
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        Sample();
+        frame.QuitRequested = _quit;
+        if (_toggleFullScreen)
         {
             _window.ToggleFullScreen();
         }
         PollScreen(screen);
         PollFocus(frame);
 
-        frame.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        frame.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        frame.PointerPressed = _pointerPressed;
+        frame.PointerReleased = _pointerReleased;
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         Vector2 mouse = Raylib.GetMousePosition();
         frame.PointerPosition = new Vector2(mouse.X, screen.Height - mouse.Y);
+        frame.KeysPressed.AddRange(_keysPressed);
+        frame.KeysReleased.AddRange(_keysReleased);
 
-        foreach ((Key key, KeyboardKey native) in KeyMap.Pairs)
-        {
-            if (Raylib.IsKeyPressed(native))
-            {
-                frame.KeysPressed.Add(key);
-            }
-            if (Raylib.IsKeyReleased(native))
-            {
-                frame.KeysReleased.Add(key);
-            }
-        }
+        _quit = _toggleFullScreen = _pointerPressed = _pointerReleased = false;
+        _keysPressed.Clear();
+        _keysReleased.Clear();
     }
 
     private void PollScreen(ScreenInfo screen)

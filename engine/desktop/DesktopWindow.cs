@@ -1,16 +1,20 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// The native window and its OpenGL context: opened once per process, resizable, with vsync where the
-/// driver offers it and the frame-rate target of the engine's clock.
+/// driver offers it. It paces frames to the engine's frame-rate target itself, polling the window's
+/// events about every millisecond while it waits, so that a click shorter than a frame is not lost.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
     private const int DEFAULT_FRAME_RATE = 60;
 
-    private int _appliedFrameRate;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _frameInterval = 1.0 / DEFAULT_FRAME_RATE;
+    private double _nextFrameAt;
     private bool _closed;
 
     private DesktopWindow()
@@ -39,7 +43,6 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 90);
         var window = new DesktopWindow();
-        window.ApplyFrameRate(-1);
         return window;
     }
 
@@ -49,14 +52,27 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool IsFullScreen { get; private set; }
 
+    /// <summary>Seconds since the window opened, read from the wall clock.</summary>
+    public double Now => _clock.Elapsed.TotalSeconds;
+
     /// <summary>Follows the engine's frame-rate target; -1 (left to the host) means 60.</summary>
-    public void ApplyFrameRate(int target)
+    public void ApplyFrameRate(int target) => _frameInterval = 1.0 / (target > 0 ? target : DEFAULT_FRAME_RATE);
+
+    /// <summary>
+    /// Waits until the next frame is due. The window's events are polled about every millisecond
+    /// meanwhile, and <paramref name="afterEventPoll"/> reads them after each poll: the window keeps
+    /// only the state of the last poll, so a press and release between two polls would vanish.
+    /// </summary>
+    public void WaitForNextFrame(Action afterEventPoll)
     {
-        int rate = target > 0 ? target : DEFAULT_FRAME_RATE;
-        if (rate != _appliedFrameRate)
+        afterEventPoll();
+        // A steady cadence; after a frame that ran late, the next one starts at once and the cadence restarts.
+        _nextFrameAt = Math.Max(_nextFrameAt + _frameInterval, Now);
+        while (Now < _nextFrameAt)
         {
-            Raylib.SetTargetFPS(rate);
-            _appliedFrameRate = rate;
+            Thread.Sleep(_nextFrameAt - Now > 0.002 ? 1 : 0);
+            Raylib.PollInputEvents();
+            afterEventPoll();
         }
     }
 

@@ -1,24 +1,78 @@
+using System.Numerics;
+using Plumerin.Core;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
 /// <summary>
-/// The heads-up hint of the ride: "Tap to ride" while the rider waits, and "Tap to ride again" once a
-/// tap after a game over restarts the ride. Drawn centred near the bottom of the screen, below the rider.
+/// The hint of the ride, in the player's language: "Tap to ride" while the rider waits; on the first
+/// rides "Drag to steer" until the player has steered, then "Flick up to jump" until they have jumped
+/// once (both remembered for good in the settings store); and "Tap to ride again" from the moment a tap
+/// after a game over rides again. It stands near the bottom of the view and moves clear of the rider.
+/// Languages the interface font cannot write get the hint as a picture.
 /// </summary>
 public sealed class RideHint : Component
 {
     public const string WAITING_TEXT = "Tap to ride";
     public const string GAME_OVER_TEXT = "Tap to ride again";
+    public const string STEER_TEXT = "Drag to steer";
+    public const string JUMP_TEXT = "Flick up to jump";
 
-    internal int _fontSize = 44;
-    internal Color _color = Color.White;
-    internal Color _shadowColor = new(0f, 0f, 0f, 0.45f);
+    /// <summary>Settings-store keys (1 once learned) of the first steer and the first jump.</summary>
+    public const string STEERED_KEY = "ride_hint_steered";
+    public const string JUMPED_KEY = "ride_hint_jumped";
 
-    private double _gameOverSince = double.NaN;
+    // Sideways drag, in input units, that counts as having steered: a small but deliberate move.
+    private const float STEER_LEARNED = 0.5f;
+    // The pictures are drawn at twice the size they are shown.
+    private const float PICTURE_SCALE = 0.5f;
 
-    /// <summary>The hint shown this frame, or null.</summary>
+    // Authored in the ride's overlay.
+    internal RideRun _run = null!;
+    internal Canvas _canvas = null!;
+    internal LayoutRect _area = null!;
+    internal TextLabel _label = null!;
+    internal TextLabel _shadow = null!;
+    internal SpriteImage _picture = null!;
+    internal Dictionary<string, Sprite> _korean = [];
+    internal Dictionary<string, Sprite> _japanese = [];
+
+    [NonCloned] private InputBase? _input;
+    [NonCloned] private ClearPlacement _placement = null!;
+    private float _steered;
+    private bool _flicked;
+    private Player.State _lastState;
+    private string? _drawnText;
+    private bool _hasSteered;
+    private bool _hasJumped;
+
+    /// <summary>The hint shown this frame (its English text), or null.</summary>
     public string? CurrentText { get; private set; }
+
+    /// <summary>Where the hint is drawn this frame (pixels, origin bottom-left), or null when none is shown.</summary>
+    public Rect? Bounds { get; private set; }
+
+    protected override void OnStart()
+    {
+        _placement = new ClearPlacement(_area, _area.AnchoredPosition);
+        _hasSteered = Runtime.Settings.GetInt(STEERED_KEY) == 1;
+        _hasJumped = Runtime.Settings.GetInt(JUMPED_KEY) == 1;
+        _input = IngameManager.Instance?.InputBase;
+        if (_input is not null)
+        {
+            _input.OnDrag += OnDrag;
+            _input.OnFlick += OnFlick;
+        }
+    }
+
+    protected override void OnDestroying()
+    {
+        if (_input.IsAlive())
+        {
+            _input.OnDrag -= OnDrag;
+            _input.OnFlick -= OnFlick;
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -28,37 +82,94 @@ public sealed class RideHint : Component
             CurrentText = null;
             return;
         }
-        double now = Runtime.Time.ScaledTime;
-        switch (player.CurrentStateKey)
+        Player.State state = player.CurrentStateKey;
+        // The rider's handler saw the flick first: a flick that took it from riding into a jump was the player's jump.
+        if (_flicked && state == Player.State.Jumping && _lastState == Player.State.Running && !_hasJumped)
+        {
+            _hasJumped = true;
+            Runtime.Settings.SetInt(JUMPED_KEY, 1);
+        }
+        _flicked = false;
+        _lastState = state;
+        CurrentText = Choose(state);
+    }
+
+    // After the camera has moved, so the rider is where it is drawn.
+    protected override void OnLateFrame()
+    {
+        if (CurrentText != _drawnText)
+        {
+            Draw(CurrentText);
+        }
+        if (CurrentText is null)
+        {
+            Bounds = null;
+            return;
+        }
+        Bounds = _placement.Place(_canvas.ScaleFactor, ClearOfRider.RiderBounds());
+    }
+
+    private string? Choose(Player.State state)
+    {
+        switch (state)
         {
             case Player.State.Waiting:
-                _gameOverSince = double.NaN;
-                CurrentText = WAITING_TEXT;
-                break;
+                return WAITING_TEXT;
             case Player.State.GameOver:
-                if (double.IsNaN(_gameOverSince))
-                {
-                    _gameOverSince = now;
-                }
-                CurrentText = now > _gameOverSince + GameOverState.RESTART_ENABLE_TIME ? GAME_OVER_TEXT : null;
-                break;
-            default:
-                _gameOverSince = double.NaN;
-                CurrentText = null;
-                break;
+                return _run.HasEnded && _run.SecondsSinceEnd > GameOverState.RESTART_ENABLE_TIME ? GAME_OVER_TEXT : null;
+        }
+        if (!_hasSteered)
+        {
+            return STEER_TEXT;
+        }
+        if (!_hasJumped && IngameManager.IngameSetting.JumpMode != JumpMode.Auto)
+        {
+            return JUMP_TEXT;
+        }
+        return null;
+    }
+
+    private void Draw(string? text)
+    {
+        _drawnText = text;
+        Sprite? picture = null;
+        if (text is not null)
+        {
+            Dictionary<string, Sprite>? pictures = App.Language switch
+            {
+                SystemLanguage.Korean => _korean,
+                SystemLanguage.Japanese => _japanese,
+                _ => null,
+            };
+            pictures?.TryGetValue(text, out picture);
+        }
+        _picture.Enabled = picture is not null;
+        _label.Enabled = _shadow.Enabled = text is not null && picture is null;
+        if (picture is not null)
+        {
+            _picture.Sprite = picture;
+            _picture.Rect.SizeDelta = picture.PixelRect.Size * PICTURE_SCALE;
+        }
+        else if (text is not null)
+        {
+            _label.Text = _shadow.Text = text;
         }
     }
 
-    protected override void OnGui(GuiPass gui)
+    private void OnDrag(Vector2 delta)
     {
-        if (CurrentText is null)
+        Player? player = IngameManager.Instance?.Player;
+        if (!player.IsAlive() || !player.Controller.IsDraggable || _hasSteered)
         {
             return;
         }
-        ScreenInfo screen = Runtime.Screen;
-        var area = new Rect(0f, screen.Height * 0.78f, screen.Width, screen.Height * 0.12f);
-        // A soft drop shadow keeps the hint readable over bright sky and track.
-        gui.Label(new Rect(area.X + 2f, area.Y + 3f, area.Width, area.Height), CurrentText, _fontSize, _shadowColor, TextAnchor.MiddleCenter);
-        gui.Label(area, CurrentText, _fontSize, _color, TextAnchor.MiddleCenter);
+        _steered += MathF.Abs(delta.X);
+        if (_steered >= STEER_LEARNED)
+        {
+            _hasSteered = true;
+            Runtime.Settings.SetInt(STEERED_KEY, 1);
+        }
     }
+
+    private void OnFlick(Vector2 direction) => _flicked = true;
 }

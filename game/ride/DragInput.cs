@@ -26,12 +26,14 @@ public sealed class DragInput : InputBase
     public override void OnUpdate()
     {
         InputState input = Runtime.Input;
-        Vector2 p = input.PointerPosition * (_sensitivity / Runtime.Screen.Width);
+        // A window with no width (minimised) gives no movement rather than infinite or NaN positions.
+        int width = Runtime.Screen.Width;
+        Vector2 p = width > 0 ? input.PointerPosition * (_sensitivity / width) : Vector2.Zero;
         float now = (float)Runtime.Time.ScaledTime;
 
         if (input.PointerDown)
         {
-            _touchOnInterface = CanvasRaycast.HitTest(input.PointerPosition) is not null;
+            _touchOnInterface = RidePointer.IsOnInterface(input.PointerPosition);
             if (!_touchOnInterface)
             {
                 _lastPosition = p;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Plumerin.Util.SimpleFSM;
 using Vantaro.Engine;
@@ -216,9 +217,10 @@ public sealed class Player : Component
             return;
         }
         float m = direction.Length();
-        float c = Vector2.Dot(direction, Vector2.UnitY) / m;
+        // A flick of no length points nowhere: its cosine counts as 0, never NaN.
+        float c = m > 0f ? Vector2.Dot(direction, Vector2.UnitY) / m : 0f;
         float limit = MathF.Cos(_flickAngle * MathEx.DEG_TO_RAD);
-        Log.Info(string.Format("{0} , {1} , {2}", c, limit, m));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} , {1} , {2}", c, limit, m));
         if (m > _flickMagnitude && limit < c)
         {
             _controller.ResetControl();

@@ -61,6 +61,8 @@ public sealed class CheatView : CheatView_Base
         TGL_MuteBGM.SetIsOnWithoutNotify(AudioManager.IsMuteBGM);
         TGL_MuteSFX.SetIsOnWithoutNotify(AudioManager.IsMuteSFX);
         TGL_Collect.SetIsOnWithoutNotify(Analytics.IsCollectionEnabled);
+        // The mode buttons show the current mode from the start, not only after the first press.
+        Refresh();
     }
 
     public override void OnToggleEvent(Toggle toggle)

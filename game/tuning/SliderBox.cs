@@ -48,5 +48,6 @@ public sealed class SliderBox : SliderBox_Base
         OnChangeValue?.Invoke(value);
     }
 
-    private void ShowValue(float value) => TMP_Value.Text = value.ToString(CultureInfo.InvariantCulture);
+    // At most two decimals: a dragged slider lands between round values.
+    private void ShowValue(float value) => TMP_Value.Text = value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -121,9 +121,9 @@ public sealed class AppTests
     }
 
     [Theory]
-    [InlineData(true, false, LogKinds.All)]
+    [InlineData(true, false, LogKinds.Standard)]
     [InlineData(false, false, LogKinds.ErrorsAndExceptions)]
-    [InlineData(false, true, LogKinds.All)]
+    [InlineData(false, true, LogKinds.Standard)]
     public void OutsideDevelopmentBuilds_OnlyErrorsAndExceptionsAreLogged_UnlessTheBuildKeepsDebugLogs(bool dev, bool keepDebugLog, LogKinds filter)
     {
         using var shell = new AppShellHost(dev, keepDebugLog);

@@ -71,6 +71,18 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void DebugLinesAreLeftOutUntilTheFilterAdmitsThem()
+    {
+        using var host = new HeadlessHost();
+        var heard = new List<(string, LogKind)>();
+        Log.MessageLogged += (m, _, kind) => heard.Add((m, kind));
+        Log.Debug("dropped");
+        Log.Filter = LogKinds.All;
+        Log.Debug("kept");
+        Assert.Equal([("kept", LogKind.Debug)], heard);
+    }
+
+    [Fact]
     public void AFileSinkAppendsLinesWithErrorTraces()
     {
         using var host = new HeadlessHost();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.App;
+using Vantaro.App.Track;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -13,18 +14,45 @@ internal sealed class RealRide : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    public RealRide()
+    public const string ONE_PART_LIST = "OnePart";
+
+    /// <summary>Starts the ride; with <paramref name="dataFrom"/>, on a copy of the files another run left in its data folder.</summary>
+    public RealRide(Action? beforeStart = null, string? dataFrom = null)
     {
         Host = new HeadlessHost(scenes =>
         {
             SceneList.Register(scenes);
             scenes.SceneLoaded += scene => Loads += scene.BuildIndex == SceneList.RIDE ? 1 : 0;
         });
+        if (dataFrom is not null)
+        {
+            CopyFiles(dataFrom, Host.DataFolder);
+        }
+        beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
         Host.RunFrame();
     }
 
+    /// <summary>The real ride scene on a track of the start part followed by copies of one part, in a game mode's rules.</summary>
+    public static RealRide OnPart(string partPath, JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, int seed = 0) => new(() =>
+    {
+        if (seed != 0)
+        {
+            EngineRandom.Seed(seed);
+        }
+        AssetStore assets = Runtime.Assets;
+        assets.Register(TrackBuilder.TRACK_LIST_PATH + "/" + ONE_PART_LIST, () => new TrackList
+        {
+            startTrackPrefab = assets.Load<SceneNode>(TrackCatalog.START),
+            trackPrefabs = [assets.Load<SceneNode>(partPath)!],
+        });
+        IngameManager.IngameSetting.Initialize(new GameMode { jumpMode = jump, stopMode = stop, trackList = ONE_PART_LIST });
+    });
+
     public HeadlessHost Host { get; }
+
+    /// <summary>Every log line written since the ride was made.</summary>
+    public LogCapture Log => _log;
 
     /// <summary>Errors and exceptions logged so far.</summary>
     public IReadOnlyList<string> Problems =>
@@ -35,7 +63,11 @@ internal sealed class RealRide : IDisposable
 
     public Player Player => IngameManager.Instance!.Player;
 
-    public RideHint Hint => IngameManager.Instance!.Node.GetComponent<RideHint>()!;
+    public RideHint Hint => Overlay<RideHint>();
+
+    public GameOverCard Card => Overlay<GameOverCard>();
+
+    public RideRun Run => IngameManager.Instance!.Node.GetComponent<RideRun>()!;
 
     public Player.State State => Player.CurrentStateKey;
 
@@ -50,11 +82,53 @@ internal sealed class RealRide : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>A quick upward swipe of a fifth of the window's height over one frame, and the lift: a jump while riding.</summary>
+    public void Flick(Vector2? at = null)
+    {
+        Vector2 p = at ?? new Vector2(640f, 200f);
+        Host.Input.PressPointer(p);
+        Host.RunFrame();
+        Host.Input.MovePointer(p + new Vector2(0f, 200f));
+        Host.RunFrame();
+        Host.Input.ReleasePointer(p + new Vector2(0f, 200f));
+        Host.RunFrame();
+    }
+
     public bool RunUntilState(Player.State state, float maxSeconds) =>
         Host.RunUntil(() => State == state, (int)(maxSeconds / Host.FrameDelta));
 
     /// <summary>Hands the pointer to the built-in player.</summary>
     public void Autoplay() => Host.Runtime.InputDevice = new App.Autoplay.AutoplayInput(null);
+
+    /// <summary>Loads the ride anew with the random source seeded and the pointer back in the test's hands.</summary>
+    public void Restart(int seed)
+    {
+        int loads = Loads;
+        Host.Runtime.InputDevice = Host.Input;
+        EngineRandom.Seed(seed);
+        IngameManager.Instance!.Restart();
+        Host.RunUntil(() => Loads > loads, 5);
+        Host.RunFrame();
+    }
+
+    /// <summary>Copies what this run has written to its data folder (settings, user data) into a folder of the caller's.</summary>
+    public void SaveDataTo(string folder)
+    {
+        Host.Runtime.Settings.Flush();
+        CopyFiles(Host.DataFolder, folder);
+    }
+
+    private static void CopyFiles(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+
+    private T Overlay<T>() where T : Component =>
+        Host.Runtime.Scenes.ActiveScene.RootNodes.Select(static n => n.GetComponent<T>()).First(static c => c is not null)!;
 
     public void Dispose()
     {

@@ -23,7 +23,8 @@ public sealed class RideScenarioTests
         ride.Host.RunSeconds(1f);
         float later = DistanceOver(ride, 0.5f);
         Assert.True(later > first * 1.5f, $"Half a second covered {first:F2} at first and {later:F2} later.");
-        Assert.Null(ride.Hint.CurrentText);
+        // A first ride goes on to teach steering.
+        Assert.Equal(RideHint.STEER_TEXT, ride.Hint.CurrentText);
         Assert.Empty(ride.Problems);
     }
 
@@ -49,13 +50,7 @@ public sealed class RideScenarioTests
         using var ride = new RealRide();
         ride.Tap();
         ride.Host.RunSeconds(1.5f);
-        var at = new Vector2(640f, 200f);
-        ride.Host.Input.PressPointer(at);
-        ride.Host.RunFrame();
-        ride.Host.Input.MovePointer(at + new Vector2(0f, 200f));
-        ride.Host.RunFrame();
-        ride.Host.Input.ReleasePointer(at + new Vector2(0f, 200f));
-        ride.Host.RunFrame();
+        ride.Flick();
         Assert.Equal(Player.State.Jumping, ride.State);
 
         float start = ride.Distance;

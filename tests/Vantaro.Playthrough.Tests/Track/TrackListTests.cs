@@ -7,7 +7,11 @@ namespace Vantaro.Playthrough.Tests.Track;
 /// <summary>The track lists shipped in the resources folder, loaded and ridden as the game does.</summary>
 public sealed class TrackListTests
 {
-    public static TheoryData<string> Lists => ["Default", "Easy", "Hard"];
+    public static TheoryData<string> Lists =>
+        [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources", "TrackList"), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!)];
+
+    /// <summary>The lists game modes name: each opens a ride, and its stages take over further along.</summary>
+    public static TheoryData<string> OpeningLists => ["Default", "Easy", "Hard"];
 
     [Theory]
     [MemberData(nameof(Lists))]
@@ -28,18 +32,23 @@ public sealed class TrackListTests
     }
 
     [Fact]
-    public void TheDefaultListRidesEveryPart()
+    public void TheDefaultRideWithItsStagesRidesEveryPart()
     {
         using var host = new HeadlessHost();
-        TrackCatalog.Register(host.Runtime.Assets);
-        TrackList list = host.Runtime.Assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/Default")!;
+        AssetStore assets = host.Runtime.Assets;
+        TrackCatalog.Register(assets);
+        var ridden = new HashSet<SceneNode>(assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/Default")!.trackPrefabs);
+        foreach (TrackStage stage in assets.Load<TrackStages>(TrackStages.PATH + "/Default")!.stages)
+        {
+            ridden.UnionWith(assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + stage.trackList)!.trackPrefabs);
+        }
 
-        IEnumerable<SceneNode> everyPart = TrackCatalog.PartPaths.Skip(1).Select(p => host.Runtime.Assets.Load<SceneNode>(p)!);
-        Assert.Subset(list.trackPrefabs.ToHashSet(), everyPart.ToHashSet());
+        IEnumerable<SceneNode> everyPart = TrackCatalog.PartPaths.Skip(1).Select(p => assets.Load<SceneNode>(p)!);
+        Assert.Subset(ridden, everyPart.ToHashSet());
     }
 
     [Theory]
-    [MemberData(nameof(Lists))]
+    [MemberData(nameof(OpeningLists))]
     public void ARiderSteeringAboutOnTheStartPartRidesItSafely(string name)
     {
         using RideScene ride = TrackRide.OnList(name);

@@ -20,11 +20,12 @@ public sealed class TrackTemplateTests
         return part;
     }
 
-    // Top of the "Ground" surface under a point of the part, or null over a hole.
-    private static float? FloorTop(SceneNode part, float x, float z)
+    // Top of the "Ground" surface under a point of the part, or null over a hole; the road unless
+    // asked to look down to the landscape.
+    private static float? FloorTop(SceneNode part, float x, float z, float downTo = PartBuilder.LANDSCAPE_Y + 4f)
     {
         Vector3 origin = part.TransformPoint(new Vector3(x, 20f, z));
-        if (Physics.SphereSweep(origin, 0.05f, -Vector3.UnitY, out SweepHit hit, 40f, PhysicsLayers.MaskOf(PhysicsLayers.GROUND)))
+        if (Physics.SphereSweep(origin, 0.05f, -Vector3.UnitY, out SweepHit hit, 20f - downTo, PhysicsLayers.MaskOf(PhysicsLayers.GROUND)))
         {
             return hit.Point.Y;
         }
@@ -78,7 +79,29 @@ public sealed class TrackTemplateTests
                 MathF.Abs(z - v.Center.Z) <= v.Half.Z && v.Half.X >= 2f * PartBuilder.HALF_WIDTH
                 && (lowestFloor is not { } floor || v.Center.Y + v.Half.Y is var top && top < floor - 2f && top > floor - 6f));
             Assert.True(covered, $"{path}: nothing deadly a few units under z {z} (floor {lowestFloor})");
+            // Below it, wherever the rider fell, the landscape's ground catches it.
+            foreach (float x in (ReadOnlySpan<float>)[-12f, 0f, 12f])
+            {
+                float? ground = FloorTop(part, x, z, downTo: PartBuilder.LANDSCAPE_Y - 1f);
+                Assert.True(MathF.Abs(x) < PartBuilder.HALF_WIDTH && lowestFloor is not null
+                    || ground is { } y && MathF.Abs(y - PartBuilder.LANDSCAPE_Y) < 1e-3f,
+                    $"{path}: no landscape ground at x {x}, z {z}");
+            }
         }
+    }
+
+    [Fact]
+    public void TheRiderStaysOnTheRoadExactlyWhileItsMiddleIsOverTheDrawnRoad()
+    {
+        using var host = new HeadlessHost();
+        SceneNode part = Place(host, TrackCatalog.FLAT);
+        // The rider's box finds the floor while any of it is over a collider.
+        Vector3 box = RiderBodyBuilder.RiderSize / 2f;
+        bool Grounded(float x) => Physics.BoxSweep(part.TransformPoint(new Vector3(x, 1f + box.Y, 10f)), box, Quaternion.Identity,
+            -Vector3.UnitY, out _, 1.1f, PhysicsLayers.MaskOf(PhysicsLayers.GROUND));
+
+        Assert.True(Grounded(PartBuilder.HALF_WIDTH - 0.05f));
+        Assert.False(Grounded(PartBuilder.HALF_WIDTH + 0.05f));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Plumerin.Core.Audio;
 using Vantaro.Engine;
@@ -66,6 +67,25 @@ public sealed class CheatViewTests
     }
 
     [Fact]
+    public void AfterAGameOver_PressingThePanelDoesNotRestart_ButATapOnTheRideDoes()
+    {
+        using var ride = TuningRide.Start();
+        ride.Scene.StartRiding();
+        ride.Scene.Player.GameOver();
+        ride.Scene.Host.RunSeconds(1f);
+        int loads = ride.Scene.Loads;
+
+        ride.Click(ride.View.BTN_ShowMenu);
+        ride.Slide(ride.Row("Gravity"), 20f);
+        ride.Click(ride.View.BTN_HideMenu);
+        Assert.Equal(loads, ride.Scene.Loads);
+        Assert.Equal(Player.State.GameOver, ride.Scene.State);
+
+        ride.Scene.Tap();
+        Assert.Equal(loads + 1, ride.Scene.Loads);
+    }
+
+    [Fact]
     public void SpeedSliderMovedTo40_RiderRidesAt40_AndAfterRestartStillDoes()
     {
         using var ride = TuningRide.Start();
@@ -77,7 +97,7 @@ public sealed class CheatViewTests
         Assert.Equal(40f, speed.Value, 0.05f);
         float chosen = speed.Value;
         Assert.Equal(chosen, ride.Scene.Controller.ForwardSpeed);
-        Assert.Equal(chosen.ToString(CultureInfo.InvariantCulture), speed.TMP_Value.Text);
+        Assert.Equal(chosen.ToString("0.##", CultureInfo.InvariantCulture), speed.TMP_Value.Text);
         Assert.Equal(40f, ride.DistancePerSecond(), 0.5f);
 
         ride.Restart();
@@ -85,7 +105,7 @@ public sealed class CheatViewTests
         Assert.Equal(2, ride.Scene.Loads);
         Assert.Equal(chosen, ride.Scene.Controller.ForwardSpeed);
         Assert.Equal(chosen, ride.Row("Speed").Value);
-        Assert.Equal(chosen.ToString(CultureInfo.InvariantCulture), ride.Row("Speed").TMP_Value.Text);
+        Assert.Equal(chosen.ToString("0.##", CultureInfo.InvariantCulture), ride.Row("Speed").TMP_Value.Text);
         Assert.Equal(40f, ride.DistancePerSecond(), 0.5f);
     }
 
@@ -144,6 +164,54 @@ public sealed class CheatViewTests
         Assert.Equal(JumpMode.Manual, Setting.JumpMode);
         ride.Restart();
         Assert.Same(ride.ManualJumpMode, Setting.GameMode);
+    }
+
+    [Fact]
+    public void FromTheStart_TheCurrentModesButtonIsTheOpaqueOne()
+    {
+        using var ride = TuningRide.Start();
+        CheatView view = ride.View;
+        Assert.Equal([1f, 0.5f, 0.5f], [.. new[] { view.BTN_DefaultMode, view.BTN_ManualJumpMode, view.BTN_ReleaseToStopMode }
+            .Select(b => b.Node.GetComponent<SpriteImage>()!.Color.a)]);
+    }
+
+    [Fact]
+    public void ADraggedSliderShowsItsValueWithAtMostTwoDecimals()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        foreach (string title in (string[])["Speed", "SteerSmoothTime", "JumpHeight"])
+        {
+            SliderBox row = ride.Row(title);
+            ride.Slide(row, row.MinValue + (row.MaxValue - row.MinValue) * 0.37f);
+
+            string text = row.TMP_Value.Text;
+            Assert.Equal(MathF.Round(row.Value, 2).ToString(CultureInfo.InvariantCulture), text);
+            Assert.True(text.Split('.').ElementAtOrDefault(1) is not { Length: > 2 }, $"{title} shows {text}");
+        }
+    }
+
+    [Fact]
+    public void ASlidersHitAreaIsWhereItIsDrawn_HandleIncludedAtBothEnds()
+    {
+        using var ride = TuningRide.Start();
+        ride.Click(ride.View.BTN_ShowMenu);
+        SliderBox row = ride.Row("Gravity");
+        Slider slider = row.SLD_Value;
+        Rect handle = slider.HandleRect!.ScreenBounds;
+
+        // The handle's outer edge at the low end, and its top: both on the slider.
+        slider.Value = slider.MinValue;
+        handle = slider.HandleRect.ScreenBounds;
+        Assert.Same(slider.Node, CanvasRaycast.HitTest(new Vector2(handle.X + 1f, handle.Center.Y))?.Node.Parent);
+        Assert.Same(slider.Node, CanvasRaycast.HitTest(new Vector2(handle.Center.X, handle.YMax - 1f))?.Node.Parent);
+        // Just above the handle is the menu, not the slider.
+        Assert.NotSame(slider.Node, CanvasRaycast.HitTest(new Vector2(handle.Center.X, handle.YMax + 2f))?.Node.Parent);
+
+        // A press on the far end of the drawn track sets the highest value.
+        Rect track = slider.Node.Children.Single(c => c.Name == "Track").GetComponent<LayoutRect>()!.ScreenBounds;
+        ride.Scene.Tap(track.XMax - 1f, track.Center.Y);
+        Assert.Equal(slider.MaxValue, slider.Value, 1);
     }
 
     [Fact]

@@ -52,11 +52,11 @@ internal sealed class TuningRide : IDisposable
         Scene.Tap(bounds.Center.X, bounds.Center.Y);
     }
 
-    /// <summary>Presses the pointer on the slider's track where the value lies, as a user would, and lets go.</summary>
+    /// <summary>Presses the pointer on the slider where the handle stands for the value, as a user would, and lets go.</summary>
     public void Slide(SliderBox row, float value)
     {
         Slider slider = row.SLD_Value;
-        Rect bounds = LayoutRect.Of(slider.Node).ScreenBounds;
+        Rect bounds = slider.HandleRect!.ParentRect!.ScreenBounds;
         float t = (value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
         Scene.Tap(bounds.X + t * bounds.Width, bounds.Center.Y);
     }

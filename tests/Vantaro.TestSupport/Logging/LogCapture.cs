@@ -40,6 +40,8 @@ public sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Exceptions => Of(LogKind.Exception);
 
+    public IEnumerable<string> Debugs => Of(LogKind.Debug);
+
     public bool Contains(LogKind kind, string message) => Lines.Contains((message, kind));
 
     public void Dispose() => Log.MessageLogged -= OnMessage;

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Renders the start-up screen's pictures into app/Resources: the logo, the loading messages in
-# English, Korean and Japanese, and the loading icon of the overlay. Run once after changing a text;
-# the pictures are committed, so building the game needs none of these tools.
+# Renders the game's pictures into app/Resources: the start-up screen's logo, the loading messages in
+# English, Korean and Japanese and the loading icon of the overlay, and the ride's hints in Korean and
+# Japanese. Run once after changing a text; the pictures are committed, so building the game needs
+# none of these tools.
 # Needs Debian's imagemagick, fonts-nanum (Hangul) and fonts-ipafont-gothic (Kana and Kanji);
 # DejaVu Sans Bold comes from app/Resources/Fonts.
 set -euo pipefail
@@ -49,3 +50,21 @@ message "$kana" "コインをピカピカにみがいています…" ja_2 1.5
 "$convert" -size 128x128 xc:none -fill none -stroke white -strokewidth 14 \
     -draw "stroke-linecap round arc 14,14 114,114 0,270" \
     "$root/app/Resources/Plumerin/LoadingIcon.png"
+
+# The ride's hints in the languages the interface font cannot write, drawn at twice the size they
+# are shown, trimmed to the text with its soft shadow; the English hints are text.
+hints="$root/app/Resources/Ride/Hints"
+mkdir -p "$hints"
+hint() { # font, text, file, outline width
+    "$convert" -background none -font "$1" -pointsize 88 -fill white -stroke white -strokewidth "${4:-0}" label:"$2" \
+        -bordercolor none -border 8 \( +clone -fill black -colorize 100 -channel A -evaluate multiply 0.45 +channel -blur 0x2 \) \
+        +swap -geometry +4+6 -compose DstOver -composite -trim +repage -depth 8 PNG32:"$hints/$3.png"
+}
+hint "$hangul" "탭해서 출발" ko_tap
+hint "$hangul" "탭해서 다시 타기" ko_again
+hint "$hangul" "드래그해서 조종하기" ko_steer
+hint "$hangul" "위로 튕겨서 점프" ko_jump
+hint "$kana" "タップでスタート" ja_tap 3
+hint "$kana" "タップでもう一度" ja_again 3
+hint "$kana" "ドラッグで操作" ja_steer 3
+hint "$kana" "上にフリックでジャンプ" ja_jump 3

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Plumerin.Core;
+using Vantaro.App.Track;
+using Vantaro.Engine;
+using Vantaro.Ingame;
+
+namespace Vantaro.Playthrough.Tests.Ride;
+
+/// <summary>The player's loop around the run on the real ride scene: the first-ride hints, the distance, the game-over card and the best run.</summary>
+public sealed class RunLoopTests
+{
+    private static readonly Vector2 Road = new(640f, 200f);
+
+    [Fact]
+    public void TheFirstRideTeachesSteeringThenJumping_AndLaterRidesDoNot()
+    {
+        using var ride = new RealRide();
+        Assert.Equal(RideHint.WAITING_TEXT, ride.Hint.CurrentText);
+        ride.Tap();
+        ride.Host.RunSeconds(1f);
+        Assert.Equal(RideHint.STEER_TEXT, ride.Hint.CurrentText);
+
+        // A tenth of the window sideways steers.
+        ride.Host.Input.PressPointer(Road);
+        ride.Host.RunFrame();
+        ride.Host.Input.MovePointer(Road + new Vector2(128f, 0f));
+        ride.Host.RunFrames(10);
+        ride.Host.Input.ReleasePointer(Road + new Vector2(128f, 0f));
+        ride.Host.RunFrames(10);
+        Assert.Equal(RideHint.JUMP_TEXT, ride.Hint.CurrentText);
+
+        ride.Flick();
+        Assert.Equal(Player.State.Jumping, ride.State);
+        ride.Host.RunFrame();
+        Assert.Null(ride.Hint.CurrentText);
+
+        ride.Restart(seed: 1);
+        ride.Tap();
+        ride.Host.RunSeconds(1f);
+        Assert.Null(ride.Hint.CurrentText);
+        Assert.Empty(ride.Problems);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Korean)]
+    [InlineData(SystemLanguage.Japanese)]
+    public void InKoreanAndJapanese_TheHintIsAPictureInThatLanguage(SystemLanguage language)
+    {
+        using var ride = new RealRide(() => Plumerin.Core.App.Language = language);
+        ride.Host.RunFrame();
+        RideHint hint = ride.Hint;
+        Assert.True(hint._picture.Enabled);
+        Assert.False(hint._label.Enabled);
+        Sprite expected = (language == SystemLanguage.Korean ? hint._korean : hint._japanese)[RideHint.WAITING_TEXT];
+        Assert.Same(expected, hint._picture.Sprite);
+        Assert.Empty(ride.Problems);
+    }
+
+    [Fact]
+    public void TheDistanceShowsWhileRiding_AndTheCardOfTheEndedRunShowsItsDistanceCoinsAndTheBest()
+    {
+        using var ride = RealRide.OnPart(TrackCatalog.FLAT);
+        TextLabel distance = ride.Hint.Node.GetComponent<DistanceReadout>()!._label;
+        ride.Host.RunFrame();
+        Assert.False(distance.Enabled);
+
+        int meters = CrashAfter(ride, 45f);
+        Assert.True(ride.Run.Coins > 0, "The start part's coins lie on the middle of the road.");
+        ride.Host.RunSeconds(GameOverState.RESTART_ENABLE_TIME - 0.1f);
+        Assert.False(ride.Card.IsShown);
+        ride.Host.RunSeconds(0.2f);
+
+        Assert.True(ride.Card.IsShown);
+        Assert.False(distance.Enabled);
+        Assert.Equal($"{meters} m", ride.Card._distance.Text);
+        Assert.Equal(ride.Run.Coins == 1 ? "1 coin" : $"{ride.Run.Coins} coins", ride.Card._coins.Text);
+        Assert.Equal(GameOverCard.NEW_BEST_TEXT, ride.Card._best.Text);
+        Assert.Equal(RideHint.GAME_OVER_TEXT, ride.Hint.CurrentText);
+
+        // A shorter run is no new best and shows the best.
+        ride.Tap();
+        CrashAfter(ride, 25f);
+        ride.Host.RunSeconds(0.7f);
+        Assert.Equal($"Best {meters} m", ride.Card._best.Text);
+        Assert.Empty(ride.Problems);
+    }
+
+    [Fact]
+    public void TheBestDistanceSurvivesARestartAndANewProcess()
+    {
+        string saved = Path.Combine(Path.GetTempPath(), "vantaro-best-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int meters;
+            using (RealRide first = RealRide.OnPart(TrackCatalog.FLAT))
+            {
+                meters = CrashAfter(first, 30f);
+                Assert.Equal(meters, User.Score);
+                first.Restart(seed: 2);
+                Assert.Equal(meters, first.Run.BestMeters);
+                first.SaveDataTo(saved);
+            }
+            using var next = new RealRide(dataFrom: saved);
+            Assert.Equal(meters, next.Run.BestMeters);
+            Assert.Equal(meters, User.Score);
+        }
+        finally
+        {
+            Directory.Delete(saved, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void APressOnTheTuningButtonAfterAGameOverDoesNotRestart_ButATapOnTheRoadDoes()
+    {
+        using var ride = new RealRide();
+        CrashAfter(ride, 15f);
+        ride.Host.RunSeconds(1f);
+        int loads = ride.Loads;
+
+        Button tuning = ride.Host.Runtime.Scenes.ActiveScene.RootNodes.Select(n => n.GetComponent<CheatView>()).First(v => v is not null)!.BTN_ShowMenu;
+        ride.Tap(LayoutRect.Of(tuning.Node).ScreenBounds.Center);
+        ride.Host.RunFrames(2);
+        Assert.Equal(loads, ride.Loads);
+
+        ride.Tap(Road);
+        Assert.Equal(loads + 1, ride.Loads);
+    }
+
+    [Fact]
+    public void APressAndReleaseInOneFrame_StartsTheRide_AndRidesAgainAfterAGameOver()
+    {
+        using var ride = new RealRide();
+        OneFrameTap(ride);
+        Assert.Equal(Player.State.Running, ride.State);
+
+        ride.Player.GameOver();
+        ride.Host.RunSeconds(1f);
+        int loads = ride.Loads;
+        OneFrameTap(ride);
+        ride.Host.RunFrame();
+        Assert.Equal(loads + 1, ride.Loads);
+    }
+
+    [Fact]
+    public void LosingFocusPausesTheRide_AndRegainingItResumes()
+    {
+        using var ride = new RealRide();
+        ride.Tap();
+        ride.Host.RunSeconds(1f);
+        ride.Host.Input.SetPause(true);
+        ride.Host.RunFrame();
+        float at = ride.Distance;
+
+        ride.Host.RunSeconds(2f);
+        ride.Flick();
+        Assert.Equal(at, ride.Distance);
+        Assert.Equal(Player.State.Running, ride.State);
+
+        ride.Host.Input.SetPause(false);
+        ride.Host.RunSeconds(0.5f);
+        Assert.True(ride.Distance > at + 3f);
+        Assert.Empty(ride.Problems);
+    }
+
+    // Taps to start if need be, rides the middle of the road to the distance, then steers off it; the run's metres at its end.
+    private static int CrashAfter(RealRide ride, float distance)
+    {
+        if (ride.State == Player.State.Waiting)
+        {
+            ride.Tap();
+        }
+        Assert.True(ride.Host.RunUntil(() =>
+        {
+            ride.Player.Controller.SetControl(ride.Distance < distance ? 0f : 8f);
+            return ride.State == Player.State.GameOver;
+        }, 60 * 20));
+        ride.Host.RunFrame();
+        return ride.Run.Meters;
+    }
+
+    private static void OneFrameTap(RealRide ride)
+    {
+        ride.Host.Input.PressPointer(Road);
+        ride.Host.Input.ReleasePointer(Road);
+        ride.Host.RunFrame();
+    }
+}
