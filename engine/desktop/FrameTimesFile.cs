@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Unicode;
 
 namespace Vantaro.Engine.Desktop;
 
@@ -34,10 +32,18 @@ internal sealed class FrameTimesFile : IDisposable
         {
             return;
         }
-        Utf8.TryWrite(_line, CultureInfo.InvariantCulture,
-            $"{frame.Frame},{frame.FrameSeconds * 1000.0:0.000},{frame.EngineSeconds * 1000.0:0.000},{frame.AllocatedBytes},{GC.CollectionCount(2)}\n",
-            out int length);
-        Write(_line.AsSpan(0, length));
+        var line = new Utf8LineWriter(_line);
+        line.Append(frame.Frame);
+        line.Append(","u8);
+        line.Append(frame.FrameSeconds * 1000.0, "0.000");
+        line.Append(","u8);
+        line.Append(frame.EngineSeconds * 1000.0, "0.000");
+        line.Append(","u8);
+        line.Append(frame.AllocatedBytes);
+        line.Append(","u8);
+        line.Append(GC.CollectionCount(2));
+        line.Append("\n"u8);
+        Write(_line.AsSpan(0, line.Length));
     }
 
     public void Dispose()

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.Unicode;
 using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
@@ -61,13 +59,29 @@ internal sealed unsafe class FrameReadoutPass(FontCache fonts) : IRenderPass
 
     private void Format()
     {
-        CultureInfo c = CultureInfo.InvariantCulture;
-        Line(0, Utf8.TryWrite(_lines[0], c, $"{_window.FramesPerSecond:0.0} FPS", out int n0), n0);
-        Line(1, Utf8.TryWrite(_lines[1], c, $"frame {_window.MeanFrameMilliseconds:0.0} ms (max {_window.LongestFrameMilliseconds:0.0})", out int n1), n1);
-        Line(2, Utf8.TryWrite(_lines[2], c, $"engine {_window.MeanEngineMilliseconds:0.00} ms", out int n2), n2);
-        Line(3, Utf8.TryWrite(_lines[3], c, $"alloc {_window.MeanAllocatedBytes} B/frame", out int n3), n3);
+        var fps = new Utf8LineWriter(_lines[0]);
+        fps.Append(_window.FramesPerSecond, "0.0");
+        fps.Append(" FPS"u8);
+        End(0, fps.Length);
+        var frame = new Utf8LineWriter(_lines[1]);
+        frame.Append("frame "u8);
+        frame.Append(_window.MeanFrameMilliseconds, "0.0");
+        frame.Append(" ms (max "u8);
+        frame.Append(_window.LongestFrameMilliseconds, "0.0");
+        frame.Append(")"u8);
+        End(1, frame.Length);
+        var engine = new Utf8LineWriter(_lines[2]);
+        engine.Append("engine "u8);
+        engine.Append(_window.MeanEngineMilliseconds, "0.00");
+        engine.Append(" ms"u8);
+        End(2, engine.Length);
+        var alloc = new Utf8LineWriter(_lines[3]);
+        alloc.Append("alloc "u8);
+        alloc.Append(_window.MeanAllocatedBytes);
+        alloc.Append(" B/frame"u8);
+        End(3, alloc.Length);
     }
 
-    // A line that does not fit is left empty rather than cut mid-number.
-    private void Line(int index, bool written, int length) => _lines[index][written ? length : 0] = 0;
+    // The lines are handed to raylib as C strings.
+    private void End(int line, int length) => _lines[line][Math.Min(length, _lines[line].Length - 1)] = 0;
 }

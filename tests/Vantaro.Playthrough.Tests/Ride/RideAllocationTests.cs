@@ -29,6 +29,7 @@ public sealed class RideAllocationTests
         var allocating = new List<string>();
         int measured = 0;
         Player.State previous = ride.State;
+        bool madeSomethingBefore = false;
 
         for (frame = 0; frame < 7200; frame++)
         {
@@ -44,11 +45,14 @@ public sealed class RideAllocationTests
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             ride.Host.RunFrame();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            bool madeSomething = IngameManager.Instance != manager
-                || before != (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, Runtime.Physics.ColliderCount)
+            bool streamed = IngameManager.Instance != manager
+                || before != (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, Runtime.Physics.ColliderCount);
+            // The built-in player looks over a new part in the frame after it was placed.
+            bool madeSomething = streamed || madeSomethingBefore
                 || frame - coinFrame <= FRAMES_AFTER_A_COIN
                 || state != previous || ride.State != state || state is Player.State.Waiting or Player.State.GameOver;
             previous = state;
+            madeSomethingBefore = streamed;
             if (madeSomething)
             {
                 continue;
