@@ -19,6 +19,8 @@ internal sealed class LaunchOptions
             (o, v) => o.Frames = PositiveInt(v, "--frames")),
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH",
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
+        new("--frame-times", "FILE", "write frame time, engine time and allocation of every frame to FILE",
+            (o, v) => o.FrameTimesPath = v.Length > 0 ? v : throw new FormatException("The option --frame-times needs a file path.")),
         new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
             (o, v) => (o.Width, o.Height) = Size(v)),
         new("--scene", "INDEX", $"start in the scene at this build index ({SceneList.Summary}; default {SceneList.FIRST})",
@@ -34,6 +36,8 @@ internal sealed class LaunchOptions
     public int? Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    public string? FrameTimesPath { get; private set; }
 
     public int Width { get; private set; } = 1280;
 
@@ -116,6 +120,7 @@ internal sealed class LaunchOptions
         Height = Height,
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
+        FrameTimesPath = FrameTimesPath,
         StartScene = Scene,
         PersistentDataPath = DataDirectory,
         InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,

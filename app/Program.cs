@@ -1,3 +1,4 @@
+using Plumerin.BuildTools;
 using Vantaro.Engine;
 using Vantaro.Engine.Desktop;
 
@@ -25,10 +26,16 @@ public static class Program
             Console.Error.WriteLine($"The option --screenshot cannot be used: {problem}");
             return 2;
         }
+        if (options.FrameTimesPath is string frameTimes && AtomicFile.FindWriteProblem(frameTimes) is string frameTimesProblem)
+        {
+            Console.Error.WriteLine($"The option --frame-times cannot be used: {frameTimesProblem}");
+            return 2;
+        }
         Log.AddSink(new ConsoleLogSink());
         try
         {
             using var host = new DesktopHost(SceneList.Register, options.ToHostOptions());
+            host.OffersFrameReadout = BuildSetting.IS_DEV;
             host.Run();
             return 0;
         }

@@ -42,6 +42,8 @@ internal static class SceneList
         {
             scenes.Add(name, build);
         }
+        // Decoded while the window opens.
+        StartupSceneBuilder.PreloadPictures(Runtime.Assets);
         RideSceneBuilder.RegisterContent(Runtime.Assets);
         SimpleLoadingViewBuilder.Register(Runtime.Assets);
     }

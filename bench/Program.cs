@@ -1,20 +1,29 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Vantaro.Bench.Ride;
+using Vantaro.Bench.Startup;
 
 namespace Vantaro.Bench;
 
-/// <summary>Runs the benchmarks named on the command line, or the ride statistics (see README).</summary>
+/// <summary>Runs the benchmarks named on the command line, the ride statistics (see README), or the bare window the start-up benchmark measures against.</summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args is [BareWindow.ARGUMENT])
+        {
+            BareWindow.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "ride-stats")
         {
             RideStatistics.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100,
                 args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 600f);
             return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        RunBenchmarks(args);
     }
+
+    // Kept apart so a bare-window process never loads the benchmark runner.
+    private static void RunBenchmarks(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

@@ -34,6 +34,10 @@ public static class StartupSceneBuilder
     private static readonly Color GaugeColor = new(1f, 0.42f, 0.29f);
     private static readonly Color DividerColor = new(1f, 0.96f, 0.9f, 0.5f);
 
+    /// <summary>Starts decoding the loading screen's pictures on worker threads, so they are ready when the scene is built.</summary>
+    public static void PreloadPictures(AssetStore assets) =>
+        assets.PreloadPictures([EMBLEM, WORDMARK, .. MessagePaths("en"), .. MessagePaths("ko"), .. MessagePaths("ja")]);
+
     public static void Build()
     {
         new SceneNode("App").AddComponent<Plumerin.Core.App>();
@@ -108,15 +112,18 @@ public static class StartupSceneBuilder
     private static List<Sprite> Messages(AssetStore assets, string language)
     {
         var sprites = new List<Sprite>(MESSAGES_PER_LANGUAGE);
-        for (int i = 0; i < MESSAGES_PER_LANGUAGE; i++)
+        foreach (string path in MessagePaths(language))
         {
-            if (assets.Load<Sprite>($"{MESSAGES_FOLDER}{language}_{i}") is { } sprite)
+            if (assets.Load<Sprite>(path) is { } sprite)
             {
                 sprites.Add(sprite);
             }
         }
         return sprites;
     }
+
+    private static IEnumerable<string> MessagePaths(string language) =>
+        Enumerable.Range(0, MESSAGES_PER_LANGUAGE).Select(i => $"{MESSAGES_FOLDER}{language}_{i}");
 
     // A centred, unsized rectangle that places and scales a logo's pictures.
     private static SceneNode Holder(SceneNode parent, string name, Vector2 position, float scale)

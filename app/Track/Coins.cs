@@ -59,6 +59,8 @@ internal static class Coins
             p.Duration = 0.6f;
             p.RateOverTime = 0f;
             p.Bursts.Add(new ParticleBurst(0f, 14));
+            // Room for the one burst: a buffer sized for the default thousand would be a large-object allocation per coin.
+            p.MaxParticles = 14;
             p.StartLifetime = new MinMax(0.3f, 0.6f);
             p.StartSpeed = new MinMax(2f, 5f);
             p.StartSize = new MinMax(0.15f, 0.3f);

@@ -6,43 +6,66 @@ using Vantaro.Engine;
 namespace Vantaro.Bench.Framework;
 
 /// <summary>
-/// One headless frame in which the update service steps 10,000 registered jobs, and the registration
-/// and removal of 10,000 more (the cost of handing out their keys).
+/// One headless frame in which the update service steps every registered job, beside the floor for
+/// the same work (a plain list of the same enumerators, each stepped once), and the registration and
+/// removal of as many more (the cost of handing out their keys). Divide by <see cref="Jobs"/> for the
+/// time per job.
 /// </summary>
 [MemoryDiagnoser]
 public class UpdateServiceBenchmark
 {
-    private const int JOB_COUNT = 10_000;
-
     private HeadlessHost _host = null!;
-    private readonly EndlessJob[] _extra = [.. Enumerable.Range(0, JOB_COUNT).Select(static _ => new EndlessJob())];
-    private readonly int[] _extraKeys = new int[JOB_COUNT];
+    private List<IEnumerator> _registered = [];
+    private EndlessJob[] _extra = [];
+    private int[] _extraKeys = [];
+
+    [Params(1_000, 10_000, 100_000)]
+    public int Jobs { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
-        for (int i = 0; i < JOB_COUNT; i++)
+        _registered = new List<IEnumerator>(Jobs);
+        for (int i = 0; i < Jobs; i++)
         {
-            UpdateService.AddJob(new EndlessJob());
+            var job = new EndlessJob();
+            _registered.Add(job);
+            UpdateService.AddJob(job);
         }
+        _extra = [.. Enumerable.Range(0, Jobs).Select(static _ => new EndlessJob())];
+        _extraKeys = new int[Jobs];
         _host.RunFrames(120);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark]
-    public void FrameWith10000Jobs() => _host.RunFrame();
+    /// <summary>The floor: each job of a plain list stepped once, finished ones dropped.</summary>
+    [Benchmark(Baseline = true)]
+    public void PlainEnumeratorLoop()
+    {
+        List<IEnumerator> jobs = _registered;
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            if (!jobs[i].MoveNext())
+            {
+                jobs.RemoveAt(i--);
+            }
+        }
+    }
 
     [Benchmark]
-    public void AddAndRemove10000Jobs()
+    public void FrameWithJobs() => _host.RunFrame();
+
+    [Benchmark]
+    public void AddAndRemoveJobs()
     {
-        for (int i = 0; i < JOB_COUNT; i++)
+        for (int i = 0; i < _extra.Length; i++)
         {
             _extraKeys[i] = UpdateService.AddJob(_extra[i]);
         }
-        for (int i = 0; i < JOB_COUNT; i++)
+        for (int i = 0; i < _extra.Length; i++)
         {
             UpdateService.RemoveJob(_extraKeys[i]);
         }

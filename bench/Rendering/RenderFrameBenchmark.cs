@@ -3,6 +3,10 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using Raylib_cs;
+using Color = Vantaro.Engine.Color;
+using Material = Vantaro.Engine.Material;
+using RaylibColor = Raylib_cs.Color;
 using Vantaro.Engine;
 using Vantaro.Engine.Desktop;
 
@@ -10,8 +14,10 @@ namespace Vantaro.Bench.Rendering;
 
 /// <summary>
 /// One presented frame of the desktop host, 1280 x 720, with 2,000 primitives of all five kinds in
-/// view, a light, fog and two labels; frame-rate cap lifted. Each iteration is one frame, so the
-/// median and 95th percentile are those of single frames. Needs a display: run it under xvfb-run.
+/// view, a light, fog and two labels; frame-rate cap lifted. Beside it the floor: the same primitives
+/// and labels drawn with plain raylib calls (unlit, no fog) in the same window. Each iteration is one
+/// frame, so the median and 95th percentile are those of single frames. Needs a display: run it
+/// under xvfb-run.
 /// </summary>
 [Config(typeof(PercentileConfig))]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 600)]
@@ -19,6 +25,8 @@ namespace Vantaro.Bench.Rendering;
 public class RenderFrameBenchmark
 {
     private const int PRIMITIVES = 2000;
+
+    private static readonly List<(PrimitiveKind Kind, Vector3 Position, float Size, RaylibColor Color)> Primitives = [];
 
     private DesktopHost _host = null!;
 
@@ -33,6 +41,42 @@ public class RenderFrameBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+
+    /// <summary>The floor: the same primitives through raylib's own shape calls and its default shader.</summary>
+    [Benchmark(Baseline = true)]
+    public void PlainRaylibFrame()
+    {
+        var view = new Camera3D(new Vector3(0f, 6f, -12f), new Vector3(0f, 6f - MathF.Sin(15f * MathF.PI / 180f), -12f + MathF.Cos(15f * MathF.PI / 180f)),
+            Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RaylibColor(135, 191, 235, 255));
+        Raylib.BeginMode3D(view);
+        foreach ((PrimitiveKind kind, Vector3 position, float size, RaylibColor color) in Primitives)
+        {
+            switch (kind)
+            {
+                case PrimitiveKind.Cube:
+                    Raylib.DrawCube(position, size, size, size, color);
+                    break;
+                case PrimitiveKind.Sphere:
+                    Raylib.DrawSphere(position, size * 0.5f, color);
+                    break;
+                case PrimitiveKind.Cylinder:
+                    Raylib.DrawCylinder(position - new Vector3(0f, size, 0f), size * 0.5f, size * 0.5f, size * 2f, 16, color);
+                    break;
+                case PrimitiveKind.Capsule:
+                    Raylib.DrawCapsule(position - new Vector3(0f, size * 0.5f, 0f), position + new Vector3(0f, size * 0.5f, 0f), size * 0.5f, 16, 8, color);
+                    break;
+                default:
+                    Raylib.DrawPlane(position, new Vector2(size, size), color);
+                    break;
+            }
+        }
+        Raylib.EndMode3D();
+        Raylib.DrawText("Render benchmark", 10, 10, 24, RaylibColor.White);
+        Raylib.DrawText("2,000 primitives", 10, 40, 16, RaylibColor.White);
+        Raylib.EndDrawing();
+    }
 
     [Benchmark]
     public void Frame() => _host.RunFrame();
@@ -60,7 +104,13 @@ public class RenderFrameBenchmark
                 LocalPosition = new Vector3((column - 9.5f) * 1.6f, 0.5f, row * 1.6f),
                 LocalScale = kind == PrimitiveKind.Plane ? new Vector3(0.14f, 1f, 0.14f) : new Vector3(0.7f),
             };
-            node.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (kind, materials[i % materials.Length]));
+            Material material = materials[i % materials.Length];
+            node.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (kind, material));
+            if (Primitives.Count < PRIMITIVES)
+            {
+                Color32 c = material.Color;
+                Primitives.Add((kind, node.LocalPosition, kind == PrimitiveKind.Plane ? 1.4f : 0.7f, new RaylibColor(c.r, c.g, c.b, c.a)));
+            }
         }
     }
 

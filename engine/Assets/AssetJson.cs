@@ -1,12 +1,15 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vantaro.Engine;
 
 /// <summary>
 /// JSON rules for settings assets: fields included, names as written in the code, unknown members
 /// rejected, enumerations by number or name but only their declared values, and references to other
-/// assets written as resource paths.
+/// assets written as resource paths. An assembly's assets are read through its generated metadata
+/// where it names some (<see cref="SettingsAssetJsonAttribute"/>).
 /// </summary>
 internal static class AssetJson
 {
@@ -15,6 +18,7 @@ internal static class AssetJson
     {
         var options = new JsonSerializerOptions
         {
+            TypeInfoResolver = ResolverFor(rootType.Assembly),
             IncludeFields = true,
             PropertyNameCaseInsensitive = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -27,6 +31,12 @@ internal static class AssetJson
         options.Converters.Add(new AssetReferenceConverterFactory(store, rootType));
         return options;
     }
+
+    // The generated metadata of the root type's assembly first; reflection for whatever it does not cover.
+    private static IJsonTypeInfoResolver ResolverFor(Assembly assembly) =>
+        assembly.GetCustomAttribute<SettingsAssetJsonAttribute>() is { } generated
+            ? JsonTypeInfoResolver.Combine((IJsonTypeInfoResolver)Activator.CreateInstance(generated.Context)!, new DefaultJsonTypeInfoResolver())
+            : new DefaultJsonTypeInfoResolver();
 
     /// <summary>Enumerations by name or number, refusing a number that is none of the type's values.</summary>
     private sealed class DeclaredEnumConverterFactory : JsonConverterFactory

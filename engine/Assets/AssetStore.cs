@@ -32,6 +32,16 @@ public sealed class AssetStore
         _factories[Normalise(path)] = build;
     }
 
+    /// <summary>Pictures decoded ahead of their loading.</summary>
+    internal PicturePreloads Pictures { get; } = new();
+
+    /// <summary>
+    /// Starts decoding the pictures at these resource paths on worker threads, so that loading them
+    /// later finds them ready: for the first scene's pictures while the window opens.
+    /// </summary>
+    public void PreloadPictures(IEnumerable<string> paths) =>
+        Pictures.Start(paths.Select(path => FilePath(Normalise(path), "png")).Where(File.Exists));
+
     /// <summary>Registers how files of one extension become assets of one type.</summary>
     public void RegisterFileLoader<T>(string extension, Func<string, T?> load) where T : class =>
         _fileLoaders.Add((typeof(T), extension.TrimStart('.'), file => load(file)));

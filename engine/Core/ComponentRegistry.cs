@@ -177,13 +177,13 @@ internal sealed class ComponentRegistry
             return;
         }
         // Creation hooks may clone more templates; those run their own batch.
-        Component[] batch = [.. _deferred];
+        using var batch = new ListSnapshot<Component>(_deferred);
         _deferred.Clear();
-        foreach (Component c in batch)
+        foreach (Component c in batch.Items)
         {
             c.IsDeferred = false;
         }
-        foreach (Component c in batch)
+        foreach (Component c in batch.Items)
         {
             if (!c.IsDestroyed)
             {

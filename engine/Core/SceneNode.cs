@@ -7,6 +7,7 @@ namespace Vantaro.Engine;
 /// children and the components that give it behaviour. Nodes made with <see cref="CreateTemplate"/>
 /// never run; they are copied into the scene with <see cref="Clone(SceneNode, SceneNode?)"/>.
 /// </summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(ResourcePathJsonConverter))]
 public sealed class SceneNode : EngineObject
 {
     private readonly List<SceneNode> _children = [];
@@ -25,6 +26,8 @@ public sealed class SceneNode : EngineObject
 
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
+    // The registered colliders on this node, told when its world pose changes.
+    private ColliderProxy? _proxies;
 
     /// <summary>Creates a node under a parent, or as a root of the scene being played or loaded.</summary>
     public SceneNode(string name = "Node", SceneNode? parent = null) : base(name)
@@ -457,9 +460,6 @@ public sealed class SceneNode : EngineObject
 
     internal List<SceneNode> ChildList => _children;
 
-    /// <summary>Its runtime's pose clock when this node's world pose last may have changed; lets caches skip unmoved nodes.</summary>
-    internal long PoseVersion { get; private set; }
-
     internal List<Component> ComponentList => _components;
 
     internal static SceneNode CreateDetachedCopy(SceneNode original)
@@ -577,12 +577,14 @@ public sealed class SceneNode : EngineObject
         _activeInHierarchy = active;
         if (notify && OwningRuntime is not null)
         {
-            foreach (Component c in _components.ToArray())
+            using var components = new ListSnapshot<Component>(_components);
+            foreach (Component c in components.Items)
             {
                 OwningRuntime.Components.RefreshActivity(c);
             }
         }
-        foreach (SceneNode child in _children.ToArray())
+        using var children = new ListSnapshot<SceneNode>(_children);
+        foreach (SceneNode child in children.Items)
         {
             child.RefreshActivity(notify);
         }
@@ -602,10 +604,9 @@ public sealed class SceneNode : EngineObject
     {
         _poseDirty = true;
         _inverseDirty = true;
-        // Templates take no part in a world, so only nodes of a runtime count.
-        if (OwningRuntime is not null)
+        for (ColliderProxy? proxy = _proxies; proxy is not null; proxy = proxy.NextOnNode)
         {
-            PoseVersion = OwningRuntime.PoseClock.Advance();
+            proxy.Set.MarkMoved(proxy);
         }
         foreach (SceneNode child in _children)
         {
@@ -613,7 +614,35 @@ public sealed class SceneNode : EngineObject
         }
     }
 
-    private void UpdatePose()
+    /// <summary>Starts telling the collider's set when this node's world pose changes.</summary>
+    internal void AttachProxy(ColliderProxy proxy)
+    {
+        proxy.NextOnNode = _proxies;
+        _proxies = proxy;
+    }
+
+    internal void DetachProxy(ColliderProxy proxy)
+    {
+        if (_proxies == proxy)
+        {
+            _proxies = proxy.NextOnNode;
+        }
+        else
+        {
+            for (ColliderProxy? p = _proxies; p is not null; p = p.NextOnNode)
+            {
+                if (p.NextOnNode == proxy)
+                {
+                    p.NextOnNode = proxy.NextOnNode;
+                    break;
+                }
+            }
+        }
+        proxy.NextOnNode = null;
+    }
+
+    /// <summary>Brings the cached world pose up to date; a later move reports this node's change again.</summary>
+    internal void UpdatePose()
     {
         if (!_poseDirty)
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Vantaro.Engine;
 
 /// <summary>
@@ -36,7 +38,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
-        Physics = PhysicsWorld = new PhysicsWorld(PoseClock);
+        Physics = PhysicsWorld = new PhysicsWorld();
         Runtime.Attach(this);
     }
 
@@ -74,6 +76,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The collision world: colliders, bodies, sweeps and trigger volumes.</summary>
     public PhysicsWorld PhysicsWorld { get; }
 
+    /// <summary>The cost of the last finished frame, for readouts and frame-time logs.</summary>
+    public FrameStats LastFrame { get; private set; }
+
     public bool QuitRequested { get; private set; }
 
     public bool IsPaused => _paused;
@@ -87,7 +92,8 @@ public sealed class EngineRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
-    internal PoseClock PoseClock { get; } = new();
+    /// <summary>The arrays particle effects simulate in, handed from effect to effect.</summary>
+    internal ParticleBuffers ParticleBuffers { get; } = new();
 
     /// <summary>The runtime that was current in the flow of execution that created this one.</summary>
     internal EngineRuntime? CreatedBeforeInFlow { get; set; }
@@ -112,6 +118,8 @@ public sealed class EngineRuntime : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         using Runtime.RunningScope running = Runtime.Enter(this);
+        long started = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         // While paused no game time passes.
         Time.BeginFrame(_paused ? 0f : unscaledDelta);
 
@@ -128,6 +136,8 @@ public sealed class EngineRuntime : IDisposable
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
         Settings.Save();
+        LastFrame = new FrameStats(Time.FrameCount, unscaledDelta, Stopwatch.GetElapsedTime(started).TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     /// <summary>
@@ -336,11 +346,15 @@ public sealed class EngineRuntime : IDisposable
 
     private void FinaliseNode(SceneNode node)
     {
-        foreach (SceneNode child in node.ChildList.ToArray())
+        using (var children = new ListSnapshot<SceneNode>(node.ChildList))
         {
-            FinaliseNode(child);
+            foreach (SceneNode child in children.Items)
+            {
+                FinaliseNode(child);
+            }
         }
-        foreach (Component c in node.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(node.ComponentList);
+        foreach (Component c in components.Items)
         {
             Components.Finalise(c);
         }

@@ -4,6 +4,16 @@ using System.Text;
 
 namespace Vantaro.Engine;
 
+/// <summary>How hard the encoder works to make a PNG file small.</summary>
+public enum PngCompression
+{
+    /// <summary>One quick filter for every row and zlib's fastest level: screenshots in a few milliseconds, files somewhat larger.</summary>
+    Fast,
+
+    /// <summary>For each row the filter that leaves the smallest residuals, and zlib's best level.</summary>
+    Smallest,
+}
+
 /// <summary>Writes images as 8-bit RGBA PNG files (non-interlaced), the top image row first as PNG stores it.</summary>
 public static class PngEncoder
 {
@@ -12,22 +22,31 @@ public static class PngEncoder
     private const int BYTES_PER_PIXEL = 4;
 
     /// <summary>
-    /// The PNG bytes of an image. Without a filter, each row takes the filter that leaves the smallest
-    /// sum of residuals, which usually compresses best.
+    /// The PNG bytes of an image. Fast filters every row by the row above it; smallest gives each row
+    /// the filter that leaves the smallest sum of residuals, which usually compresses best.
     /// </summary>
-    public static byte[] Encode(Image image, PngFilter? filter = null)
+    public static byte[] Encode(Image image, PngCompression compression = PngCompression.Fast) =>
+        compression == PngCompression.Fast
+            ? Encode(image, PngFilter.Up, CompressionLevel.Fastest)
+            : Encode(image, null, CompressionLevel.Optimal);
+
+    /// <summary>The PNG bytes of an image with one filter for every row, at zlib's best level.</summary>
+    public static byte[] Encode(Image image, PngFilter filter) => Encode(image, filter, CompressionLevel.Optimal);
+
+    /// <summary>Writes an image to a PNG file, fast; the file is replaced whole or not at all.</summary>
+    public static void Save(Image image, string path) => AtomicFile.Write(path, Encode(image));
+
+    // Without a filter, each row gets the one that suits it best.
+    private static byte[] Encode(Image image, PngFilter? filter, CompressionLevel level)
     {
         ArgumentNullException.ThrowIfNull(image);
         using var output = new MemoryStream();
         output.Write(Signature);
         WriteChunk(output, "IHDR", Header(image.Width, image.Height));
-        WriteChunk(output, "IDAT", CompressRows(image, filter));
+        WriteChunk(output, "IDAT", CompressRows(image, filter, level));
         WriteChunk(output, "IEND", []);
         return output.ToArray();
     }
-
-    /// <summary>Writes an image to a PNG file; the file is replaced whole or not at all.</summary>
-    public static void Save(Image image, string path) => AtomicFile.Write(path, Encode(image));
 
     private static byte[] Header(int width, int height)
     {
@@ -40,7 +59,7 @@ public static class PngEncoder
         return header;
     }
 
-    private static byte[] CompressRows(Image image, PngFilter? filter)
+    private static byte[] CompressRows(Image image, PngFilter? filter, CompressionLevel level)
     {
         int stride = image.Width * BYTES_PER_PIXEL;
         var previous = new byte[stride];
@@ -48,15 +67,19 @@ public static class PngEncoder
         var filtered = new byte[stride];
         var best = new byte[stride];
 
-        using var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        using var compressed = new MemoryStream(stride * image.Height / 4);
+        using (var zlib = new ZLibStream(compressed, level, leaveOpen: true))
         {
             // PNG rows run from the top; the image's row 0 is the bottom one.
             for (int y = image.Height - 1; y >= 0; y--)
             {
                 ReadRow(image, y, current);
                 PngFilter chosen = filter ?? PngFilter.None;
-                if (filter is null)
+                if (chosen == PngFilter.Up)
+                {
+                    PngFilters.ApplyUp(current, previous, best);
+                }
+                else if (filter is null)
                 {
                     long bestScore = long.MaxValue;
                     foreach (PngFilter candidate in Enum.GetValues<PngFilter>())

@@ -22,6 +22,24 @@ internal static class PngFilters
         }
     }
 
+    /// <summary>The Up filter on whole vectors of bytes at a time: each byte less the one above it.</summary>
+    public static void ApplyUp(ReadOnlySpan<byte> row, ReadOnlySpan<byte> previous, Span<byte> output)
+    {
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            int width = System.Numerics.Vector<byte>.Count;
+            for (; i + width <= row.Length; i += width)
+            {
+                (new System.Numerics.Vector<byte>(row[i..]) - new System.Numerics.Vector<byte>(previous[i..])).CopyTo(output[i..]);
+            }
+        }
+        for (; i < row.Length; i++)
+        {
+            output[i] = (byte)(row[i] - previous[i]);
+        }
+    }
+
     /// <summary>Reverses a filter in place; the row is unfiltered from left to right so each prediction sees restored bytes.</summary>
     public static void Reverse(PngFilter filter, Span<byte> row, ReadOnlySpan<byte> previous, int bytesPerPixel)
     {

@@ -5,7 +5,7 @@ public static class PngTextureLoader
 {
     public static void Register(AssetStore assets)
     {
-        assets.RegisterFileLoader("png", static file => new Texture(PngDecoder.Load(file), Path.GetFileNameWithoutExtension(file)));
-        assets.RegisterFileLoader("png", static file => Sprite.FromTexture(new Texture(PngDecoder.Load(file), Path.GetFileNameWithoutExtension(file))));
+        assets.RegisterFileLoader("png", file => new Texture(assets.Pictures.Take(file), Path.GetFileNameWithoutExtension(file)));
+        assets.RegisterFileLoader("png", file => Sprite.FromTexture(new Texture(assets.Pictures.Take(file), Path.GetFileNameWithoutExtension(file))));
     }
 }

@@ -9,7 +9,8 @@ namespace Vantaro.Engine;
 /// (scaled or unscaled time) unless <see cref="DrivenExternally"/>; <see cref="Simulate"/> steps it
 /// by hand. Stopping ends emission and lets live particles finish; <see cref="StopAndClear"/> removes
 /// them too. Play, stop, clear and simulate can include the effects on the nodes below. Particles
-/// live in buffers sized once by <see cref="MaxParticles"/>, so stepping allocates nothing.
+/// live in buffers of <see cref="MaxParticles"/> taken from the runtime when the effect starts and handed
+/// back once it has finished, so stepping, and playing again, allocates nothing.
 /// Renderers draw the enabled effects of <see cref="SceneWorld.ParticleEffects"/> through <see cref="GetQuads"/>.
 /// </summary>
 public sealed class ParticleEffect : Component
@@ -100,8 +101,11 @@ public sealed class ParticleEffect : Component
             _maxParticles = Math.Max(0, value);
             if (_particles is { Length: > 0 } && _particles.Length != _maxParticles)
             {
-                Array.Resize(ref _particles, _maxParticles);
+                Particle[] resized = Buffers.RentParticles(_maxParticles);
                 _count = Math.Min(_count, _maxParticles);
+                _particles.AsSpan(0, _count).CopyTo(resized);
+                Buffers.Return(_particles);
+                _particles = resized;
             }
         }
     }
@@ -290,10 +294,15 @@ public sealed class ParticleEffect : Component
                 _isEmitting = false;
                 _isPlaying = false;
                 _count = 0;
+                ReleaseBuffers();
                 break;
             case Command.Clear:
                 _count = 0;
                 _isPlaying = _isEmitting;
+                if (!_isEmitting)
+                {
+                    ReleaseBuffers();
+                }
                 break;
             case Command.Simulate:
                 EnsureBuffers();
@@ -332,15 +341,26 @@ public sealed class ParticleEffect : Component
 
     private void EnsureBuffers()
     {
-        // Buffers start empty in a copy of the effect, so they are made here on first use.
+        // Buffers are taken on first use and handed back once nothing is left to simulate.
         if (_particles is null || _particles.Length != _maxParticles)
         {
-            Array.Resize(ref _particles, _maxParticles);
-            _count = Math.Min(_count, _maxParticles);
+            Particle[] taken = Buffers.RentParticles(_maxParticles);
+            if (_particles is not null)
+            {
+                _count = Math.Min(_count, _maxParticles);
+                _particles.AsSpan(0, _count).CopyTo(taken);
+                Buffers.Return(_particles);
+            }
+            _particles = taken;
         }
         if (_burstCycles is null || _burstCycles.Length != Bursts.Count)
         {
-            _burstCycles = new int[Bursts.Count];
+            if (_burstCycles is not null)
+            {
+                Buffers.Return(_burstCycles);
+            }
+            _burstCycles = Buffers.RentCounts(Bursts.Count);
+            Array.Clear(_burstCycles);
         }
         if (!_isSeeded)
         {
@@ -353,7 +373,8 @@ public sealed class ParticleEffect : Component
 
     private void Step(float dt)
     {
-        if (dt <= 0f)
+        // A finished effect has nothing left to move or emit.
+        if (dt <= 0f || !_isPlaying)
         {
             return;
         }
@@ -370,8 +391,27 @@ public sealed class ParticleEffect : Component
         if (!_isEmitting && _count == 0)
         {
             _isPlaying = false;
+            ReleaseBuffers();
         }
     }
+
+    /// <summary>Nothing is alive and nothing will be emitted: the arrays go back to the runtime's shelf.</summary>
+    private void ReleaseBuffers()
+    {
+        if (_particles is { Length: > 0 })
+        {
+            Buffers.Return(_particles);
+            _particles = [];
+        }
+        if (_burstCycles is { Length: > 0 })
+        {
+            Buffers.Return(_burstCycles);
+            _burstCycles = [];
+        }
+    }
+
+    // A live effect always has a runtime; a template that is never played has none.
+    private ParticleBuffers Buffers => Node.OwningRuntime?.ParticleBuffers ?? new ParticleBuffers();
 
     /// <summary>Transforms from the emitter's shape space and of gravity into the simulation space, for this step.</summary>
     private void PrepareSpace()

@@ -27,7 +27,13 @@ public abstract class Collider : Component
     protected override void OnDisabled() => Node.OwningRuntime?.PhysicsWorld.Remove(this);
 
     /// <summary>Size or centre changed: the world re-reads the shape before its next query or step.</summary>
-    private protected void OnShapeChanged() => Proxy?.Set.Invalidate(Proxy);
+    private protected void OnShapeChanged()
+    {
+        if (Proxy is not null)
+        {
+            Proxy.Set.MarkMoved(Proxy);
+        }
+    }
 
     /// <summary>Reports a size or pose that leaves no usable shape, once per collider.</summary>
     internal void ReportDegenerate(string problem)

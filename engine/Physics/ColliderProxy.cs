@@ -35,8 +35,11 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, ISweepTestable
     /// <summary>True while the shape is in the tree (registered and with a usable shape).</summary>
     public bool InTree { get; set; }
 
-    /// <summary>The node pose version the shape was last read at; -1 forces a re-read.</summary>
-    public long SyncedPoseVersion { get; set; } = -1;
+    /// <summary>True while the shape waits in the set's list of moved colliders.</summary>
+    public bool IsMoved { get; set; }
+
+    /// <summary>The next collider registered on the same node.</summary>
+    public ColliderProxy? NextOnNode { get; set; }
 
     /// <summary>The body whose subtree held this collider in the current trigger pass, with that pass's number.</summary>
     public PhysicsBody? StepOwner { get; set; }
@@ -49,7 +52,11 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, ISweepTestable
 
     public JVector Velocity => JVector.Zero;
 
-    public JBoundingBox WorldBoundingBox { get; private set; }
+    /// <summary>The box the tree keeps for this collider: its bounds, with room to move once it has moved.</summary>
+    public JBoundingBox WorldBoundingBox { get; set; }
+
+    /// <summary>The tight axis-aligned box around the placed shape.</summary>
+    public JBoundingBox Bounds { get; private set; }
 
     public void Place(in ColliderShape shape)
     {
@@ -65,7 +72,7 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, ISweepTestable
             _sphere = new SupportPrimitives.Sphere(shape.Radius);
         }
         (System.Numerics.Vector3 min, System.Numerics.Vector3 max) = shape.Bounds();
-        WorldBoundingBox = new JBoundingBox(min.ToJitter(), max.ToJitter());
+        Bounds = new JBoundingBox(min.ToJitter(), max.ToJitter());
     }
 
     /// <summary>Sweeps a query shape against this collider; the normal points from the query shape toward it.</summary>

@@ -1,19 +1,24 @@
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Vantaro.Engine;
 
 /// <summary>
 /// The registered colliders and the Jitter2 tree over their bounding boxes. Shapes follow their nodes:
-/// before a query or a trigger pass the set re-reads the shapes whose node moved since the last read,
-/// and skips the scan altogether when no node of the runtime has moved.
+/// a node whose world pose changes hands its own colliders (and those below it) to the set, and before
+/// a query or a trigger pass the set re-reads only those, so a sweep costs the same however many other
+/// colliders stand still.
 /// </summary>
-internal sealed class ColliderSet(PoseClock poses)
+internal sealed class ColliderSet
 {
     // The tree is used for queries only; it keeps no broad-phase pairs of its own.
+    // How far a moving collider may go before the tree must be changed.
+    private static readonly JVector Room = new(0.5f, 0.5f, 0.5f);
+
     private readonly DynamicTree _tree = new(static (_, _) => false);
     private readonly List<ColliderProxy> _proxies = [];
+    private readonly List<ColliderProxy> _moved = [];
     private long _nextId;
-    private long _syncedPoseClock = -1;
 
     public DynamicTree Tree => _tree;
 
@@ -29,6 +34,7 @@ internal sealed class ColliderSet(PoseClock poses)
         var proxy = new ColliderProxy(this, collider, ++_nextId) { Index = _proxies.Count };
         _proxies.Add(proxy);
         collider.Proxy = proxy;
+        collider.Node.AttachProxy(proxy);
         Refresh(proxy);
     }
 
@@ -40,6 +46,7 @@ internal sealed class ColliderSet(PoseClock poses)
             return;
         }
         collider.Proxy = null;
+        collider.Node.DetachProxy(proxy);
         TakeOutOfTree(proxy);
 
         int last = _proxies.Count - 1;
@@ -49,34 +56,36 @@ internal sealed class ColliderSet(PoseClock poses)
         _proxies.RemoveAt(last);
     }
 
-    /// <summary>The collider's size or centre changed: its shape is re-read at the next sync.</summary>
-    public void Invalidate(ColliderProxy proxy)
+    /// <summary>The collider's node moved, or its size or centre changed: its shape is re-read at the next sync.</summary>
+    public void MarkMoved(ColliderProxy proxy)
     {
-        proxy.SyncedPoseVersion = -1;
-        _syncedPoseClock = -1;
+        if (!proxy.IsMoved)
+        {
+            proxy.IsMoved = true;
+            _moved.Add(proxy);
+        }
     }
 
     /// <summary>Brings every shape whose node moved up to date.</summary>
     public void Sync()
     {
-        long clock = poses.Now;
-        if (clock == _syncedPoseClock)
+        // Refreshing reads poses and moves nothing; by index all the same, in case a log listener moves a node.
+        for (int i = 0; i < _moved.Count; i++)
         {
-            return;
-        }
-        foreach (ColliderProxy proxy in _proxies)
-        {
-            if (proxy.SyncedPoseVersion != proxy.Collider.Node.PoseVersion)
+            ColliderProxy proxy = _moved[i];
+            proxy.IsMoved = false;
+            if (proxy.Collider.Proxy == proxy)
             {
                 Refresh(proxy);
             }
         }
-        _syncedPoseClock = clock;
+        _moved.Clear();
     }
 
     private void Refresh(ColliderProxy proxy)
     {
-        proxy.SyncedPoseVersion = proxy.Collider.Node.PoseVersion;
+        // A node is only reported again once its pose was read since the last report, so read it first.
+        proxy.Collider.Node.UpdatePose();
         if (!proxy.Collider.TryGetWorldShape(out ColliderShape shape))
         {
             TakeOutOfTree(proxy);
@@ -85,9 +94,17 @@ internal sealed class ColliderSet(PoseClock poses)
         proxy.Place(shape);
         if (proxy.InTree)
         {
-            _tree.Update(proxy);
+            // A collider that moves gets a roomier box in the tree, so small moves leave the tree as it is;
+            // queries test the exact shapes, so the room costs nothing but a few more candidates.
+            if (!Encloses(proxy.WorldBoundingBox, proxy.Bounds))
+            {
+                JBoundingBox bounds = proxy.Bounds;
+                proxy.WorldBoundingBox = new JBoundingBox(bounds.Min - Room, bounds.Max + Room);
+                _tree.Update(proxy);
+            }
             return;
         }
+        proxy.WorldBoundingBox = proxy.Bounds;
         try
         {
             _tree.AddProxy(proxy, active: false);
@@ -98,6 +115,10 @@ internal sealed class ColliderSet(PoseClock poses)
             proxy.Collider.ReportDegenerate("is too large for the collision tree");
         }
     }
+
+    private static bool Encloses(in JBoundingBox outer, in JBoundingBox inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
+        && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
 
     private void TakeOutOfTree(ColliderProxy proxy)
     {

@@ -14,9 +14,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     private readonly SweepQuery _sweeps;
     private readonly TriggerTracker _triggers;
 
-    internal PhysicsWorld(PoseClock poses)
+    internal PhysicsWorld()
     {
-        _colliders = new ColliderSet(poses);
+        _colliders = new ColliderSet();
         _sweeps = new SweepQuery(_colliders);
         _triggers = new TriggerTracker(_colliders);
     }

@@ -83,7 +83,7 @@ internal sealed class TriggerTracker
         foreach (ColliderProxy a in _bodyColliders)
         {
             _candidates.Clear();
-            _colliders.Tree.Query(_candidates, a.WorldBoundingBox);
+            _colliders.Tree.Query(_candidates, a.Bounds);
             foreach (IDynamicTreeProxy candidate in _candidates)
             {
                 if (candidate is not ColliderProxy b || b == a
@@ -203,10 +203,12 @@ internal sealed class TriggerTracker
 
     private readonly record struct TriggerEvent(TriggerPhase Phase, TriggerPair Pair)
     {
-        public static readonly IComparer<TriggerEvent> ByPhaseThenPair = Comparer<TriggerEvent>.Create(static (a, b) =>
+        // A comparison, not a comparer: sorting with a comparer makes a new delegate on every sort.
+        public static readonly Comparison<TriggerEvent> ByPhaseThenPair = static (a, b) =>
         {
-            int phase = a.Phase.CompareTo(b.Phase);
+            // Compared as numbers: an enum's own CompareTo boxes its argument.
+            int phase = ((int)a.Phase).CompareTo((int)b.Phase);
             return phase != 0 ? phase : a.Pair.CompareTo(b.Pair);
-        });
+        };
     }
 }

@@ -1,6 +1,7 @@
 namespace Vantaro.Engine;
 
 /// <summary>A picture the renderer can draw: its pixels and a name. Changed pixels are uploaded again after <see cref="Apply"/>.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(ResourcePathJsonConverter))]
 public sealed class Texture : EngineObject
 {
     public Texture(Image image, string name = "Texture") : base(name)
@@ -27,6 +28,7 @@ public sealed class Texture : EngineObject
 }
 
 /// <summary>A rectangle of a texture used as a picture, with its pivot and pixels-per-unit factor.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(ResourcePathJsonConverter))]
 public sealed class Sprite : EngineObject
 {
     public Sprite(Texture texture, Rect pixelRect, float pixelsPerUnit = 100f, System.Numerics.Vector2? pivot = null, string? name = null)

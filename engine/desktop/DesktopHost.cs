@@ -15,6 +15,7 @@ public sealed class DesktopHost : GameHost
     private readonly RaylibAudioDevice? _audio;
     private double _lastFrameAt = double.NaN;
     private readonly DesktopHostOptions _options;
+    private FrameTimesFile? _frameTimes;
     private bool _disposed;
 
     /// <summary>
@@ -55,9 +56,16 @@ public sealed class DesktopHost : GameHost
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>F3 shows and hides the frame-time readout (development builds).</summary>
+    public bool OffersFrameReadout { get; set; }
+
     /// <summary>Loads the start scene and runs frames until a quit request or the frame limit.</summary>
     public void Run()
     {
+        if (_options.FrameTimesPath is string frameTimes)
+        {
+            _frameTimes = FrameTimesFile.Open(frameTimes);
+        }
         Start(_options.StartScene);
         while (RunFrame())
         {
@@ -74,6 +82,11 @@ public sealed class DesktopHost : GameHost
         Raylib.BeginDrawing();
         Runtime.RunFrame(delta);
         FramesRun++;
+        _frameTimes?.Add(Runtime.LastFrame);
+        if (OffersFrameReadout && Runtime.Input.IsKeyDown(Key.F3))
+        {
+            _renderer.Readout.Visible = !_renderer.Readout.Visible;
+        }
         bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit;
         if (last && _options.ScreenshotPath is string path)
         {
@@ -96,6 +109,7 @@ public sealed class DesktopHost : GameHost
             return;
         }
         _disposed = true;
+        _frameTimes?.Dispose();
         base.Dispose();
         _audio?.Dispose();
         _renderer.Dispose();

@@ -18,6 +18,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save a PNG of the last frame drawn; null saves none.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write one line of frame time, engine time and allocation per frame; null writes none.</summary>
+    public string? FrameTimesPath { get; init; }
+
     /// <summary>Wraps the window's input device, e.g. with a built-in player; null uses the window's input as it is.</summary>
     public Func<IInputDevice, IInputDevice>? InputWrapper { get; init; }
 

@@ -29,6 +29,7 @@ internal sealed class DesktopWindow : IDisposable
             throw new WindowUnavailableException(problem);
         }
 
+        SoftwareRasteriser.LimitThreads();
         // raylib reports a failed start in several warning lines of its own; the exception says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

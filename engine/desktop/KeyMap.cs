@@ -17,6 +17,7 @@ internal static class KeyMap
             (Key.Backspace, KeyboardKey.Backspace),
             (Key.Tab, KeyboardKey.Tab),
             (Key.F1, KeyboardKey.F1),
+            (Key.F3, KeyboardKey.F3),
             (Key.F11, KeyboardKey.F11),
             (Key.F12, KeyboardKey.F12),
             (Key.Left, KeyboardKey.Left),

@@ -20,23 +20,23 @@ public sealed class BuildSetting : SettingsAsset
 
     static BuildSetting() => ProcessState.Register(() => _instance = null);
 
-    [JsonInclude] private bool _dev = false;
-    [JsonInclude] private string _code = string.Empty;
-    [JsonInclude] private string _adjust = string.Empty;
-    [JsonInclude] private string _adjust_secret = string.Empty;
-    [JsonInclude] private string _apple_store_id = string.Empty;
-    [JsonInclude] private string _slack = string.Empty;
-    [JsonInclude] private string _interstitial_aos = string.Empty;
-    [JsonInclude] private string _banner_aos = string.Empty;
-    [JsonInclude] private string _rewardedVideo_aos = string.Empty;
-    [JsonInclude] private string _appopen_ads_aos = string.Empty;
-    [JsonInclude] private string _appopen_ads_ios = string.Empty;
-    [JsonInclude] private string _interstitial_ios = string.Empty;
-    [JsonInclude] private string _banner_ios = string.Empty;
-    [JsonInclude] private string _rewardedVideo_ios = string.Empty;
-    [JsonInclude] private Sprite? _partnerLogo = null;
-    [JsonInclude] private bool _isOnDebugLogAtReleaseMode = false;
-    [JsonInclude] private bool _analyticsCollection = true;
+    [JsonInclude] internal bool _dev = false;
+    [JsonInclude] internal string _code = string.Empty;
+    [JsonInclude] internal string _adjust = string.Empty;
+    [JsonInclude] internal string _adjust_secret = string.Empty;
+    [JsonInclude] internal string _apple_store_id = string.Empty;
+    [JsonInclude] internal string _slack = string.Empty;
+    [JsonInclude] internal string _interstitial_aos = string.Empty;
+    [JsonInclude] internal string _banner_aos = string.Empty;
+    [JsonInclude] internal string _rewardedVideo_aos = string.Empty;
+    [JsonInclude] internal string _appopen_ads_aos = string.Empty;
+    [JsonInclude] internal string _appopen_ads_ios = string.Empty;
+    [JsonInclude] internal string _interstitial_ios = string.Empty;
+    [JsonInclude] internal string _banner_ios = string.Empty;
+    [JsonInclude] internal string _rewardedVideo_ios = string.Empty;
+    [JsonInclude] internal Sprite? _partnerLogo = null;
+    [JsonInclude] internal bool _isOnDebugLogAtReleaseMode = false;
+    [JsonInclude] internal bool _analyticsCollection = true;
 
     /// <summary>The loaded asset, loaded now when none is held; null (with an error line) when the build lacks it.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]

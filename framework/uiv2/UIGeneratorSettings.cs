@@ -12,8 +12,8 @@ public sealed class UIGeneratorSettings : SettingsAsset
 
     static UIGeneratorSettings() => ProcessState.Register(() => _instance = null);
 
-    [JsonInclude] private List<TokenData> _tokenDataList = [];
-    [JsonInclude] private List<string> _ignoreTokenList = [];
+    [JsonInclude] internal List<TokenData> _tokenDataList = [];
+    [JsonInclude] internal List<string> _ignoreTokenList = [];
 
     /// <summary>The loaded settings, loaded while none is held; null (with an error line on every read) when missing.</summary>
     public static UIGeneratorSettings? Instance

@@ -21,6 +21,10 @@ public sealed class DistanceReadout : Component
     private void Show()
     {
         _label.Enabled = _run.HasStarted && !_run.HasEnded;
-        _label.Text = string.Create(CultureInfo.InvariantCulture, $"{_run.Meters} m");
+        // Written into the label's own characters: a new string for every metre would be garbage.
+        Span<char> text = stackalloc char[24];
+        _run.Meters.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        " m".CopyTo(text[length..]);
+        _label.SetText(text[..(length + 2)]);
     }
 }

@@ -20,7 +20,8 @@ public sealed class DragInput : InputBase
     private bool _touchOnInterface;
     [NonCloned] private Queue<(float Time, Vector2 Position)> _inputQueue = null!;
 
-    protected override void OnCreated() => _inputQueue = new Queue<(float Time, Vector2 Position)>();
+    // Room for the flick window at well over 60 frames a second, so holding the pointer never grows it mid-ride.
+    protected override void OnCreated() => _inputQueue = new Queue<(float Time, Vector2 Position)>(128);
 
     public override void OnUpdate()
     {

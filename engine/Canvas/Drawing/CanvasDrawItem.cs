@@ -30,7 +30,7 @@ public readonly record struct CanvasDrawItem(
     Color Color,
     Texture? Texture,
     Rect Uv,
-    string? Text,
+    ReadOnlyMemory<char> Text,
     float FontSize,
     TextAnchor Alignment,
     bool IsClipped,

@@ -42,7 +42,7 @@ public sealed class CanvasDrawList
     }
 
     /// <summary>Adds a text laid out in the current graphic's rectangle; the size is in canvas units.</summary>
-    public void AddText(string text, float fontSize, TextAnchor alignment)
+    public void AddText(ReadOnlyMemory<char> text, float fontSize, TextAnchor alignment)
     {
         if (TryGetPlacement(out Corners corners, out Color color))
         {

@@ -1,13 +1,22 @@
 namespace Vantaro.Engine;
 
-/// <summary>A line or block of text inside its rectangle: font size in canvas units, colour and alignment.</summary>
+/// <summary>
+/// A line or block of text inside its rectangle: font size in canvas units, colour and alignment. Text
+/// that changes often (a distance, a count) can be set from characters with <see cref="SetText"/>,
+/// which makes no string.
+/// </summary>
 public sealed class TextLabel : Graphic
 {
-    private string _text = string.Empty;
+    private const int MIN_CHARACTERS = 32;
+
+    // The text as a string, or null while it lives only in _characters.
+    private string? _text = string.Empty;
+    private char[] _characters = [];
+    private int _length;
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_characters, 0, _length);
         set => _text = value ?? string.Empty;
     }
 
@@ -19,11 +28,31 @@ public sealed class TextLabel : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>Sets the text from characters, kept in the label's own buffer; the same text again changes nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Characters.Span))
+        {
+            return;
+        }
+        if (_characters.Length < text.Length)
+        {
+            // Room to grow from the start: a count or a distance gains digits as it goes.
+            _characters = new char[Math.Max(text.Length, Math.Max(MIN_CHARACTERS, 2 * _characters.Length))];
+        }
+        text.CopyTo(_characters);
+        _length = text.Length;
+        _text = null;
+    }
+
+    private ReadOnlyMemory<char> Characters => _text is not null ? _text.AsMemory() : _characters.AsMemory(0, _length);
+
     protected override void Draw(CanvasDrawList list)
     {
-        if (_text.Length > 0)
+        ReadOnlyMemory<char> text = Characters;
+        if (text.Length > 0)
         {
-            list.AddText(_text, FontSize, Alignment);
+            list.AddText(text, FontSize, Alignment);
         }
     }
 }

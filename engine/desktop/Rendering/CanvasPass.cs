@@ -87,18 +87,19 @@ internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
 
     private void DrawText(in CanvasDrawItem item, float height, FontCache fonts)
     {
-        if (string.IsNullOrEmpty(item.Text))
+        ReadOnlySpan<char> characters = item.Text.Span;
+        if (characters.IsEmpty)
         {
             return;
         }
         int size = Math.Max(1, (int)MathF.Round(item.FontSize));
         Font font = fonts.Get(size);
-        int needed = Encoding.UTF8.GetMaxByteCount(item.Text.Length) + 1;
+        int needed = Encoding.UTF8.GetMaxByteCount(characters.Length) + 1;
         if (_utf8.Length < needed)
         {
             _utf8 = new byte[needed];
         }
-        int length = Encoding.UTF8.GetBytes(item.Text, _utf8);
+        int length = Encoding.UTF8.GetBytes(characters, _utf8);
         _utf8[length] = 0;
         var box = new Rect(item.Bounds.X, height - item.Bounds.YMax, item.Bounds.Width, item.Bounds.Height);
         fixed (byte* text = _utf8)

@@ -4,9 +4,9 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// Draws each frame of a runtime's world through the render passes, back to front: the 3D scene, the
-/// sprites and then the particle effects over it, the interface canvas over the world and the
-/// immediate-mode labels over everything; reads the drawn frame back; and draws a camera's view into
-/// its render target through the world passes.
+/// sprites and then the particle effects over it, the interface canvas over the world, the immediate-mode labels over
+/// everything and the frame-time readout on top; reads the drawn frame back; and draws a camera's view
+/// into its render target through the world passes.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraRenderer, IDisposable
 {
@@ -21,9 +21,13 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
         var scene = new ScenePass();
         var sprites = new SpritePass();
         var particles = new ParticlePass();
-        _passes = [scene, sprites, particles, new CanvasPass(_fonts), new GuiLabelPass(_fonts)];
+        Readout = new FrameReadoutPass(_fonts);
+        _passes = [scene, sprites, particles, new CanvasPass(_fonts), new GuiLabelPass(_fonts), Readout];
         _worldPasses = [scene, sprites, particles];
     }
+
+    /// <summary>The frame-time readout, hidden until shown.</summary>
+    public FrameReadoutPass Readout { get; }
 
     public void RenderFrame(EngineRuntime runtime)
     {

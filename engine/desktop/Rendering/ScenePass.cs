@@ -21,6 +21,8 @@ internal sealed class ScenePass : IWorldPass
     // One mesh form per kind and detail, indexed kind * DetailCount + detail; flat kinds share one form.
     private readonly InstancedMesh[] _meshes;
     private readonly MeshInstance[][] _batches;
+    // Per batch, each copy's distance from the camera with its place in the gathering order below it.
+    private readonly ulong[][] _depthKeys;
     private readonly int[] _counts;
     private readonly TransparentQueue _transparent = new();
 
@@ -39,6 +41,7 @@ internal sealed class ScenePass : IWorldPass
             }
         }
         _batches = [.. _meshes.Select(_ => new MeshInstance[64])];
+        _depthKeys = [.. _meshes.Select(_ => new ulong[64])];
         _counts = new int[_meshes.Length];
     }
 
@@ -47,7 +50,7 @@ internal sealed class ScenePass : IWorldPass
         Camera? camera = runtime.World.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            FrameClear.Clear(Raylib_cs.Color.Black);
             return;
         }
         Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
@@ -55,7 +58,7 @@ internal sealed class ScenePass : IWorldPass
 
     public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
     {
-        Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+        FrameClear.Clear(camera.ClearColor.ToRaylib());
         float aspect = width / (float)height;
         Atmosphere? atmosphere = runtime.World.Atmospheres.First();
         Gather(runtime.World.MeshRenderers, ViewVolume.For(camera, aspect, height, atmosphere), camera.Node.Position);
@@ -129,14 +132,29 @@ internal sealed class ScenePass : IWorldPass
                 continue;
             }
             ref MeshInstance[] batch = ref _batches[form];
-            if (_counts[form] == batch.Length)
+            ref ulong[] keys = ref _depthKeys[form];
+            int n = _counts[form];
+            if (n == batch.Length)
             {
                 Array.Resize(ref batch, batch.Length * 2);
+                Array.Resize(ref keys, batch.Length);
             }
-            batch[_counts[form]++] = instance;
+            batch[n] = instance;
+            keys[n] = DepthKey(Vector3.DistanceSquared(model.Translation, eye), n);
+            _counts[form] = n + 1;
+        }
+        // Nearest first: the software rasteriser then rejects the hidden pixels of what lies behind
+        // before shading them. Copies at the same distance keep their order, so coplanar faces look as before.
+        for (int form = 0; form < _batches.Length; form++)
+        {
+            Array.Sort(_depthKeys[form], _batches[form], 0, _counts[form]);
         }
         _transparent.Sort();
     }
+
+    // A distance (never negative, so its bits order like the number) over the place in the order.
+    private static ulong DepthKey(float distanceSquared, int sequence) =>
+        ((ulong)BitConverter.SingleToUInt32Bits(distanceSquared) << 32) | (uint)sequence;
 
     private static SceneLighting Lighting(Camera camera, float aspect, DirectionalLight? light, Atmosphere? atmosphere)
     {

@@ -5,10 +5,14 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// The GLSL program of the 3D scene: instanced meshes with a model matrix and a colour per instance,
-/// one directional light with ambient light, and linear distance fog toward the sky colour.
+/// one directional light with ambient light (lit per vertex), and linear distance fog toward the sky
+/// colour (per pixel).
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
+    // Light is worked out per vertex: the shapes are flat low-poly ones whose faces have one normal each,
+    // so the picture is the same, and the software rasteriser shades each pixel with far less work.
+    // Fog stays per pixel from the interpolated offset to the camera, so long faces fade as before.
     private const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
@@ -17,10 +21,13 @@ internal sealed class SceneShader : IDisposable
         in vec4 instanceColor;
 
         uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
 
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 surfaceColor;
+        out vec3 toCamera;
+        out vec4 litColor;
 
         void main()
         {
@@ -29,23 +36,19 @@ internal sealed class SceneShader : IDisposable
             // that is each axis divided by its squared length.
             mat3 axes = mat3(instanceModel);
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
-            worldNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-12)));
-            worldPosition = world.xyz;
-            surfaceColor = instanceColor;
+            vec3 normal = normalize(axes * (vertexNormal / max(squaredScale, vec3(1e-12))));
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
+            litColor = vec4(instanceColor.rgb * (ambientColor + lightColor * diffuse), instanceColor.a);
+            toCamera = world.xyz - cameraPosition;
             gl_Position = viewProjection * world;
         }
         """;
 
     private const string FRAGMENT = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 surfaceColor;
+        in vec3 toCamera;
+        in vec4 litColor;
 
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
@@ -53,16 +56,12 @@ internal sealed class SceneShader : IDisposable
 
         void main()
         {
-            vec3 normal = normalize(worldNormal);
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
-            vec3 lit = surfaceColor.rgb * (ambientColor + lightColor * diffuse);
             float fog = 0.0;
             if (fogRange.y > fogRange.x)
             {
-                float distance = length(worldPosition - cameraPosition);
-                fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                fog = clamp((length(toCamera) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             }
-            finalColor = vec4(mix(lit, fogColor, fog), surfaceColor.a);
+            finalColor = vec4(mix(litColor.rgb, fogColor, fog), litColor.a);
         }
         """;
 

@@ -11,20 +11,25 @@ namespace Plumerin.Util;
 /// </summary>
 public sealed class UpdateService : Component
 {
-    private const int MIN_KEY_CAPACITY = 4;
+    private const int MIN_CAPACITY = 4;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
 
-    // Dictionary keeps entries in a slot table: removal frees a slot and the next insertion reuses the
-    // most recently freed one, which is the dispatch order callers see.
-    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
-    private static readonly Dictionary<int, (IEnumerator Job, Action<int>? Callback)> jobs = [];
-    // The key of each registered job, so registering a job again replaces its entry instead of adding one.
+    // The jobs sit in a slot table that a frame walks in order: removal frees a slot and the next
+    // registration fills the most recently freed one, which is the dispatch order callers see.
+    private static JobSlot[] _slots = new JobSlot[MIN_CAPACITY];
+    // Slots ever used; the _slots above are empty.
+    private static int _slotsUsed;
+    private static int _freeSlot = -1;
+    private static int _count;
+    private static readonly Dictionary<int, int> SlotOfKey = [];
+    // The key of each registered job object, so registering it again replaces its entry instead of adding one.
     private static readonly Dictionary<IEnumerator, int> KeyOfJob = new(ReferenceEqualityComparer.Instance);
-    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
-    private static int[] keys = new int[MIN_KEY_CAPACITY];
+    private static readonly List<JobTable> Tables = [];
     private static int _lastKey;
+    // Numbers the dispatches; a slot filled during one carries its number and waits for the next.
+    private static int _dispatch;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
@@ -38,45 +43,81 @@ public sealed class UpdateService : Component
         {
             throw new ArgumentNullException(null, "UpdateService : job is null");
         }
-        if (!IsLive(instance))
+        EnsureInstance();
+        bool again = KeyOfJob.TryGetValue(job, out int key);
+        if (!again)
         {
-            var node = new SceneNode("UpdateService");
-            node.SurviveSceneLoads();
-            node.AddComponent<UpdateService>();
+            key = NextKey();
         }
-
-        int key = KeyOfJob.TryGetValue(job, out int registered) ? registered : NextKey();
-        if (job.MoveNext())
-        {
-            jobs[key] = (job, callback);
-            KeyOfJob[job] = key;
-        }
-        else
+        if (!job.MoveNext())
         {
             callback?.Invoke(key);
+            return key;
         }
+        if (again && SlotOfKey.TryGetValue(key, out int slot))
+        {
+            // The same key keeps its place (and its turn in a running dispatch).
+            _slots[slot].Job = job;
+            _slots[slot].Callback = callback;
+            return key;
+        }
+        Store(new JobSlot { Job = job, Callback = callback, Key = key });
+        KeyOfJob[job] = key;
+        return key;
+    }
+
+    /// <summary>Registers a job held as a record of a table: the same steps and keys as any other job.</summary>
+    internal static int AddJob(JobTable table, int record, Action<int>? callback)
+    {
+        EnsureInstance();
+        int key = NextKey();
+        bool more;
+        try
+        {
+            more = table.Step(record);
+        }
+        catch
+        {
+            table.Release(record);
+            throw;
+        }
+        if (!more)
+        {
+            table.Release(record);
+            callback?.Invoke(key);
+            return key;
+        }
+        Store(new JobSlot { Table = table, Record = record, Callback = callback, Key = key });
         return key;
     }
 
     /// <summary>Removes a job without stepping it again or calling its callback; true if one was removed.</summary>
     public static bool RemoveJob(int key)
     {
-        if (!jobs.Remove(key, out (IEnumerator Job, Action<int>? Callback) entry))
+        if (!SlotOfKey.Remove(key, out int slot))
         {
             return false;
         }
-        KeyOfJob.Remove(entry.Job);
+        ref JobSlot entry = ref _slots[slot];
+        if (entry.Job is not null)
+        {
+            KeyOfJob.Remove(entry.Job);
+        }
+        entry.Table?.Release(entry.Record);
+        entry = new JobSlot { NextFree = _freeSlot };
+        _freeSlot = slot;
+        _count--;
         return true;
     }
 
-    public static bool ContainsJob(int key) => jobs.ContainsKey(key);
+    public static bool ContainsJob(int key) => SlotOfKey.ContainsKey(key);
 
-    /// <summary>Length for the key snapshot array: a power of two of at least 4, capped at int.MaxValue.</summary>
+    /// <summary>Length the job table grows to: a power of two of at least 4, capped at int.MaxValue.</summary>
     public static int GetOptimalCapacity(int count)
     {
-        if (count < MIN_KEY_CAPACITY)
+        if (count < MIN_CAPACITY)
         {
-            return MIN_KEY_CAPACITY;
+            return MIN_CAPACITY;
         }
         if (count > 1 << 30)
         {
@@ -84,6 +125,12 @@ public sealed class UpdateService : Component
         }
         return (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
     }
+
+    /// <summary>Slots the job table holds before it grows again.</summary>
+    internal static int Capacity => _slots.Length;
+
+    /// <summary>A table of job records joins the dispatch: it hears when each frame's dispatch begins.</summary>
+    internal static void AddTable(JobTable table) => Tables.Add(table);
 
     protected override void OnCreated()
     {
@@ -106,36 +153,43 @@ public sealed class UpdateService : Component
 
     protected override void OnFrame()
     {
-        cntJob = jobs.Count;
+        cntJob = _count;
         if (cntJob == 0)
         {
             return;
         }
-        if (keys.Length < cntJob)
+        foreach (JobTable table in Tables)
         {
-            keys = new int[GetOptimalCapacity(cntJob)];
+            table.BeginDispatch();
         }
-        jobs.Keys.CopyTo(keys, 0);
         UpdateJob();
     }
 
-    /// <summary>Steps the jobs of the snapshot; an error drops that job and the loop goes on after it.</summary>
-    private void UpdateJob()
+    /// <summary>
+    /// Steps the jobs registered before this dispatch, in slot order; one registered during it waits for
+    /// the next frame, one removed before its turn is skipped. An error drops that job and the loop goes on after it.
+    /// </summary>
+    private static void UpdateJob()
     {
-        int end = Math.Min(keys.Length, cntJob);
+        int number = ++_dispatch;
+        int end = _slotsUsed;
         for (int i = 0; i < end; i++)
         {
-            int key = keys[i];
+            // Read afresh: a step or a callback may grow the table.
+            ref JobSlot entry = ref _slots[i];
+            if (entry.Key == 0 || entry.Dispatch == number)
+            {
+                continue;
+            }
+            int key = entry.Key;
+            Action<int>? callback = entry.Callback;
             try
             {
-                if (!jobs.TryGetValue(key, out (IEnumerator Job, Action<int>? Callback) entry))
-                {
-                    continue;
-                }
-                if (!entry.Job.MoveNext())
+                bool more = entry.Table is JobTable table ? table.Step(entry.Record) : entry.Job!.MoveNext();
+                if (!more)
                 {
                     RemoveJob(key);
-                    entry.Callback?.Invoke(key);
+                    callback?.Invoke(key);
                 }
             }
             catch (Exception e)
@@ -146,6 +200,37 @@ public sealed class UpdateService : Component
         }
     }
 
+    private static void EnsureInstance()
+    {
+        if (!IsLive(instance))
+        {
+            var node = new SceneNode("UpdateService");
+            node.SurviveSceneLoads();
+            node.AddComponent<UpdateService>();
+        }
+    }
+
+    private static void Store(JobSlot entry)
+    {
+        int slot = _freeSlot;
+        if (slot >= 0)
+        {
+            _freeSlot = _slots[slot].NextFree;
+        }
+        else
+        {
+            if (_slotsUsed == _slots.Length)
+            {
+                Array.Resize(ref _slots, GetOptimalCapacity(_slotsUsed + 1));
+            }
+            slot = _slotsUsed++;
+        }
+        entry.Dispatch = _dispatch;
+        _slots[slot] = entry;
+        SlotOfKey[entry.Key] = slot;
+        _count++;
+    }
+
     // Keys count up through the whole int range but 0 and skip the live ones, so a finished job's key
     // names no later job until some four billion jobs later.
     private static int NextKey()
@@ -154,7 +239,7 @@ public sealed class UpdateService : Component
         {
             _lastKey = _lastKey == -1 ? 1 : unchecked(_lastKey + 1);
         }
-        while (jobs.ContainsKey(_lastKey));
+        while (SlotOfKey.ContainsKey(_lastKey));
         return _lastKey;
     }
 
@@ -164,9 +249,29 @@ public sealed class UpdateService : Component
     private static void Reset()
     {
         instance = null;
-        jobs.Clear();
+        foreach (JobTable table in Tables)
+        {
+            table.Clear();
+        }
+        _slots = new JobSlot[MIN_CAPACITY];
+        _slotsUsed = 0;
+        _freeSlot = -1;
+        _count = 0;
+        SlotOfKey.Clear();
         KeyOfJob.Clear();
         _lastKey = 0;
-        keys = new int[MIN_KEY_CAPACITY];
+        _dispatch = 0;
+    }
+
+    /// <summary>One registered job: an enumerator, or a record of a table; key 0 marks a free slot.</summary>
+    private struct JobSlot
+    {
+        public IEnumerator? Job;
+        public JobTable? Table;
+        public Action<int>? Callback;
+        public int Record;
+        public int Key;
+        public int Dispatch;
+        public int NextFree;
     }
 }

@@ -19,8 +19,8 @@ public sealed class SimpleLoadingSettings : SettingsAsset
     public const string FOLDER_SETTINGS = "Plumerin";
     public const string FILE_SETTINGS = "SimpleLoadingSettings";
 
-    [JsonInclude] private FullOfScreen _fullOfScreen = new();
-    [JsonInclude] private PartsOfScreen _partsOfScreen = new();
+    [JsonInclude] internal FullOfScreen _fullOfScreen = new();
+    [JsonInclude] internal PartsOfScreen _partsOfScreen = new();
 
     public FullOfScreen FullOfScreenInfo => _fullOfScreen;
 

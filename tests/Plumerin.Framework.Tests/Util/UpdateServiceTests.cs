@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Reflection;
+using System.Numerics;
 using Plumerin.Util;
 using Vantaro.Engine;
 
@@ -24,6 +24,10 @@ public sealed class UpdateServiceTests
         }
 
         public void Reset() => throw new NotSupportedException();
+    }
+
+    private sealed class Mover : Component
+    {
     }
 
     [Fact]
@@ -129,6 +133,74 @@ public sealed class UpdateServiceTests
         Assert.Equal(["early", "remover", "late", "early", "remover", "remover"], record);
         Assert.Empty(callbacks);
         Assert.False(UpdateService.RemoveJob(late));
+    }
+
+    [Fact]
+    public void ASlotFreedAndRefilledDuringADispatch_WaitsForTheNextFrame()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        int removed = 0;
+        bool armed = false;
+        UpdateService.AddJob(new CountedJob("first", 100, record, () =>
+        {
+            if (armed)
+            {
+                armed = false;
+                // Frees the next slot and fills it again at once, ahead of this dispatch's position.
+                UpdateService.RemoveJob(removed);
+                UpdateService.AddJob(new CountedJob("refill", 100, record));
+            }
+        }));
+        removed = UpdateService.AddJob(new CountedJob("removed", 100, record));
+        UpdateService.AddJob(new CountedJob("last", 100, record));
+        record.Clear();
+        armed = true;
+
+        host.RunFrame();
+        Assert.Equal(["first", "refill", "last"], record);
+        record.Clear();
+        host.RunFrame();
+        Assert.Equal(["first", "refill", "last"], record);
+    }
+
+    [Fact]
+    public void TweensAndOtherJobsStepInOneOrder_SoTheLastWriterOfANodeWins()
+    {
+        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        var node = new SceneNode("shared");
+        var seen = new List<float>();
+        Component target = node.AddComponent<Mover>();
+        TweenUtil.TweenPosition(target, Vector3.Zero, new Vector3(10, 0, 0), false, 1.0);
+        UpdateService.AddJob(new CountedJob("reader", 100, [], () => seen.Add(node.Position.X)));
+        TweenUtil.TweenPosition(target, Vector3.Zero, new Vector3(0, 0, 0), false, 1.0);
+        seen.Clear();
+
+        host.RunFrame();
+
+        // The reader comes between the two tweens: it sees the first one's value, the node keeps the second's.
+        Assert.Equal([2.5f], seen);
+        Assert.Equal(Vector3.Zero, node.Position);
+    }
+
+    [Fact]
+    public void SteppingJobsAndTweens_AllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>(4000);
+        for (int i = 0; i < 200; i++)
+        {
+            Component mover = new SceneNode("mover").AddComponent<Mover>();
+            TweenUtil.TweenPosition(mover, new Vector3(i, 0, 0), false, 1e6);
+            TweenUtil.LoopRotation(mover, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), true, TimeType.Real, 2.0, static t => t * t);
+            UpdateService.AddJob(new CountedJob("j", 1000, record));
+        }
+        host.RunFrames(3);
+        record.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -267,31 +339,39 @@ public sealed class UpdateServiceTests
     }
 
     [Fact]
-    public void KeySnapshot_GrowsInPowersOfTwo()
+    public void JobTable_GrowsInPowersOfTwo_AndReusesFreedSlots()
     {
         using var host = new HeadlessHost();
         var record = new List<string>();
-        FieldInfo keysField = typeof(UpdateService).GetField("keys", BindingFlags.NonPublic | BindingFlags.Static)!;
         var jobs = new List<CountedJob>();
+        var keys = new List<int>();
         void Add(int count)
         {
             for (int i = 0; i < count; i++)
             {
                 var job = new CountedJob("j", 100, record);
                 jobs.Add(job);
-                UpdateService.AddJob(job);
+                keys.Add(UpdateService.AddJob(job));
             }
         }
 
-        Add(5);
-        Assert.Equal(4, ((int[])keysField.GetValue(null)!).Length);
-        host.RunFrame();
-        Assert.Equal(8, ((int[])keysField.GetValue(null)!).Length);
         Add(4);
+        Assert.Equal(4, UpdateService.Capacity);
+        Add(1);
+        Assert.Equal(8, UpdateService.Capacity);
         host.RunFrame();
-        Assert.Equal(16, ((int[])keysField.GetValue(null)!).Length);
+        Add(4);
+        Assert.Equal(16, UpdateService.Capacity);
+        host.RunFrame();
         Assert.All(jobs[..5], static j => Assert.Equal(3, j.Stepped));
         Assert.All(jobs[5..], static j => Assert.Equal(2, j.Stepped));
+
+        foreach (int key in keys)
+        {
+            UpdateService.RemoveJob(key);
+        }
+        Add(9);
+        Assert.Equal(16, UpdateService.Capacity);
     }
 
     [Theory]

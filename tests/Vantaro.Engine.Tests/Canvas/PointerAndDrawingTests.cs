@@ -96,8 +96,33 @@ public sealed class PointerAndDrawingTests
         Assert.Equal(new Vector2(740, 460), quad.TopRight);
         CanvasDrawItem text = list.Items[1];
         Assert.Equal(CanvasDrawKind.Text, text.Kind);
-        Assert.Equal("Speed", text.Text);
+        Assert.Equal("Speed", text.Text.ToString());
         Assert.Equal(0.25f, text.Color.a, 4);
+    }
+
+    [Fact]
+    public void TextSetFromCharacters_IsDrawnAndReadAsText_AndRepeatingItAllocatesNothing()
+    {
+        using var f = new CanvasFixture();
+        TextLabel label = CanvasFixture.Rect(f.Root, "label", new Vector2(100, 40)).Node.AddComponent<TextLabel>();
+        var list = new CanvasDrawList();
+        label.SetText("12 m");
+        label.SetText("1234 m");
+        list.Build();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetText("1235 m");
+        label.SetText("1235 m");
+        list.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("1235 m", list.Items[^1].Text.ToString());
+        Assert.Equal("1235 m", label.Text);
+        label.Text = "Best";
+        list.Build();
+        Assert.Equal("Best", list.Items[^1].Text.ToString());
+        label.SetText("7 m");
+        Assert.Equal("7 m", label.Text);
     }
 
     [Fact]

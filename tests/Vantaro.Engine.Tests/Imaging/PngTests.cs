@@ -67,14 +67,20 @@ public sealed class PngTests
         }
     }
 
+    public static TheoryData<string, Func<Image, byte[]>> Encodings => new()
+    {
+        { "fast", static image => PngEncoder.Encode(image) },
+        { "smallest", static image => PngEncoder.Encode(image, PngCompression.Smallest) },
+        { "None", static image => PngEncoder.Encode(image, PngFilter.None) },
+        { "Sub", static image => PngEncoder.Encode(image, PngFilter.Sub) },
+        { "Up", static image => PngEncoder.Encode(image, PngFilter.Up) },
+        { "Average", static image => PngEncoder.Encode(image, PngFilter.Average) },
+        { "Paeth", static image => PngEncoder.Encode(image, PngFilter.Paeth) },
+    };
+
     [Theory]
-    [InlineData(null)]
-    [InlineData(PngFilter.None)]
-    [InlineData(PngFilter.Sub)]
-    [InlineData(PngFilter.Up)]
-    [InlineData(PngFilter.Average)]
-    [InlineData(PngFilter.Paeth)]
-    public void EncodedImagesDecodeToTheSamePixels(PngFilter? filter)
+    [MemberData(nameof(Encodings))]
+    public void EncodedImagesDecodeToTheSamePixels(string _, Func<Image, byte[]> encode)
     {
         var random = new Random(7);
         var image = new Image(37, 23);
@@ -83,7 +89,7 @@ public sealed class PngTests
             image.Pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
         }
 
-        Image decoded = PngDecoder.Decode(PngEncoder.Encode(image, filter));
+        Image decoded = PngDecoder.Decode(encode(image));
 
         Assert.Equal((image.Width, image.Height), (decoded.Width, decoded.Height));
         Assert.Equal(image.Pixels.ToArray(), decoded.Pixels.ToArray());
@@ -128,6 +134,40 @@ public sealed class PngTests
             Assert.NotNull(texture);
             Assert.Equal((3, 2), (texture.Width, texture.Height));
             Assert.Equal(Color.Red, texture.Image.GetPixel(2, 1));
+        }
+        finally
+        {
+            Directory.Delete(resources, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void PreloadedPicturesLoadAsBefore_AndADamagedOneFailsWhereItIsLoaded()
+    {
+        string resources = Path.Combine(Path.GetTempPath(), "vantaro-png-" + Guid.NewGuid().ToString("N"));
+        var image = new Image(3, 2);
+        image.SetPixel(2, 1, Color.Red);
+        PngEncoder.Save(image, Path.Combine(resources, "Icons", "Coin.png"));
+        File.WriteAllBytes(Path.Combine(resources, "Icons", "Broken.png"), PngEncoder.Encode(image)[..40]);
+        try
+        {
+            string NotPreloaded()
+            {
+                using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources });
+                using var log = new LogCapture();
+                Assert.Null(Runtime.Assets.Load<Sprite>("Icons/Broken"));
+                return Assert.Single(log.Errors);
+            }
+            string expected = NotPreloaded();
+
+            using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources });
+            using var log = new LogCapture();
+            Runtime.Assets.PreloadPictures(["Icons/Coin", "Icons/Broken", "Icons/Missing"]);
+
+            Sprite? coin = Runtime.Assets.Load<Sprite>("Icons/Coin");
+            Assert.Equal(Color.Red, coin!.Texture.Image.GetPixel(2, 1));
+            Assert.Null(Runtime.Assets.Load<Sprite>("Icons/Broken"));
+            Assert.Equal([expected], log.Errors);
         }
         finally
         {

@@ -135,6 +135,44 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void FinishedEffectsHandTheirBuffersOn_SoFreshCopiesPlayWithoutAllocating_AndReplaysMatch()
+    {
+        using HeadlessHost host = NewHost();
+        SceneNode template = SceneNode.CreateTemplate("Sparkle");
+        template.AddComponent<ParticleEffect>(e =>
+        {
+            e.Shape.Kind = ParticleShapeKind.Point;
+            e.RandomSeed = 3;
+            e.Looping = false;
+            e.Duration = 0.2f;
+            e.RateOverTime = 0f;
+            e.Bursts.Add(new ParticleBurst(0f, 14));
+            e.StartLifetime = 0.35f;
+        });
+        ParticleEffect Copy() => SceneNode.Clone(template).GetComponent<ParticleEffect>()!;
+        ParticleEffect first = Copy();
+        first.Play();
+        host.RunFrame();
+        Particle[] firstBurst = Live(first);
+        host.RunFrames(5);
+        Assert.False(first.IsPlaying);
+        ParticleEffect second = Copy();
+        host.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Play();
+        host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The buffer the first copy used holds no leftovers that the second one would show.
+        Assert.Equal(14, firstBurst.Length);
+        Assert.Equal(firstBurst.Select(static p => p.Position), Live(second).Select(static p => p.Position));
+        first.Play();
+        host.RunFrame();
+        Assert.Equal(firstBurst.Select(static p => p.RemainingLifetime), Live(first).Select(static p => p.RemainingLifetime));
+    }
+
+    [Fact]
     public void ChildEffectsFollowOnlyWhenAsked()
     {
         using HeadlessHost host = NewHost();

@@ -85,6 +85,79 @@ public sealed class SweepTests
     }
 
     [Fact]
+    public void OnlyMovedCollidersAreReRead_HoweverTheirNodesMove()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneNode("Root");
+        var part = new SceneNode("Part", root);
+        BoxCollider floor = Shapes.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), parent: part);
+        BoxCollider far = Shapes.Box("Far", new Vector3(50, -0.5f, 0), new Vector3(4, 1, 4));
+        BoxCollider raised = floor.Node.AddComponent<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0, 1, 0), new Vector3(1, 1, 1)));
+        Assert.Equal(1f, SurfaceHeight(0f), TOLERANCE);
+
+        // Moved twice before the next query, and moved through an ancestor whose own pose was read in between.
+        root.Position = new Vector3(0, 0.5f, 0);
+        _ = root.Position;
+        root.Position = new Vector3(0, 1, 0);
+        Assert.Equal(2f, SurfaceHeight(0f), TOLERANCE);
+        Assert.Equal(0f, SurfaceHeight(50f), TOLERANCE);
+
+        // A collider switched off stops following its node; its neighbour on the node still does.
+        raised.Enabled = false;
+        part.LocalPosition = new Vector3(0, -1, 0);
+        Assert.Equal(0f, SurfaceHeight(0f), TOLERANCE);
+        raised.Enabled = true;
+        Assert.Equal(1f, SurfaceHeight(0f), TOLERANCE);
+
+        // The part leaves for another place and back: the far floor never moved and is still found.
+        part.LocalPosition = new Vector3(20, 0, 0);
+        Assert.True(float.IsNaN(SurfaceHeight(0f)));
+        Assert.Equal(0f, SurfaceHeight(50f), TOLERANCE);
+        Assert.Same(far, Hit(50f));
+    }
+
+    [Theory]
+    [InlineData(0f, 2.15f, false)] // the probe's radius is 0.1: it passes 0.05 beyond the edge
+    [InlineData(0.1f, 2.15f, true)]
+    [InlineData(0.1f, 2.25f, false)]
+    [InlineData(-0.1f, -2.15f, true)]
+    public void SmallMovesAreFollowedExactly(float move, float x, bool hits)
+    {
+        using var host = new HeadlessHost();
+        BoxCollider floor = Shapes.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        Assert.Equal(0f, SurfaceHeight(0f), TOLERANCE);
+        // Out and back and out again, each move smaller than the room the tree leaves a moving collider.
+        foreach (float step in new[] { move, 0f, move })
+        {
+            floor.Node.Position = new Vector3(step, -0.5f, 0);
+            SurfaceHeight(0f);
+        }
+
+        Assert.Equal(hits, !float.IsNaN(SurfaceHeight(x)));
+    }
+
+    [Fact]
+    public void MovingAColliderAndSweeping_AllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        BoxCollider floor = Shapes.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        for (int i = 0; i < 100; i++)
+        {
+            Shapes.Box($"Other{i}", new Vector3(10 + i * 5, -0.5f, 0), new Vector3(4, 1, 4));
+        }
+        floor.Node.Position = new Vector3(0, -0.4f, 0);
+        SurfaceHeight(0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            floor.Node.Position = new Vector3(0, -0.5f + i * 0.001f, 0);
+            SurfaceHeight(0f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void SweepStartingInsideWall_IgnoresThatWallAndHitsTheNext()
     {
         using var host = new HeadlessHost();
@@ -231,10 +304,13 @@ public sealed class SweepTests
     }
 
     // Height of the first surface under a small sphere dropped from y = 3.
-    private static float SurfaceHeight() =>
-        Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.1f, -Vector3.UnitY, out SweepHit hit, 10f, GroundMask)
+    private static float SurfaceHeight(float x = 0f) =>
+        Engine.Physics.SphereSweep(new Vector3(x, 3, 0), 0.1f, -Vector3.UnitY, out SweepHit hit, 10f, GroundMask)
             ? 3f - 0.1f - hit.Distance
             : float.NaN;
+
+    private static Collider? Hit(float x) =>
+        Engine.Physics.SphereSweep(new Vector3(x, 3, 0), 0.1f, -Vector3.UnitY, out SweepHit hit, 10f, GroundMask) ? hit.Collider : null;
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {

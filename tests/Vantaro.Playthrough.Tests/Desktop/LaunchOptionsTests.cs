@@ -7,11 +7,12 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void OptionsTakeTheirValueAsTheNextArgumentOrAfterEquals()
     {
-        LaunchOptions options = LaunchOptions.Parse(["--frames", "30", "--screenshot=/tmp/a b.png", "--size", "640x360"], out string? error);
+        LaunchOptions options = LaunchOptions.Parse(["--frames", "30", "--screenshot=/tmp/a b.png", "--size", "640x360", "--frame-times", "times.csv"], out string? error);
 
         Assert.Null(error);
         Assert.Equal(30, options.Frames);
         Assert.Equal("/tmp/a b.png", options.ScreenshotPath);
+        Assert.Equal("times.csv", options.FrameTimesPath);
         Assert.Equal((640, 360), (options.Width, options.Height));
     }
 
@@ -50,6 +51,7 @@ public sealed class LaunchOptionsTests
     [InlineData("not '10x10'", "--size", "10x10")]
     [InlineData("not '640x360x2'", "--size", "640x360x2")]
     [InlineData("--screenshot needs a file path", "--screenshot=")]
+    [InlineData("--frame-times needs a file path", "--frame-times=")]
     [InlineData("--help takes no value", "--help=yes")]
     public void BadArgumentsAreRejectedWithTheReason(string reason, params string[] args)
     {

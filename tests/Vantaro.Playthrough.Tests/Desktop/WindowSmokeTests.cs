@@ -43,16 +43,27 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void TheBuiltInPlayerRidesInTheWindowWithoutErrors()
+    public void TheBuiltInPlayerRidesInTheWindowWithoutErrors_AndEveryFrameIsTimed()
     {
         Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
         string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-ride-{Guid.NewGuid():N}.png");
+        string frameTimes = Path.ChangeExtension(screenshot, ".csv");
         try
         {
             GameProcess.Result result = GameProcess.Run(["--scene", "1", "--autoplay", "--frames", "240", "--screenshot", screenshot, "--size", "640x360",
-                "--data-dir", Path.Combine(Path.GetTempPath(), $"vantaro-ride-data-{Guid.NewGuid():N}")]);
+                "--data-dir", Path.Combine(Path.GetTempPath(), $"vantaro-ride-data-{Guid.NewGuid():N}"), "--frame-times", frameTimes]);
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            string[] lines = File.ReadAllLines(frameTimes);
+            Assert.Equal("frame,frame_ms,engine_ms,allocated_bytes,gen2_collections", lines[0]);
+            Assert.Equal(241, lines.Length);
+            Assert.All(lines[1..], static (line, i) =>
+            {
+                string[] fields = line.Split(',');
+                Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fields[0]);
+                Assert.True(double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture) > 0, line);
+                Assert.True(long.Parse(fields[3], System.Globalization.CultureInfo.InvariantCulture) >= 0, line);
+            });
             Assert.DoesNotContain("[Exception]", result.Error);
             Assert.DoesNotContain("[Error]", result.Error);
             var colours = new HashSet<Color32>();
@@ -65,6 +76,7 @@ public sealed class WindowSmokeTests
         finally
         {
             File.Delete(screenshot);
+            File.Delete(frameTimes);
         }
     }
 

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vantaro.Engine.Desktop;
+
+/// <summary>
+/// Clears the frame to a colour together with all of its depth and stencil. raylib's own clear leaves
+/// the stencil out, which on the usual packed depth-and-stencil buffer makes a software rasteriser
+/// keep the stencil bits of every pixel (a read and a write each) instead of filling the buffer. Where
+/// the system's OpenGL library cannot be found, raylib's clear is used.
+/// </summary>
+internal static unsafe class FrameClear
+{
+    private const uint GL_DEPTH_BUFFER_BIT = 0x100;
+    private const uint GL_STENCIL_BUFFER_BIT = 0x400;
+    private const uint GL_COLOR_BUFFER_BIT = 0x4000;
+
+    // glClear is part of OpenGL 1.1, which every system library exports by name.
+    private static readonly string[] Libraries = ["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+    private static readonly delegate* unmanaged<uint, void> GlClear = FindGlClear();
+
+    public static void Clear(Raylib_cs.Color color)
+    {
+        if (GlClear is null)
+        {
+            Raylib.ClearBackground(color);
+            return;
+        }
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        GlClear(GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
+    }
+
+    private static delegate* unmanaged<uint, void> FindGlClear()
+    {
+        foreach (string library in Libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out nint handle) && NativeLibrary.TryGetExport(handle, "glClear", out nint clear))
+            {
+                return (delegate* unmanaged<uint, void>)clear;
+            }
+        }
+        return null;
+    }
+}
