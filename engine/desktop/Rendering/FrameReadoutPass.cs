@@ -5,7 +5,7 @@ namespace Vantaro.Engine.Desktop;
 
 /// <summary>
 /// The frame-time readout for people who tune the game: frames per second, frame time, engine time
-/// and allocation per frame in the top-right corner over everything else, refreshed twice a second.
+/// and allocation per frame in the bottom-left corner over everything else, refreshed twice a second.
 /// Drawn only while <see cref="Visible"/>; its text is formatted into reused buffers, so showing it
 /// allocates nothing.
 /// </summary>
@@ -39,14 +39,16 @@ internal sealed unsafe class FrameReadoutPass(FontCache fonts) : IRenderPass
         {
             return;
         }
-        int left = runtime.Screen.Width - WIDTH - MARGIN;
-        Raylib.DrawRectangle(left, MARGIN, WIDTH, LINES * LINE_HEIGHT + 2 * PADDING, new Raylib_cs.Color(0, 0, 0, 170));
+        int height = LINES * LINE_HEIGHT + 2 * PADDING;
+        int left = MARGIN;
+        int top = runtime.Screen.Height - height - MARGIN;
+        Raylib.DrawRectangle(left, top, WIDTH, height, new Raylib_cs.Color(0, 0, 0, 170));
         Font font = fonts.Get(FONT_SIZE);
         for (int i = 0; i < LINES; i++)
         {
             fixed (byte* text = _lines[i])
             {
-                var position = new Vector2(left + PADDING, MARGIN + PADDING + i * LINE_HEIGHT);
+                var position = new Vector2(left + PADDING, top + PADDING + i * LINE_HEIGHT);
                 Raylib.DrawTextEx(font, (sbyte*)text, position, FONT_SIZE, 0f, Raylib_cs.Color.White);
             }
         }

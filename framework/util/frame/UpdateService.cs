@@ -12,6 +12,8 @@ namespace Plumerin.Util;
 public sealed class UpdateService : Component
 {
     private const int MIN_CAPACITY = 4;
+    // The dispatch number of a free slot: above every dispatch, so no dispatch steps it.
+    private const int FREE = int.MaxValue;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
@@ -30,6 +32,8 @@ public sealed class UpdateService : Component
     private static int _lastKey;
     // Numbers the dispatches; a slot filled during one carries its number and waits for the next.
     private static int _dispatch;
+    // The job being stepped (high half) and its slot (low half), so an error can drop it and the dispatch go on after it.
+    private static long _stepping;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
@@ -104,7 +108,7 @@ public sealed class UpdateService : Component
             KeyOfJob.Remove(entry.Job);
         }
         entry.Table?.Release(entry.Record);
-        entry = new JobSlot { NextFree = _freeSlot };
+        entry = new JobSlot { NextFree = _freeSlot, Dispatch = FREE };
         _freeSlot = slot;
         _count--;
         return true;
@@ -173,31 +177,49 @@ public sealed class UpdateService : Component
     {
         int number = ++_dispatch;
         int end = _slotsUsed;
-        for (int i = 0; i < end; i++)
+        int next = 0;
+        // The handler sits outside the loop, so the loop itself stays free of exception bookkeeping.
+        while (next < end)
         {
-            // Read afresh: a step or a callback may grow the table.
-            ref JobSlot entry = ref _slots[i];
-            if (entry.Key == 0 || entry.Dispatch == number)
+            try
+            {
+                next = StepSlots(next, end, number);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                RemoveJob((int)(_stepping >> 32));
+                next = (int)_stepping + 1;
+            }
+        }
+    }
+
+    // Steps the slots from first to end and answers end; a failing step leaves its slot and key behind.
+    private static int StepSlots(int first, int end, int number)
+    {
+        JobSlot[] slots = _slots;
+        for (int i = first; i < end; i++)
+        {
+            ref JobSlot entry = ref slots[i];
+            // Free slots and those filled during this dispatch carry a number at or above it.
+            if (entry.Dispatch >= number)
             {
                 continue;
             }
             int key = entry.Key;
             Action<int>? callback = entry.Callback;
-            try
+            _stepping = ((long)key << 32) | (uint)i;
+            bool more = entry.Table is null ? entry.Job!.MoveNext() : entry.Table.Step(entry.Record);
+            // A step may have grown the table.
+            slots = _slots;
+            if (!more)
             {
-                bool more = entry.Table is JobTable table ? table.Step(entry.Record) : entry.Job!.MoveNext();
-                if (!more)
-                {
-                    RemoveJob(key);
-                    callback?.Invoke(key);
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
                 RemoveJob(key);
+                callback?.Invoke(key);
+                slots = _slots;
             }
         }
+        return end;
     }
 
     private static void EnsureInstance()
@@ -263,7 +285,7 @@ public sealed class UpdateService : Component
         _dispatch = 0;
     }
 
-    /// <summary>One registered job: an enumerator, or a record of a table; key 0 marks a free slot.</summary>
+    /// <summary>One registered job: an enumerator, or a record of a table; a free slot has key 0 and the dispatch number FREE.</summary>
     private struct JobSlot
     {
         public IEnumerator? Job;
