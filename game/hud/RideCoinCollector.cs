@@ -21,15 +21,8 @@ public sealed class RideCoinCollector : Component
     [NonCloned] private Vector3 _firstTakenAt;
     [NonCloned] private bool _wasGameOver;
 
-    // The application root loads the user data at start-up; a ride started on its own loads it here,
-    // before the counter reads it.
-    protected override void OnCreated()
-    {
-        if (!User.IsInitialize)
-        {
-            User.Init();
-        }
-    }
+    // Before the counter reads the coins.
+    protected override void OnCreated() => RideUserData.EnsureLoaded();
 
     protected override void OnStart()
     {

@@ -39,11 +39,7 @@ public sealed class RideRun : Component
 
     protected override void OnStart()
     {
-        // The ride scene can be started on its own, without the start-up scene that loads the user data.
-        if (!User.IsInitialize)
-        {
-            User.Init();
-        }
+        RideUserData.EnsureLoaded();
         BestMeters = Math.Max(0, User.Score);
         _manager = IngameManager.Instance;
         if (_manager.IsAlive())

@@ -14,4 +14,13 @@ internal interface IWorldPass : IRenderPass
 {
     /// <summary>Draws the runtime's world as the camera sees it into the bound framebuffer of this size in pixels.</summary>
     void Draw(EngineRuntime runtime, Camera camera, int width, int height);
+
+    /// <summary>Each frame the pass draws what the main camera sees over the whole screen, or nothing without one.</summary>
+    void IRenderPass.Render(EngineRuntime runtime)
+    {
+        if (runtime.World.MainCamera is Camera camera)
+        {
+            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
+        }
+    }
 }

@@ -14,14 +14,6 @@ internal sealed class ParticlePass : IWorldPass
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector2[] _screen = new Vector2[4];
 
-    public void Render(EngineRuntime runtime)
-    {
-        if (runtime.World.MainCamera is Camera camera)
-        {
-            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
-        }
-    }
-
     public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
     {
         ComponentIndex<ParticleEffect> effects = runtime.World.ParticleEffects;

@@ -14,14 +14,6 @@ internal sealed class SpritePass : IWorldPass
     private readonly Vector2[] _screen = new Vector2[4];
     private (float Distance, SpriteRenderer Renderer)[] _order = new (float, SpriteRenderer)[16];
 
-    public void Render(EngineRuntime runtime)
-    {
-        if (runtime.World.MainCamera is Camera camera)
-        {
-            Draw(runtime, camera, runtime.Screen.Width, runtime.Screen.Height);
-        }
-    }
-
     public void Draw(EngineRuntime runtime, Camera camera, int width, int height)
     {
         ComponentIndex<SpriteRenderer> renderers = runtime.World.SpriteRenderers;
