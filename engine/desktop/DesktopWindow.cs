@@ -33,6 +33,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         SoftwareRasteriser.LimitThreads();
+        ComposeSequences.LeaveEmpty();
         // raylib reports a failed start in several warning lines of its own; the exception says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
