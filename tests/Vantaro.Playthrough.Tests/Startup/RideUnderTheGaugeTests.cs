@@ -51,8 +51,7 @@ public sealed class RideUnderTheGaugeTests
             IReadOnlyList<CanvasDrawItem> items = drawList.Items;
             int firstOfLoader = items.ToList().FindIndex(i => IsUnder(i.Source.Node, loadingScreen));
             Assert.True(firstOfLoader >= 0, "the loading screen draws nothing");
-            CanvasDrawItem? over = items.Skip(firstOfLoader).Cast<CanvasDrawItem?>().FirstOrDefault(i => !IsUnder(i!.Value.Source.Node, loadingScreen));
-            Assert.True(over is null, $"'{over?.Source.Node.Name}' draws over the loading screen");
+            Assert.Empty(items.Skip(firstOfLoader).Where(i => !IsUnder(i.Source.Node, loadingScreen)).Select(i => i.Source.Node.Name));
             Assert.Empty(startup.Host.Runtime.Gui.Labels);
             startup.Host.RunFrame();
             frames++;
