@@ -74,7 +74,7 @@ internal sealed class PrivateSoundServer : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < wait)
         {
-            (int exit, string output) = Run("pactl", "list", "short", "sink-inputs");
+            (int exit, string output) = ToolProcess.Run("pactl", Environment, "list", "short", "sink-inputs");
             if (exit == 0 && output.Trim().Length > 0)
             {
                 return true;
@@ -91,7 +91,7 @@ internal sealed class PrivateSoundServer : IDisposable
     }
 
     /// <summary>Stops the server without ending it: it keeps its socket and answers nothing.</summary>
-    public void Freeze() => Run("kill", "-STOP", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void Freeze() => ToolProcess.Run("kill", null, "-STOP", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void UnloadSink() => Control("unload-module", "module-null-sink");
 
@@ -108,31 +108,5 @@ internal sealed class PrivateSoundServer : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private int Control(params string[] args) => Run("pactl", args).Exit;
-
-    private (int Exit, string Output) Run(string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["PULSE_SERVER"] = Environment["PULSE_SERVER"];
-        try
-        {
-            using Process process = Process.Start(start)!;
-            Task<string> output = process.StandardOutput.ReadToEndAsync();
-            process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return (1, string.Empty);
-            }
-            return (process.ExitCode, output.Result);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return (-1, string.Empty);
-        }
-    }
+    private int Control(params string[] args) => ToolProcess.Run("pactl", Environment, args).Exit;
 }
