@@ -26,9 +26,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
     }
 
-    /// <summary>True once the output stopped taking sound (said once); what plays is then not heard.</summary>
-    public bool OutputLost => _watch.OutputLost;
-
     /// <summary>Opens the system's default output; null when the machine has none or its sound server does not answer.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
@@ -41,7 +38,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             throw new InvalidOperationException("The audio device is already open.");
         }
-        // A failed start is said once by the host; raylib's and ALSA's own lines stay quiet.
+        // A failed start is said once by the host (a server that does not answer, once more here);
+        // raylib's and ALSA's own lines stay quiet.
         AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         bool opened = AudioDeviceCalls.Open(OPEN_WAIT, out bool timedOut);
