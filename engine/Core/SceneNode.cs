@@ -472,6 +472,9 @@ public sealed class SceneNode : EngineObject
             _localRotation = original._localRotation,
             _localScale = original._localScale,
         };
+        // Sized once: a copy gets as many children and components as its original.
+        copy._children.Capacity = original._children.Count;
+        copy._components.Capacity = original._components.Count;
         return copy;
     }
 

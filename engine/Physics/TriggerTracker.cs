@@ -187,17 +187,20 @@ internal sealed class TriggerTracker
         Stay,
     }
 
-    /// <summary>Two colliders, the earlier registered first.</summary>
-    private readonly record struct TriggerPair(ColliderProxy First, ColliderProxy Second)
+    /// <summary>
+    /// Two colliders, the earlier registered first, with their registration numbers as they were when the
+    /// pair was found: a collider enabled again renews its proxy's number, and the last pass's pairs keep theirs.
+    /// </summary>
+    private readonly record struct TriggerPair(ColliderProxy First, ColliderProxy Second, long FirstId, long SecondId)
     {
-        public (long, long) Key => (First.Id, Second.Id);
+        public (long, long) Key => (FirstId, SecondId);
 
-        public static TriggerPair Of(ColliderProxy a, ColliderProxy b) => a.Id < b.Id ? new(a, b) : new(b, a);
+        public static TriggerPair Of(ColliderProxy a, ColliderProxy b) => a.Id < b.Id ? new(a, b, a.Id, b.Id) : new(b, a, b.Id, a.Id);
 
         public int CompareTo(TriggerPair other)
         {
-            int first = First.Id.CompareTo(other.First.Id);
-            return first != 0 ? first : Second.Id.CompareTo(other.Second.Id);
+            int first = FirstId.CompareTo(other.FirstId);
+            return first != 0 ? first : SecondId.CompareTo(other.SecondId);
         }
     }
 

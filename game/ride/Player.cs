@@ -39,6 +39,7 @@ public sealed class Player : Component
 
     [NonCloned] private SimpleStateMachine<State> _stateMachine = null!;
     [NonCloned] private PlayerModelRotator _modelRotator = null!;
+    [NonCloned] private StartParamBox<JumpingState.JumpingStartParam>? _jumpParam;
     private MoveResult _currentMoveResult;
     private MoveResult _lastMoveResult;
     private Vector3 _lastPosition;
@@ -141,7 +142,7 @@ public sealed class Player : Component
     {
         _animator?.StartJumping();
         _stateMachine.ChangeState(State.Jumping,
-            new JumpingState.JumpingStartParam(height * JumpHeightScale, distance * JumpLengthScale));
+            (_jumpParam ??= new()).With(new JumpingState.JumpingStartParam(height * JumpHeightScale, distance * JumpLengthScale)));
         _playerParticle?.Play(PlayerParticle.ParticleTypes.LikeConfetti);
         IngameManager.Instance?.CameraParticle?.Play(CameraParticle.ParticleTypes.PraiseText);
     }
