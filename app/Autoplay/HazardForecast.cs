@@ -29,6 +29,9 @@ internal sealed class HazardForecast
 
     private readonly Dictionary<GameOverTrigger, Reading> _hazards = [];
     private readonly List<GameOverTrigger> _gone = [];
+    private readonly List<GameOverTrigger> _found = [];
+    // Readings of hazards that are gone, for the next ones.
+    private readonly Stack<Reading> _spare = new();
     private TrackPart? _newestPart;
 
     /// <summary>Gathers the hazards of newly placed parts and reads how each one has moved since the rider's last step.</summary>
@@ -51,7 +54,10 @@ internal sealed class HazardForecast
         }
         foreach (GameOverTrigger trigger in _gone)
         {
-            _hazards.Remove(trigger);
+            if (_hazards.Remove(trigger, out Reading? reading))
+            {
+                _spare.Push(reading);
+            }
         }
     }
 
@@ -106,14 +112,18 @@ internal sealed class HazardForecast
             {
                 continue;
             }
-            foreach (GameOverTrigger trigger in part.Node.GetComponentsInChildren<GameOverTrigger>(includeInactive: true))
+            part.Node.GetComponentsInChildren(_found, includeInactive: true);
+            foreach (GameOverTrigger trigger in _found)
             {
                 if (!_hazards.ContainsKey(trigger) && trigger.Node.GetComponent<BoxCollider>() is { } box
                     && box.Size.X * MathF.Abs(trigger.Node.LossyScale.X) < OBSTACLE_MAX_WIDTH)
                 {
-                    _hazards.Add(trigger, new Reading());
+                    Reading reading = _spare.Count > 0 ? _spare.Pop() : new Reading();
+                    reading.Reset();
+                    _hazards.Add(trigger, reading);
                 }
             }
+            _found.Clear();
         }
     }
 
@@ -136,6 +146,20 @@ internal sealed class HazardForecast
 
         /// <summary>How far it comes toward the rider for every unit the rider rides (negative: it moves away).</summary>
         public float ClosingPerProgress { get; private set; }
+
+        /// <summary>Forgets what was seen, for a hazard not seen before.</summary>
+        public void Reset()
+        {
+            _sampledCenter = default;
+            _sampledRotation = default;
+            _sampledRiderZ = float.NaN;
+            _turns = false;
+            IsActive = false;
+            Center = default;
+            Half = default;
+            DriftPerProgress = 0f;
+            ClosingPerProgress = 0f;
+        }
 
         public void Observe(SceneNode node, BoxCollider box, float riderZ)
         {
