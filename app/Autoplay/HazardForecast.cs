@@ -27,11 +27,14 @@ internal sealed class HazardForecast
     // A hazard met within this of the moment the rider crosses its position is in the way.
     private const float CROSSING_ROOM = 1f;
 
-    private readonly Dictionary<GameOverTrigger, Reading> _hazards = [];
-    private readonly List<GameOverTrigger> _gone = [];
-    private readonly List<GameOverTrigger> _found = [];
+    // Sized for the hazards of a whole stretch of track, so new parts grow nothing.
+    private const int ROOM = 64;
+
+    private readonly Dictionary<GameOverTrigger, Reading> _hazards = new(ROOM);
+    private readonly List<GameOverTrigger> _gone = new(ROOM);
+    private readonly List<GameOverTrigger> _found = new(ROOM);
     // Readings of hazards that are gone, for the next ones.
-    private readonly Stack<Reading> _spare = new();
+    private readonly Stack<Reading> _spare = new(ROOM);
     private TrackPart? _newestPart;
 
     /// <summary>Gathers the hazards of newly placed parts and reads how each one has moved since the rider's last step.</summary>
@@ -106,8 +109,10 @@ internal sealed class HazardForecast
 
     private void Gather(IReadOnlyList<TrackPart> parts)
     {
-        foreach (TrackPart part in parts)
+        // Indexed: enumerating the read-only list would box its enumerator.
+        for (int i = 0; i < parts.Count; i++)
         {
+            TrackPart part = parts[i];
             if (!part.IsAlive())
             {
                 continue;

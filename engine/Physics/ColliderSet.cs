@@ -17,7 +17,8 @@ internal sealed class ColliderSet
 
     private readonly DynamicTree _tree = new(static (_, _) => false);
     private readonly List<ColliderProxy> _proxies = [];
-    private readonly List<ColliderProxy> _moved = [];
+    // Room for the colliders that move in a busy frame, so one more than before grows nothing.
+    private readonly List<ColliderProxy> _moved = new(64);
     private long _nextId;
 
     public DynamicTree Tree => _tree;

@@ -13,13 +13,16 @@ namespace Vantaro.Engine;
 internal sealed class TriggerTracker
 {
     private readonly ColliderSet _colliders;
-    private readonly List<ColliderProxy> _bodyColliders = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly HashSet<(long, long)> _seen = [];
-    private readonly List<TriggerEvent> _events = [];
-    private readonly List<Component> _listeners = [];
-    private List<TriggerPair> _previous = [];
-    private List<TriggerPair> _current = [];
+    // Room for the pairs of a busy moment up front, so a pass with more pairs than before grows nothing.
+    private const int ROOM = 64;
+
+    private readonly List<ColliderProxy> _bodyColliders = new(ROOM);
+    private readonly List<IDynamicTreeProxy> _candidates = new(ROOM);
+    private readonly HashSet<(long, long)> _seen = new(ROOM);
+    private readonly List<TriggerEvent> _events = new(ROOM);
+    private readonly List<Component> _listeners = new(ROOM);
+    private List<TriggerPair> _previous = new(ROOM);
+    private List<TriggerPair> _current = new(ROOM);
     private long _pass;
 
     public TriggerTracker(ColliderSet colliders) => _colliders = colliders;

@@ -7,14 +7,41 @@ namespace Plumerin.UI;
 /// The count-ups of a currency counter. Each gain is a resumable count-up, stepped where a routine of
 /// its own would be (after the frame callbacks, once a frame, or once its timed wait is over); one
 /// routine on the counter steps them all, so a gain reuses a finished count-up, its list entry and its
-/// effect callback instead of making a routine, an iterator, a closure and a wait.
+/// effect callback instead of making a routine, an iterator, a closure and a wait. Finished count-ups
+/// are shared by all counters of the process (on the main thread), so a new scene's counter finds them.
 /// </summary>
 public abstract partial class CurrencyHUDBase
 {
+    private static Stack<CountUp>? _idle;
+
     [NonCloned] private List<CountUp>? _running;
-    [NonCloned] private Stack<CountUp>? _idle;
     [NonCloned] private Routine? _countUpDriver;
     [NonCloned] private bool _steppingCountUps;
+
+    // Count-ups made up front for the gains that count at the same time, shared by every counter.
+    private const int PREPARED_COUNT_UPS = 16;
+    private static int _madeCountUps;
+
+    /// <summary>Makes what counting needs with the counter rather than with its first gains.</summary>
+    private void PrepareCountUps()
+    {
+        _running ??= new List<CountUp>(PREPARED_COUNT_UPS);
+        _idle ??= new Stack<CountUp>(PREPARED_COUNT_UPS);
+        for (; _madeCountUps < PREPARED_COUNT_UPS; _madeCountUps++)
+        {
+            _idle.Push(new CountUp());
+        }
+    }
+
+    /// <summary>Starts the routine that steps the count-ups while the counter is switched on.</summary>
+    private void StartCountUpDriver()
+    {
+        if (_countUpDriver is not { IsRunning: true } && Node.ActiveInHierarchy && !IsDestroyRequested)
+        {
+            StopCountUps();
+            _countUpDriver = StartRoutine(DriveCountUps());
+        }
+    }
 
     /// <summary>Starts counting up a gain of d; its first step runs now, like a routine's.</summary>
     private void StartCountUp(int d)
@@ -24,18 +51,23 @@ public abstract partial class CurrencyHUDBase
         {
             // The counter's routines were stopped (its node switched off, or all stopped at once): the
             // gains they were counting stay where they stopped, as stopped routines leave them.
-            StopCountUps();
-            _countUpDriver = StartRoutine(DriveCountUps());
+            StartCountUpDriver();
             if (_countUpDriver is null)
             {
                 return;
             }
         }
-        CountUp countUp = _idle is { Count: > 0 } ? _idle.Pop() : new CountUp(this);
-        (_obtainInfos ??= new()).AddLast(countUp.Begin(d));
+        CountUp countUp = _idle is { Count: > 0 } ? _idle.Pop() : MakeCountUp();
+        (_obtainInfos ??= new()).AddLast(countUp.Begin(this, d));
         _running.Add(countUp);
         countUp.Listed = true;
         Step(countUp);
+    }
+
+    private static CountUp MakeCountUp()
+    {
+        _madeCountUps++;
+        return new CountUp();
     }
 
     // Waits a frame first: the count-up that starts it has already taken this frame's step.
@@ -126,10 +158,11 @@ public abstract partial class CurrencyHUDBase
     }
 
     // A count-up whose burst has not reported yet is taken back when it does.
-    private void ReturnWhenFree(CountUp countUp)
+    private static void ReturnWhenFree(CountUp countUp)
     {
         if (!countUp.IsRunning && !countUp.AwaitingBurst && !countUp.Listed)
         {
+            countUp.Release();
             (_idle ??= new()).Push(countUp);
         }
     }
@@ -137,8 +170,8 @@ public abstract partial class CurrencyHUDBase
     /// <summary>One gain counting up: waits for its icons to start flying, for the first to land, then counts over the flight.</summary>
     private sealed class CountUp
     {
-        private readonly CurrencyHUDBase _counter;
         private readonly CurrencyEffector.OnPlayAbsorb _onPlayAbsorb;
+        private CurrencyHUDBase _counter = null!;
         private LinkedListNode<ObtainInfo> _gain = new(default);
         private Phase _phase;
         private int _target;
@@ -149,11 +182,7 @@ public abstract partial class CurrencyHUDBase
         private float _elapsed;
         private int _lastSteppedFrame;
 
-        public CountUp(CurrencyHUDBase counter)
-        {
-            _counter = counter;
-            _onPlayAbsorb = OnPlayAbsorb;
-        }
+        public CountUp() => _onPlayAbsorb = OnPlayAbsorb;
 
         public bool IsRunning { get; set; }
 
@@ -164,8 +193,9 @@ public abstract partial class CurrencyHUDBase
         public bool AwaitingBurst { get; private set; }
 
         /// <summary>Makes the gain's entry for the counter's list of gains.</summary>
-        public LinkedListNode<ObtainInfo> Begin(int gain)
+        public LinkedListNode<ObtainInfo> Begin(CurrencyHUDBase counter, int gain)
         {
+            _counter = counter;
             // An entry left in the list by a stopped count-up stays there.
             if (_gain.List is not null)
             {
@@ -176,6 +206,9 @@ public abstract partial class CurrencyHUDBase
             IsRunning = true;
             return _gain;
         }
+
+        /// <summary>Lets go of the counter, which may be gone by the time the count-up is taken again.</summary>
+        public void Release() => _counter = null!;
 
         public bool IsDue(int frame, double now) =>
             _lastSteppedFrame != frame && (_phase != Phase.FirstArrival || now >= _waitUntil);
@@ -262,7 +295,7 @@ public abstract partial class CurrencyHUDBase
             if (!IsRunning)
             {
                 // Stopped while its icons were out: free once the effect is done with it.
-                _counter.ReturnWhenFree(this);
+                ReturnWhenFree(this);
                 return;
             }
             _told = true;

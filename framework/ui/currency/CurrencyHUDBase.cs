@@ -45,7 +45,12 @@ public abstract partial class CurrencyHUDBase : Component
     // True when the kind keeps the plain format, which needs no string.
     [NonCloned] private bool? _formatsPlainly;
 
-    static CurrencyHUDBase() => ProcessState.Register(() => _hudDict = null);
+    static CurrencyHUDBase() => ProcessState.Register(static () =>
+    {
+        _hudDict = null;
+        _idle = null;
+        _madeCountUps = 0;
+    });
 
     public bool UseAbsorbFx
     {
@@ -203,6 +208,7 @@ public abstract partial class CurrencyHUDBase : Component
     protected override void OnCreated()
     {
         _obtainInfos = new LinkedList<ObtainInfo>();
+        PrepareCountUps();
         if (_fx.IsAlive())
         {
             _fx.Init();
@@ -227,6 +233,7 @@ public abstract partial class CurrencyHUDBase : Component
         ListOf(GetType()).List.Add(this);
         RegistEvent(_refreshHandler ??= RefreshAll_CurrentType);
         Refresh(GetCurrencyValue_FromUserData(), useSkipAnim: true);
+        StartCountUpDriver();
         _OnEnable();
     }
 

@@ -11,20 +11,27 @@ public sealed class RideAllocationTests
     /// <summary>
     /// Every riding frame counts: coins taken and counted up with their flying icons, jumps, landings,
     /// rails, and hidden barriers switched on as the rider comes near. Left out are only the frames in
-    /// which the track places or trims a part or steps its background (parts are built anew, not
-    /// pooled), and the frames that start or end a run.
+    /// which the track places or trims a part, steps its background or takes the next stage's list (parts
+    /// are built anew, not pooled), the frames that start or end a run, and the first pulse of each
+    /// ride's coin icon, whose animation is bound to the icon when it first plays.
     /// </summary>
     [Fact]
     public void RidingAllocatesNothing_OutsideTheFramesThatPlaceOrTrimTrack()
     {
-        using var ride = new RealRide();
+        // A returning player: the hints were learned on an earlier day, so no riding frame saves settings.
+        using var ride = new RealRide(static () =>
+        {
+            Runtime.Settings.SetInt(RideHint.STEERED_KEY, 1);
+            Runtime.Settings.SetInt(RideHint.JUMPED_KEY, 1);
+        });
         ride.Autoplay();
-        // A ride and a restart first, so that every path of the ride has run once.
-        ride.Host.RunFrames(1800);
+        // Rides and restarts first, so that every path of the ride has run and the process's pools are warm.
+        ride.Host.RunFrames(10800);
         IngameManager.Instance!.Restart();
         Assert.True(ride.Host.RunUntil(() => ride.Loads >= 2 && ride.State == Player.State.Running, 1200));
 
         IngameManager? watched = null;
+        IngameManager? pulsedIn = null;
         int coins = 0;
         var seen = new HashSet<(Player.State, Player.State)>();
         int reveals = 0;
@@ -39,7 +46,11 @@ public sealed class RideAllocationTests
                 watched = manager;
             }
             TrackBuilder track = manager.TrackBuilder!;
-            (int, TrackPart, TrackPart, SceneNode?) before = (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject);
+            TrackDifficulty stages = manager.Node.GetComponent<TrackDifficulty>()!;
+            ClipPlayer pulse = ride.CoinCounter._iconAnim!;
+            bool pulsed = pulse.IsPlaying;
+            (int, TrackPart, TrackPart, SceneNode?, string) before =
+                (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, stages.CurrentTrackList);
             int colliders = Runtime.Physics.ColliderCount;
             Player.State state = ride.State;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -47,8 +58,13 @@ public sealed class RideAllocationTests
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
             bool streamed = IngameManager.Instance != manager
-                || before != (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject);
-            if (streamed || !IsRiding(state) || !IsRiding(ride.State))
+                || before != (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, stages.CurrentTrackList);
+            bool firstPulse = !pulsed && pulse.IsPlaying && manager != pulsedIn;
+            if (firstPulse)
+            {
+                pulsedIn = manager;
+            }
+            if (streamed || firstPulse || !IsRiding(state) || !IsRiding(ride.State))
             {
                 continue;
             }
