@@ -12,15 +12,15 @@ namespace Plumerin.UI;
 /// </summary>
 public abstract partial class CurrencyHUDBase
 {
+    // Count-ups made up front for the gains that count at the same time, shared by every counter.
+    private const int PREPARED_COUNT_UPS = 16;
+
     private static Stack<CountUp>? _idle;
+    private static int _madeCountUps;
 
     [NonCloned] private List<CountUp>? _running;
     [NonCloned] private Routine? _countUpDriver;
     [NonCloned] private bool _steppingCountUps;
-
-    // Count-ups made up front for the gains that count at the same time, shared by every counter.
-    private const int PREPARED_COUNT_UPS = 16;
-    private static int _madeCountUps;
 
     /// <summary>Makes what counting needs with the counter rather than with its first gains.</summary>
     private void PrepareCountUps()
@@ -52,7 +52,7 @@ public abstract partial class CurrencyHUDBase
             // The counter's routines were stopped (its node switched off, or all stopped at once): the
             // gains they were counting stay where they stopped, as stopped routines leave them.
             StartCountUpDriver();
-            if (_countUpDriver is null)
+            if (_countUpDriver is not { IsRunning: true })
             {
                 return;
             }
@@ -112,7 +112,7 @@ public abstract partial class CurrencyHUDBase
         catch (Exception e)
         {
             Log.Exception(e);
-            Log.Error($"[Routine] {GetType().Name}.CountUp failed and was stopped: {e.Message}");
+            Log.Error($"[Routine] {GetType().Name}.routine failed and was stopped: {e.Message}");
             countUp.IsRunning = false;
         }
         if (!countUp.IsRunning && !_steppingCountUps)
