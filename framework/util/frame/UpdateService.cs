@@ -158,7 +158,13 @@ public sealed class UpdateService : Component
     protected override void OnFrame()
     {
         cntJob = _count;
-        if (cntJob == 0)
+        Dispatch();
+    }
+
+    /// <summary>One frame's dispatch: every job registered before it steps once.</summary>
+    internal static void Dispatch()
+    {
+        if (_count == 0)
         {
             return;
         }
