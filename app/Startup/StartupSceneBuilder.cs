@@ -8,9 +8,9 @@ namespace Vantaro.App.Startup;
 
 /// <summary>
 /// The start-up scene, built in code: the application root; the loading screen on a canvas above every
-/// other (a night-blue backdrop, the maker's logo alone and the pair with a partner's logo, the loading
-/// message and the gauge on its bar); and the pointer-event dispatcher the loader removes when it
-/// leaves. Laid out for 1280 x 720 and scaled with the window.
+/// other (a night-blue backdrop that takes every pointer hit, the maker's logo alone and the pair with a
+/// partner's logo, the loading message and the gauge on its bar); and the pointer-event dispatcher the
+/// loader removes when it leaves. Laid out for 1280 x 720 and scaled with the window.
 /// </summary>
 public static class StartupSceneBuilder
 {
@@ -55,7 +55,9 @@ public static class StartupSceneBuilder
 
         SceneNode root = ScreenCanvas(new SceneNode("Loader"), SORT_ORDER);
         Loader loader = root.AddComponent<Loader>();
-        FullImage(root, "Backdrop", Backdrop);
+        // The backdrop takes every pointer hit: the ride loads under the finishing gauge, and nothing of
+        // it (a tap to start, the tuning button) may answer a press on a screen the player cannot see.
+        FullImage(root, "Backdrop", Backdrop).RaycastTarget = true;
 
         // The maker's logo alone.
         TransparencyGroup alone = Group(root, "LogoPlumerinOnly");

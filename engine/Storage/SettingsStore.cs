@@ -8,8 +8,8 @@ namespace Vantaro.Engine;
 /// <summary>
 /// The persisted key-value settings store: integers and texts by key, kept in one JSON file. Changes
 /// are written by <see cref="Save"/> (the runtime saves at the end of any frame that changed a value),
-/// atomically. A file that cannot be read, whatever the reason, is moved aside as ".corrupt" and the
-/// store starts empty; values of other kinds found in the file are kept and written back unchanged.
+/// atomically. A file that cannot be read, whatever the reason, is moved aside as ".corrupt" (beside
+/// the copies of earlier damage, see <see cref="CorruptCopies"/>) and the store starts empty; values of other kinds found in the file are kept and written back unchanged.
 /// A failed save is reported once and retried quietly with a growing pause.
 /// </summary>
 public sealed class SettingsStore
@@ -193,10 +193,10 @@ public sealed class SettingsStore
 
     private void SetAside(string reason)
     {
-        string aside = FilePath + ".corrupt";
+        string aside;
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            aside = CorruptCopies.MoveAside(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

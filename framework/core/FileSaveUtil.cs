@@ -80,8 +80,8 @@ public static class FileSaveUtil
 
     /// <summary>
     /// Moves an unreadable file out of the way so that a new one can be written, and returns where it
-    /// went: "&lt;stored name&gt;.corrupt", or with a time stamp before ".corrupt" when that is taken.
-    /// Null when there was no file or it could not be moved.
+    /// went: "&lt;stored name&gt;.corrupt", or a numbered copy beside it when that is taken (see
+    /// <see cref="CorruptCopies"/>). Null when there was no file or it could not be moved.
     /// </summary>
     public static string? KeepAside(string fileName, bool useEncodeFileName)
     {
@@ -90,15 +90,9 @@ public static class FileSaveUtil
         {
             return null;
         }
-        string aside = path + ".corrupt";
-        if (File.Exists(aside))
-        {
-            aside = $"{path}.{LocalClock.Now:yyyyMMdd-HHmmss-fff}.corrupt";
-        }
         try
         {
-            File.Move(path, aside, overwrite: false);
-            return aside;
+            return CorruptCopies.MoveAside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,7 +8,7 @@ namespace Vantaro.Ingame;
 /// The run as the player's loop around the ride sees it, kept beside the ride: the distance ridden and
 /// the coins taken in this run, the best distance of all runs (the user data's <c>Score</c>, in whole
 /// metres), and when the run ended. A run ends with the game over; a longer run than the best becomes the best and is
-/// saved at once.
+/// saved at once. A run cut short by a restart or by quitting still counts for the best distance.
 /// </summary>
 public sealed class RideRun : Component
 {
@@ -54,6 +54,11 @@ public sealed class RideRun : Component
         {
             _manager.OnCoinTaken -= OnCoinTaken;
         }
+        // The scene goes (a restart, the window closing) in the middle of the run.
+        if (HasStarted && !HasEnded)
+        {
+            KeepBest();
+        }
     }
 
     protected override void OnFrame()
@@ -91,6 +96,12 @@ public sealed class RideRun : Component
     private void End()
     {
         _endedAt = Runtime.Time.ScaledTime;
+        KeepBest();
+        Changed?.Invoke();
+    }
+
+    private void KeepBest()
+    {
         if (Meters > BestMeters)
         {
             BestMeters = Meters;
@@ -98,6 +109,5 @@ public sealed class RideRun : Component
             User.Score = Meters;
             User.Save();
         }
-        Changed?.Invoke();
     }
 }

@@ -140,7 +140,9 @@ public sealed class UserTests
 
         Assert.Equal("older damage", File.ReadAllText(path + ".corrupt"));
         string aside = Assert.Single(Directory.GetFiles(shell.DataFolder, STORED_NAME + ".*.corrupt"));
+        Assert.Equal(path + ".2.corrupt", aside);
         Assert.Equal("first damage", File.ReadAllText(aside));
+        Assert.Contains($"'{aside}'", Assert.Single(shell.Log.Warnings));
     }
 
     [Fact]

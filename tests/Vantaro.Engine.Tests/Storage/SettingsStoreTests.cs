@@ -64,17 +64,40 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void EveryUnreadableFileIsKeptAside_TheFirstUnderItsOwnName_AndTheNewestUpToTheBound()
+    {
+        const int DAMAGED_STARTS = CorruptCopies.KEPT + 2;
+        for (int start = 1; start <= DAMAGED_STARTS; start++)
+        {
+            File.WriteAllText(FilePath, $"damage {start}");
+            _log.Clear();
+
+            _ = new SettingsStore(FilePath);
+
+            string kept = start == 1 ? FilePath + ".corrupt" : $"{FilePath}.{start}.corrupt";
+            Assert.Equal($"damage {start}", File.ReadAllText(kept));
+            Assert.Contains($"was kept as '{kept}'", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        }
+
+        // The first copy and the newest ones; the two oldest numbered copies made room, each said so.
+        string[] expected = [FilePath + ".corrupt", .. Enumerable.Range(4, DAMAGED_STARTS - 3).Select(n => $"{FilePath}.{n}.corrupt")];
+        Assert.Equal(expected.Order(), Directory.GetFiles(_folder, "*.corrupt").Order());
+        Assert.Equal("damage 1", File.ReadAllText(FilePath + ".corrupt"));
+        Assert.Contains(_log, l => l.Kind == LogKind.Info && l.Message.Contains($"Removed '{FilePath}.3.corrupt'"));
+    }
+
+    [Fact]
     public void AFileThatCannotBeMovedAsideIsLeftAloneAndNothingIsKept()
     {
-        File.WriteAllText(FilePath, "{ not json");
-        // Something in the way of the copy kept aside.
-        Directory.CreateDirectory(Path.Combine(FilePath + ".corrupt", "busy"));
+        // A name as long as the file system allows: no copy name beside it fits.
+        string path = Path.Combine(_folder, new string('s', 255));
+        File.WriteAllText(path, "{ not json");
 
-        var store = new SettingsStore(FilePath);
+        var store = new SettingsStore(path);
         store.SetInt("k", 1);
         store.Save();
 
-        Assert.Equal("{ not json", File.ReadAllText(FilePath));
+        Assert.Equal("{ not json", File.ReadAllText(path));
         Assert.Equal(1, store.GetInt("k"));
         string warning = Assert.Single(_log).Message;
         Assert.DoesNotContain("was kept as", warning);

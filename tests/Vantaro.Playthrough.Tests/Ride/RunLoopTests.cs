@@ -110,6 +110,34 @@ public sealed class RunLoopTests
         }
     }
 
+    [Theory]
+    [InlineData("restart")]
+    [InlineData("quit")]
+    public void ARunCutShortByARestartOrAQuit_StillCountsForTheBestDistance(string ending)
+    {
+        using RealRide ride = RealRide.OnPart(TrackCatalog.FLAT);
+        ride.Tap();
+        Assert.True(ride.Host.RunUntil(() => ride.Run.Meters >= 30, 60 * 10));
+        int meters = ride.Run.Meters;
+
+        if (ending == "restart")
+        {
+            ride.Host.Input.TapKey(Key.Space);
+            ride.Host.RunFrames(2);
+            Assert.Equal(2, ride.Loads);
+            Assert.Equal(meters, ride.Run.BestMeters);
+        }
+        else
+        {
+            ride.Host.Runtime.Dispose();
+        }
+
+        // As the next start reads it from the file.
+        string stored = File.ReadAllText(Path.Combine(ride.Host.DataFolder, User.UserData.FILENAME.EncodeToBase64())).DecodeFromBase64();
+        Assert.Equal(meters, System.Text.Json.Nodes.JsonNode.Parse(stored)!["score"]!.GetValue<int>());
+        Assert.Empty(ride.Problems);
+    }
+
     [Fact]
     public void APressOnTheTuningButtonAfterAGameOverDoesNotRestart_ButATapOnTheRoadDoes()
     {
