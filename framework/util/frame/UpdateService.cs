@@ -193,25 +193,32 @@ public sealed class UpdateService : Component
         int next = 0;
         _changedAtCursor = -1;
         _dispatching = true;
-        // The handler sits outside the loop, so the loop itself stays free of exception bookkeeping.
-        while (next < end)
+        try
         {
-            try
+            // The handler sits outside the loop, so the loop itself stays free of exception bookkeeping.
+            while (next < end)
             {
-                next = StepSlots(next, end);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                int failed = _cursor;
-                RemoveJob(SteppedWith(failed).Key);
-                next = failed + 1;
+                try
+                {
+                    next = StepSlots(next, end);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    int failed = _cursor;
+                    RemoveJob(SteppedWith(failed).Key);
+                    next = failed + 1;
+                }
             }
         }
-        _cursor = -1;
-        _dispatching = false;
-        _callbackAtCursor = null;
-        UnparkJobs();
+        finally
+        {
+            // Even if the log itself fails, the parked jobs must not wait for good.
+            _cursor = -1;
+            _dispatching = false;
+            _callbackAtCursor = null;
+            UnparkJobs();
+        }
     }
 
     // Steps the slots from first to end and answers end; a failing step leaves its slot and key behind.
