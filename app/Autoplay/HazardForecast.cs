@@ -27,8 +27,14 @@ internal sealed class HazardForecast
     // A hazard met within this of the moment the rider crosses its position is in the way.
     private const float CROSSING_ROOM = 1f;
 
-    private readonly Dictionary<GameOverTrigger, Reading> _hazards = [];
-    private readonly List<GameOverTrigger> _gone = [];
+    // Sized for the hazards of a whole stretch of track, so new parts grow nothing.
+    private const int ROOM = 64;
+
+    private readonly Dictionary<GameOverTrigger, Reading> _hazards = new(ROOM);
+    private readonly List<GameOverTrigger> _gone = new(ROOM);
+    private readonly List<GameOverTrigger> _found = new(ROOM);
+    // Readings of hazards that are gone, for the next ones.
+    private readonly Stack<Reading> _spare = new(ROOM);
     private TrackPart? _newestPart;
 
     /// <summary>Gathers the hazards of newly placed parts and reads how each one has moved since the rider's last step.</summary>
@@ -51,7 +57,10 @@ internal sealed class HazardForecast
         }
         foreach (GameOverTrigger trigger in _gone)
         {
-            _hazards.Remove(trigger);
+            if (_hazards.Remove(trigger, out Reading? reading))
+            {
+                _spare.Push(reading);
+            }
         }
     }
 
@@ -100,20 +109,26 @@ internal sealed class HazardForecast
 
     private void Gather(IReadOnlyList<TrackPart> parts)
     {
-        foreach (TrackPart part in parts)
+        // Indexed: enumerating the read-only list would box its enumerator.
+        for (int i = 0; i < parts.Count; i++)
         {
+            TrackPart part = parts[i];
             if (!part.IsAlive())
             {
                 continue;
             }
-            foreach (GameOverTrigger trigger in part.Node.GetComponentsInChildren<GameOverTrigger>(includeInactive: true))
+            part.Node.GetComponentsInChildren(_found, includeInactive: true);
+            foreach (GameOverTrigger trigger in _found)
             {
                 if (!_hazards.ContainsKey(trigger) && trigger.Node.GetComponent<BoxCollider>() is { } box
                     && box.Size.X * MathF.Abs(trigger.Node.LossyScale.X) < OBSTACLE_MAX_WIDTH)
                 {
-                    _hazards.Add(trigger, new Reading());
+                    Reading reading = _spare.Count > 0 ? _spare.Pop() : new Reading();
+                    reading.Reset();
+                    _hazards.Add(trigger, reading);
                 }
             }
+            _found.Clear();
         }
     }
 
@@ -136,6 +151,20 @@ internal sealed class HazardForecast
 
         /// <summary>How far it comes toward the rider for every unit the rider rides (negative: it moves away).</summary>
         public float ClosingPerProgress { get; private set; }
+
+        /// <summary>Forgets what was seen, for a hazard not seen before.</summary>
+        public void Reset()
+        {
+            _sampledCenter = default;
+            _sampledRotation = default;
+            _sampledRiderZ = float.NaN;
+            _turns = false;
+            IsActive = false;
+            Center = default;
+            Half = default;
+            DriftPerProgress = 0f;
+            ClosingPerProgress = 0f;
+        }
 
         public void Observe(SceneNode node, BoxCollider box, float riderZ)
         {

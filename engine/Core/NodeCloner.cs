@@ -13,6 +13,8 @@ namespace Vantaro.Engine;
 internal static class NodeCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListFactories = new();
+    private static readonly ConcurrentDictionary<Type, bool> SerializableTypes = new();
     private static readonly Func<object, object> ShallowCopy =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
@@ -26,8 +28,9 @@ internal static class NodeCloner
             throw new ArgumentException($"Cannot clone the destroyed node '{original.Name}'.", nameof(original));
         }
         EngineRuntime runtime = Runtime.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Original, Component Copy)>();
+        CloneScratch scratch = CloneScratch.Rent(original);
+        Dictionary<EngineObject, EngineObject> map = scratch.Map;
+        List<(Component Original, Component Copy)> pairs = scratch.Pairs;
         SceneNode root = CopyTree(original, map, pairs);
 
         foreach ((Component source, Component copy) in pairs)
@@ -35,7 +38,8 @@ internal static class NodeCloner
             RemapFields(copy, source.GetType(), map);
         }
 
-        using (runtime.Components.DeferCreation())
+        ComponentRegistry.DeferScope deferred = runtime.Components.DeferCreation();
+        try
         {
             root.PlaceInWorld(runtime, parent);
             if (pose is { } placed)
@@ -46,6 +50,12 @@ internal static class NodeCloner
             {
                 runtime.Components.Register(copy);
             }
+        }
+        finally
+        {
+            // Handed back before the copies' hooks run, which may clone again.
+            CloneScratch.Return(scratch);
+            deferred.Dispose();
         }
         return root;
     }
@@ -114,7 +124,7 @@ internal static class NodeCloner
                 return RemapList(list, map);
         }
         Type type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || !type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        if (type.IsPrimitive || type.IsEnum || !IsSerializable(type))
         {
             return value;
         }
@@ -140,13 +150,23 @@ internal static class NodeCloner
 
     private static IList RemapList(IList list, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-        foreach (object? item in list)
+        IList copy = ListFactories.GetOrAdd(list.GetType(), MakeListFactory)(list.Count);
+        for (int i = 0; i < list.Count; i++)
         {
-            copy.Add(Remap(item, map));
+            copy.Add(Remap(list[i], map));
         }
         return copy;
     }
+
+    private static Func<int, IList> MakeListFactory(Type listType) =>
+        typeof(NodeCloner).GetMethod(nameof(NewList), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(listType.GetGenericArguments()[0])
+            .CreateDelegate<Func<int, IList>>();
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
+
+    private static bool IsSerializable(Type type) =>
+        SerializableTypes.GetOrAdd(type, static t => t.IsDefined(typeof(SerializableAttribute), inherit: false));
 
     private static FieldPlan[] BuildPlan(Type type)
     {
@@ -167,10 +187,22 @@ internal static class NodeCloner
         return [.. plans];
     }
 
-    // Values that MemberwiseClone already copied correctly.
-    private static bool IsPlainValue(Type type) =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
-        || type.Namespace == "System.Numerics" || type == typeof(Color) || type == typeof(Color32) || type == typeof(Rect);
+    // Values that MemberwiseClone already copied correctly: a value type that is not [Serializable]
+    // comes back from Remap unchanged, so reading and writing it again would only box it.
+    private static bool IsPlainValue(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
+            || type.Namespace == "System.Numerics" || type == typeof(Color) || type == typeof(Color32) || type == typeof(Rect))
+        {
+            return true;
+        }
+        if (!type.IsValueType)
+        {
+            return false;
+        }
+        Type value = Nullable.GetUnderlyingType(type) ?? type;
+        return value.IsPrimitive || value.IsEnum || !IsSerializable(value);
+    }
 
     private sealed record FieldPlan(FieldInfo Field, bool Reset, object? DefaultValue);
 }

@@ -426,6 +426,14 @@ public sealed class SceneNode : EngineObject
         return results;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list of the caller's, emptied first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     public T? GetComponentInParent<T>() where T : class
     {
         for (SceneNode? n = this; n is not null; n = n.Parent)
@@ -472,6 +480,9 @@ public sealed class SceneNode : EngineObject
             _localRotation = original._localRotation,
             _localScale = original._localScale,
         };
+        // Sized once: a copy gets as many children and components as its original.
+        copy._children.Capacity = original._children.Count;
+        copy._components.Capacity = original._components.Count;
         return copy;
     }
 

@@ -19,6 +19,10 @@ public abstract class Collider : Component
     [field: NonCloned]
     internal ColliderProxy? Proxy { get; set; }
 
+    /// <summary>The proxy of the last registration, kept for the next one while the collider is off.</summary>
+    [field: NonCloned]
+    internal ColliderProxy? SpareProxy { get; set; }
+
     /// <summary>The shape in world space from the node's pose; false when size or pose leave no usable shape.</summary>
     internal abstract bool TryGetWorldShape(out ColliderShape shape);
 

@@ -27,7 +27,7 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, ISweepTestable
     public Collider Collider { get; }
 
     /// <summary>Registration order; orders trigger pairs.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
 
     /// <summary>Position in the world's list of registered proxies.</summary>
     public int Index { get; set; }
@@ -57,6 +57,17 @@ internal sealed class ColliderProxy : IDynamicTreeProxy, ISweepTestable
 
     /// <summary>The tight axis-aligned box around the placed shape.</summary>
     public JBoundingBox Bounds { get; private set; }
+
+    /// <summary>Makes a proxy taken out of the set ready to register its collider again, under a new number.</summary>
+    public void Renew(long id)
+    {
+        Id = id;
+        StepOwner = null;
+        StepStamp = 0;
+        NodePtr = DynamicTree.NullNode;
+        SetIndex = -1;
+        WorldBoundingBox = default;
+    }
 
     public void Place(in ColliderShape shape)
     {

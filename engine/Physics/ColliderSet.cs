@@ -17,7 +17,8 @@ internal sealed class ColliderSet
 
     private readonly DynamicTree _tree = new(static (_, _) => false);
     private readonly List<ColliderProxy> _proxies = [];
-    private readonly List<ColliderProxy> _moved = [];
+    // Room for the colliders that move in a busy frame, so one more than before grows nothing.
+    private readonly List<ColliderProxy> _moved = new(64);
     private long _nextId;
 
     public DynamicTree Tree => _tree;
@@ -31,7 +32,20 @@ internal sealed class ColliderSet
         {
             return;
         }
-        var proxy = new ColliderProxy(this, collider, ++_nextId) { Index = _proxies.Count };
+        // A collider enabled again takes back the proxy it had, under a new registration number.
+        ColliderProxy? spare = collider.SpareProxy;
+        collider.SpareProxy = null;
+        ColliderProxy proxy;
+        if (spare is not null && spare.Set == this)
+        {
+            proxy = spare;
+            proxy.Renew(++_nextId);
+        }
+        else
+        {
+            proxy = new ColliderProxy(this, collider, ++_nextId);
+        }
+        proxy.Index = _proxies.Count;
         _proxies.Add(proxy);
         collider.Proxy = proxy;
         collider.Node.AttachProxy(proxy);
@@ -54,6 +68,7 @@ internal sealed class ColliderSet
         _proxies[proxy.Index] = moved;
         moved.Index = proxy.Index;
         _proxies.RemoveAt(last);
+        collider.SpareProxy = proxy;
     }
 
     /// <summary>The collider's node moved, or its size or centre changed: its shape is re-read at the next sync.</summary>

@@ -13,13 +13,16 @@ namespace Vantaro.Engine;
 internal sealed class TriggerTracker
 {
     private readonly ColliderSet _colliders;
-    private readonly List<ColliderProxy> _bodyColliders = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly HashSet<(long, long)> _seen = [];
-    private readonly List<TriggerEvent> _events = [];
-    private readonly List<Component> _listeners = [];
-    private List<TriggerPair> _previous = [];
-    private List<TriggerPair> _current = [];
+    // Room for the pairs of a busy moment up front, so a pass with more pairs than before grows nothing.
+    private const int ROOM = 64;
+
+    private readonly List<ColliderProxy> _bodyColliders = new(ROOM);
+    private readonly List<IDynamicTreeProxy> _candidates = new(ROOM);
+    private readonly HashSet<(long, long)> _seen = new(ROOM);
+    private readonly List<TriggerEvent> _events = new(ROOM);
+    private readonly List<Component> _listeners = new(ROOM);
+    private List<TriggerPair> _previous = new(ROOM);
+    private List<TriggerPair> _current = new(ROOM);
     private long _pass;
 
     public TriggerTracker(ColliderSet colliders) => _colliders = colliders;
@@ -187,17 +190,20 @@ internal sealed class TriggerTracker
         Stay,
     }
 
-    /// <summary>Two colliders, the earlier registered first.</summary>
-    private readonly record struct TriggerPair(ColliderProxy First, ColliderProxy Second)
+    /// <summary>
+    /// Two colliders, the earlier registered first, with their registration numbers as they were when the
+    /// pair was found: a collider enabled again renews its proxy's number, and the last pass's pairs keep theirs.
+    /// </summary>
+    private readonly record struct TriggerPair(ColliderProxy First, ColliderProxy Second, long FirstId, long SecondId)
     {
-        public (long, long) Key => (First.Id, Second.Id);
+        public (long, long) Key => (FirstId, SecondId);
 
-        public static TriggerPair Of(ColliderProxy a, ColliderProxy b) => a.Id < b.Id ? new(a, b) : new(b, a);
+        public static TriggerPair Of(ColliderProxy a, ColliderProxy b) => a.Id < b.Id ? new(a, b, a.Id, b.Id) : new(b, a, b.Id, a.Id);
 
         public int CompareTo(TriggerPair other)
         {
-            int first = First.Id.CompareTo(other.First.Id);
-            return first != 0 ? first : Second.Id.CompareTo(other.Second.Id);
+            int first = FirstId.CompareTo(other.FirstId);
+            return first != 0 ? first : SecondId.CompareTo(other.SecondId);
         }
     }
 

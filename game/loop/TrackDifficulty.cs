@@ -28,6 +28,24 @@ public sealed class TrackDifficulty : Component
         _stages = Runtime.Assets.Exists(TrackStages.PATH + "/" + CurrentTrackList)
             ? Runtime.Assets.Load<TrackStages>(TrackStages.PATH + "/" + CurrentTrackList)
             : null;
+        Preload(_stages);
+    }
+
+    // The stages' lists (and the parts they name) are read with the ride, not in the frame a stage begins.
+    private static void Preload(TrackStages? stages)
+    {
+        if (stages is null)
+        {
+            return;
+        }
+        foreach (TrackStage stage in stages.stages)
+        {
+            string path = TrackBuilder.TRACK_LIST_PATH + "/" + stage.trackList;
+            if (Runtime.Assets.Exists(path))
+            {
+                Runtime.Assets.Load<TrackList>(path);
+            }
+        }
     }
 
     protected override void OnFrame()

@@ -39,6 +39,7 @@ public sealed class Player : Component
 
     [NonCloned] private SimpleStateMachine<State> _stateMachine = null!;
     [NonCloned] private PlayerModelRotator _modelRotator = null!;
+    [NonCloned] private StartParamBox<JumpingState.JumpingStartParam> _jumpParam = null!;
     private MoveResult _currentMoveResult;
     private MoveResult _lastMoveResult;
     private Vector3 _lastPosition;
@@ -85,6 +86,7 @@ public sealed class Player : Component
     public void Init()
     {
         _stateMachine = new SimpleStateMachine<State>();
+        _jumpParam = new StartParamBox<JumpingState.JumpingStartParam>();
         var states = new Dictionary<State, SimpleState<State>>
         {
             [State.Waiting] = new WaitingState(),
@@ -141,7 +143,7 @@ public sealed class Player : Component
     {
         _animator?.StartJumping();
         _stateMachine.ChangeState(State.Jumping,
-            new JumpingState.JumpingStartParam(height * JumpHeightScale, distance * JumpLengthScale));
+            _jumpParam.With(new JumpingState.JumpingStartParam(height * JumpHeightScale, distance * JumpLengthScale)));
         _playerParticle?.Play(PlayerParticle.ParticleTypes.LikeConfetti);
         IngameManager.Instance?.CameraParticle?.Play(CameraParticle.ParticleTypes.PraiseText);
     }
@@ -220,7 +222,11 @@ public sealed class Player : Component
         // A flick of no length points nowhere: its cosine counts as 0, never NaN.
         float c = m > 0f ? Vector2.Dot(direction, Vector2.UnitY) / m : 0f;
         float limit = MathF.Cos(_flickAngle * MathEx.DEG_TO_RAD);
-        Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} , {1} , {2}", c, limit, m));
+        // Formatted only for a log that keeps debug lines: the numbers would be boxed on every flick.
+        if (Log.IsEnabled(LogKind.Debug))
+        {
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} , {1} , {2}", c, limit, m));
+        }
         if (m > _flickMagnitude && limit < c)
         {
             _controller.ResetControl();

@@ -4,8 +4,8 @@ namespace Vantaro.Engine;
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
     private readonly List<TDelegate> _listeners = [];
+    // Made when the listeners change, not when they are called: a running call keeps the array it took.
     private TDelegate[] _snapshot = [];
-    private bool _changed;
 
     public int Count => _listeners.Count;
 
@@ -13,31 +13,23 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _changed = true;
+        _snapshot = [.. _listeners];
     }
 
     public void Remove(TDelegate listener)
     {
         if (_listeners.Remove(listener))
         {
-            _changed = true;
+            _snapshot = [.. _listeners];
         }
     }
 
     public void Clear()
     {
         _listeners.Clear();
-        _changed = true;
+        _snapshot = [];
     }
 
     /// <summary>The listeners as of now; listeners added or removed while they run take effect next time.</summary>
-    public TDelegate[] Snapshot()
-    {
-        if (_changed)
-        {
-            _snapshot = [.. _listeners];
-            _changed = false;
-        }
-        return _snapshot;
-    }
+    public TDelegate[] Snapshot() => _snapshot;
 }

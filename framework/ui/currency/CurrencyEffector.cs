@@ -45,8 +45,9 @@ public sealed class CurrencyEffector : Component
 
     [NonCloned] private int _lastUsedPartialIndex;
     [NonCloned] private readonly CanvasEvent _onAbsorbPartial = new();
-    [NonCloned] private readonly List<SpreadInfo> _plan = [];
-    [NonCloned] private readonly List<Burst> _bursts = [];
+    // Sized for a large burst and several at once, so taking coins grows neither.
+    [NonCloned] private readonly List<SpreadInfo> _plan = new(32);
+    [NonCloned] private readonly List<Burst> _bursts = new(16);
     [NonCloned] private int _nextBurstId;
     // False while no icon is on a moving leg, so an idle effect costs nothing per frame.
     [NonCloned] private bool _iconsMoving;

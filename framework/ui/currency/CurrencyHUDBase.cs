@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Reflection;
 using System.Numerics;
 using Vantaro.Engine;
 
@@ -12,7 +12,7 @@ namespace Plumerin.UI;
 /// counts gains up instead of jumping (in time with a burst of flying icons when it has an effect),
 /// pulses its icon and gives a haptic tick as icons land, and formats the number.
 /// </summary>
-public abstract class CurrencyHUDBase : Component
+public abstract partial class CurrencyHUDBase : Component
 {
     private const float COUNT_UP_TIME = 0.25f;
 
@@ -36,14 +36,21 @@ public abstract class CurrencyHUDBase : Component
     [NonCloned] private Sprite? _fxIcon;
     [NonCloned] private Vector2 _fxSize;
     [NonCloned] private LinkedList<ObtainInfo>? _obtainInfos;
-    [NonCloned] private readonly List<Routine> _countUps = [];
     [NonCloned] private Action? _absorbHandler;
     [NonCloned] private Action<int>? _refreshHandler;
 
     // The label shows this value; formatting again for the same value is skipped.
     [NonCloned] private int? _labelValue;
 
-    static CurrencyHUDBase() => ProcessState.Register(() => _hudDict = null);
+    // True when the kind keeps the plain format, which needs no string.
+    [NonCloned] private bool? _formatsPlainly;
+
+    static CurrencyHUDBase() => ProcessState.Register(static () =>
+    {
+        _hudDict = null;
+        _idle = null;
+        _madeCountUps = 0;
+    });
 
     public bool UseAbsorbFx
     {
@@ -92,13 +99,7 @@ public abstract class CurrencyHUDBase : Component
         // A routine needs an active node; an inactive counter takes the gain at once.
         if (d > 0 && Node.ActiveInHierarchy && !IsDestroyRequested)
         {
-            LinkedListNode<ObtainInfo> gain = (_obtainInfos ??= new()).AddLast(new ObtainInfo(0f, d));
-            _countUps.RemoveAll(static r => !r.IsRunning);
-            Routine? routine = StartRoutine(CountUp(gain));
-            if (routine is { IsRunning: true })
-            {
-                _countUps.Add(routine);
-            }
+            StartCountUp(d);
             return;
         }
         _value += d;
@@ -207,6 +208,7 @@ public abstract class CurrencyHUDBase : Component
     protected override void OnCreated()
     {
         _obtainInfos = new LinkedList<ObtainInfo>();
+        PrepareCountUps();
         if (_fx.IsAlive())
         {
             _fx.Init();
@@ -231,6 +233,7 @@ public abstract class CurrencyHUDBase : Component
         ListOf(GetType()).List.Add(this);
         RegistEvent(_refreshHandler ??= RefreshAll_CurrentType);
         Refresh(GetCurrencyValue_FromUserData(), useSkipAnim: true);
+        StartCountUpDriver();
         _OnEnable();
     }
 
@@ -278,63 +281,6 @@ public abstract class CurrencyHUDBase : Component
         return list;
     }
 
-    private void StopCountUps()
-    {
-        foreach (Routine routine in _countUps)
-        {
-            routine.Stop();
-        }
-        _countUps.Clear();
-    }
-
-    private IEnumerator CountUp(LinkedListNode<ObtainInfo> gain)
-    {
-        int target = gain.Value.Target;
-        float timeLength = COUNT_UP_TIME;
-        int iconCount = IconCountFor(target);
-        if (_useAbsorbFx && _fx.IsAlive() && iconCount > 0)
-        {
-            (Sprite? sprite, Vector2 size) = FlyingIcon();
-            bool told = false;
-            float waitTime = 0f;
-            _fx.Play(sprite, size, iconCount, (minAbsorbTime, maxAbsorbTime) =>
-            {
-                told = true;
-                waitTime = minAbsorbTime;
-                timeLength = MathF.Max(timeLength, maxAbsorbTime - minAbsorbTime);
-            }, null);
-            // A burst always reports once, even when its icons are hidden early; a removed effect reports nothing.
-            while (!told && _fx.IsAlive())
-            {
-                yield return null;
-            }
-            if (waitTime > 0f)
-            {
-                yield return Wait.Seconds(waitTime);
-            }
-        }
-
-        float elapsed = 0f;
-        while (elapsed < timeLength)
-        {
-            yield return null;
-            elapsed += Runtime.Time.FrameDelta;
-            gain.Value = new ObtainInfo(target * MathEx.Clamp01(elapsed / timeLength), target);
-            ApplyValue();
-            if (_useAbsorbFx && !_fx.IsAlive())
-            {
-                OnAbsorbParticleHandler();
-            }
-        }
-
-        _value += target;
-        if (gain.List is not null)
-        {
-            gain.List.Remove(gain);
-        }
-        ApplyValue();
-    }
-
     /// <summary>Icons for a gain: icons per unit times the gain, rounded (halves to even), within the authored range.</summary>
     private int IconCountFor(int gain)
     {
@@ -360,11 +306,25 @@ public abstract class CurrencyHUDBase : Component
         int v = ShownValue;
         if (_valueTMP.IsAlive() && _labelValue != v)
         {
-            _valueTMP.Text = ValueToString(v);
+            if (_formatsPlainly ??= !OverridesValueToString(GetType()))
+            {
+                // The same digits ValueToString gives, written into the label's own buffer.
+                Span<char> digits = stackalloc char[11];
+                v.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+                _valueTMP.SetText(digits[..length]);
+            }
+            else
+            {
+                _valueTMP.Text = ValueToString(v);
+            }
             _labelValue = v;
         }
         _ApplyValue_ForUI(v);
     }
+
+    private static bool OverridesValueToString(Type kind) =>
+        kind.GetMethod(nameof(ValueToString), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)])?.DeclaringType
+            != typeof(CurrencyHUDBase);
 
     private void OnAbsorbParticleHandler()
     {

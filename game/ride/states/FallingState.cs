@@ -1,3 +1,4 @@
+using Plumerin.Util.SimpleFSM;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
@@ -8,6 +9,7 @@ public sealed class FallingState : PlayerState<Player.State>
     private const float LANDED_FOV_TIME = 0.2f;
 
     private Player _player = null!;
+    private readonly StartParamBox<RunningState.RunningStartParam> _landing = new();
 
     public override Player.State StateKey => Player.State.Falling;
 
@@ -53,7 +55,7 @@ public sealed class FallingState : PlayerState<Player.State>
         }
         else
         {
-            ChangeState(Player.State.Running, new RunningState.RunningStartParam(-controller.VerticalSpeed));
+            ChangeState(Player.State.Running, _landing.With(new RunningState.RunningStartParam(-controller.VerticalSpeed)));
         }
         _player.Land();
     }

@@ -235,4 +235,43 @@ public sealed class CurrencyHUDBaseTests
         Assert.Equal(3, counter.Applied[^1]);
         Assert.DoesNotContain(log.Lines, static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning);
     }
+
+    /// <summary>A counter that writes its number its own way.</summary>
+    private sealed class HashCounter : CurrencyHUDBase
+    {
+        protected override string ValueToString(int value) => "#" + value;
+
+        protected override void PlayHaptic() { }
+
+        protected override void _OnAbsorbParticle() { }
+
+        protected override void _ApplyValue_ForUI(int value) { }
+
+        protected override int GetCurrencyValue_FromUserData() => 0;
+
+        protected override void RegistEvent(Action<int> callback) { }
+
+        protected override void UnregistEvent(Action<int> callback) { }
+
+        protected override void _Start() { }
+
+        protected override void _OnDestroy() { }
+    }
+
+    [Fact]
+    public void Label_ShowsThePlainNumber_OrWhatAKindsOwnFormatWrites()
+    {
+        using var scene = new CurrencyScene();
+        TestCounter plain = scene.AddCounter(withEffect: false);
+        LayoutRect rect = CurrencyScene.Rect(scene.Canvas, "Hash", new Vector2(200f, 60f));
+        TextLabel hashLabel = CurrencyScene.Rect(rect.Node, "Value", new Vector2(120f, 60f)).Node.AddComponent<TextLabel>();
+        HashCounter hash = rect.Node.AddComponent<HashCounter>(c => c._valueTMP = hashLabel);
+        scene.Host.RunFrame();
+
+        plain.Refresh(1234567, useSkipAnim: true);
+        hash.Refresh(42, useSkipAnim: true);
+
+        Assert.Equal("1234567", plain._valueTMP!.Text);
+        Assert.Equal("#42", hashLabel.Text);
+    }
 }

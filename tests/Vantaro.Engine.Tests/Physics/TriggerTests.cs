@@ -139,6 +139,13 @@ public sealed class TriggerTests
         host.RunFrame();
         Assert.Equal(["Gate:enter:Hitbox", "Hitbox:enter:Gate"], _log);
 
+        // Switched off and on again between two steps, it is registered anew: the old pair ends, a new one begins.
+        _log.Clear();
+        gateCollider.Enabled = false;
+        gateCollider.Enabled = true;
+        host.RunFrame();
+        Assert.Equal(["Gate:exit:Hitbox", "Hitbox:exit:Gate", "Gate:enter:Hitbox", "Hitbox:enter:Gate"], _log);
+
         // A node asked to go hears nothing more; once destroyed, the next step tells the survivor.
         _log.Clear();
         gate.Destroy();

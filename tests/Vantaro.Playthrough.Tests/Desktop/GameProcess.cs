@@ -13,8 +13,13 @@ internal static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    /// <summary>Runs the game (this build's, unless another is given) to its end; environment entries with a null value are removed.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? executable = null)
+    /// <summary>
+    /// Runs the game (this build's, unless another is given) to its end, at most <paramref name="limit"/>
+    /// (a minute unless given); environment entries with a null value are removed. <paramref name="whileRunning"/>
+    /// is called once the game has started, on this thread.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? executable = null,
+        TimeSpan? limit = null, Action? whileRunning = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -42,10 +47,13 @@ internal static class GameProcess
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        TimeSpan bound = limit ?? TimeSpan.FromSeconds(60);
+        var clock = Stopwatch.StartNew();
+        whileRunning?.Invoke();
+        if (!process.WaitForExit(TimeSpan.FromTicks(Math.Max(0, (bound - clock.Elapsed).Ticks))))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within a minute: {string.Join(' ', args)}");
+            throw new TimeoutException($"The game did not end within {bound.TotalSeconds:0} s: {string.Join(' ', args)}");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

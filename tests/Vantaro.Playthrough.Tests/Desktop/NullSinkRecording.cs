@@ -25,7 +25,7 @@ internal sealed class NullSinkRecording : IDisposable
     /// <summary>Why recording is impossible here, or null when a server with the null sink answers.</summary>
     public static string? FindProblem()
     {
-        (int exit, string output) = RunTool("pactl", "list", "short", "sinks");
+        (int exit, string output) = ToolProcess.Run("pactl", null, "list", "short", "sinks");
         if (exit == -1)
         {
             return "PulseAudio's tools are not installed (apt-get install pulseaudio pulseaudio-utils; .ci/run does).";
@@ -116,30 +116,6 @@ internal sealed class NullSinkRecording : IDisposable
             {
                 _received.Write(buffer, 0, read);
             }
-        }
-    }
-
-    private static (int Exit, string Output) RunTool(string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        try
-        {
-            using Process process = Process.Start(start)!;
-            string output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return (1, string.Empty);
-            }
-            return (process.ExitCode, output);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return (-1, string.Empty);
         }
     }
 }

@@ -67,6 +67,10 @@ internal sealed class RealRide : IDisposable
 
     public GameOverCard Card => Overlay<GameOverCard>();
 
+    /// <summary>The coin counter at the top of the ride's view.</summary>
+    public CoinHUD CoinCounter =>
+        Host.Runtime.Scenes.ActiveScene.RootNodes.Single(static n => n.Name == "RideHud").GetComponentInChildren<CoinHUD>()!;
+
     public RideRun Run => IngameManager.Instance!.Node.GetComponent<RideRun>()!;
 
     public Player.State State => Player.CurrentStateKey;

@@ -6,65 +6,83 @@ namespace Vantaro.Playthrough.Tests.Ride;
 /// <summary>Riding allocates nothing frame after frame, so no collection interrupts a ride.</summary>
 public sealed class RideAllocationTests
 {
-    // A coin taken flies into the counter, which counts it for a moment; that makes its routine and text.
-    private const int FRAMES_AFTER_A_COIN = 150;
+    private static bool IsRiding(Player.State state) => state is not (Player.State.Waiting or Player.State.GameOver);
 
     /// <summary>
-    /// Frames in which something is made are left out: the ride loading, the track placing a part (the
-    /// track is built anew, not pooled) or switching one of its objects on, a coin being counted, and the
-    /// rider changing state (a jump hands its new state a parameter object).
+    /// Every riding frame counts: coins taken and counted up with their flying icons, jumps, landings,
+    /// rails, and hidden barriers switched on as the rider comes near. Left out are only the frames in
+    /// which the track places or trims a part, steps its background or takes the next stage's list (parts
+    /// are built anew, not pooled), the frames that start or end a run, and the first pulse of each
+    /// ride's coin icon, whose animation is bound to the icon when it first plays.
     /// </summary>
     [Fact]
-    public void RidingAllocatesNothing_InFramesThatMakeNothingNew()
+    public void RidingAllocatesNothing_OutsideTheFramesThatPlaceOrTrimTrack()
     {
-        using var ride = new RealRide();
+        // A returning player: the hints were learned on an earlier day, so no riding frame saves settings.
+        using var ride = new RealRide(static () =>
+        {
+            Runtime.Settings.SetInt(RideHint.STEERED_KEY, 1);
+            Runtime.Settings.SetInt(RideHint.JUMPED_KEY, 1);
+        });
         ride.Autoplay();
-        // A ride and a restart first, so that every path of the ride has run once.
-        ride.Host.RunFrames(1800);
+        // Rides and restarts first, so that every path of the ride has run and the process's pools are warm.
+        ride.Host.RunFrames(10800);
         IngameManager.Instance!.Restart();
         Assert.True(ride.Host.RunUntil(() => ride.Loads >= 2 && ride.State == Player.State.Running, 1200));
-        int frame = 0;
-        int coinFrame = int.MinValue;
-        IngameManager? watched = null;
-        var allocating = new List<string>();
-        int measured = 0;
-        Player.State previous = ride.State;
-        bool madeSomethingBefore = false;
 
-        for (frame = 0; frame < 7200; frame++)
+        IngameManager? watched = null;
+        IngameManager? pulsedIn = null;
+        int coins = 0;
+        var seen = new HashSet<(Player.State, Player.State)>();
+        int reveals = 0;
+        int measured = 0;
+        var allocating = new List<string>();
+        for (int frame = 0; frame < 7200; frame++)
         {
             IngameManager manager = IngameManager.Instance!;
             if (manager != watched)
             {
-                manager.OnCoinTaken += _ => coinFrame = frame;
+                manager.OnCoinTaken += _ => coins++;
                 watched = manager;
             }
             TrackBuilder track = manager.TrackBuilder!;
-            (int, TrackPart, TrackPart, SceneNode?, int) before = (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, Runtime.Physics.ColliderCount);
+            TrackDifficulty stages = manager.Node.GetComponent<TrackDifficulty>()!;
+            ClipPlayer pulse = ride.CoinCounter._iconAnim!;
+            bool pulsed = pulse.IsPlaying;
+            (int, TrackPart, TrackPart, SceneNode?, string) before =
+                (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, stages.CurrentTrackList);
+            int colliders = Runtime.Physics.ColliderCount;
             Player.State state = ride.State;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             ride.Host.RunFrame();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
             bool streamed = IngameManager.Instance != manager
-                || before != (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, Runtime.Physics.ColliderCount);
-            // The built-in player looks over a new part in the frame after it was placed.
-            bool madeSomething = streamed || madeSomethingBefore
-                || frame - coinFrame <= FRAMES_AFTER_A_COIN
-                || state != previous || ride.State != state || state is Player.State.Waiting or Player.State.GameOver;
-            previous = state;
-            madeSomethingBefore = streamed;
-            if (madeSomething)
+                || before != (ride.Loads, track.PlacedTracks[0], track.PlacedTracks[^1], track._backgroundObject, stages.CurrentTrackList);
+            bool firstPulse = !pulsed && pulse.IsPlaying && manager != pulsedIn;
+            if (firstPulse)
+            {
+                pulsedIn = manager;
+            }
+            if (streamed || firstPulse || !IsRiding(state) || !IsRiding(ride.State))
             {
                 continue;
             }
+            seen.Add((state, ride.State));
+            reveals += Runtime.Physics.ColliderCount > colliders ? 1 : 0;
             measured++;
             if (bytes > 0)
             {
-                allocating.Add($"frame {frame} ({state}): {bytes} B");
+                allocating.Add($"frame {frame} ({state} to {ride.State}): {bytes} B");
             }
         }
 
-        Assert.True(measured > 600, $"Only {measured} frames were ordinary riding.");
-        Assert.Empty(allocating);
+        // The ride met what it is meant to show allocates nothing.
+        Assert.True(measured > 3000, $"Only {measured} frames were riding.");
+        Assert.True(coins > 20, $"Only {coins} coins were taken.");
+        Assert.Contains((Player.State.Running, Player.State.Jumping), seen);
+        Assert.Contains((Player.State.Falling, Player.State.Running), seen);
+        Assert.True(reveals > 0, "No hidden barrier was switched on.");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {measured} riding frames allocate:\n{string.Join("\n", allocating.Take(40))}");
     }
 }
