@@ -6,8 +6,9 @@ using Vantaro.Engine;
 namespace Vantaro.Bench.Framework;
 
 /// <summary>
-/// One headless frame in which every position tween (each on its own node) takes a step, beside the
-/// floor for the same work: a plain loop that writes the same nodes' positions from the same clock.
+/// One headless frame in which every position tween (each on its own node) takes a step, and the
+/// dispatch of the tweens alone, beside the floor for the same work: a plain loop that writes the same
+/// nodes' positions from the same clock.
 /// Divide by <see cref="Tweens"/> for the time per tween.
 /// </summary>
 [MemoryDiagnoser]
@@ -58,6 +59,10 @@ public class TweenUtilBenchmark
 
     [Benchmark]
     public void FrameWithTweens() => _host.RunFrame();
+
+    /// <summary>The update service's dispatch of the tweens alone, without the rest of the headless frame around it.</summary>
+    [Benchmark]
+    public void Dispatch() => UpdateService.Dispatch();
 
     private sealed class Mover : Component
     {

@@ -6,10 +6,10 @@ using Vantaro.Engine;
 namespace Vantaro.Bench.Framework;
 
 /// <summary>
-/// One headless frame in which the update service steps every registered job, beside the floor for
-/// the same work (a plain list of the same enumerators, each stepped once), and the registration and
-/// removal of as many more (the cost of handing out their keys). Divide by <see cref="Jobs"/> for the
-/// time per job.
+/// One headless frame in which the update service steps every registered job, and its dispatch alone,
+/// beside the floor for the same work (a plain list of the same enumerators, each stepped once), and
+/// the registration and removal of as many more (the cost of handing out their keys). Divide by
+/// <see cref="Jobs"/> for the time per job.
 /// </summary>
 [MemoryDiagnoser]
 public class UpdateServiceBenchmark
@@ -57,6 +57,10 @@ public class UpdateServiceBenchmark
 
     [Benchmark]
     public void FrameWithJobs() => _host.RunFrame();
+
+    /// <summary>The update service's dispatch alone, without the rest of the headless frame around it.</summary>
+    [Benchmark]
+    public void Dispatch() => UpdateService.Dispatch();
 
     [Benchmark]
     public void AddAndRemoveJobs()

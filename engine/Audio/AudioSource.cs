@@ -136,6 +136,9 @@ public sealed class AudioSource : Component
         _voice?.Stop();
     }
 
+    // The voice is made when the source is switched on, not the first time it sounds in a frame.
+    protected override void OnEnabled() => TakeVoice(Runtime.Current.Audio.Device);
+
     protected override void OnDisabled()
     {
         Stop();
@@ -195,6 +198,9 @@ public sealed class AudioSource : Component
 
     /// <summary>World velocity since the last frame; zero right after a play call or a jump faster than sound.</summary>
     internal Vector3 TrackVelocity(float delta) => AudioWorld.TrackVelocity(Node.Position, ref _lastPosition, ref _hasLastPosition, delta);
+
+    /// <summary>Makes the source's voice on the device ahead of its first sound.</summary>
+    internal void TakeVoice(IAudioDevice device) => _voice ??= device.CreateVoice();
 
     /// <summary>Lets go of the device voice; a playing source starts its clip over on the next voice.</summary>
     internal void DropVoice()

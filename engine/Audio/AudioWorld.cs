@@ -55,6 +55,10 @@ public sealed class AudioWorld
                 sources[i].DropVoice();
             }
             _device = value;
+            for (int i = 0; i < sources.Count; i++)
+            {
+                sources[i].TakeVoice(value);
+            }
         }
     }
 

@@ -2,17 +2,20 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Vantaro.Engine;
 
 /// <summary>
 /// Copies node trees. Component fields are copied by value; references to nodes and components inside
 /// the copied tree are re-pointed to their copies, arrays, lists and [Serializable] objects are copied
-/// with their contents re-pointed, event handlers are dropped, and [NonCloned] fields start at default.
+/// with their contents re-pointed, event handlers are dropped, and [NonCloned] fields start as a newly
+/// made component of the type has them (its field initialisers run, so a clone never shares or lacks
+/// run-time state).
 /// </summary>
 internal static class NodeCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
     private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListFactories = new();
     private static readonly ConcurrentDictionary<Type, bool> SerializableTypes = new();
     private static readonly Func<object, object> ShallowCopy =
@@ -89,11 +92,20 @@ internal static class NodeCloner
 
     private static void RemapFields(object target, Type type, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (FieldPlan plan in Plans.GetOrAdd(type, BuildPlan))
+        TypePlan typePlan = Plans.GetOrAdd(type, BuildPlan);
+        object? fresh = null;
+        foreach (FieldPlan plan in typePlan.Fields)
         {
             if (plan.Reset)
             {
-                plan.Field.SetValue(target, plan.DefaultValue);
+                object? initial = plan.Initial;
+                if (!plan.InitialShared)
+                {
+                    // A list or object of its own: take it from a new component's initialisers.
+                    fresh ??= typePlan.Constructor!.Invoke(null);
+                    initial = plan.Field.GetValue(fresh);
+                }
+                plan.Field.SetValue(target, initial);
                 continue;
             }
             object? value = plan.Field.GetValue(target);
@@ -168,24 +180,42 @@ internal static class NodeCloner
     private static bool IsSerializable(Type type) =>
         SerializableTypes.GetOrAdd(type, static t => t.IsDefined(typeof(SerializableAttribute), inherit: false));
 
-    private static FieldPlan[] BuildPlan(Type type)
+    private static TypePlan BuildPlan(Type type)
     {
+        // One component made as new gives the initial values of its run-time fields. A type without a
+        // parameterless constructor has none to offer: its run-time fields start at default.
+        ConstructorInfo? constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        object? pristine = constructor?.Invoke(null);
         var plans = new List<FieldPlan>();
         for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
         {
             foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                bool reset = field.IsDefined(typeof(NonClonedAttribute));
-                object? defaultValue = reset && field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
-                if (!reset && IsPlainValue(field.FieldType))
+                if (!field.IsDefined(typeof(NonClonedAttribute)))
                 {
+                    if (!IsPlainValue(field.FieldType))
+                    {
+                        plans.Add(new FieldPlan(field, Reset: false, Initial: null, InitialShared: true));
+                    }
                     continue;
                 }
-                plans.Add(new FieldPlan(field, reset, defaultValue));
+                object? initial = pristine is null
+                    ? field.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(field.FieldType) : null
+                    : field.GetValue(pristine);
+                plans.Add(new FieldPlan(field, Reset: true, initial, CanShare(initial)));
             }
         }
-        return [.. plans];
+        return new TypePlan([.. plans], constructor);
     }
+
+    // Values every copy may hold at once: nothing, a string, an empty array, a value without references
+    // (its box is copied again when it is set).
+    private static bool CanShare(object? initial) =>
+        initial is null or string or Array { Length: 0 } || HoldsNoReferences(initial.GetType());
+
+    private static bool HoldsNoReferences(Type type) =>
+        type.IsValueType && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .All(f => f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType.IsPointer || HoldsNoReferences(f.FieldType));
 
     // Values that MemberwiseClone already copied correctly: a value type that is not [Serializable]
     // comes back from Remap unchanged, so reading and writing it again would only box it.
@@ -204,5 +234,7 @@ internal static class NodeCloner
         return value.IsPrimitive || value.IsEnum || !IsSerializable(value);
     }
 
-    private sealed record FieldPlan(FieldInfo Field, bool Reset, object? DefaultValue);
+    private sealed record FieldPlan(FieldInfo Field, bool Reset, object? Initial, bool InitialShared);
+
+    private sealed record TypePlan(FieldPlan[] Fields, ConstructorInfo? Constructor);
 }

@@ -8,15 +8,16 @@ namespace Plumerin.UI;
 /// its own would be (after the frame callbacks, once a frame, or once its timed wait is over); one
 /// routine on the counter steps them all, so a gain reuses a finished count-up, its list entry and its
 /// effect callback instead of making a routine, an iterator, a closure and a wait. Finished count-ups
-/// are shared by all counters of the process (on the main thread), so a new scene's counter finds them.
+/// are shared by the counters of one thread (each runtime steps its scenes on one), so a new scene's
+/// counter finds them and two runtimes on different threads never share one.
 /// </summary>
 public abstract partial class CurrencyHUDBase
 {
     // Count-ups made up front for the gains that count at the same time, shared by every counter.
     private const int PREPARED_COUNT_UPS = 16;
 
-    private static Stack<CountUp>? _idle;
-    private static int _madeCountUps;
+    [ThreadStatic] private static Stack<CountUp>? _idle;
+    [ThreadStatic] private static int _madeCountUps;
 
     [NonCloned] private List<CountUp>? _running;
     [NonCloned] private Routine? _countUpDriver;

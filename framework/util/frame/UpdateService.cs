@@ -12,8 +12,6 @@ namespace Plumerin.Util;
 public sealed class UpdateService : Component
 {
     private const int MIN_CAPACITY = 4;
-    // The dispatch number of a free slot: above every dispatch, so no dispatch steps it.
-    private const int FREE = int.MaxValue;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private static UpdateService? instance;
@@ -21,6 +19,9 @@ public sealed class UpdateService : Component
     // The jobs sit in a slot table that a frame walks in order: removal frees a slot and the next
     // registration fills the most recently freed one, which is the dispatch order callers see.
     private static JobSlot[] _slots = new JobSlot[MIN_CAPACITY];
+    // What a dispatch steps at each slot: the job's enumerator, or null for a free slot, a table record or
+    // a parked job. Kept beside the slots so that a frame of enumerators walks one reference a job.
+    private static IEnumerator?[] _steppers = new IEnumerator?[MIN_CAPACITY];
     // Slots ever used; the _slots above are empty.
     private static int _slotsUsed;
     private static int _freeSlot = -1;
@@ -30,10 +31,15 @@ public sealed class UpdateService : Component
     private static readonly Dictionary<IEnumerator, int> KeyOfJob = new(ReferenceEqualityComparer.Instance);
     private static readonly List<JobTable> Tables = [];
     private static int _lastKey;
-    // Numbers the dispatches; a slot filled during one carries its number and waits for the next.
-    private static int _dispatch;
-    // The job being stepped (high half) and its slot (low half), so an error can drop it and the dispatch go on after it.
-    private static long _stepping;
+    // Jobs registered during a dispatch are parked (slot and key) and join the dispatch after it.
+    private static readonly List<(int Slot, int Key)> Parked = [];
+    private static bool _dispatching;
+    // The slot being stepped, -1 between dispatches. Its own step may remove or re-register its job; the
+    // first such change keeps the key and callback it was stepped with, for its end or its error.
+    private static int _cursor = -1;
+    private static int _changedAtCursor = -1;
+    private static int _keyAtCursor;
+    private static Action<int>? _callbackAtCursor;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private int cntJob;
@@ -60,8 +66,8 @@ public sealed class UpdateService : Component
         }
         if (again && SlotOfKey.TryGetValue(key, out int slot))
         {
-            // The same key keeps its place (and its turn in a running dispatch).
-            _slots[slot].Job = job;
+            // The same key keeps its place (and its turn in a running dispatch); its slot holds this job already.
+            KeepCursorEntry(slot);
             _slots[slot].Callback = callback;
             return key;
         }
@@ -102,13 +108,15 @@ public sealed class UpdateService : Component
         {
             return false;
         }
+        KeepCursorEntry(slot);
+        _steppers[slot] = null;
         ref JobSlot entry = ref _slots[slot];
         if (entry.Job is not null)
         {
             KeyOfJob.Remove(entry.Job);
         }
         entry.Table?.Release(entry.Record);
-        entry = new JobSlot { NextFree = _freeSlot, Dispatch = FREE };
+        entry = new JobSlot { NextFree = _freeSlot };
         _freeSlot = slot;
         _count--;
         return true;
@@ -158,7 +166,13 @@ public sealed class UpdateService : Component
     protected override void OnFrame()
     {
         cntJob = _count;
-        if (cntJob == 0)
+        Dispatch();
+    }
+
+    /// <summary>One frame's dispatch: every job registered before it steps once.</summary>
+    internal static void Dispatch()
+    {
+        if (_count == 0)
         {
             return;
         }
@@ -175,51 +189,108 @@ public sealed class UpdateService : Component
     /// </summary>
     private static void UpdateJob()
     {
-        int number = ++_dispatch;
         int end = _slotsUsed;
         int next = 0;
-        // The handler sits outside the loop, so the loop itself stays free of exception bookkeeping.
-        while (next < end)
+        _changedAtCursor = -1;
+        _dispatching = true;
+        try
         {
-            try
+            // The handler sits outside the loop, so the loop itself stays free of exception bookkeeping.
+            while (next < end)
             {
-                next = StepSlots(next, end, number);
+                try
+                {
+                    next = StepSlots(next, end);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    int failed = _cursor;
+                    RemoveJob(SteppedWith(failed).Key);
+                    next = failed + 1;
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                RemoveJob((int)(_stepping >> 32));
-                next = (int)_stepping + 1;
-            }
+        }
+        finally
+        {
+            // Even if the log itself fails, the parked jobs must not wait for good.
+            _cursor = -1;
+            _dispatching = false;
+            _callbackAtCursor = null;
+            UnparkJobs();
         }
     }
 
     // Steps the slots from first to end and answers end; a failing step leaves its slot and key behind.
-    private static int StepSlots(int first, int end, int number)
+    private static int StepSlots(int first, int end)
     {
-        JobSlot[] slots = _slots;
+        IEnumerator?[] steppers = _steppers;
         for (int i = first; i < end; i++)
         {
-            ref JobSlot entry = ref slots[i];
-            // Free slots and those filled during this dispatch carry a number at or above it.
-            if (entry.Dispatch >= number)
+            IEnumerator? job = steppers[i];
+            bool more;
+            if (job is not null)
+            {
+                _cursor = i;
+                more = job.MoveNext();
+            }
+            else if (!StepRecord(i, out more))
             {
                 continue;
             }
-            int key = entry.Key;
-            Action<int>? callback = entry.Callback;
-            _stepping = ((long)key << 32) | (uint)i;
-            bool more = entry.Table is null ? entry.Job!.MoveNext() : entry.Table.Step(entry.Record);
             // A step may have grown the table.
-            slots = _slots;
+            steppers = _steppers;
             if (!more)
             {
-                RemoveJob(key);
-                callback?.Invoke(key);
-                slots = _slots;
+                Finish(i);
+                steppers = _steppers;
             }
         }
         return end;
+    }
+
+    // Steps the slot's table record, if it holds one that is not parked.
+    private static bool StepRecord(int slot, out bool more)
+    {
+        ref JobSlot entry = ref _slots[slot];
+        if (entry.Table is null || entry.Parked)
+        {
+            more = false;
+            return false;
+        }
+        _cursor = slot;
+        more = entry.Table.Step(entry.Record);
+        return true;
+    }
+
+    // A job's last step is done: its entry goes first, then its callback hears the key.
+    private static void Finish(int slot)
+    {
+        (int key, Action<int>? callback) = SteppedWith(slot);
+        RemoveJob(key);
+        callback?.Invoke(key);
+    }
+
+    // The key and callback the job at the cursor's slot was stepped with.
+    private static (int Key, Action<int>? Callback) SteppedWith(int slot)
+    {
+        if (_changedAtCursor == slot)
+        {
+            return (_keyAtCursor, _callbackAtCursor);
+        }
+        ref JobSlot entry = ref _slots[slot];
+        return (entry.Key, entry.Callback);
+    }
+
+    // Called before a slot's key or callback changes: the slot being stepped keeps what it was stepped with.
+    private static void KeepCursorEntry(int slot)
+    {
+        if (slot == _cursor && _changedAtCursor != slot)
+        {
+            _changedAtCursor = slot;
+            _keyAtCursor = _slots[slot].Key;
+            _callbackAtCursor = _slots[slot].Callback;
+        }
     }
 
     private static void EnsureInstance()
@@ -230,6 +301,21 @@ public sealed class UpdateService : Component
             node.SurviveSceneLoads();
             node.AddComponent<UpdateService>();
         }
+    }
+
+    // Jobs registered during the dispatch that just ended join the next; one removed since then stays out.
+    private static void UnparkJobs()
+    {
+        foreach ((int slot, int key) in Parked)
+        {
+            ref JobSlot entry = ref _slots[slot];
+            if (entry.Key == key)
+            {
+                entry.Parked = false;
+                _steppers[slot] = entry.Job;
+            }
+        }
+        Parked.Clear();
     }
 
     private static void Store(JobSlot entry)
@@ -243,11 +329,21 @@ public sealed class UpdateService : Component
         {
             if (_slotsUsed == _slots.Length)
             {
-                Array.Resize(ref _slots, GetOptimalCapacity(_slotsUsed + 1));
+                int capacity = GetOptimalCapacity(_slotsUsed + 1);
+                Array.Resize(ref _slots, capacity);
+                Array.Resize(ref _steppers, capacity);
             }
             slot = _slotsUsed++;
         }
-        entry.Dispatch = _dispatch;
+        if (_dispatching)
+        {
+            entry.Parked = true;
+            Parked.Add((slot, entry.Key));
+        }
+        else
+        {
+            _steppers[slot] = entry.Job;
+        }
         _slots[slot] = entry;
         SlotOfKey[entry.Key] = slot;
         _count++;
@@ -276,16 +372,24 @@ public sealed class UpdateService : Component
             table.Clear();
         }
         _slots = new JobSlot[MIN_CAPACITY];
+        _steppers = new IEnumerator?[MIN_CAPACITY];
         _slotsUsed = 0;
         _freeSlot = -1;
         _count = 0;
         SlotOfKey.Clear();
         KeyOfJob.Clear();
         _lastKey = 0;
-        _dispatch = 0;
+        Parked.Clear();
+        _dispatching = false;
+        _cursor = -1;
+        _changedAtCursor = -1;
+        _callbackAtCursor = null;
     }
 
-    /// <summary>One registered job: an enumerator, or a record of a table; a free slot has key 0 and the dispatch number FREE.</summary>
+    /// <summary>
+    /// One registered job: an enumerator, or a record of a table; a free slot has key 0 and neither. A
+    /// parked job was registered during the running dispatch and waits for the next.
+    /// </summary>
     private struct JobSlot
     {
         public IEnumerator? Job;
@@ -293,7 +397,7 @@ public sealed class UpdateService : Component
         public Action<int>? Callback;
         public int Record;
         public int Key;
-        public int Dispatch;
         public int NextFree;
+        public bool Parked;
     }
 }

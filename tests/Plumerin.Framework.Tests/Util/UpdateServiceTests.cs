@@ -165,6 +165,91 @@ public sealed class UpdateServiceTests
     }
 
     [Fact]
+    public void TweensAndJobsStartedDuringADispatch_WaitAFrame_AndOnesStoppedAtOnceAreGoneForGood()
+    {
+        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        var record = new List<string>();
+        var node = new SceneNode("moved");
+        Component mover = node.AddComponent<Mover>();
+        int recordsBefore = TweenTable.Instance.Count;
+        bool armed = false;
+        UpdateService.AddJob(new CountedJob("starter", 100, record, () =>
+        {
+            if (!armed)
+            {
+                return;
+            }
+            armed = false;
+            TweenUtil.TweenPosition(mover, Vector3.Zero, new Vector3(10, 0, 0), false, TimeType.Scale, 1.0, f =>
+            {
+                record.Add("tween");
+                return f;
+            });
+            UpdateService.AddJob(new CountedJob("started", 100, record));
+            Token stopped = TweenUtil.TweenPosition(mover, Vector3.Zero, new Vector3(0, 5, 0), false, 1.0);
+            int dropped = UpdateService.AddJob(new CountedJob("dropped", 100, record));
+            Assert.True(TweenUtil.TweenStop(stopped));
+            Assert.True(UpdateService.RemoveJob(dropped));
+        }));
+        // Freed slots after the starter's: what it starts lands ahead of the dispatch's position.
+        int[] placeholders = [.. Enumerable.Range(0, 4).Select(_ => UpdateService.AddJob(new CountedJob("placeholder", 100, record)))];
+        foreach (int placeholder in placeholders)
+        {
+            UpdateService.RemoveJob(placeholder);
+        }
+        armed = true;
+        record.Clear();
+
+        host.RunFrame();
+        Assert.Equal(["starter", "tween", "started", "dropped"], record);
+        Assert.Equal(Vector3.Zero, node.Position);
+        Assert.Equal(recordsBefore + 1, TweenTable.Instance.Count);
+        record.Clear();
+
+        host.RunFrame();
+        Assert.Equal(["starter", "started", "tween"], record);
+        Assert.Equal(new Vector3(2.5f, 0, 0), node.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJobWhoseFreedSlotIsRefilledBeforeItFails_LeavesTheNewJobRegistered(bool failInCallback)
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var record = new List<string>();
+        int failing = 0;
+        int follower = 0;
+        bool armed = false;
+        // The most recently freed slot is the failing job's own, so the follower lands in it.
+        void RefillAndFail()
+        {
+            follower = UpdateService.AddJob(new CountedJob("follower", 100, record));
+            throw new InvalidOperationException("failed after refilling");
+        }
+        failing = UpdateService.AddJob(new CountedJob("failing", failInCallback ? 2 : 100, record, () =>
+        {
+            if (armed && !failInCallback)
+            {
+                armed = false;
+                UpdateService.RemoveJob(failing);
+                RefillAndFail();
+            }
+        }), _ => RefillAndFail());
+        armed = true;
+        record.Clear();
+
+        host.RunFrame();
+        Assert.Contains("InvalidOperationException: failed after refilling", log.Exceptions);
+        Assert.True(UpdateService.ContainsJob(follower));
+        record.Clear();
+
+        host.RunFrame();
+        Assert.Equal(["follower"], record);
+    }
+
+    [Fact]
     public void TweensAndOtherJobsStepInOneOrder_SoTheLastWriterOfANodeWins()
     {
         using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });

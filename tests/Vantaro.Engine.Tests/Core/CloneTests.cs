@@ -23,6 +23,8 @@ public sealed class CloneTests
         public int Value;
         public event Action? Changed;
         [NonCloned] public int RunTimeCounter;
+        [NonCloned] public bool NeedsReset = true;
+        [NonCloned] public readonly List<int> Scratch = new(4);
         public int CreatedCount;
 
         public bool HasListeners => Changed is not null;
@@ -47,6 +49,8 @@ public sealed class CloneTests
         rootWiring.Link = new Link { Target = child, Weight = 0.5f };
         rootWiring.Value = 42;
         rootWiring.RunTimeCounter = 9;
+        rootWiring.NeedsReset = false;
+        rootWiring.Scratch.Add(7);
         rootWiring.Changed += () => { };
         Assert.Equal(0, rootWiring.CreatedCount);
 
@@ -66,6 +70,10 @@ public sealed class CloneTests
         Assert.Equal(0.5f, copied.Link.Weight);
         Assert.Equal(42, copied.Value);
         Assert.Equal(0, copied.RunTimeCounter);
+        // Run-time state starts as a new component has it: its own empty list, its initial flag.
+        Assert.True(copied.NeedsReset);
+        Assert.Empty(copied.Scratch);
+        Assert.NotSame(rootWiring.Scratch, copied.Scratch);
         Assert.False(copied.HasListeners);
         Assert.Equal(new Vector3(1, 2, 3), copiedChild.LocalPosition);
         Assert.Equal(1, copied.CreatedCount);
