@@ -34,8 +34,14 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         try
         {
-            using var host = new DesktopHost(SceneList.Register, options.ToHostOptions());
-            host.OffersFrameReadout = BuildSetting.IS_DEV;
+            bool developmentBuild = false;
+            using var host = new DesktopHost(scenes =>
+            {
+                SceneList.Register(scenes);
+                // Read while the display check runs rather than after the window opened.
+                developmentBuild = BuildSetting.IS_DEV;
+            }, options.ToHostOptions());
+            host.OffersFrameReadout = developmentBuild;
             host.Run();
             return 0;
         }

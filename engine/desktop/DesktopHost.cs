@@ -24,21 +24,29 @@ public sealed class DesktopHost : GameHost
     /// <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.
     /// </summary>
     public DesktopHost(Action<SceneManager>? registerScenes, DesktopHostOptions? options = null)
-        : this(options ?? new DesktopHostOptions(), registerScenes)
+        : this(options ?? new DesktopHostOptions(), registerScenes, DisplayProbe.Start())
     {
     }
 
-    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes)
+    // The display check runs on a worker while the engine and the scenes are set up.
+    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes, Task<string?> displayCheck)
         : base(CreateEngineOptions(options), registerScenes)
     {
         _options = options;
+        Task<RaylibAudioDevice?>? audio = null;
         try
         {
             RequireScene(options.StartScene);
-            (_window, _renderer) = OpenWindow(options);
+            // The sound device opens on a worker while the display check finishes; the window then opens alone.
+            audio = Task.Run(RaylibAudioDevice.TryOpen);
+            (_window, _renderer) = OpenWindow(options, displayCheck, audio);
         }
         catch
         {
+            if (audio is { IsCompletedSuccessfully: true })
+            {
+                audio.Result?.Dispose();
+            }
             Runtime.Dispose();
             throw;
         }
@@ -46,7 +54,7 @@ public sealed class DesktopHost : GameHost
         Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
-        _audio = OpenAudio();
+        _audio = UseAudio(audio.Result);
         if (_audio is not null)
         {
             Runtime.Audio.Device = _audio;
@@ -97,6 +105,11 @@ public sealed class DesktopHost : GameHost
         Raylib.EndDrawing();
         if (!last)
         {
+            if (FramesRun == 1)
+            {
+                // The first frame is on screen without waiting for the 3D shader; it compiles in this frame's spare time.
+                _renderer.PrepareScene();
+            }
             _window.WaitForNextFrame(_input.Sample);
         }
         return !last;
@@ -116,9 +129,12 @@ public sealed class DesktopHost : GameHost
         _window.Dispose();
     }
 
-    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options)
+    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options, Task<string?> displayCheck, Task audio)
     {
-        DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height);
+        string? problem = DisplayProbe.Finish(displayCheck);
+        // raylib's log level is shared: the device must be open before the window sets it.
+        audio.GetAwaiter().GetResult();
+        DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height, problem);
         try
         {
             return (window, new DesktopRenderer(ResourcesPath(options)));
@@ -130,9 +146,8 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private static RaylibAudioDevice? OpenAudio()
+    private static RaylibAudioDevice? UseAudio(RaylibAudioDevice? audio)
     {
-        RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
         if (audio is null)
         {
             Log.Info("[Audio] No sound output device could be opened; the game runs without sound.");

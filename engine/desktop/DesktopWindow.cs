@@ -21,15 +21,19 @@ internal sealed class DesktopWindow : IDisposable
     {
     }
 
-    /// <summary>Opens the window or says in one sentence why it cannot; never waits for a display.</summary>
-    public static DesktopWindow Open(string title, int width, int height)
+    /// <summary>
+    /// Opens the window, or says in one sentence why it cannot: <paramref name="displayProblem"/> is the
+    /// answer of the display check (<see cref="DisplayProbe"/>), null when a window can open.
+    /// </summary>
+    public static DesktopWindow Open(string title, int width, int height, string? displayProblem)
     {
-        if (DisplayProbe.FindProblem() is string problem)
+        if (displayProblem is not null)
         {
-            throw new WindowUnavailableException(problem);
+            throw new WindowUnavailableException(displayProblem);
         }
 
         SoftwareRasteriser.LimitThreads();
+        ComposeSequences.LeaveEmpty();
         // raylib reports a failed start in several warning lines of its own; the exception says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -27,24 +27,29 @@ internal static unsafe partial class DisplayProbe
 
     private static volatile bool _xError;
 
-    /// <summary>Why no window can open, or null when one can.</summary>
-    public static string? FindProblem()
+    /// <summary>
+    /// Starts the check on a worker thread, so that it runs while the caller sets up the rest; the
+    /// answer is why no window can open, or null when one can.
+    /// </summary>
+    public static Task<string?> Start()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return Task.FromResult<string?>(null);
         }
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            return Task.FromResult<string?>(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "No display to open a window on: neither DISPLAY nor WAYLAND_DISPLAY is set."
-                : "No X11 display: DISPLAY is not set (under Wayland the game runs through XWayland, which sets it).";
+                : "No X11 display: DISPLAY is not set (under Wayland the game runs through XWayland, which sets it).");
         }
-        // A display on an unreachable host can stall the connection; never wait for it long.
-        Task<string?> probe = Task.Run(() => Probe(display));
-        return probe.Wait(Timeout) ? probe.Result : $"The display '{display}' does not answer.";
+        return Task.Run(() => Probe(display));
     }
+
+    /// <summary>The answer of a started check. A display on an unreachable host can stall the connection; never wait for it long.</summary>
+    public static string? Finish(Task<string?> check) =>
+        check.Wait(Timeout) ? check.Result : $"The display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer.";
 
     private static string? Probe(string display)
     {

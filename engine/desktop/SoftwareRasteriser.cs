@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Vantaro.Engine.Desktop;
 
 /// <summary>
@@ -9,22 +7,10 @@ namespace Vantaro.Engine.Desktop;
 /// processor time. Set before the window's OpenGL context exists; GPU drivers ignore it, and a value
 /// the user set is kept.
 /// </summary>
-internal static partial class SoftwareRasteriser
+internal static class SoftwareRasteriser
 {
-    private const string THREADS_VARIABLE = "LP_NUM_THREADS";
     private const int MAX_THREADS = 4;
 
-    public static void LimitThreads()
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(THREADS_VARIABLE) is not null)
-        {
-            return;
-        }
-        // Mesa reads the process environment itself, which .NET's own copy does not reach.
-        string threads = Math.Min(MAX_THREADS, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        setenv(THREADS_VARIABLE, threads, 0);
-    }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
+    public static void LimitThreads() => NativeEnvironment.SetDefault("LP_NUM_THREADS",
+        Math.Min(MAX_THREADS, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

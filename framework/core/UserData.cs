@@ -20,7 +20,7 @@ public static partial class User
         public const int SKIN_ID_MAX = 100;
         public const int BANNER_ID_MAX = 10;
 
-        private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        private static readonly UserDataJson Json = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 
         [JsonInclude] internal int score;
         [JsonInclude] internal int last_ranking;
@@ -104,7 +104,7 @@ public static partial class User
         }
 
         /// <summary>The stored JSON text: no white space, members in declaration order.</summary>
-        internal string ToJson() => JsonSerializer.Serialize(this, Json);
+        internal string ToJson() => JsonSerializer.Serialize(this, Json.UserData);
 
         /// <summary>The record in the text, or null when it is not a JSON object of this shape.</summary>
         internal static UserData? Parse(string text)
@@ -116,7 +116,7 @@ public static partial class User
             UserData? data;
             try
             {
-                data = JsonSerializer.Deserialize<UserData>(text, Json);
+                data = JsonSerializer.Deserialize(text, Json.UserData);
             }
             catch (JsonException)
             {

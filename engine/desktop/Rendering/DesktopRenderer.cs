@@ -11,6 +11,7 @@ namespace Vantaro.Engine.Desktop;
 internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraRenderer, IDisposable
 {
     private readonly FontCache _fonts;
+    private readonly ScenePass _scene;
     private readonly IRenderPass[] _passes;
     private readonly IWorldPass[] _worldPasses;
 
@@ -18,7 +19,7 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
     public DesktopRenderer(string resourcesRoot)
     {
         _fonts = new FontCache(resourcesRoot);
-        var scene = new ScenePass();
+        var scene = _scene = new ScenePass();
         var sprites = new SpritePass();
         var particles = new ParticlePass();
         Readout = new FrameReadoutPass(_fonts);
@@ -28,6 +29,9 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
 
     /// <summary>The frame-time readout, hidden until shown.</summary>
     public FrameReadoutPass Readout { get; }
+
+    /// <summary>Readies what the 3D scene draws with, ahead of the first frame that needs it.</summary>
+    public void PrepareScene() => _scene.Prepare();
 
     public void RenderFrame(EngineRuntime runtime)
     {

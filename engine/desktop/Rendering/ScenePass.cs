@@ -15,35 +15,22 @@ internal sealed class ScenePass : IWorldPass
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
 
-    private static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
-
-    private readonly SceneShader _shader = new();
-    // One mesh form per kind and detail, indexed kind * DetailCount + detail; flat kinds share one form.
-    private readonly InstancedMesh[] _meshes;
+    // Created on the first frame that draws the scene, or earlier when the host has a moment (Prepare).
+    private SceneForms? _forms;
     private readonly MeshInstance[][] _batches;
     // Per batch, each copy's distance from the camera with its place in the gathering order below it.
     private readonly ulong[][] _depthKeys;
-    private readonly int[] _counts;
+    private readonly int[] _counts = new int[SceneForms.Count];
     private readonly TransparentQueue _transparent = new();
 
     public ScenePass()
     {
-        PrimitiveKind[] kinds = Enum.GetValues<PrimitiveKind>();
-        _meshes = new InstancedMesh[kinds.Length * DetailCount];
-        foreach (PrimitiveKind kind in kinds)
-        {
-            foreach (MeshDetail detail in Enum.GetValues<MeshDetail>())
-            {
-                if (detail == MeshDetail.High || PrimitiveGeometry.HasDetailLevels(kind))
-                {
-                    _meshes[Form(kind, detail)] = new InstancedMesh(PrimitiveGeometry.Build(kind, detail), _shader);
-                }
-            }
-        }
-        _batches = [.. _meshes.Select(_ => new MeshInstance[64])];
-        _depthKeys = [.. _meshes.Select(_ => new ulong[64])];
-        _counts = new int[_meshes.Length];
+        _batches = [.. _counts.Select(_ => new MeshInstance[64])];
+        _depthKeys = [.. _counts.Select(_ => new ulong[64])];
     }
+
+    /// <summary>Compiles the shader and uploads the meshes now, so the first frame of a 3D scene does not wait for them.</summary>
+    public void Prepare() => _forms ??= new SceneForms();
 
     public void Render(EngineRuntime runtime)
     {
@@ -68,17 +55,18 @@ internal sealed class ScenePass : IWorldPass
         Rlgl.EnableDepthMask();
         // The view mirrors the left-handed world, so faces toward the camera arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
-        _shader.Begin(Lighting(camera, aspect, runtime.World.Lights.First(), atmosphere));
-        for (int i = 0; i < _meshes.Length; i++)
+        SceneForms forms = _forms ??= new SceneForms();
+        forms.Shader.Begin(Lighting(camera, aspect, runtime.World.Lights.First(), atmosphere));
+        for (int i = 0; i < _counts.Length; i++)
         {
-            _meshes[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
+            forms[i]?.Draw(_batches[i].AsSpan(0, _counts[i]));
         }
         // Nearer see-through faces must not hide farther ones drawn after them.
         Rlgl.DisableDepthMask();
         int next = 0;
         while (_transparent.TryGetRun(ref next, out int form, out ReadOnlySpan<MeshInstance> run))
         {
-            _meshes[form].Draw(run);
+            forms[form]!.Draw(run);
         }
         Rlgl.EnableDepthMask();
         SceneShader.End();
@@ -86,17 +74,7 @@ internal sealed class ScenePass : IWorldPass
         Rlgl.DisableDepthTest();
     }
 
-    public void Dispose()
-    {
-        foreach (InstancedMesh? mesh in _meshes)
-        {
-            mesh?.Dispose();
-        }
-        _shader.Dispose();
-    }
-
-    private static int Form(PrimitiveKind kind, MeshDetail detail) =>
-        (int)kind * DetailCount + (PrimitiveGeometry.HasDetailLevels(kind) ? (int)detail : 0);
+    public void Dispose() => _forms?.Dispose();
 
     private void Gather(ComponentIndex<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
@@ -120,7 +98,7 @@ internal sealed class ScenePass : IWorldPass
             {
                 continue;
             }
-            int form = Form(renderer.Mesh, detail);
+            int form = SceneForms.Form(renderer.Mesh, detail);
             var instance = new MeshInstance
             {
                 Model = model,

@@ -9,14 +9,17 @@ public sealed class WindowSmokeTests
     // The stored name of the user record.
     private const string USER_FILE = "VQBzAGUAcgBEAGEAdABhAA==";
 
-    [SkippableFact]
-    public void TheGameDrawsTheDemoSceneTheRightWayRound()
+    // The first frame of a 3D scene makes the scene shader itself; later frames find it made after the first.
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void TheGameDrawsTheDemoSceneTheRightWayRound(int frames)
     {
         Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
         string screenshot = Path.Combine(Path.GetTempPath(), $"vantaro-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            GameProcess.Result result = GameProcess.Run(["--scene", "2", "--frames", "30", "--screenshot", screenshot, "--size", "640x360"]);
+            GameProcess.Result result = GameProcess.Run(["--scene", "2", "--frames", $"{frames}", "--screenshot", screenshot, "--size", "640x360"]);
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
             Image image = PngDecoder.Load(screenshot);
