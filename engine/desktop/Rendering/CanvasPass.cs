@@ -45,8 +45,7 @@ internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
             }
             else
             {
-                ScreenQuads.Draw(_textures.IdOf(item.Texture), Flip(item.BottomLeft, height), Flip(item.TopLeft, height),
-                    Flip(item.TopRight, height), Flip(item.BottomRight, height), item.Uv, item.Color);
+                DrawQuad(item, height, runtime.Screen);
             }
         }
         EndClip();
@@ -55,7 +54,25 @@ internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
 
     public void Dispose() => _textures.Dispose();
 
+    private void DrawQuad(in CanvasDrawItem item, float height, ScreenInfo screen)
+    {
+        // A plain backdrop over the whole screen is a fill, not a quad for the rasteriser to shade.
+        if (CoversScreenOpaquely(item, screen) && FrameClear.FillColour(item.Color.ToRaylib()))
+        {
+            return;
+        }
+        ScreenQuads.Draw(_textures.IdOf(item.Texture), Flip(item.BottomLeft, height), Flip(item.TopLeft, height),
+            Flip(item.TopRight, height), Flip(item.BottomRight, height), item.Uv, item.Color);
+    }
+
     private static Vector2 Flip(Vector2 p, float height) => new(p.X, height - p.Y);
+
+    // An untextured, unrotated, unclipped quad of full opacity at least as large as the screen.
+    private static bool CoversScreenOpaquely(in CanvasDrawItem item, ScreenInfo screen) =>
+        item.Texture is null && !item.Additive && !item.IsClipped && item.Color.a >= 1f
+        && item.BottomLeft == new Vector2(item.Bounds.X, item.Bounds.Y) && item.TopRight == new Vector2(item.Bounds.XMax, item.Bounds.YMax)
+        && item.TopLeft == new Vector2(item.Bounds.X, item.Bounds.YMax) && item.BottomRight == new Vector2(item.Bounds.XMax, item.Bounds.Y)
+        && item.Bounds.X <= 0f && item.Bounds.Y <= 0f && item.Bounds.XMax >= screen.Width && item.Bounds.YMax >= screen.Height;
 
     private void SetClip(in CanvasDrawItem item, float height)
     {

@@ -30,6 +30,23 @@ internal static unsafe class FrameClear
         GlClear(GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
     }
 
+    /// <summary>
+    /// Fills the whole colour buffer with an opaque colour, as a quad over the whole screen would, but
+    /// without rasterising it; depth and stencil stay. False where there is no system clear to call.
+    /// </summary>
+    public static bool FillColour(Raylib_cs.Color color)
+    {
+        if (GlClear is null)
+        {
+            return false;
+        }
+        // What is batched so far lies under the fill and must reach the buffer first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, 255);
+        GlClear(GL_COLOR_BUFFER_BIT);
+        return true;
+    }
+
     private static delegate* unmanaged<uint, void> FindGlClear()
     {
         foreach (string library in Libraries)
