@@ -16,8 +16,12 @@ public static class CorruptCopies
     private const string SUFFIX = ".corrupt";
     private const int MOVE_ATTEMPTS = 4;
 
-    /// <summary>Moves the file to the next free copy name and returns that path; throws the IO error when it cannot be moved.</summary>
-    public static string MoveAside(string path)
+    /// <summary>
+    /// Moves the file to the next free copy name and returns that path; throws the IO error when it
+    /// cannot be moved. Companion files named by the file's path and a suffix (a database's "-wal" and
+    /// "-shm") go with it, beside the copy, and are removed with it.
+    /// </summary>
+    public static string MoveAside(string path, params ReadOnlySpan<string> companions)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -31,7 +35,14 @@ public static class CorruptCopies
                 // Taken since it was chosen: choose again.
                 continue;
             }
-            RemoveOldest(path);
+            foreach (string suffix in companions)
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, aside + suffix, overwrite: true);
+                }
+            }
+            RemoveOldest(path, companions);
             return aside;
         }
     }
@@ -68,7 +79,7 @@ public static class CorruptCopies
     private static string NumberedName(string path, int number) => $"{path}.{number.ToString(CultureInfo.InvariantCulture)}{SUFFIX}";
 
     // Beyond the bound the oldest numbered copies go; the first copy stays where people look for it.
-    private static void RemoveOldest(string path)
+    private static void RemoveOldest(string path, ReadOnlySpan<string> companions)
     {
         List<(int Number, string Path)> numbered = Numbered(path);
         int excess = numbered.Count + (Path.Exists(path + SUFFIX) ? 1 : 0) - KEPT;
@@ -78,6 +89,10 @@ public static class CorruptCopies
             try
             {
                 File.Delete(old);
+                foreach (string suffix in companions)
+                {
+                    File.Delete(old + suffix);
+                }
                 Log.Info($"[CorruptCopies] Removed '{old}': at most {KEPT} unreadable copies of '{path}' are kept.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -62,8 +62,28 @@ public static partial class User
             Log.Error($"[Plumerin.Core.User.Init] 빅코인 파일을 읽지 못했습니다: {e.Message}");
             text = string.Empty;
         }
-        _bigCoin = BigInteger.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
-            CultureInfo.InvariantCulture, out BigInteger parsed) ? parsed : BigInteger.Zero;
+        if (BigInteger.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+            CultureInfo.InvariantCulture, out BigInteger parsed))
+        {
+            _bigCoin = parsed;
+            return;
+        }
+        _bigCoin = BigInteger.Zero;
+        KeepUnreadableBigCoinFileAside();
+    }
+
+    // The balance starts at 0; a file that held something else is kept, not overwritten by the next save.
+    private static void KeepUnreadableBigCoinFileAside()
+    {
+        var file = new FileInfo(FileSaveUtil.PathOf(FILENAME_BIGCOIN, useEncodeFileName: true));
+        if (!file.Exists || file.Length == 0)
+        {
+            return;
+        }
+        if (FileSaveUtil.KeepAside(FILENAME_BIGCOIN, useEncodeFileName: true) is string aside)
+        {
+            Log.Warning($"[Plumerin.Core.User.Init] The big-coin balance could not be read and starts at 0; the file was kept as '{aside}'.");
+        }
     }
 
     /// <summary>Writes the record and the big-coin balance when anything changed; a failed write keeps the changes for the next save.</summary>

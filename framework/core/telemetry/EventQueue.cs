@@ -300,22 +300,14 @@ public sealed class EventQueue : IDisposable
 
     private void MoveAside(string reason)
     {
-        string aside = FilePath + ".corrupt";
-        Log.Warning($"[Telemetry.EventQueue] '{FilePath}' could not be used ({reason}); it was kept as '{aside}' and a new queue starts.");
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            foreach (string suffix in (string[])["-wal", "-shm"])
-            {
-                if (File.Exists(FilePath + suffix))
-                {
-                    File.Move(FilePath + suffix, aside + suffix, overwrite: true);
-                }
-            }
+            string aside = CorruptCopies.MoveAside(FilePath, "-wal", "-shm");
+            Log.Warning($"[Telemetry.EventQueue] '{FilePath}' could not be used ({reason}); it was kept as '{aside}' and a new queue starts.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Telemetry.EventQueue] '{FilePath}' could not be moved aside: {e.Message}");
+            Log.Warning($"[Telemetry.EventQueue] '{FilePath}' could not be used ({reason}) nor moved aside: {e.Message}");
         }
     }
 

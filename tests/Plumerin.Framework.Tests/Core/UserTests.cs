@@ -257,18 +257,26 @@ public sealed class UserTests
     }
 
     [Theory]
-    [InlineData("  +1234567890123456789012  ", "1234567890123456789012")]
-    [InlineData("-7", "-7")]
-    [InlineData("twelve", "0")]
-    [InlineData("", "0")]
-    public void TheBigCoinBalance_IsReadFromItsFile_OrIsZero(string storedText, string expected)
+    [InlineData("  +1234567890123456789012  ", "1234567890123456789012", false)]
+    [InlineData("-7", "-7", false)]
+    [InlineData("twelve", "0", true)]
+    [InlineData("", "0", false)]
+    public void TheBigCoinBalance_IsReadFromItsFile_OrIsZero_AndAnUnreadableFileIsKept(string storedText, string expected, bool keptAside)
     {
         using var shell = new AppShellHost();
-        File.WriteAllText(Path.Combine(shell.DataFolder, BigCoinStoredName), storedText.EncodeToBase64());
+        string path = Path.Combine(shell.DataFolder, BigCoinStoredName);
+        File.WriteAllText(path, storedText.EncodeToBase64());
+        using var log = new LogCapture();
 
         User.Init();
 
         Assert.Equal(BigInteger.Parse(expected), User.BigCoin);
+        Assert.Equal(keptAside, File.Exists(path + ".corrupt"));
+        Assert.Equal(keptAside, log.Warnings.Any(w => w.Contains($"kept as '{path}.corrupt'", StringComparison.Ordinal)));
+        if (keptAside)
+        {
+            Assert.Equal(storedText, File.ReadAllText(path + ".corrupt").DecodeFromBase64());
+        }
     }
 
     [Fact]

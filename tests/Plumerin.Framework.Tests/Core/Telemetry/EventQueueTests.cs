@@ -107,6 +107,11 @@ public sealed class EventQueueTests : IDisposable
             Assert.Equal(1, queue.Count());
         }
         Assert.Equal(3, log.Warnings.Count(w => w.Contains("it was kept as", StringComparison.Ordinal)));
+
+        // Each unusable file is kept: a later one never replaces an earlier copy.
+        Assert.Equal("this is not a database", File.ReadAllText(QueueFile + ".corrupt"));
+        Assert.True(File.Exists(QueueFile + ".2.corrupt") && File.Exists(QueueFile + ".3.corrupt"));
+        Assert.Contains(log.Warnings, w => w.Contains($"it was kept as '{QueueFile}.3.corrupt'", StringComparison.Ordinal));
     }
 
     [Fact]
