@@ -124,9 +124,11 @@ public sealed class DesktopHost : GameHost
         _disposed = true;
         _frameTimes?.Dispose();
         base.Dispose();
-        _audio?.Dispose();
         _renderer.Dispose();
+        // The window goes first: closing the sound output can wait for the sound server (up to
+        // its bound), and the player should not watch a window that no longer answers meanwhile.
         _window.Dispose();
+        _audio?.Dispose();
     }
 
     private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options, Task<string?> displayCheck, Task audio)
