@@ -39,7 +39,7 @@ public static class RideSceneBuilder
         RiderTuning tuning = RiderBuilder.LoadTuning();
         GameMode defaultMode = assets.LoadRequired<GameMode>(DEFAULT_GAME_MODE);
         CurveList curves = assets.LoadRequired<CurveList>(RideResourcePaths.CURVE_LIST);
-        assets.LoadRequired<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + DEFAULT_TRACK_LIST, static list => list.FindProblem());
+        assets.LoadRequired<TrackList>(TrackBuilder.TrackListPath(DEFAULT_TRACK_LIST), static list => list.FindProblem());
 
         BuildSky();
         RiderParts rider = RiderBuilder.Build(names, tuning);

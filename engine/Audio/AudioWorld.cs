@@ -49,14 +49,11 @@ public sealed class AudioWorld
             {
                 return;
             }
+            _device = value;
             ComponentIndex<AudioSource> sources = _world.AudioSources;
             for (int i = 0; i < sources.Count; i++)
             {
                 sources[i].DropVoice();
-            }
-            _device = value;
-            for (int i = 0; i < sources.Count; i++)
-            {
                 sources[i].TakeVoice(value);
             }
         }

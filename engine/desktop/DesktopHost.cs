@@ -24,7 +24,7 @@ public sealed class DesktopHost : GameHost
     /// <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.
     /// </summary>
     public DesktopHost(Action<SceneManager>? registerScenes, DesktopHostOptions? options = null)
-        : this(options ?? new DesktopHostOptions(), registerScenes, DisplayProbe.Start())
+        : this(options ?? new DesktopHostOptions(), registerScenes, StartDisplayCheck())
     {
     }
 
@@ -146,6 +146,12 @@ public sealed class DesktopHost : GameHost
             window.Dispose();
             throw;
         }
+    }
+
+    private static Task<string?> StartDisplayCheck()
+    {
+        DesktopWindow.PrepareEnvironment();
+        return DisplayProbe.Start();
     }
 
     private static RaylibAudioDevice? UseAudio(RaylibAudioDevice? audio)

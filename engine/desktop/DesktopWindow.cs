@@ -22,6 +22,17 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
+    /// Sets the native libraries' environment defaults (rasteriser threads, no compose table). Runs
+    /// before the process's first OpenGL context, the display check's included, and before any worker
+    /// thread could read the environment while it changes.
+    /// </summary>
+    public static void PrepareEnvironment()
+    {
+        SoftwareRasteriser.LimitThreads();
+        ComposeSequences.LeaveEmpty();
+    }
+
+    /// <summary>
     /// Opens the window, or says in one sentence why it cannot: <paramref name="displayProblem"/> is the
     /// answer of the display check (<see cref="DisplayProbe"/>), null when a window can open.
     /// </summary>
@@ -32,8 +43,6 @@ internal sealed class DesktopWindow : IDisposable
             throw new WindowUnavailableException(displayProblem);
         }
 
-        SoftwareRasteriser.LimitThreads();
-        ComposeSequences.LeaveEmpty();
         // raylib reports a failed start in several warning lines of its own; the exception says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -40,7 +40,7 @@ public sealed class TrackDifficulty : Component
         }
         foreach (TrackStage stage in stages.stages)
         {
-            string path = TrackBuilder.TRACK_LIST_PATH + "/" + stage.trackList;
+            string path = TrackBuilder.TrackListPath(stage.trackList);
             if (Runtime.Assets.Exists(path))
             {
                 Runtime.Assets.Load<TrackList>(path);

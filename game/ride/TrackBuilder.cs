@@ -10,7 +10,10 @@ namespace Vantaro.Ingame;
 /// </summary>
 public sealed class TrackBuilder : Component
 {
-    public const string TRACK_LIST_PATH = "TrackList";
+    private const string TRACK_LIST_PATH = "TrackList";
+
+    /// <summary>The asset path of a track list by its name.</summary>
+    public static string TrackListPath(string name) => TRACK_LIST_PATH + "/" + name;
 
     // Authored: about twelve seconds of track ahead at full speed, a little behind for the camera,
     // one refresh per metre ridden.
@@ -146,7 +149,7 @@ public sealed class TrackBuilder : Component
     // The list, or null when it is missing (the store says why) or cannot be ridden (said here).
     private static TrackList? LoadRideable(string name)
     {
-        TrackList? list = Runtime.Assets.Load<TrackList>(TRACK_LIST_PATH + "/" + name);
+        TrackList? list = Runtime.Assets.Load<TrackList>(TrackListPath(name));
         if (list?.FindProblem() is string problem)
         {
             Log.Error($"[TrackBuilder.LoadTrackList] Track list '{name}' cannot be ridden: {problem}");

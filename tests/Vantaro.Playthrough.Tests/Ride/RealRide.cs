@@ -41,7 +41,7 @@ internal sealed class RealRide : IDisposable
             EngineRandom.Seed(seed);
         }
         AssetStore assets = Runtime.Assets;
-        assets.Register(TrackBuilder.TRACK_LIST_PATH + "/" + ONE_PART_LIST, () => new TrackList
+        assets.Register(TrackBuilder.TrackListPath(ONE_PART_LIST), () => new TrackList
         {
             startTrackPrefab = assets.Load<SceneNode>(TrackCatalog.START),
             trackPrefabs = [assets.Load<SceneNode>(partPath)!],

@@ -71,5 +71,5 @@ public sealed class FairStartTests
     }
 
     private static List<SceneNode> List(AssetStore assets, string name) =>
-        assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + name)!.trackPrefabs;
+        assets.Load<TrackList>(TrackBuilder.TrackListPath(name))!.trackPrefabs;
 }

@@ -123,7 +123,7 @@ public sealed class TrackCheckTests
     }
 
     private static IEnumerable<string> PartPaths(AssetStore assets, string list) =>
-        assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + list)!.trackPrefabs
+        assets.Load<TrackList>(TrackBuilder.TrackListPath(list))!.trackPrefabs
             .Select(template => TrackCatalog.PartPaths.First(path => assets.Load<SceneNode>(path) == template));
 
     private static string ResourceFolder(string name) => Path.Combine(AppContext.BaseDirectory, "Resources", name);

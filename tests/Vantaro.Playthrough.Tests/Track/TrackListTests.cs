@@ -21,7 +21,7 @@ public sealed class TrackListTests
         using var logs = new LogCapture();
         TrackCatalog.Register(host.Runtime.Assets);
 
-        TrackList? list = host.Runtime.Assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + name);
+        TrackList? list = host.Runtime.Assets.Load<TrackList>(TrackBuilder.TrackListPath(name));
 
         Assert.Empty(logs.Errors);
         Assert.NotNull(list);
@@ -37,10 +37,10 @@ public sealed class TrackListTests
         using var host = new HeadlessHost();
         AssetStore assets = host.Runtime.Assets;
         TrackCatalog.Register(assets);
-        var ridden = new HashSet<SceneNode>(assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/Default")!.trackPrefabs);
+        var ridden = new HashSet<SceneNode>(assets.Load<TrackList>(TrackBuilder.TrackListPath("Default"))!.trackPrefabs);
         foreach (TrackStage stage in assets.Load<TrackStages>(TrackStages.PATH + "/Default")!.stages)
         {
-            ridden.UnionWith(assets.Load<TrackList>(TrackBuilder.TRACK_LIST_PATH + "/" + stage.trackList)!.trackPrefabs);
+            ridden.UnionWith(assets.Load<TrackList>(TrackBuilder.TrackListPath(stage.trackList))!.trackPrefabs);
         }
 
         IEnumerable<SceneNode> everyPart = TrackCatalog.PartPaths.Skip(1).Select(p => assets.Load<SceneNode>(p)!);
