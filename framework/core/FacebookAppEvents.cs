@@ -25,8 +25,8 @@ public static class FacebookAppEvents
     public static void LogAppEvent(string name, double? valueToSum, IReadOnlyList<EventParameter> parameters)
     {
         name ??= string.Empty;
-        EventRules.CheckFacebookEvent(ORIGIN, name, parameters.Count);
         IReadOnlyList<EventParameter> all = valueToSum is double value ? [new(VALUE_TO_SUM, value), .. parameters] : parameters;
+        EventRules.CheckFacebookEvent(ORIGIN, name, all);
         TelemetryHub.Record(TelemetryService.Facebook, EventKinds.APP_EVENT, name, all, Context());
     }
 

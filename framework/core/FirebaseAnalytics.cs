@@ -5,11 +5,16 @@ namespace Plumerin.Core;
 
 /// <summary>
 /// Our layer in place of Firebase Analytics: named events with typed parameters and user
-/// properties. Each event is recorded with the user properties in force at that moment and queued
-/// for the measurement protocol's app stream.
+/// properties. Each event is recorded with the user properties in force at that moment and the
+/// session fields the app stream's reports need (session id and engaged time), and queued for the
+/// measurement protocol. An event or property the collector would drop is not recorded.
 /// </summary>
 public static class FirebaseAnalytics
 {
+    /// <summary>The session fields every event carries.</summary>
+    public const string SESSION_ID_PARAMETER = "session_id";
+    public const string ENGAGEMENT_PARAMETER = "engagement_time_msec";
+
     private const string ORIGIN = "Plumerin.Core.FirebaseAnalytics";
 
     private static readonly List<EventParameter> Properties = [];
@@ -31,8 +36,13 @@ public static class FirebaseAnalytics
     public static void LogEvent(string name, IReadOnlyList<EventParameter> parameters)
     {
         name ??= string.Empty;
-        EventRules.CheckFirebaseEvent(ORIGIN + ".LogEvent", name, parameters);
-        TelemetryHub.Record(TelemetryService.Firebase, EventKinds.EVENT, name, parameters, _context);
+        if (!EventRules.CheckFirebaseEvent(ORIGIN + ".LogEvent", name, parameters))
+        {
+            return;
+        }
+        AnalyticsSession session = TelemetryHub.Session;
+        TelemetryHub.Record(TelemetryService.Firebase, EventKinds.EVENT, name,
+            [.. parameters, new(SESSION_ID_PARAMETER, session.StartUnixSeconds), new(ENGAGEMENT_PARAMETER, session.TakeEngagementMs())], _context);
     }
 
     /// <summary>Sets a user property; it goes with every later event.</summary>
@@ -40,7 +50,10 @@ public static class FirebaseAnalytics
     {
         name ??= string.Empty;
         value ??= string.Empty;
-        EventRules.CheckFirebaseUserProperty(ORIGIN + ".SetUserProperty", name, value);
+        if (!EventRules.CheckFirebaseUserProperty(ORIGIN + ".SetUserProperty", name, value))
+        {
+            return;
+        }
         int index = Properties.FindIndex(p => p.Name == name);
         var property = new EventParameter(name, value);
         if (index >= 0)

@@ -5,9 +5,10 @@ using Vantaro.Engine;
 namespace Plumerin.Core;
 
 /// <summary>
-/// Our layer in place of the GameAnalytics SDK: initialisation (a session start), custom dimension
-/// 01, progression, resource, design, ad and business events, and timers keyed by name. Each event
-/// is recorded in the collection API's own terms (category, event id, fields) with the session's
+/// Our layer in place of the GameAnalytics SDK: initialisation (a session start), session ends and
+/// restarts as the analytics session reports them, custom dimension 01, progression (with the
+/// attempt count), resource, design, ad and business events, and timers keyed by name. Each event is
+/// recorded in the collection API's own terms (category, event id, fields) with the session's
 /// annotations, and queued for the collector.
 /// </summary>
 public static class GameAnalyticsSdk
@@ -15,6 +16,12 @@ public static class GameAnalyticsSdk
     /// <summary>Settings-store keys of the session and transaction counters the collector wants.</summary>
     public const string SESSION_NUMBER_KEY = "ga_session_num";
     public const string TRANSACTION_NUMBER_KEY = "ga_transaction_num";
+
+    /// <summary>Settings-store key of the attempts at progressions not yet completed (a JSON object: progression to count).</summary>
+    public const string PROGRESSION_ATTEMPTS_KEY = "ga_progression_attempts";
+
+    /// <summary>The placement of an ad event made without one: the collector requires a placement.</summary>
+    public const string DEFAULT_AD_PLACEMENT = "default";
 
     private const string ORIGIN = "Plumerin.Core.GameAnalyticsSdk";
 
@@ -38,11 +45,12 @@ public static class GameAnalyticsSdk
         {
             return;
         }
-        SettingsStore store = Runtime.Settings;
-        store.SetInt(SESSION_NUMBER_KEY, store.GetInt(SESSION_NUMBER_KEY) + 1);
         IsInitialized = true;
-        _context = null;
-        TelemetryHub.Record(TelemetryService.GameAnalytics, EventKinds.USER, EventKinds.USER, [], Context);
+        TelemetryHub.SessionEnded -= RecordSessionEnd;
+        TelemetryHub.SessionEnded += RecordSessionEnd;
+        TelemetryHub.SessionStarted -= StartSession;
+        TelemetryHub.SessionStarted += StartSession;
+        StartSession(TelemetryHub.Session);
     }
 
     public static void SetCustomDimension01(string value)
@@ -52,10 +60,10 @@ public static class GameAnalyticsSdk
     }
 
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null)
-        => Progression(status, [progression01, progression02, progression03], []);
+        => Progression(status, [progression01, progression02, progression03], null);
 
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02, string? progression03, int score)
-        => Progression(status, [progression01, progression02, progression03], [new("score", score)]);
+        => Progression(status, [progression01, progression02, progression03], score);
 
     public static void NewResourceEvent(GAResourceFlowType flowType, string currency, float amount, string itemType, string itemId)
     {
@@ -139,13 +147,46 @@ public static class GameAnalyticsSdk
         return context;
     }
 
-    private static void Progression(GAProgressionStatus status, string?[] progressions, IReadOnlyList<EventParameter> parameters)
+    // A start counts an attempt at the progression; its fail or complete carries the count, and a
+    // complete closes it. The counts outlive the process, as attempts span sessions.
+    private static void Progression(GAProgressionStatus status, string?[] progressions, int? score)
     {
         string[] parts = [.. progressions.TakeWhile(p => p is not null).Cast<string>()];
-        string eventId = status + ":" + string.Join(':', parts);
+        string progression = string.Join(':', parts);
+        string eventId = status + ":" + progression;
         EventRules.CheckGameAnalyticsParts(ORIGIN + ".NewProgressionEvent", eventId, parts, EventRules.GAMEANALYTICS_PROGRESSION_PARTS_MAX);
+        var parameters = new List<EventParameter>(2);
+        ProgressionAttempts attempts = ProgressionAttempts.Load(PROGRESSION_ATTEMPTS_KEY);
+        if (status == GAProgressionStatus.Start)
+        {
+            attempts.Count(progression);
+        }
+        else
+        {
+            parameters.Add(new("attempt_num", attempts.Of(progression)));
+            if (status == GAProgressionStatus.Complete)
+            {
+                attempts.Close(progression);
+            }
+        }
+        if (score is int value)
+        {
+            parameters.Add(new("score", value));
+        }
         Record(EventKinds.PROGRESSION, eventId, parameters);
     }
+
+    private static void StartSession(AnalyticsSession session)
+    {
+        SettingsStore store = Runtime.Settings;
+        store.SetInt(SESSION_NUMBER_KEY, store.GetInt(SESSION_NUMBER_KEY) + 1);
+        _context = null;
+        TelemetryHub.Record(TelemetryService.GameAnalytics, EventKinds.USER, EventKinds.USER, [], Context);
+    }
+
+    private static void RecordSessionEnd(AnalyticsSession session) =>
+        TelemetryHub.Record(TelemetryService.GameAnalytics, EventKinds.SESSION_END, EventKinds.SESSION_END,
+            [new("length", session.LengthSeconds)], Context, session.EndedAt);
 
     private static void Design(string eventId, IReadOnlyList<EventParameter> parameters)
     {
@@ -156,11 +197,13 @@ public static class GameAnalyticsSdk
 
     private static void Ad(GAAdAction action, GAAdType type, string sdkName, string placement, EventParameter? detail)
     {
+        placement = string.IsNullOrEmpty(placement) ? DEFAULT_AD_PLACEMENT : placement;
+        EventRules.CheckAdPlacement(ORIGIN + ".NewAdEvent", WireName(action), placement);
         var parameters = new List<EventParameter>(5)
         {
             new("ad_type", WireName(type)),
             new("ad_sdk_name", sdkName ?? string.Empty),
-            new("ad_placement", placement ?? string.Empty),
+            new("ad_placement", placement),
         };
         if (detail is EventParameter d)
         {

@@ -7,7 +7,7 @@ namespace Plumerin.Core;
 
 /// <summary>
 /// The chat service's web API over HTTP: form posts to "/api/" + method with the bot token as the
-/// first field, and file bytes posted to an upload address the service handed out. Requests run off
+/// first field, and file bytes posted as the raw body to an upload address the service handed out. Requests run off
 /// the caller's thread; messages keep a second apart, and a 429 answer holds later ones back until
 /// its Retry-After has passed. The token never appears in a reply's text or failure.
 /// </summary>
@@ -67,8 +67,11 @@ public sealed class SlackClient
         return Task.Run(() => SendAsync(new HttpRequestMessage(HttpMethod.Post, address) { Content = new FormUrlEncodedContent(form) }, expectJson: true));
     }
 
-    /// <summary>Posts file bytes as the multipart field "file" to an upload address the service gave out; the token is not sent there.</summary>
-    public Task<SlackReply> UploadAsync(Uri uploadUrl, byte[] bytes, string fileName, string contentType)
+    /// <summary>
+    /// Posts file bytes as the raw body to an upload address the service gave out (its name went
+    /// with the request for that address); the token is not sent there.
+    /// </summary>
+    public Task<SlackReply> UploadAsync(Uri uploadUrl, byte[] bytes, string contentType)
     {
         if (!SlackSettings.IsSafeEndpoint(uploadUrl))
         {
@@ -76,8 +79,7 @@ public sealed class SlackClient
         }
         var file = new ByteArrayContent(bytes);
         file.Headers.ContentType = new MediaTypeHeaderValue(contentType);
-        var form = new MultipartFormDataContent { { file, "file", fileName } };
-        return Task.Run(() => SendAsync(new HttpRequestMessage(HttpMethod.Post, uploadUrl) { Content = form }, expectJson: false));
+        return Task.Run(() => SendAsync(new HttpRequestMessage(HttpMethod.Post, uploadUrl) { Content = file }, expectJson: false));
     }
 
     private async Task<SlackReply> SendAsync(HttpRequestMessage request, bool expectJson)

@@ -154,20 +154,19 @@ public sealed class SlackLogger
             Log.Warning(UPLOAD_ORIGIN + "스크린샷을 올리지 못했습니다: 응답에 upload_url 또는 file_id 가 없습니다.");
             yield break;
         }
-        Task<SlackReply> sending = _client.UploadAsync(uploadUrl, bytes, UPLOAD_FILE_NAME, "image/png");
+        Task<SlackReply> sending = _client.UploadAsync(uploadUrl, bytes, "image/png");
         yield return Completion(sending);
         if (UploadFailed(sending.Result, "upload"))
         {
             yield break;
         }
+        // The completion takes the file, the channel and the thread; the sender's name and icon are the message's own.
         var files = new JsonArray(new JsonObject { ["id"] = fileId, ["title"] = UPLOAD_FILE_NAME });
         Task<SlackReply> completing = _client.CallAsync("files.completeUploadExternal",
         [
-            new("thread_ts", threadTs),
-            new("channels", channel),
-            new("icon_emoji", IconEmoji),
-            new("username", Runtime.App.ProductName),
             new("files", files.ToJsonString()),
+            new("channel_id", channel),
+            new("thread_ts", threadTs),
         ]);
         yield return Completion(completing);
         UploadFailed(completing.Result, "files.completeUploadExternal");

@@ -17,7 +17,6 @@ public sealed class CollectorConfig
     public const string GAMEANALYTICS_HOST = "https://api.gameanalytics.com";
     public const string FIREBASE_HOST = "https://www.google-analytics.com";
     public const string FACEBOOK_HOST = "https://graph.facebook.com";
-    public const string FACEBOOK_GRAPH_VERSION = "v19.0";
 
     /// <summary>GameAnalytics: collector base address, game key, secret key.</summary>
     public (Uri Host, string GameKey, string SecretKey)? GameAnalytics { get; init; }
@@ -25,10 +24,16 @@ public sealed class CollectorConfig
     /// <summary>Measurement protocol for the Firebase app stream: base address, Firebase app id, API secret.</summary>
     public (Uri Host, string AppId, string ApiSecret)? Firebase { get; init; }
 
-    /// <summary>Graph API: base address, API version, app id, client token.</summary>
+    /// <summary>
+    /// Graph API: base address, API version, app id, client token. Read, but nothing is sent to it:
+    /// its app events call requires the device's extended info, which has a form only for Android
+    /// ("a2") and iOS ("i2"), and an advertising id (or an attribution cookie of those systems); a
+    /// desktop game has neither, and a call without them is refused.
+    /// </summary>
     public (Uri Host, string Version, string AppId, string ClientToken)? Facebook { get; init; }
 
-    public bool IsEmpty => GameAnalytics is null && Firebase is null && Facebook is null;
+    /// <summary>True when no collector this game sends to is configured.</summary>
+    public bool IsEmpty => GameAnalytics is null && Firebase is null;
 
     /// <summary>Every secret in the configuration, so that messages can be scrubbed of them.</summary>
     public IEnumerable<string> Secrets()
@@ -47,10 +52,14 @@ public sealed class CollectorConfig
         }
     }
 
-    /// <summary>Reads the file in the data folder and the environment; problems are logged and leave that service out.</summary>
-    public static CollectorConfig Load(string dataFolder, Func<string, string?>? environment = null)
+    /// <summary>
+    /// Reads the file in the data folder and the environment; problems are logged and leave that
+    /// service out, a Graph API version that has stopped (by the clock) among them.
+    /// </summary>
+    public static CollectorConfig Load(string dataFolder, Func<string, string?>? environment = null, TimeProvider? clock = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
+        clock ??= LocalClock.Provider;
         JsonObject file = ReadFile(Path.Combine(dataFolder, FILE_NAME));
         string? Value(string section, string key)
         {
@@ -75,8 +84,25 @@ public sealed class CollectorConfig
                 ? (fbHost, appId, apiSecret) : null,
             Facebook = Value("facebook", "app_id") is string fbAppId && Value("facebook", "client_token") is string token
                 && Host("facebook", Value("facebook", "host") ?? FACEBOOK_HOST) is Uri faceHost
-                ? (faceHost, Value("facebook", "version") ?? FACEBOOK_GRAPH_VERSION, fbAppId, token) : null,
+                && UsableVersion(Value("facebook", "version") ?? GraphApiVersion.DEFAULT, clock) is string version
+                ? (faceHost, version, fbAppId, token) : null,
         };
+    }
+
+    private static string? UsableVersion(string version, TimeProvider clock)
+    {
+        if (!GraphApiVersion.IsWellFormed(version))
+        {
+            Log.Warning($"[Telemetry.CollectorConfig] The facebook version '{version}' is not of the form v24.0; that collector is left out.");
+            return null;
+        }
+        if (GraphApiVersion.EndOf(version) is DateTimeOffset end && end <= clock.GetUtcNow())
+        {
+            Log.Warning($"[Telemetry.CollectorConfig] The Graph API version {version} is no longer served (since {end:yyyy-MM-dd}); "
+                + $"that collector is left out. Name a current version, such as {GraphApiVersion.DEFAULT}.");
+            return null;
+        }
+        return version;
     }
 
     // Keys travel only over HTTPS, or to this machine.

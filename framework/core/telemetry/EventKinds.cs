@@ -12,6 +12,9 @@ public static class EventKinds
     /// <summary>GameAnalytics' session start.</summary>
     public const string USER = "user";
 
+    /// <summary>GameAnalytics' session end, with the session's length.</summary>
+    public const string SESSION_END = "session_end";
+
     /// <summary>A Firebase Analytics event.</summary>
     public const string EVENT = "event";
 

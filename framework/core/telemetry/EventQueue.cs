@@ -185,6 +185,26 @@ public sealed class EventQueue : IDisposable
     public void MarkRefused(IEnumerable<EventRecord> records) =>
         ForEachRow([.. records.Select(r => r.QueueRow)], "UPDATE events SET attempts = attempts + 1 WHERE seq = $seq");
 
+    /// <summary>Removes the events of a service refused this many times or more; answers how many went.</summary>
+    public int DropRefused(TelemetryService service, int refusals)
+    {
+        if (_connection is null)
+        {
+            return 0;
+        }
+        int dropped;
+        using (new WriteTurn(_owner))
+        using (SqliteCommand delete = _connection.CreateCommand())
+        {
+            delete.CommandText = "DELETE FROM events WHERE service = $service AND attempts >= $refusals";
+            delete.Parameters.AddWithValue("$service", (int)service);
+            delete.Parameters.AddWithValue("$refusals", refusals);
+            dropped = delete.ExecuteNonQuery();
+        }
+        Committed();
+        return dropped;
+    }
+
     /// <summary>Removes every queued event.</summary>
     public void Clear()
     {

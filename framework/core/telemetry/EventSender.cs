@@ -19,11 +19,19 @@ public sealed record SenderOptions
 /// <summary>
 /// Delivers queued events off the main thread: one lane per configured collector, each with its
 /// own connection to the queue, posting batches in that collector's protocol. Events are deleted
-/// only after a 2xx answer; failures back off exponentially, and a Retry-After is honoured. A
-/// lane sleeps while collection is off or its part of the queue is empty, until it is woken.
+/// only after a 2xx answer, or when the collector's refusal names the invalid ones (those are
+/// dropped with a warning, the rest it took); events the collector would drop unseen are not sent,
+/// and events refused as a whole <see cref="MAX_REFUSALS"/> times are dropped, so no batch loops.
+/// Failures back off exponentially, and a Retry-After is honoured. A lane sleeps while collection
+/// is off or its part of the queue is empty, until it is woken.
 /// </summary>
 public sealed class EventSender : IDisposable
 {
+    /// <summary>Refusals of a whole request, naming no event, after which its events are given up.</summary>
+    public const int MAX_REFUSALS = 3;
+
+    private const string ORIGIN = "Telemetry.EventSender";
+
     // An answer body larger than this is garbage for every protocol here.
     private const int MAX_ANSWER_BYTES = 1024 * 1024;
 
@@ -52,7 +60,10 @@ public sealed class EventSender : IDisposable
         _lanes = [.. protocols.Select(p => new Lane(p, new Backoff(_options.BackoffBase, _options.BackoffCeiling)))];
     }
 
-    /// <summary>A sender for every collector the configuration names.</summary>
+    /// <summary>
+    /// A sender for every collector the configuration names that this game can send to. Facebook's
+    /// app events call has no form for a desktop game (see <see cref="CollectorConfig.Facebook"/>).
+    /// </summary>
     public static EventSender Create(string queuePath, CollectorConfig config, DeviceFacts device, TimeProvider clock, Func<bool> isCollecting,
         SenderOptions? options = null)
     {
@@ -63,11 +74,7 @@ public sealed class EventSender : IDisposable
         }
         if (config.Firebase is { } firebase)
         {
-            protocols.Add(new MeasurementProtocol(firebase.Host, firebase.AppId, firebase.ApiSecret, device));
-        }
-        if (config.Facebook is { } facebook)
-        {
-            protocols.Add(new GraphAppEventsProtocol(facebook.Host, facebook.Version, facebook.AppId, facebook.ClientToken, device));
+            protocols.Add(new MeasurementProtocol(firebase.Host, firebase.AppId, firebase.ApiSecret, device, clock));
         }
         return new EventSender(queuePath, protocols, isCollecting, config.Secrets(), options);
     }
@@ -154,6 +161,10 @@ public sealed class EventSender : IDisposable
                         await lane.WaitForWakeAsync(_options.IdlePoll, stop).ConfigureAwait(false);
                         continue;
                     }
+                    if (DropUnsendable(queue, lane.Protocol, batch))
+                    {
+                        continue;
+                    }
                     CollectorAnswer? notReady = await lane.Protocol.PrepareAsync(ExchangeAsync, stop).ConfigureAwait(false);
                     if (notReady is CollectorAnswer prepareFailure)
                     {
@@ -171,9 +182,20 @@ public sealed class EventSender : IDisposable
                             lane.Recovered();
                             continue;
                         }
+                        if (answer.IsRefusal && lane.Protocol.InvalidEvents(sent, answer) is { } invalid)
+                        {
+                            foreach ((EventRecord record, string rule) in invalid)
+                            {
+                                EventRules.Report(ORIGIN, $"{lane.Protocol.Service} {record.Kind} {record.Name}", "the collector refused it: " + rule, "it is dropped");
+                            }
+                            queue.Delete(sent);
+                            lane.Recovered();
+                            continue;
+                        }
                         if (answer.IsRefusal)
                         {
                             queue.MarkRefused(sent);
+                            lane.GaveUp(queue.DropRefused(lane.Protocol.Service, MAX_REFUSALS));
                         }
                         failure = answer;
                     }
@@ -197,6 +219,23 @@ public sealed class EventSender : IDisposable
         {
             queue?.Dispose();
         }
+    }
+
+    // Events the collector would drop while answering 2xx are dropped here instead, with a warning;
+    // true when the batch held any (the lane then reads the queue again).
+    private static bool DropUnsendable(EventQueue queue, ICollectorProtocol protocol, List<EventRecord> batch)
+    {
+        var unsendable = new List<EventRecord>();
+        foreach (EventRecord record in batch)
+        {
+            if (protocol.Unsendable(record) is string rule)
+            {
+                EventRules.Report(ORIGIN, $"{protocol.Service} {record.Kind} {record.Name}", rule, "it is dropped");
+                unsendable.Add(record);
+            }
+        }
+        queue.Delete(unsendable);
+        return unsendable.Count > 0;
     }
 
     private async Task<CollectorAnswer> ExchangeAsync(HttpRequestMessage request, CancellationToken stop)
@@ -252,6 +291,7 @@ public sealed class EventSender : IDisposable
     {
         private readonly SemaphoreSlim _wake = new(0, 1);
         private bool _failing;
+        private bool _gaveUp;
 
         public Lane(ICollectorProtocol protocol, Backoff backoff)
         {
@@ -286,7 +326,18 @@ public sealed class EventSender : IDisposable
             if (!_failing)
             {
                 _failing = true;
-                Log.Warning($"[Telemetry.EventSender] {Protocol.Service}: {answer.Reason}; its events stay queued, next try in {wait.TotalSeconds:0.#} s.");
+                Log.Warning($"[{ORIGIN}] {Protocol.Service}: {answer.Reason}; its events stay queued, next try in {wait.TotalSeconds:0.#} s.");
+            }
+        }
+
+        // Refused events given up are worth one warning per lane: the first of them says what went.
+        public void GaveUp(int dropped)
+        {
+            if (dropped > 0 && !_gaveUp)
+            {
+                _gaveUp = true;
+                Log.Warning($"[{ORIGIN}] {Protocol.Service}: {dropped} event(s) the collector refused {MAX_REFUSALS} times as they are were dropped; "
+                    + "later ones are not logged.");
             }
         }
 
@@ -296,7 +347,7 @@ public sealed class EventSender : IDisposable
             if (_failing)
             {
                 _failing = false;
-                Log.Info($"[Telemetry.EventSender] {Protocol.Service}: the collector takes events again.");
+                Log.Info($"[{ORIGIN}] {Protocol.Service}: the collector takes events again.");
             }
         }
     }

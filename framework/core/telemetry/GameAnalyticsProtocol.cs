@@ -4,6 +4,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Plumerin.Core.Telemetry;
 
@@ -11,7 +12,8 @@ namespace Plumerin.Core.Telemetry;
 /// GameAnalytics' collection API (v2): an init call per session with the collector, then JSON
 /// arrays of events posted to the game key's events endpoint. Every body is gzip-compressed and
 /// signed: the Authorization header holds the base64 HMAC-SHA256 of the compressed body under the
-/// secret key. A request carries at most 500 events and 1 MB.
+/// secret key. A request carries at most 500 events and 1 MB. Events carry the documented fields
+/// only: the queue's own id stays in the queue.
 /// </summary>
 internal sealed class GameAnalyticsProtocol : ICollectorProtocol
 {
@@ -111,6 +113,45 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
         return new CollectorRequest(Signed(_events, body.GetBuffer().AsSpan(0, (int)body.Length)), count);
     }
 
+    /// <summary>
+    /// A 400 answer to events that failed validation lists each of them, as it was sent, with its
+    /// errors (type and field path); the collector took the others.
+    /// </summary>
+    public IReadOnlyList<(EventRecord Event, string Rule)>? InvalidEvents(IReadOnlyList<EventRecord> sent, CollectorAnswer answer)
+    {
+        if (answer.Status != 400)
+        {
+            return null;
+        }
+        JsonNode? reply;
+        try
+        {
+            reply = JsonNode.Parse(answer.Body);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (reply is not JsonArray entries || entries.Count == 0)
+        {
+            return null;
+        }
+        var matched = new bool[sent.Count];
+        var invalid = new List<(EventRecord, string)>(entries.Count);
+        foreach (JsonNode? entry in entries)
+        {
+            int index = entry?["event"] is JsonObject echoed ? FirstUnmatched(sent, matched, echoed) : -1;
+            if (index < 0)
+            {
+                // An entry that names none of ours: the answer cannot say which events were taken.
+                return null;
+            }
+            matched[index] = true;
+            invalid.Add((sent[index], Errors(entry!["errors"])));
+        }
+        return invalid;
+    }
+
     public void Observe(CollectorAnswer answer)
     {
         // An unauthorised answer means the collector lost our session: make it again.
@@ -141,6 +182,45 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
         return _compressed.GetBuffer().AsSpan(0, (int)_compressed.Length);
     }
 
+    // The field that names the event: ads by their action, session starts and ends by nothing but their category.
+    private static string? IdField(EventRecord record) => record.Kind switch
+    {
+        EventKinds.ADS => "ad_action",
+        EventKinds.USER or EventKinds.SESSION_END => null,
+        _ => "event_id",
+    };
+
+    private long ClientTs(EventRecord record) => record.ClientTimestampMs / 1000 + _clockOffsetSeconds;
+
+    // The collector echoes the event it refused; the fields that tell ours apart find it.
+    private int FirstUnmatched(IReadOnlyList<EventRecord> sent, bool[] matched, JsonObject echoed)
+    {
+        string? category = Text(echoed["category"]);
+        string? sessionId = Text(echoed["session_id"]);
+        long? clientTs = echoed["client_ts"] is JsonValue ts && ts.TryGetValue(out long value) ? value : null;
+        for (int i = 0; i < sent.Count; i++)
+        {
+            EventRecord record = sent[i];
+            if (!matched[i] && record.Kind == category && record.SessionId == sessionId && ClientTs(record) == clientTs
+                && (IdField(record) is not string idField || Text(echoed[idField]) == record.Name))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static string Errors(JsonNode? errors)
+    {
+        IEnumerable<string> each = errors is JsonArray list
+            ? list.Select(e => $"{Text(e?["error_type"]) ?? "invalid"} at {Text(e?["path"]) ?? "?"}")
+            : [];
+        string text = string.Join(", ", each);
+        return text.Length > 0 ? text : "invalid";
+    }
+
+    private static string? Text(JsonNode? node) => node is JsonValue value && value.TryGetValue(out string? text) ? text : null;
+
     // Default annotations, then the record's own context and fields.
     private void WriteEvent(EventRecord record)
     {
@@ -148,18 +228,13 @@ internal sealed class GameAnalyticsProtocol : ICollectorProtocol
         using var writer = new Utf8JsonWriter(_eventBuffer);
         writer.WriteStartObject();
         writer.WriteString("category", record.Kind);
-        if (record.Kind == EventKinds.ADS)
+        if (IdField(record) is string idField)
         {
-            writer.WriteString("ad_action", record.Name);
-        }
-        else if (record.Kind != EventKinds.USER)
-        {
-            writer.WriteString("event_id", record.Name);
+            writer.WriteString(idField, record.Name);
         }
         writer.WriteNumber("v", 2);
-        writer.WriteString("event_uuid", record.Id);
         writer.WriteString("user_id", _device.InstallId);
-        writer.WriteNumber("client_ts", record.ClientTimestampMs / 1000 + _clockOffsetSeconds);
+        writer.WriteNumber("client_ts", ClientTs(record));
         writer.WriteString("sdk_version", SDK_VERSION);
         writer.WriteString("os_version", _device.OsVersion);
         writer.WriteString("manufacturer", _device.Manufacturer);

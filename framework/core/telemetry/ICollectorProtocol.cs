@@ -14,8 +14,17 @@ internal interface ICollectorProtocol
     /// </summary>
     Task<CollectorAnswer?> PrepareAsync(CollectorExchange exchange, CancellationToken cancel) => Task.FromResult<CollectorAnswer?>(null);
 
+    /// <summary>Why the collector would drop this queued event without a word, or null when it takes it; such events are not sent.</summary>
+    string? Unsendable(EventRecord record) => null;
+
     /// <summary>A request for the longest front part of the batch that the protocol's limits allow (at least one event).</summary>
     CollectorRequest CreateRequest(IReadOnlyList<EventRecord> batch);
+
+    /// <summary>
+    /// For a refused request: the events the answer names as invalid, each with the rule it broke;
+    /// the collector took the others. Null when the answer names none.
+    /// </summary>
+    IReadOnlyList<(EventRecord Event, string Rule)>? InvalidEvents(IReadOnlyList<EventRecord> sent, CollectorAnswer answer) => null;
 
     /// <summary>Told of every answer to an event request, so that a lost session can be made again.</summary>
     void Observe(CollectorAnswer answer)

@@ -7,8 +7,10 @@ namespace Plumerin.Core.Telemetry;
 /// <summary>
 /// The analytics measurement protocol for app streams, which carries the Firebase events: POST
 /// /mp/collect with the Firebase app id and the API secret in the query, and a JSON body with the
-/// app instance id, the user properties and at most 25 events. The queue's event id travels as the
-/// event parameter "event_id", since the protocol has no id of its own.
+/// app instance id, the user properties and at most 25 events, each with its time and its
+/// parameters (the session fields among them). The queue's event id travels as the event parameter
+/// "event_id", since the protocol has no id of its own. The collector answers 2xx to anything and
+/// silently drops what it cannot take, so events older than it takes are not sent.
 /// </summary>
 internal sealed class MeasurementProtocol : ICollectorProtocol
 {
@@ -19,20 +21,30 @@ internal sealed class MeasurementProtocol : ICollectorProtocol
 
     public const string EVENT_ID_PARAMETER = "event_id";
 
+    /// <summary>How far back the collector takes an event's time.</summary>
+    public static readonly TimeSpan BACKDATE_MAX = TimeSpan.FromHours(72);
+
     private readonly Uri _collect;
     private readonly DeviceFacts _device;
+    private readonly TimeProvider _clock;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
 
-    public MeasurementProtocol(Uri host, string appId, string apiSecret, DeviceFacts device)
+    public MeasurementProtocol(Uri host, string appId, string apiSecret, DeviceFacts device, TimeProvider clock)
     {
         _collect = new Uri(host.AbsoluteUri.TrimEnd('/') + "/mp/collect?firebase_app_id=" + Uri.EscapeDataString(appId)
             + "&api_secret=" + Uri.EscapeDataString(apiSecret));
         _device = device;
+        _clock = clock;
     }
 
     public TelemetryService Service => TelemetryService.Firebase;
 
     public int MaxEventsPerRequest => MAX_EVENTS;
+
+    public string? Unsendable(EventRecord record) =>
+        _clock.GetUtcNow().ToUnixTimeMilliseconds() - record.ClientTimestampMs > (long)BACKDATE_MAX.TotalMilliseconds
+            ? $"it is older than the {BACKDATE_MAX.TotalHours:0} hours the collector takes events back"
+            : null;
 
     public CollectorRequest CreateRequest(IReadOnlyList<EventRecord> batch)
     {

@@ -27,7 +27,7 @@ public static class TelemetryHub
     private static bool? _collecting;
     private static volatile bool _collectingForSender;
     private static bool _appendFailing;
-    private static string _sessionId = NewSessionId();
+    private static AnalyticsSession? _session;
     private static long _sequence;
 
     static TelemetryHub() => ProcessState.Register(Reset);
@@ -35,8 +35,16 @@ public static class TelemetryHub
     /// <summary>Raised for every recorded call, whether or not it is queued.</summary>
     public static event Action<EventRecord>? Recorded;
 
-    /// <summary>The id of this process's analytics session.</summary>
-    public static string SessionId => _sessionId;
+    /// <summary>Raised when the current session has ended (quit, or focus lost for longer than the timeout), before another starts.</summary>
+    public static event Action<AnalyticsSession>? SessionEnded;
+
+    /// <summary>Raised when the game comes back to a session that had ended: a new one has begun.</summary>
+    public static event Action<AnalyticsSession>? SessionStarted;
+
+    /// <summary>The current analytics session.</summary>
+    public static AnalyticsSession Session => _session ??= new AnalyticsSession();
+
+    public static string SessionId => Session.Id;
 
     /// <summary>Timing for the next sender started; tests shorten it.</summary>
     public static SenderOptions SenderOptions { get; set; } = new();
@@ -94,13 +102,19 @@ public static class TelemetryHub
             return;
         }
         _collectingForSender = IsCollectionEnabled;
+        // The flusher also tells the session when the game loses and regains focus.
+        EnsureFlusher();
         CollectorConfig config = CollectorConfig.Load(Runtime.App.PersistentDataPath);
+        if (config.Facebook is not null)
+        {
+            Log.Info("[Telemetry] Facebook app events stay in the local queue: the Graph API's app events call requires the extended info "
+                + "and advertising id of an Android or iOS device, which a desktop game does not have.");
+        }
         if (config.IsEmpty)
         {
             Log.Info("[Telemetry] No analytics collector is configured; events stay in the local queue.");
             return;
         }
-        EnsureFlusher();
         if (OpenQueue() is null)
         {
             return;
@@ -110,18 +124,57 @@ public static class TelemetryHub
         Log.Info($"[Telemetry] Sending analytics events to {string.Join(", ", _sender.Services)}; collection is {(_collectingForSender ? "on" : "off")}.");
     }
 
-    /// <summary>Records one call of a service layer; queues it while collection is on.</summary>
+    /// <summary>Records one call of a service layer (made now, or at the given time); queues it while collection is on.</summary>
     internal static EventRecord Record(TelemetryService service, string kind, string name, IReadOnlyList<EventParameter> parameters,
-        IReadOnlyList<EventParameter>? context = null)
+        IReadOnlyList<EventParameter>? context = null, DateTimeOffset? at = null)
     {
         var record = new EventRecord(Guid.NewGuid().ToString("D"), service, kind, name, parameters, context ?? [],
-            _sessionId, LocalClock.Provider.GetUtcNow().ToUnixTimeMilliseconds(), ++_sequence);
+            Session.Id, (at ?? LocalClock.Provider.GetUtcNow()).ToUnixTimeMilliseconds(), ++_sequence);
         Recorded?.Invoke(record);
         if (Runtime.IsRunning && IsCollectionEnabled)
         {
             Enqueue(record);
         }
         return record;
+    }
+
+    /// <summary>The game lost (true) or regained focus: a return after the session timed out begins a new session.</summary>
+    public static void FocusChanged(bool paused)
+    {
+        AnalyticsSession session = Session;
+        if (paused)
+        {
+            session.Pause();
+            return;
+        }
+        if (!session.HasEnded)
+        {
+            session.Resume();
+            return;
+        }
+        _session = new AnalyticsSession();
+        _sequence = 0;
+        SessionStarted?.Invoke(_session);
+    }
+
+    /// <summary>Ends the session once its focus loss has lasted past the timeout; called every frame.</summary>
+    public static void CheckSessionTimeout()
+    {
+        if (_session is { HasEnded: false, IsTimedOut: true })
+        {
+            EndSession();
+        }
+    }
+
+    /// <summary>Ends the current session (the game quits, or it timed out); a session ends once.</summary>
+    public static void EndSession()
+    {
+        if (Session.HasEnded)
+        {
+            return;
+        }
+        _session!.End();
+        SessionEnded?.Invoke(_session);
     }
 
     /// <summary>Writes the events queued in this frame to the durable queue.</summary>
@@ -230,8 +283,6 @@ public static class TelemetryHub
         _sender?.QueueReplaced();
     }
 
-    private static string NewSessionId() => Guid.NewGuid().ToString("D");
-
     private static void Reset()
     {
         _sender?.Dispose();
@@ -243,9 +294,11 @@ public static class TelemetryHub
         _collecting = null;
         _collectingForSender = false;
         _appendFailing = false;
-        _sessionId = NewSessionId();
+        _session = null;
         _sequence = 0;
         Recorded = null;
+        SessionEnded = null;
+        SessionStarted = null;
         SenderOptions = new SenderOptions();
     }
 }

@@ -53,8 +53,11 @@ internal sealed record StubReply(int Status, string Body, int? RetryAfter = null
 
 /// <summary>
 /// A chat web API on 127.0.0.1 for tests, on a free port: records every request and answers each with
-/// <see cref="Reply"/>, by default as the service does when all goes well. It serves a bounded number
-/// of requests.
+/// <see cref="Reply"/>, by default as the service does when all goes well. Every call is checked
+/// against the methods' documented arguments (<see cref="Methods"/>) and every upload against its
+/// documented form (the file's bytes, of the length asked for, as the raw body or the multipart
+/// field "filename"); what breaks them is answered "invalid_arguments" and kept in <see cref="Faults"/>.
+/// It serves a bounded number of requests.
 /// </summary>
 internal sealed class ChatServiceStub : IDisposable
 {
@@ -63,6 +66,20 @@ internal sealed class ChatServiceStub : IDisposable
     public const string FILE_ID = "F0TESTFILE";
 
     private const int MAX_REQUESTS = 64;
+
+    /// <summary>
+    /// Each method's required and optional arguments, from the service's method reference pages
+    /// (chat.postMessage, files.getUploadURLExternal, files.completeUploadExternal).
+    /// </summary>
+    private static readonly Dictionary<string, (string[] Required, string[] Optional)> Methods = new()
+    {
+        ["/api/chat.postMessage"] = (["token", "channel"], ["text", "attachments", "blocks", "icon_emoji", "icon_url", "username", "thread_ts"]),
+        ["/api/files.getUploadURLExternal"] = (["token", "filename", "length"], ["alt_txt", "snippet_type"]),
+        ["/api/files.completeUploadExternal"] = (["token", "files"], ["channel_id", "channels", "thread_ts", "initial_comment", "blocks"]),
+    };
+
+    private readonly ConcurrentQueue<string> _faults = new();
+    private int _lengthAskedFor = -1;
 
     private readonly HttpListener _listener;
     private readonly ConcurrentQueue<RecordedRequest> _requests = new();
@@ -84,6 +101,9 @@ internal sealed class ChatServiceStub : IDisposable
 
     public IEnumerable<RecordedRequest> To(string path) => Requests.Where(r => r.Path == path);
 
+    /// <summary>Requests that broke the documented form, one line each.</summary>
+    public IReadOnlyCollection<string> Faults => _faults;
+
     /// <summary>The answers of a service that takes everything.</summary>
     public StubReply HappyReply(RecordedRequest request) => request.Path switch
     {
@@ -100,6 +120,37 @@ internal sealed class ChatServiceStub : IDisposable
         _serving.Wait(TimeSpan.FromSeconds(5));
     }
 
+    private string? Check(RecordedRequest request)
+    {
+        string? fault = null;
+        if (Methods.TryGetValue(request.Path, out (string[] Required, string[] Optional) method))
+        {
+            List<KeyValuePair<string, string>> form = request.Form;
+            fault = method.Required.FirstOrDefault(a => !form.Any(f => f.Key == a)) is string missing ? $"{request.Path}: '{missing}' is required"
+                : form.FirstOrDefault(f => !method.Required.Contains(f.Key) && !method.Optional.Contains(f.Key)).Key is string extra
+                    ? $"{request.Path}: '{extra}' is no argument of the method"
+                    : null;
+            if (fault is null && request.Path == "/api/files.getUploadURLExternal")
+            {
+                fault = int.TryParse(request.Field("length"), out int length) && length > 0 ? null : "length is not a positive integer";
+                Volatile.Write(ref _lengthAskedFor, fault is null ? length : -1);
+            }
+        }
+        else if (request.Path.StartsWith("/upload/", StringComparison.Ordinal))
+        {
+            byte[] file = request.ContentType.StartsWith("multipart/form-data", StringComparison.Ordinal)
+                ? request.Parts().FirstOrDefault(p => p.Headers.Contains("name=filename", StringComparison.Ordinal)).Content ?? []
+                : request.Body;
+            fault = file.Length == Volatile.Read(ref _lengthAskedFor) ? null
+                : $"the upload carries {file.Length} bytes of the file as raw body or field \"filename\", not the {_lengthAskedFor} asked for";
+        }
+        if (fault is not null)
+        {
+            _faults.Enqueue(fault);
+        }
+        return fault;
+    }
+
     private async Task Serve(HttpListenerContext context)
     {
         using var body = new MemoryStream();
@@ -109,7 +160,9 @@ internal sealed class ChatServiceStub : IDisposable
             context.Request.ContentType ?? string.Empty, headers, body.ToArray());
         _requests.Enqueue(request);
 
-        StubReply reply = Reply(request);
+        StubReply reply = Check(request) is string fault
+            ? new StubReply(200, $$"""{"ok":false,"error":"invalid_arguments","detail":"{{fault}}"}""")
+            : Reply(request);
         context.Response.StatusCode = reply.Status;
         if (reply.RetryAfter is int seconds)
         {

@@ -53,22 +53,20 @@ public sealed class SlackLoggerTests
         RecordedRequest asking = rig.Server.Requests[1];
         Assert.Equal([new("token", TOKEN), new("filename", "screenshot.png"), new("length", screenshot.Length.ToString())], asking.Form);
 
+        // The upload step takes the file's bytes as they are, the raw body; the token stays away from it.
         RecordedRequest upload = rig.Server.Requests[2];
-        Assert.StartsWith("multipart/form-data", upload.ContentType);
-        (string headers, byte[] content) = Assert.Single(upload.Parts());
-        Assert.Contains("name=file", headers);
-        Assert.Contains("filename=screenshot.png", headers);
-        Assert.Contains("Content-Type: image/png", headers);
-        Assert.Equal(screenshot, content);
-        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, content[..4]);
+        Assert.Equal("image/png", upload.ContentType);
+        Assert.Equal(screenshot, upload.Body);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, upload.Body[..4]);
         Assert.DoesNotContain(TOKEN, upload.Headers + upload.BodyText);
 
+        // The completion gets only its documented arguments: the file, one channel and the thread.
         RecordedRequest complete = rig.Server.Requests[3];
-        Assert.Equal(["token", "thread_ts", "channels", "icon_emoji", "username", "files"], complete.Form.Select(static f => f.Key));
-        Assert.Equal(ChatServiceStub.TS, complete.Field("thread_ts"));
-        Assert.Equal(ChatServiceStub.CHANNEL_ID, complete.Field("channels"));
-        Assert.Equal(":ab:", complete.Field("icon_emoji"));
+        Assert.Equal(["token", "files", "channel_id", "thread_ts"], complete.Form.Select(static f => f.Key));
         Assert.Equal("""[{"id":"F0TESTFILE","title":"screenshot.png"}]""", complete.Field("files"));
+        Assert.Equal(ChatServiceStub.CHANNEL_ID, complete.Field("channel_id"));
+        Assert.Equal(ChatServiceStub.TS, complete.Field("thread_ts"));
+        Assert.Empty(rig.Server.Faults);
 
         Assert.Contains(rig.Lines, static l => l.Kind == LogKind.Info && l.Message.Contains(ChatServiceStub.TS));
         Assert.DoesNotContain(rig.Lines, static l => l.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception);

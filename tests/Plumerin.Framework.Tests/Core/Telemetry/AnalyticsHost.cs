@@ -54,17 +54,20 @@ internal sealed class AnalyticsHost : IDisposable
 
     /// <summary>
     /// A call as text: service, kind, name and parameters, with text values quoted, integers bare and
-    /// doubles marked "d", e.g. <c>FB event level_start(level_name:"007")</c>.
+    /// doubles marked "d", e.g. <c>FB event level_start(level_name:"007")</c>. The session fields every
+    /// Firebase event carries are left out; tests of them read the records.
     /// </summary>
     public static string Describe(EventRecord r)
     {
+        IEnumerable<EventParameter> own = r.Parameters.Where(p => r.Service != TelemetryService.Firebase
+            || p.Name is not (FirebaseAnalytics.SESSION_ID_PARAMETER or FirebaseAnalytics.ENGAGEMENT_PARAMETER));
         string service = r.Service switch
         {
             TelemetryService.GameAnalytics => "GA",
             TelemetryService.Firebase => "FB",
             _ => "Meta",
         };
-        string parameters = string.Join(", ", r.Parameters.Select(p => p.Value.Kind switch
+        string parameters = string.Join(", ", own.Select(p => p.Value.Kind switch
         {
             EventValueKind.Text => $"{p.Name}:\"{p.Value.Text}\"",
             EventValueKind.Integer => $"{p.Name}:{p.Value.Integer}",

@@ -5,20 +5,22 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
-using System.Web;
+
+using Plumerin.Core.Telemetry;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
 /// <summary>
-/// The three collectors on 127.0.0.1, checking each request as its service would: GameAnalytics'
-/// init and events (gzip body, HMAC signature under the test secret, batch limits, required
-/// fields), the measurement protocol (app id and secret in the query, app instance id, at most 25
-/// events) and the Graph API's activities call (form fields, access token, custom events). It
-/// answers scripted statuses first and 200 afterwards, and counts deliveries by event id; a
-/// delivery counts only when it was answered with 200. Every protocol fault is kept in <see cref="Faults"/>.
+/// The collectors on 127.0.0.1, behaving as their services document: GameAnalytics' init and
+/// events (gzip body, HMAC signature under the test secret, batch limits, and every event checked
+/// against <see cref="GameAnalyticsRules"/>: a request with invalid events is answered 400 with
+/// their errors, and the valid ones are taken), the measurement protocol (app id and secret in the
+/// query; every request answered 204, valid or not, its <see cref="MeasurementProtocolRules"/>
+/// messages kept in <see cref="ValidationMessages"/> as the validation server gives them, and only
+/// valid events taken). Nothing may reach the Graph API. Scripted statuses come first. Deliveries
+/// are counted by <see cref="KeyOf"/>; every protocol fault is kept in <see cref="Faults"/>.
 /// </summary>
-internal sealed partial class CollectorServer : IDisposable
+internal sealed class CollectorServer : IDisposable
 {
     public const string GAME_KEY = "test-game-key";
     public const string SECRET_KEY = "test-secret-key";
@@ -26,7 +28,7 @@ internal sealed partial class CollectorServer : IDisposable
     public const string API_SECRET = "test-api-secret";
     public const string FACEBOOK_APP_ID = "4242";
     public const string CLIENT_TOKEN = "test-client-token";
-    public const string GRAPH_VERSION = "v19.0";
+    public const string GRAPH_VERSION = "v24.0";
 
     // Ends the accept loop even if a test forgets to stop it.
     private const int MAX_REQUESTS = 20_000;
@@ -36,6 +38,8 @@ internal sealed partial class CollectorServer : IDisposable
     private readonly ConcurrentDictionary<string, ConcurrentQueue<(int Status, string? RetryAfter, string? Body)>> _script = new();
     private readonly ConcurrentDictionary<string, int> _delivered = new();
     private readonly ConcurrentQueue<string> _faults = new();
+    private readonly ConcurrentQueue<JsonObject> _validationMessages = new();
+    private readonly ConcurrentQueue<JsonObject> _gameAnalyticsErrors = new();
     private readonly ConcurrentQueue<Exchange> _exchanges = new();
     private readonly SemaphoreSlim _hold = new(0, int.MaxValue);
     private volatile bool _holding;
@@ -61,13 +65,30 @@ internal sealed partial class CollectorServer : IDisposable
 
     public IReadOnlyCollection<string> Faults => _faults;
 
+    /// <summary>The measurement protocol's validation messages of every request so far.</summary>
+    public IReadOnlyCollection<JsonObject> ValidationMessages => _validationMessages;
+
+    /// <summary>Every entry of GameAnalytics' 400 answers so far: the refused event and its errors.</summary>
+    public IReadOnlyCollection<JsonObject> GameAnalyticsErrors => _gameAnalyticsErrors;
+
+    /// <summary>The collectors' time, for the measurement protocol's backdating window; tests on a manual clock set theirs.</summary>
+    public Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.UtcNow;
+
+    /// <summary>
+    /// How a delivery of this recorded call is counted: GameAnalytics events by category and name
+    /// (they carry no id of ours), the measurement protocol's by the event id parameter.
+    /// </summary>
+    public static string KeyOf(EventRecord record) => record.Service == TelemetryService.GameAnalytics
+        ? $"ga:{record.Kind}:{record.Name}"
+        : record.Id;
+
     public IReadOnlyCollection<Exchange> Exchanges => _exchanges;
 
     /// <summary>Requests that have arrived, answered or not.</summary>
     public int Received => Volatile.Read(ref _received);
 
     /// <summary>
-    /// The next <paramref name="count"/> requests to a collector ("ga-init", "ga", "mp", "fb") get
+    /// The next <paramref name="count"/> requests to a collector ("ga-init", "ga", "mp") get
     /// this status (and this body instead of the collector's own answer).
     /// </summary>
     public void AnswerNext(string collector, int status, int count = 1, string? retryAfter = null, string? body = null)
@@ -89,7 +110,7 @@ internal sealed partial class CollectorServer : IDisposable
     }
 
     /// <summary>The collector configuration file that points the game at this server.</summary>
-    public string ConfigJson(bool gameAnalytics = true, bool firebase = true, bool facebook = true)
+    public string ConfigJson(bool gameAnalytics = true, bool firebase = true, bool facebook = true, string graphVersion = GRAPH_VERSION)
     {
         var root = new JsonObject();
         string host = Address.AbsoluteUri;
@@ -103,7 +124,7 @@ internal sealed partial class CollectorServer : IDisposable
         }
         if (facebook)
         {
-            root["facebook"] = new JsonObject { ["host"] = host, ["app_id"] = FACEBOOK_APP_ID, ["client_token"] = CLIENT_TOKEN, ["version"] = GRAPH_VERSION };
+            root["facebook"] = new JsonObject { ["host"] = host, ["app_id"] = FACEBOOK_APP_ID, ["client_token"] = CLIENT_TOKEN, ["version"] = graphVersion };
         }
         return root.ToJsonString();
     }
@@ -140,40 +161,36 @@ internal sealed partial class CollectorServer : IDisposable
             body = buffer.ToArray();
         }
         string path = request.Url!.AbsolutePath;
-        (string collector, List<string> ids, string reply) = path switch
+        (string collector, List<string> taken, int status, string reply) = path switch
         {
-            "/v2/" + GAME_KEY + "/init" => ("ga-init", [], CheckGameAnalyticsInit(request, body)),
-            "/v2/" + GAME_KEY + "/events" => ("ga", CheckGameAnalyticsEvents(request, body), "{}"),
-            "/mp/collect" => ("mp", CheckMeasurementProtocol(request, body), string.Empty),
-            "/" + GRAPH_VERSION + "/" + FACEBOOK_APP_ID + "/activities" => ("fb", CheckGraph(request, body), """{"success":true}"""),
-            _ => ("unknown", [], string.Empty),
+            "/v2/" + GAME_KEY + "/init" => ("ga-init", [], 200, CheckGameAnalyticsInit(request, body)),
+            "/v2/" + GAME_KEY + "/events" => CheckGameAnalyticsEvents(request, body),
+            "/mp/collect" => CheckMeasurementProtocol(request, body),
+            _ => ("unknown", [], 404, string.Empty),
         };
         Interlocked.Increment(ref _received);
         if (collector == "unknown")
         {
-            Fault($"a request went to the unknown path {path}");
+            Fault($"a request went to {path}, where no collector of this game listens");
         }
-        int status = 200;
         string? retryAfter = null;
-        string? scriptedBody = null;
         if (_script.TryGetValue(collector, out ConcurrentQueue<(int, string?, string?)>? script)
             && script.TryDequeue(out (int Status, string? RetryAfter, string? Body) next))
         {
-            (status, retryAfter, scriptedBody) = next;
+            // A scripted answer stands for the collector failing: it took nothing.
+            (status, retryAfter) = (next.Status, next.RetryAfter);
+            reply = next.Body ?? (status is >= 200 and < 300 ? reply : """{"error":"scripted"}""");
+            taken = next.Status is >= 200 and < 300 && next.Body is null ? taken : [];
         }
         if (_holding)
         {
             await _hold.WaitAsync(TimeSpan.FromSeconds(30));
         }
-        // A scripted body is garbage to the client: what it carried does not count as delivered.
-        if (status == 200 && scriptedBody is null)
+        foreach (string key in taken)
         {
-            foreach (string id in ids)
-            {
-                _delivered.AddOrUpdate(id, 1, (_, n) => n + 1);
-            }
+            _delivered.AddOrUpdate(key, 1, (_, n) => n + 1);
         }
-        _exchanges.Enqueue(new Exchange(DateTime.UtcNow, collector, ids, status));
+        _exchanges.Enqueue(new Exchange(DateTime.UtcNow, collector, taken, status));
         try
         {
             HttpListenerResponse response = context.Response;
@@ -182,7 +199,7 @@ internal sealed partial class CollectorServer : IDisposable
             {
                 response.Headers["Retry-After"] = retryAfter;
             }
-            byte[] text = Encoding.UTF8.GetBytes(scriptedBody ?? (status == 200 ? reply : """{"error":"scripted"}"""));
+            byte[] text = Encoding.UTF8.GetBytes(reply);
             response.ContentType = "application/json";
             await response.OutputStream.WriteAsync(text);
             response.Close();
@@ -206,22 +223,24 @@ internal sealed partial class CollectorServer : IDisposable
         return $$"""{"enabled":true,"server_ts":{{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}},"flags":[]}""";
     }
 
-    private List<string> CheckGameAnalyticsEvents(HttpListenerRequest request, byte[] body)
+    private (string, List<string>, int, string) CheckGameAnalyticsEvents(HttpListenerRequest request, byte[] body)
     {
-        var ids = new List<string>();
+        var taken = new List<string>();
         if (body.Length > 1024 * 1024)
         {
             Fault($"GameAnalytics: a body of {body.Length} bytes passes the 1 MB limit");
+            return ("ga", taken, 413, string.Empty);
         }
         if (SignedGzipJson(request, body, "events") is not JsonArray events)
         {
             Fault("GameAnalytics: the events body is not a JSON array");
-            return ids;
+            return ("ga", taken, 400, string.Empty);
         }
         if (events.Count is 0 or > 500)
         {
             Fault($"GameAnalytics: {events.Count} events in one request");
         }
+        var refused = new JsonArray();
         foreach (JsonNode? e in events)
         {
             if (e is not JsonObject ev)
@@ -229,39 +248,17 @@ internal sealed partial class CollectorServer : IDisposable
                 Fault("GameAnalytics: an event is not an object");
                 continue;
             }
-            foreach (string field in (string[])["category", "v", "user_id", "client_ts", "sdk_version", "os_version", "manufacturer", "device",
-                "platform", "session_id", "session_num", "event_uuid"])
+            JsonArray errors = GameAnalyticsRules.Validate(ev);
+            if (errors.Count > 0)
             {
-                if (ev[field] is null)
-                {
-                    Fault($"GameAnalytics: an event lacks '{field}'");
-                }
+                var entry = new JsonObject { ["event"] = ev.DeepClone(), ["errors"] = errors };
+                refused.Add(entry);
+                _gameAnalyticsErrors.Enqueue((JsonObject)entry.DeepClone());
+                continue;
             }
-            if (ev["v"]?.GetValue<int>() != 2 || !OsVersion().IsMatch(ev["os_version"]?.GetValue<string>() ?? string.Empty)
-                || !LowerUuid().IsMatch(ev["session_id"]?.GetValue<string>() ?? string.Empty))
-            {
-                Fault($"GameAnalytics: bad annotations in {ev.ToJsonString()}");
-            }
-            string category = ev["category"]?.GetValue<string>() ?? string.Empty;
-            string[] needed = category switch
-            {
-                "design" or "progression" => ["event_id"],
-                "resource" => ["event_id", "amount"],
-                "business" => ["event_id", "amount", "currency", "transaction_num"],
-                "ads" => ["ad_action", "ad_type", "ad_sdk_name", "ad_placement"],
-                "user" => [],
-                _ => ["unknown category " + category],
-            };
-            foreach (string field in needed)
-            {
-                if (ev[field] is null)
-                {
-                    Fault($"GameAnalytics: a {category} event lacks '{field}'");
-                }
-            }
-            ids.Add(ev["event_uuid"]?.GetValue<string>() ?? string.Empty);
+            taken.Add($"ga:{ev["category"]}:{(string?)ev["event_id"] ?? (string?)ev["ad_action"] ?? (string?)ev["category"]}");
         }
-        return ids;
+        return refused.Count > 0 ? ("ga", taken, 400, refused.ToJsonString()) : ("ga", taken, 200, "{}");
     }
 
     private JsonNode? SignedGzipJson(HttpListenerRequest request, byte[] body, string what)
@@ -289,100 +286,30 @@ internal sealed partial class CollectorServer : IDisposable
         }
     }
 
-    private List<string> CheckMeasurementProtocol(HttpListenerRequest request, byte[] body)
+    private (string, List<string>, int, string) CheckMeasurementProtocol(HttpListenerRequest request, byte[] body)
     {
-        var ids = new List<string>();
+        var taken = new List<string>();
         if (request.QueryString["firebase_app_id"] != FIREBASE_APP_ID || request.QueryString["api_secret"] != API_SECRET)
         {
             Fault("Measurement protocol: the app id or API secret in the query is wrong");
         }
-        if (body.Length >= 130_000)
+        (JsonArray messages, bool[] valid) = MeasurementProtocolRules.Validate(body, Now());
+        foreach (JsonNode? message in messages)
         {
-            Fault($"Measurement protocol: a body of {body.Length} bytes passes the limit");
+            _validationMessages.Enqueue((JsonObject)message!.DeepClone());
         }
-        JsonNode? json;
-        try
+        if (valid.Length > 0 && JsonNode.Parse(body)?["events"] is JsonArray events)
         {
-            json = JsonNode.Parse(body);
-        }
-        catch (JsonException)
-        {
-            Fault("Measurement protocol: the body is not JSON");
-            return ids;
-        }
-        if (!Hex32().IsMatch(json?["app_instance_id"]?.GetValue<string>() ?? string.Empty))
-        {
-            Fault("Measurement protocol: app_instance_id is not 32 hexadecimal digits");
-        }
-        if (json?["events"] is not JsonArray events || events.Count is 0 or > 25)
-        {
-            Fault("Measurement protocol: events is missing, empty or longer than 25");
-            return ids;
-        }
-        foreach (JsonNode? e in events)
-        {
-            if (e?["name"] is null || e["params"] is not JsonObject ps || ps.Count > 25 || ps["event_id"] is null)
+            for (int i = 0; i < events.Count; i++)
             {
-                Fault($"Measurement protocol: a malformed event {e?.ToJsonString()}");
-                continue;
+                if (valid[i] && events[i]?["params"]?[MeasurementProtocol.EVENT_ID_PARAMETER] is JsonValue id)
+                {
+                    taken.Add(id.GetValue<string>());
+                }
             }
-            ids.Add(ps["event_id"]!.GetValue<string>());
         }
-        return ids;
-    }
-
-    private List<string> CheckGraph(HttpListenerRequest request, byte[] body)
-    {
-        var ids = new List<string>();
-        if (request.ContentType?.StartsWith("application/x-www-form-urlencoded", StringComparison.Ordinal) != true)
-        {
-            Fault("Graph API: the body is not a form");
-        }
-        var form = HttpUtility.ParseQueryString(Encoding.UTF8.GetString(body));
-        if (form["event"] != "CUSTOM_APP_EVENTS" || form["access_token"] != FACEBOOK_APP_ID + "|" + CLIENT_TOKEN
-            || string.IsNullOrEmpty(form["anon_id"]) || form["advertiser_tracking_enabled"] is null || form["application_tracking_enabled"] is null)
-        {
-            Fault("Graph API: event, access token, anon_id or the tracking switches are wrong");
-        }
-        if (request.Url!.Query.Contains("access_token", StringComparison.Ordinal))
-        {
-            Fault("Graph API: the access token travels in the address");
-        }
-        JsonNode? events;
-        try
-        {
-            events = JsonNode.Parse(form["custom_events"] ?? string.Empty);
-        }
-        catch (JsonException)
-        {
-            Fault("Graph API: custom_events is not JSON");
-            return ids;
-        }
-        if (events is not JsonArray list || list.Count is 0 or > 100)
-        {
-            Fault("Graph API: custom_events is not an array of 1 to 100 events");
-            return ids;
-        }
-        foreach (JsonNode? e in list)
-        {
-            if (e?["_eventName"] is null || e["_logTime"] is null || e["event_id"] is null)
-            {
-                Fault($"Graph API: a malformed custom event {e?.ToJsonString()}");
-                continue;
-            }
-            ids.Add(e["event_id"]!.GetValue<string>());
-        }
-        return ids;
+        return ("mp", taken, 204, string.Empty);
     }
 
     private void Fault(string text) => _faults.Enqueue(text);
-
-    [GeneratedRegex(@"^(linux|windows|mac_osx|android|ios) [0-9]{0,5}(\.[0-9]{0,5}){0,2}$")]
-    private static partial Regex OsVersion();
-
-    [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")]
-    private static partial Regex LowerUuid();
-
-    [GeneratedRegex("^[0-9a-f]{32}$")]
-    private static partial Regex Hex32();
 }

@@ -17,8 +17,8 @@ public sealed class EventSenderTests
         server.AnswerNext("ga", 500, count: 2);
         server.AnswerNext("ga", 429, retryAfter: "1");
         server.AnswerNext("mp", 503);
-        server.AnswerNext("fb", 429, retryAfter: "1");
         using var host = new AnalyticsHost(collectorConfig: server.ConfigJson());
+        server.Now = host.Clock.GetUtcNow;
         using var log = new LogCapture();
 
         Analytics.SetUserProperty("grp", "A");
@@ -42,26 +42,27 @@ public sealed class EventSenderTests
         Analytics.EVENT_Payment("tok", "USD", 499, "Consumable", "gems_4.99", "none");
         Analytics.Init();
         host.Host.RunFrame();
-        HashSet<string> ids = [.. host.Calls.Select(c => c.Id)];
+        HashSet<string> ids = [.. host.Calls.Where(c => c.Service != TelemetryService.Facebook).Select(CollectorServer.KeyOf)];
 
         Assert.True(CollectorServer.WaitUntil(() => ids.All(server.Delivered.ContainsKey), 20_000),
             $"{ids.Count(id => !server.Delivered.ContainsKey(id))} of {ids.Count} events never arrived");
         Assert.Empty(server.Faults);
         Assert.All(ids, id => Assert.Equal(1, server.Delivered[id]));
-        Assert.True(CollectorServer.WaitUntil(() => Count() == 0), "delivered events stay in the queue");
+        Assert.Empty(server.ValidationMessages);
+        Assert.Empty(server.GameAnalyticsErrors);
+        Assert.True(CollectorServer.WaitUntil(() => Count() == Count(TelemetryService.Facebook)), "delivered events stay in the queue");
+        // Facebook's app events call has no desktop form: its events stay queued and nothing went there.
+        Assert.Equal(150, Count(TelemetryService.Facebook));
+        Assert.Single(log.Lines, l => l.Kind == LogKind.Info && l.Message.StartsWith("[Telemetry] Facebook app events stay in the local queue", StringComparison.Ordinal));
 
         CollectorServer.Exchange[] exchanges = [.. server.Exchanges.OrderBy(e => e.At)];
-        foreach (string collector in (string[])["ga", "fb"])
-        {
-            CollectorServer.Exchange limited = exchanges.First(e => e.Collector == collector && e.Status == 429);
-            CollectorServer.Exchange next = exchanges.First(e => e.Collector == collector && e.At > limited.At);
-            Assert.True(next.At - limited.At >= TimeSpan.FromSeconds(0.9), $"{collector}: tried again after {(next.At - limited.At).TotalSeconds} s");
-        }
+        CollectorServer.Exchange limited = exchanges.First(e => e.Collector == "ga" && e.Status == 429);
+        CollectorServer.Exchange next = exchanges.First(e => e.Collector == "ga" && e.At > limited.At);
+        Assert.True(next.At - limited.At >= TimeSpan.FromSeconds(0.9), $"tried again after {(next.At - limited.At).TotalSeconds} s");
         Assert.Contains(exchanges, e => e.Collector == "ga" && e.Ids.Count == 500);
         Assert.Contains(exchanges, e => e.Collector == "mp" && e.Ids.Count == 25);
-        Assert.Contains(exchanges, e => e.Collector == "fb" && e.Ids.Count == 100);
         // One warning when each outage began, none per retry, and no secret anywhere in the log.
-        Assert.Equal(3, log.Lines.Count(l => l.Kind == LogKind.Warning && l.Message.StartsWith("[Telemetry.EventSender]", StringComparison.Ordinal)));
+        Assert.Equal(2, log.Lines.Count(l => l.Kind == LogKind.Warning && l.Message.StartsWith("[Telemetry.EventSender]", StringComparison.Ordinal)));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains(CollectorServer.SECRET_KEY, StringComparison.Ordinal)
             || l.Message.Contains(CollectorServer.API_SECRET, StringComparison.Ordinal) || l.Message.Contains(CollectorServer.CLIENT_TOKEN, StringComparison.Ordinal));
     }
@@ -71,6 +72,7 @@ public sealed class EventSenderTests
     {
         using var server = new CollectorServer();
         using var host = new AnalyticsHost(collectorConfig: server.ConfigJson(gameAnalytics: false, facebook: false));
+        server.Now = host.Clock.GetUtcNow;
         server.HoldAnswers();
         for (int i = 0; i < 10; i++)
         {
@@ -100,6 +102,7 @@ public sealed class EventSenderTests
     {
         using var server = new CollectorServer();
         using var host = new AnalyticsHost(collectorConfig: server.ConfigJson());
+        server.Now = host.Clock.GetUtcNow;
         GameAnalyticsSdk.NewDesignEvent("Before:Off");
         host.Host.RunFrame();
         Assert.Equal(1, Count());
