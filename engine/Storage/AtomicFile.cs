@@ -122,6 +122,10 @@ public static class AtomicFile
         {
             // An unreadable folder: its own writes will say so.
         }
+        if (removed > 0)
+        {
+            Log.Info($"[AtomicFile] Removed {removed} unfinished {(removed == 1 ? "copy" : "copies")} of '{target}' left by a run that ended while writing it.");
+        }
         return removed;
     }
 

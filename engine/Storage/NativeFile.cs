@@ -27,6 +27,7 @@ internal static partial class NativeFile
     public const int KIND_UNKNOWN = -1;
 
     private const int ENOENT = 2;
+    private const int ENOTDIR = 20;
     private const int O_WRONLY = 1;
     private const int AT_FDCWD = -100;
     private const int AT_SYMLINK_NOFOLLOW = 0x100;
@@ -56,7 +57,8 @@ internal static partial class NativeFile
         return new SafeFileHandle(descriptor, ownsHandle: true);
     }
 
-    public static bool IsMissing(int error) => error == ENOENT;
+    /// <summary>Nothing at the name: no such entry, or a file where a folder of the path should be.</summary>
+    public static bool IsMissing(int error) => error is ENOENT or ENOTDIR;
 
     /// <summary>The kind of the open entry (one of the KIND constants), or <see cref="KIND_UNKNOWN"/> when the system does not say.</summary>
     public static int KindOf(SafeFileHandle handle)
@@ -96,7 +98,7 @@ internal static partial class NativeFile
         Span<byte> buffer = stackalloc byte[STATX_SIZE];
         if (Statx(directory, path, flags, STATX_TYPE, ref MemoryMarshal.GetReference(buffer)) != 0)
         {
-            return Marshal.GetLastPInvokeError() == ENOENT ? KIND_NONE : KIND_UNKNOWN;
+            return IsMissing(Marshal.GetLastPInvokeError()) ? KIND_NONE : KIND_UNKNOWN;
         }
         return BitConverter.ToUInt16(buffer[STATX_MODE_OFFSET..]) & KIND_MASK;
     }
@@ -111,7 +113,7 @@ internal static partial class NativeFile
     {
         if (result != 0)
         {
-            return Marshal.GetLastPInvokeError() == ENOENT ? KIND_NONE : KIND_UNKNOWN;
+            return IsMissing(Marshal.GetLastPInvokeError()) ? KIND_NONE : KIND_UNKNOWN;
         }
         return BitConverter.ToUInt16(buffer, MAC_MODE_OFFSET) & KIND_MASK;
     }
