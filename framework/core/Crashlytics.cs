@@ -6,7 +6,8 @@ namespace Plumerin.Core;
 /// <summary>
 /// The crash-report log: lines appended, each with its UTC time, to "crash.log" in the persistent data
 /// folder. The file never grows past <see cref="MAX_BYTES"/>: when a line would cross the cap, the
-/// file rolls over to "crash.1.log" (replacing an older one) and a new file starts. Safe from any thread.
+/// file rolls over to "crash.1.log" (replacing an older one) and a new file starts. Only a regular
+/// file is appended to: a link or anything else at the name is never written through. Safe from any thread.
 /// </summary>
 public static class Crashlytics
 {
@@ -49,9 +50,10 @@ public static class Crashlytics
                 var existing = new FileInfo(path);
                 if (existing.Exists && existing.Length + line.Length > MAX_BYTES)
                 {
+                    // Renames move a link itself, never what it points to.
                     File.Move(path, Path.Combine(folder, ROLLED_FILE_NAME), overwrite: true);
                 }
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using FileStream stream = PlainFile.OpenAppend(path);
                 stream.Write(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
