@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Vantaro.Engine;
 
@@ -7,9 +8,15 @@ namespace Plumerin.Core;
 /// Text and byte files in the persistent data folder, optionally under a Base64-encoded name and with
 /// Base64 content. Every write replaces the file atomically, so a crash leaves the old or the new
 /// file. When the data folder could not be written at start-up, writes keep nothing (said once then).
+/// A stored file holds at most <see cref="MAX_FILE_BYTES"/>: a larger one, or anything at the name that
+/// is not a regular file (a link, a pipe), reads as an <see cref="UnusableFileException"/>, and a write
+/// that would pass the cap fails, leaving the file as it was.
 /// </summary>
 public static class FileSaveUtil
 {
+    /// <summary>The largest stored file read or written.</summary>
+    public const int MAX_FILE_BYTES = 4 * 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Writes the text as the whole file; empty data writes an empty file, with a warning.</summary>
@@ -45,7 +52,7 @@ public static class FileSaveUtil
         Write(PathOf(fileName, useEncodeFileName), data);
     }
 
-    /// <summary>The file's text (decoded when asked; empty when it is not Base64), or "" when there is no such file.</summary>
+    /// <summary>The file's text (decoded when asked; empty when it is not Base64), or "" when there is no such file; throws <see cref="UnusableFileException"/> for a file of no use.</summary>
     public static string Load(string? fileName, bool useEncodeFileName, bool useEncodeData)
     {
         if (string.IsNullOrEmpty(fileName))
@@ -53,12 +60,7 @@ public static class FileSaveUtil
             Log.Error("[Plumerin.Core.FileSaveUtil.Load] 파일명이 비어있습니다.");
             return string.Empty;
         }
-        string path = PathOf(fileName, useEncodeFileName);
-        if (!File.Exists(path))
-        {
-            return string.Empty;
-        }
-        string text = File.ReadAllText(path, Utf8);
+        string text = PlainFile.ReadAllText(PathOf(fileName, useEncodeFileName), MAX_FILE_BYTES) ?? string.Empty;
         return useEncodeData ? text.DecodeFromBase64() : text;
     }
 
@@ -70,8 +72,7 @@ public static class FileSaveUtil
             Log.Error("[Plumerin.Core.FileSaveUtil.Load] 파일명이 비어있습니다.");
             return null;
         }
-        string path = PathOf(fileName, useEncodeFileName);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        return PlainFile.ReadAllBytes(PathOf(fileName, useEncodeFileName), MAX_FILE_BYTES);
     }
 
     /// <summary>The full path a logical file name is stored at.</summary>
@@ -86,7 +87,7 @@ public static class FileSaveUtil
     public static string? KeepAside(string fileName, bool useEncodeFileName)
     {
         string path = PathOf(fileName, useEncodeFileName);
-        if (!File.Exists(path) || !Runtime.App.IsPersistentDataWritable)
+        if (!IsStored(fileName, useEncodeFileName) || !Runtime.App.IsPersistentDataWritable)
         {
             return null;
         }
@@ -101,8 +102,29 @@ public static class FileSaveUtil
         }
     }
 
+    /// <summary>True when a file is at the name, or an entry other than a folder (a link, a pipe) that reading refuses.</summary>
+    internal static bool IsStored(string fileName, bool useEncodeFileName)
+    {
+        string path = PathOf(fileName, useEncodeFileName);
+        return File.Exists(path) || (PlainFile.FindProblem(path) is not null && !Directory.Exists(path));
+    }
+
+    /// <summary>Removes what writes of the file left behind when a run ended in the middle of one.</summary>
+    internal static void RemoveStaleTemporaries(string fileName, bool useEncodeFileName)
+    {
+        if (Runtime.App.IsPersistentDataWritable)
+        {
+            AtomicFile.RemoveStaleTemporaries(PathOf(fileName, useEncodeFileName));
+        }
+    }
+
     private static void Write(string path, ReadOnlySpan<byte> bytes)
     {
+        if (bytes.Length > MAX_FILE_BYTES)
+        {
+            throw new IOException(string.Create(CultureInfo.InvariantCulture,
+                $"'{path}' would hold {bytes.Length:N0} bytes, more than the {MAX_FILE_BYTES:N0} a stored file may hold; the file stays as it was."));
+        }
         if (Runtime.App.IsPersistentDataWritable)
         {
             AtomicFile.Write(path, bytes);
