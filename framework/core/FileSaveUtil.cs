@@ -22,19 +22,38 @@ public static class FileSaveUtil
     /// <summary>Writes the text as the whole file; empty data writes an empty file, with a warning.</summary>
     public static void Save(string? fileName, string? data, bool useEncodeFileName, bool useEncodeData)
     {
+        if (Prepare(fileName, data, useEncodeFileName, useEncodeData) is StoredWrite write)
+        {
+            Write(write);
+        }
+    }
+
+    /// <summary>
+    /// The checks and encoding of <see cref="Save"/>, on the calling thread, without the writing: what
+    /// <see cref="Write(StoredWrite)"/> then writes, on any thread. Null when nothing is to be written.
+    /// </summary>
+    internal static StoredWrite? Prepare(string? fileName, string? data, bool useEncodeFileName, bool useEncodeData)
+    {
         if (string.IsNullOrEmpty(fileName))
         {
             Log.Error("[Plumerin.Core.FileSaveUtil.Save] 파일명이 비어있습니다.");
-            return;
+            return null;
         }
         if (string.IsNullOrEmpty(data))
         {
             Log.Warning("[Plumerin.Core.FileSaveUtil.Save] 저장할 정보가 비어있습니다.");
             data = string.Empty;
         }
+        if (!Runtime.App.IsPersistentDataWritable)
+        {
+            return null;
+        }
         string text = useEncodeData ? data.EncodeToBase64() : data;
-        Write(PathOf(fileName, useEncodeFileName), Utf8.GetBytes(text));
+        return new StoredWrite(PathOf(fileName, useEncodeFileName), Utf8.GetBytes(text));
     }
+
+    /// <summary>Writes a prepared file; safe on any thread, IO errors reach the caller.</summary>
+    internal static void Write(StoredWrite write) => Write(write.Path, write.Bytes);
 
     /// <summary>Writes the bytes as the whole file; absent data writes nothing, with a warning.</summary>
     public static void SaveBytes(string? fileName, byte[]? data, bool useEncodeFileName)
@@ -49,7 +68,10 @@ public static class FileSaveUtil
             Log.Warning("[Plumerin.Core.FileSaveUtil.Save] 저장할 정보가 비어있습니다.");
             return;
         }
-        Write(PathOf(fileName, useEncodeFileName), data);
+        if (Runtime.App.IsPersistentDataWritable)
+        {
+            Write(PathOf(fileName, useEncodeFileName), data);
+        }
     }
 
     /// <summary>The file's text (decoded when asked; empty when it is not Base64), or "" when there is no such file; throws <see cref="UnusableFileException"/> for a file of no use.</summary>
@@ -125,9 +147,9 @@ public static class FileSaveUtil
             throw new IOException(string.Create(CultureInfo.InvariantCulture,
                 $"'{path}' would hold {bytes.Length:N0} bytes, more than the {MAX_FILE_BYTES:N0} a stored file may hold; the file stays as it was."));
         }
-        if (Runtime.App.IsPersistentDataWritable)
-        {
-            AtomicFile.Write(path, bytes);
-        }
+        AtomicFile.Write(path, bytes);
     }
+
+    /// <summary>A file ready to be written: where, and its stored bytes.</summary>
+    internal readonly record struct StoredWrite(string Path, byte[] Bytes);
 }

@@ -94,9 +94,14 @@ public static partial class User
         }
     }
 
-    /// <summary>Writes the record and the big-coin balance when anything changed; a failed write keeps the changes for the next save.</summary>
+    /// <summary>
+    /// Writes the record and the big-coin balance when anything changed; a failed write keeps the
+    /// changes for the next save. A background save still writing is waited for first, so an older
+    /// record never lands after this one.
+    /// </summary>
     public static void Save()
     {
+        FinishBackgroundSave();
         if (!_dirty)
         {
             return;
@@ -394,6 +399,7 @@ public static partial class User
 
     private static void Reset()
     {
+        ForgetBackgroundSave();
         _data = null;
         _dirty = false;
         _lastLoseCoin = 0;

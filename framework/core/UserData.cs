@@ -97,10 +97,13 @@ public static partial class User
         }
 
         /// <summary>Stamps the update time and writes the record.</summary>
-        public void SaveToLocal()
+        public void SaveToLocal() => FileSaveUtil.Save(FILENAME, StampedJson(), useEncodeFileName: true, useEncodeData: true);
+
+        /// <summary>Stamps the update time and gives the stored JSON text.</summary>
+        internal string StampedJson()
         {
             updateTime = FormatTime(LocalClock.Now);
-            FileSaveUtil.Save(FILENAME, ToJson(), useEncodeFileName: true, useEncodeData: true);
+            return ToJson();
         }
 
         /// <summary>The three banner lists become 11 zero entries each.</summary>

@@ -421,6 +421,33 @@ public sealed class UserTests
         Assert.Empty(shell.Log.Warnings);
     }
 
+    [Fact]
+    public void DuringPlay_ChangesAreSavedInTheBackground_AtMostEveryFewSeconds_AndASaveNeverLandsBeforeAnOlderOne()
+    {
+        using var shell = new AppShellHost();
+        shell.AddApp();
+        User.Coin = 1;
+        shell.Host.RunFrame();
+        Assert.False(User.IsDirty);
+        Assert.True(SpinWait.SpinUntil(() => StoredCoin(shell) == 1, TimeSpan.FromSeconds(10)));
+
+        User.Coin = 2;
+        shell.Host.RunSeconds((float)User.BACKGROUND_SAVE_SECONDS - 1f);
+        Assert.True(User.IsDirty);
+        shell.Host.RunSeconds(1.5f);
+        Assert.False(User.IsDirty);
+        Assert.True(SpinWait.SpinUntil(() => StoredCoin(shell) == 2, TimeSpan.FromSeconds(10)));
+
+        User.Coin = 3;
+        shell.Host.RunSeconds((float)User.BACKGROUND_SAVE_SECONDS);
+        User.Coin = 4;
+        User.Save();
+        Assert.Equal(4, StoredCoin(shell));
+        Assert.Empty(shell.Log.Errors);
+    }
+
+    private static int StoredCoin(AppShellHost shell) => (int)StoredRecord(shell)["coin"]!;
+
     private static JsonObject StoredRecord(AppShellHost shell) =>
         JsonNode.Parse(shell.ReadDataFile(STORED_NAME).DecodeFromBase64())!.AsObject();
 
