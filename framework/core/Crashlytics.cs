@@ -32,11 +32,15 @@ public static class Crashlytics
     /// <summary>Appends one line (which may span several, e.g. with a stack trace); a line longer than the cap keeps its start.</summary>
     public static void Log(string message)
     {
-        if (!Runtime.IsRunning || !Runtime.App.IsPersistentDataWritable)
+        if (Runtime.IsRunning && Runtime.App.IsPersistentDataWritable)
         {
-            return;
+            Append(Runtime.App.PersistentDataPath, message);
         }
-        string folder = Runtime.App.PersistentDataPath;
+    }
+
+    /// <summary>As <see cref="Log"/>, into the crash log of the given data folder: for threads that know no runtime.</summary>
+    internal static void Append(string folder, string message)
+    {
         byte[] line = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {message.TrimEnd()}\n");
         if (line.Length > MAX_BYTES)
         {
