@@ -28,7 +28,6 @@ import tempfile
 import time
 
 USER_FILE = base64.b64encode("UserData".encode("utf-16-le")).decode()
-BIG_COIN_FILE = base64.b64encode("UserData_BigCoin".encode("utf-16-le")).decode()
 RIDE_SHOWS_AFTER = 4.0
 
 
@@ -63,7 +62,7 @@ def read_coins(data):
         return None
     try:
         with open(path, "rb") as f:
-            return json.loads(base64.b64decode(f.read(), validate=True).decode("utf-8"))["coin"]
+            return json.loads(base64.b64decode(f.read(), validate=True).decode("utf-16-le"))["coin"]
     except (ValueError, KeyError, UnicodeDecodeError):
         return "torn"
 
