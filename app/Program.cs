@@ -1,4 +1,5 @@
 using Plumerin.BuildTools;
+using Plumerin.Core;
 using Vantaro.Engine;
 using Vantaro.Engine.Desktop;
 
@@ -41,9 +42,10 @@ public static class Program
                 // Read while the display check runs rather than after the window opened.
                 developmentBuild = BuildSetting.IS_DEV;
             }, options.ToHostOptions());
+            using IDisposable fatalErrors = FatalErrors.Watch(host.Runtime);
             host.OffersFrameReadout = developmentBuild;
             host.Run();
-            return 0;
+            return FatalErrors.HasFailed ? FatalErrors.EXIT_CODE : 0;
         }
         catch (UnknownSceneException e)
         {
@@ -54,6 +56,11 @@ public static class Program
         {
             Console.Error.WriteLine($"Vantaro Ride: {e.Message}");
             return 1;
+        }
+        // Recorded by the filter, before the stack unwinds and the runtime with its data folder goes.
+        catch (Exception e) when (FatalErrors.Record(e))
+        {
+            return FatalErrors.EXIT_CODE;
         }
     }
 }

@@ -12,7 +12,7 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends log lines, with the stack traces of errors, to a text file.</summary>
+/// <summary>Appends log lines, with the stack traces of errors, to a text file (a regular file only, never through a link).</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        _writer = new StreamWriter(PlainFile.OpenAppend(path))
         {
             AutoFlush = true,
         };

@@ -1,19 +1,22 @@
+using System.Security.Cryptography;
+
 namespace Vantaro.Engine;
 
 /// <summary>Makes sure a data folder exists and takes files.</summary>
 public static class PersistentDataFolder
 {
     /// <summary>
-    /// Creates the folder when missing and writes and removes a probe file in it; returns what went
-    /// wrong, or null when the folder takes files.
+    /// Creates the folder when missing and creates and removes a probe file in it; returns what went
+    /// wrong, or null when the folder takes files. The probe has a name nobody can prepare and is
+    /// created new or not at all, so nothing planted in the folder is opened.
     /// </summary>
     public static Exception? Prepare(string path)
     {
         try
         {
             Directory.CreateDirectory(path);
-            string probe = Path.Combine(path, $".write-probe-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            string probe = Path.Combine(path, $".write-probe-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
             return null;

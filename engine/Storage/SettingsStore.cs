@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -10,12 +12,20 @@ namespace Vantaro.Engine;
 /// are written by <see cref="Save"/> (the runtime saves at the end of any frame that changed a value),
 /// atomically. A file that cannot be read, whatever the reason, is moved aside as ".corrupt" (beside
 /// the copies of earlier damage, see <see cref="CorruptCopies"/>) and the store starts empty; values of other kinds found in the file are kept and written back unchanged.
-/// A failed save is reported once and retried quietly with a growing pause.
+/// The file holds at most <see cref="MAX_BYTES"/>: a larger one counts as unreadable, and values
+/// that would make it larger are not written (so what loads also saves, and what saves loads).
+/// A failed save is reported once and retried quietly with a growing pause; the old file stays.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>The largest settings file read or written.</summary>
+    public const int MAX_BYTES = 4 * 1024 * 1024;
+
     private const double FIRST_RETRY_SECONDS = 1.0;
     private const double LONGEST_RETRY_SECONDS = 60.0;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Func<double> _clock;
@@ -122,7 +132,33 @@ public sealed class SettingsStore
         }
     }
 
+    // Indented to be read by people; compact when only that fits the cap, which a file that loaded always does.
     private byte[] Serialise()
+    {
+        JsonObject root;
+        try
+        {
+            root = ToJson();
+            byte[] indented = Encoding.UTF8.GetBytes(root.ToJsonString(Indented));
+            if (indented.Length <= MAX_BYTES)
+            {
+                return indented;
+            }
+            byte[] compact = Encoding.UTF8.GetBytes(root.ToJsonString(Compact));
+            if (compact.Length <= MAX_BYTES)
+            {
+                return compact;
+            }
+            throw new IOException(string.Create(CultureInfo.InvariantCulture,
+                $"'{FilePath}' would hold {compact.Length:N0} bytes, more than the {MAX_BYTES:N0} a settings file may hold; the file on disk stays as it was."));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            throw new IOException($"'{FilePath}' cannot be written ({e.Message}); the file on disk stays as it was.", e);
+        }
+    }
+
+    private JsonObject ToJson()
     {
         var root = new JsonObject();
         foreach ((string key, object value) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
@@ -134,7 +170,7 @@ public sealed class SettingsStore
                 _ => ((KeptJson)value).ToNode(),
             };
         }
-        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        return root;
     }
 
     private void Set(string key, object value)
@@ -152,11 +188,12 @@ public sealed class SettingsStore
     {
         try
         {
-            if (!File.Exists(FilePath))
+            AtomicFile.RemoveStaleTemporaries(FilePath);
+            if (PlainFile.ReadAllText(FilePath, MAX_BYTES) is not string text)
             {
                 return;
             }
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(FilePath));
+            JsonNode? root = JsonNode.Parse(text);
             if (root is not JsonObject obj)
             {
                 throw new JsonException("the file does not hold a JSON object");
@@ -188,7 +225,7 @@ public sealed class SettingsStore
                 return value.GetValue<string>();
             }
         }
-        return new KeptJson(node?.ToJsonString() ?? "null");
+        return new KeptJson(node?.ToJsonString(Compact) ?? "null");
     }
 
     private void SetAside(string reason)

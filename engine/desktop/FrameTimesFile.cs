@@ -11,7 +11,7 @@ internal sealed class FrameTimesFile : IDisposable
 {
     public const string HEADER = "frame,frame_ms,engine_ms,allocated_bytes,gen2_collections\n";
 
-    private readonly FileStream _stream;
+    private readonly Stream _stream;
     private readonly string _path;
     private readonly byte[] _line = new byte[128];
     private bool _failed;
@@ -19,11 +19,11 @@ internal sealed class FrameTimesFile : IDisposable
     private FrameTimesFile(string path)
     {
         _path = path;
-        _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16);
+        _stream = new BufferedStream(PlainFile.Create(path), 1 << 16);
         Write(System.Text.Encoding.ASCII.GetBytes(HEADER));
     }
 
-    /// <summary>Creates or empties the file; throws the IO error when it cannot be opened.</summary>
+    /// <summary>Creates or empties the file; throws the IO error when it cannot be opened or is not a regular file.</summary>
     public static FrameTimesFile Open(string path) => new(path);
 
     public void Add(in FrameStats frame)

@@ -5,7 +5,8 @@ namespace Plumerin.Core.Audio;
 /// <summary>
 /// Audio clips loaded by resource path on first use and kept in a bounded cache. When it grows to its
 /// threshold it evicts toward a target count: idle clips played least often go first, clips that are
-/// audible right now never.
+/// audible right now never. A clip whose file is there but cannot be read is remembered as failed for
+/// the run: its error and warnings are said when it first fails, and later uses are silent misses.
 /// </summary>
 public sealed class CacheAudio
 {
@@ -16,6 +17,7 @@ public sealed class CacheAudio
     private readonly int _autoClearCondition;
     private readonly int _autoClearTargetCount;
     private readonly List<(ClipInfo Info, bool InUse)> _evictionOrder = [];
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
     public CacheAudio(int autoClearCondition, int autoClearTargetCount)
     {
@@ -48,9 +50,18 @@ public sealed class CacheAudio
             return true;
         }
 
+        if (_failed.Contains(resourcePath))
+        {
+            return false;
+        }
         AudioClip? clip = LoadClip(resourcePath);
         if (clip is null)
         {
+            if (!string.IsNullOrEmpty(resourcePath) && Runtime.Assets.Exists(resourcePath))
+            {
+                // The asset store has said why; every later use would only say it again.
+                _failed.Add(resourcePath);
+            }
             Log.Warning("[CacheAudio - OnPreloadAudio] Clip(" + resourcePath + ") is null !");
             return false;
         }
@@ -69,9 +80,13 @@ public sealed class CacheAudio
     /// <summary>The cache entry for the path, loading the clip when needed; null with a warning when there is no such clip.</summary>
     public ClipInfo? GetClipInfo(string resourcePath, bool preloadData)
     {
+        bool failedBefore = _failed.Contains(resourcePath);
         if (!Cache(resourcePath, preloadData))
         {
-            Log.Warning("[CacheAudio - GetClipInfo] Clip(" + resourcePath + ") is null !");
+            if (!failedBefore)
+            {
+                Log.Warning("[CacheAudio - GetClipInfo] Clip(" + resourcePath + ") is null !");
+            }
             return null;
         }
         return _dict[resourcePath];

@@ -11,8 +11,9 @@ namespace Plumerin.Core;
 /// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
 /// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts
 /// the outside services frame by frame and then waits for the Firebase dependency check. It keeps the
-/// player's language, runs routines that must outlive scene loads, sets the render resolution and
-/// reports app activation again after a long pause.
+/// player's language, runs routines that must outlive scene loads, sets the render resolution,
+/// saves changed user data every few seconds in the background and reports app activation again
+/// after a long pause.
 /// </summary>
 public sealed class App : Component
 {
@@ -209,6 +210,15 @@ public sealed class App : Component
     }
 
     protected override void OnStart() => StartRoutine(StartSequence());
+
+    // Changes during play reach the disk every few seconds, written on a worker.
+    protected override void OnFrame()
+    {
+        if (_singleton == this && User.IsInitialize)
+        {
+            User.SaveInBackgroundWhenDue(Runtime.Time.UnscaledTime);
+        }
+    }
 
     protected override void OnPause(bool paused)
     {

@@ -6,7 +6,8 @@ namespace Plumerin.Core;
 /// <summary>
 /// The crash-report log: lines appended, each with its UTC time, to "crash.log" in the persistent data
 /// folder. The file never grows past <see cref="MAX_BYTES"/>: when a line would cross the cap, the
-/// file rolls over to "crash.1.log" (replacing an older one) and a new file starts. Safe from any thread.
+/// file rolls over to "crash.1.log" (replacing an older one) and a new file starts. Only a regular
+/// file is appended to: a link or anything else at the name is never written through. Safe from any thread.
 /// </summary>
 public static class Crashlytics
 {
@@ -31,11 +32,15 @@ public static class Crashlytics
     /// <summary>Appends one line (which may span several, e.g. with a stack trace); a line longer than the cap keeps its start.</summary>
     public static void Log(string message)
     {
-        if (!Runtime.IsRunning || !Runtime.App.IsPersistentDataWritable)
+        if (Runtime.IsRunning && Runtime.App.IsPersistentDataWritable)
         {
-            return;
+            Append(Runtime.App.PersistentDataPath, message);
         }
-        string folder = Runtime.App.PersistentDataPath;
+    }
+
+    /// <summary>As <see cref="Log"/>, into the crash log of the given data folder: for threads that know no runtime.</summary>
+    internal static void Append(string folder, string message)
+    {
         byte[] line = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {message.TrimEnd()}\n");
         if (line.Length > MAX_BYTES)
         {
@@ -49,9 +54,10 @@ public static class Crashlytics
                 var existing = new FileInfo(path);
                 if (existing.Exists && existing.Length + line.Length > MAX_BYTES)
                 {
+                    // Renames move a link itself, never what it points to.
                     File.Move(path, Path.Combine(folder, ROLLED_FILE_NAME), overwrite: true);
                 }
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using FileStream stream = PlainFile.OpenAppend(path);
                 stream.Write(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

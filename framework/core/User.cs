@@ -52,10 +52,17 @@ public static partial class User
     public static void Init()
     {
         _data ??= UserData.LoadFromLocal();
+        FileSaveUtil.RemoveStaleTemporaries(FILENAME_BIGCOIN, useEncodeFileName: true);
         string text;
+        string? unusable = null;
         try
         {
             text = FileSaveUtil.Load(FILENAME_BIGCOIN, useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
+        }
+        catch (UnusableFileException e)
+        {
+            text = string.Empty;
+            unusable = e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,26 +76,32 @@ public static partial class User
             return;
         }
         _bigCoin = BigInteger.Zero;
-        KeepUnreadableBigCoinFileAside();
+        KeepUnreadableBigCoinFileAside(unusable);
     }
 
     // The balance starts at 0; a file that held something else is kept, not overwritten by the next save.
-    private static void KeepUnreadableBigCoinFileAside()
+    private static void KeepUnreadableBigCoinFileAside(string? unusable)
     {
         var file = new FileInfo(FileSaveUtil.PathOf(FILENAME_BIGCOIN, useEncodeFileName: true));
-        if (!file.Exists || file.Length == 0)
+        if (unusable is null && (!file.Exists || file.Length == 0))
         {
             return;
         }
         if (FileSaveUtil.KeepAside(FILENAME_BIGCOIN, useEncodeFileName: true) is string aside)
         {
-            Log.Warning($"[Plumerin.Core.User.Init] The big-coin balance could not be read and starts at 0; the file was kept as '{aside}'.");
+            Log.Warning($"[Plumerin.Core.User.Init] The big-coin balance could not be read and starts at 0; the file was kept as '{aside}'."
+                + (unusable is null ? "" : $" ({unusable})"));
         }
     }
 
-    /// <summary>Writes the record and the big-coin balance when anything changed; a failed write keeps the changes for the next save.</summary>
+    /// <summary>
+    /// Writes the record and the big-coin balance when anything changed; a failed write keeps the
+    /// changes for the next save. A background save still writing is waited for first, so an older
+    /// record never lands after this one.
+    /// </summary>
     public static void Save()
     {
+        FinishBackgroundSave();
         if (!_dirty)
         {
             return;
@@ -386,6 +399,7 @@ public static partial class User
 
     private static void Reset()
     {
+        ForgetBackgroundSave();
         _data = null;
         _dirty = false;
         _lastLoseCoin = 0;

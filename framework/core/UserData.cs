@@ -57,13 +57,21 @@ public static partial class User
         /// </summary>
         public static UserData LoadFromLocal()
         {
+            FileSaveUtil.RemoveStaleTemporaries(FILENAME, useEncodeFileName: true);
             string? text = null;
+            string? unusable = null;
             try
             {
-                if (File.Exists(FileSaveUtil.PathOf(FILENAME, useEncodeFileName: true)))
+                if (FileSaveUtil.IsStored(FILENAME, useEncodeFileName: true))
                 {
                     text = FileSaveUtil.Load(FILENAME, useEncodeFileName: true, useEncodeData: true);
                 }
+            }
+            catch (UnusableFileException e)
+            {
+                // Too large, a link, a pipe: damaged as far as the record goes.
+                text = string.Empty;
+                unusable = e.Message;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -75,7 +83,7 @@ public static partial class User
             if (data is null)
             {
                 data = new UserData();
-                if (text is not null && !KeepUnreadableFileAside())
+                if (text is not null && !KeepUnreadableFileAside(unusable))
                 {
                     return data;
                 }
@@ -89,10 +97,13 @@ public static partial class User
         }
 
         /// <summary>Stamps the update time and writes the record.</summary>
-        public void SaveToLocal()
+        public void SaveToLocal() => FileSaveUtil.Save(FILENAME, StampedJson(), useEncodeFileName: true, useEncodeData: true);
+
+        /// <summary>Stamps the update time and gives the stored JSON text.</summary>
+        internal string StampedJson()
         {
             updateTime = FormatTime(LocalClock.Now);
-            FileSaveUtil.Save(FILENAME, ToJson(), useEncodeFileName: true, useEncodeData: true);
+            return ToJson();
         }
 
         /// <summary>The three banner lists become 11 zero entries each.</summary>
@@ -160,7 +171,7 @@ public static partial class User
             }
         }
 
-        private static bool KeepUnreadableFileAside()
+        private static bool KeepUnreadableFileAside(string? reason)
         {
             string? aside = FileSaveUtil.KeepAside(FILENAME, useEncodeFileName: true);
             if (aside is null && Runtime.App.IsPersistentDataWritable)
@@ -168,7 +179,8 @@ public static partial class User
                 // Not moved: writing the new record now would destroy the only copy.
                 return false;
             }
-            Log.Warning($"[Plumerin.Core.User.UserData.LoadFromLocal] 사용자 데이터 파일을 읽을 수 없어 새 기록으로 시작합니다. 원래 파일: '{aside ?? FileSaveUtil.PathOf(FILENAME, true)}'");
+            Log.Warning($"[Plumerin.Core.User.UserData.LoadFromLocal] 사용자 데이터 파일을 읽을 수 없어 새 기록으로 시작합니다. 원래 파일: '{aside ?? FileSaveUtil.PathOf(FILENAME, true)}'"
+                + (reason is null ? "" : $" ({reason})"));
             return true;
         }
     }

@@ -5,19 +5,30 @@ using Vantaro.Engine;
 namespace Plumerin.SaveLoop;
 
 /// <summary>
-/// Saves the user data in the folder given as its argument again and again, with a different record
-/// each time, until the process is killed; writes the number of each finished save to standard output.
+/// Runs until it is killed, in the folder given as its first argument. Alone, it saves the user data
+/// again and again with a different record each time and writes the number of each finished save to
+/// standard output. With "--play RESOURCES" it plays instead: an application root runs frames and
+/// each frame takes one coin, never calling the save itself; each frame writes its number, which is
+/// also the coins taken so far.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--play"))
         {
-            Console.Error.WriteLine("Usage: Plumerin.SaveLoop DATA_FOLDER");
+            Console.Error.WriteLine("Usage: Plumerin.SaveLoop DATA_FOLDER [--play RESOURCES_FOLDER]");
             return 2;
         }
-        using var runtime = new EngineRuntime(new EngineOptions { PersistentDataPath = args[0], ResourcesPath = AppContext.BaseDirectory });
+        using var runtime = new EngineRuntime(new EngineOptions
+        {
+            PersistentDataPath = args[0],
+            ResourcesPath = args.Length == 3 ? args[2] : AppContext.BaseDirectory,
+        });
+        if (args.Length == 3)
+        {
+            Play(runtime);
+        }
         User.Init();
         for (int save = 1; ; save++)
         {
@@ -26,8 +37,24 @@ public static class Program
             User.SetSkinFound(save % 400);
             User.BigCoin = save;
             User.Save();
-            Console.Out.WriteLine(save.ToString(CultureInfo.InvariantCulture));
-            Console.Out.Flush();
+            Report(save);
         }
+    }
+
+    private static void Play(EngineRuntime runtime)
+    {
+        new SceneNode("App").AddComponent<App>();
+        for (int frame = 1; ; frame++)
+        {
+            User.Coin++;
+            runtime.RunFrame(1f / 60f);
+            Report(frame);
+        }
+    }
+
+    private static void Report(int number)
+    {
+        Console.Out.WriteLine(number.ToString(CultureInfo.InvariantCulture));
+        Console.Out.Flush();
     }
 }

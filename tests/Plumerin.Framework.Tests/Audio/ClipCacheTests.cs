@@ -50,6 +50,27 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
+    public void ADamagedOptionalClipUsedAHundredTimes_IsOneError_ThenSilence()
+    {
+        using var audio = new AudioFixture();
+        AudioManager.Init(8, 20, 10);
+        string path = audio.Tone("Audio/Coin", 0.1f);
+        byte[] whole = File.ReadAllBytes(Path.Combine(audio.Root, path + ".wav"));
+        audio.WriteFile(path + ".wav", whole[..40]);
+        using var log = new LogCapture();
+
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.False(AudioManager.PlaySFX(path).IsPlaying);
+            audio.Host.RunFrame();
+        }
+
+        Assert.Contains(path, Assert.Single(log.Errors));
+        Assert.Empty(log.Exceptions);
+        Assert.Equal(2, log.Warnings.Count());
+    }
+
+    [Fact]
     public void ACacheOfSixtyThreeLoadingOneMoreEvictsDownToThirtyTwo()
     {
         using var audio = new AudioFixture();

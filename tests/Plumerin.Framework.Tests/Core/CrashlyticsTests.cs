@@ -50,4 +50,19 @@ public sealed class CrashlyticsTests
         Assert.All(written, l => Assert.Matches(@"^\S+ line \d{3} z{200} end$", l));
         Assert.Equal(400, written.Select(l => l.Split(' ')[2]).Distinct().Count());
     }
+
+    [Fact]
+    public void ALinkPlantedAtTheCrashLog_IsNotWrittenThrough_AndSaidOnce()
+    {
+        using var shell = new AppShellHost();
+        string victim = Path.Combine(shell.DataFolder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(Path.Combine(shell.DataFolder, Crashlytics.FILE_NAME), victim);
+
+        Crashlytics.Log("first");
+        Crashlytics.Log("second");
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Contains("symbolic link", Assert.Single(shell.Log.Warnings));
+    }
 }

@@ -350,6 +350,104 @@ public sealed class UserTests
         }
     }
 
+    [Theory]
+    [InlineData("oversized")]
+    [InlineData("planted link")]
+    public void AUserOrBigCoinFileOfNoUse_IsKeptAsideUnreadWithOneWarningEach_AndTheGameGoesOn(string kind)
+    {
+        using var shell = new AppShellHost();
+        string victim = Path.Combine(shell.DataFolder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        foreach (string name in new[] { STORED_NAME, BigCoinStoredName })
+        {
+            string path = Path.Combine(shell.DataFolder, name);
+            if (kind == "oversized")
+            {
+                using var file = new FileStream(path, FileMode.Create);
+                file.SetLength(200L << 20);
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, victim);
+            }
+        }
+
+        User.Init();
+        User.Coin = 3;
+        User.BigCoin = 4;
+        User.Save();
+
+        Assert.Equal(2, shell.Log.Warnings.Count());
+        Assert.All(shell.Log.Warnings, w => Assert.Contains(kind == "oversized" ? "more than the" : "symbolic link", w));
+        Assert.Empty(shell.Log.Errors);
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.True(File.Exists(Path.Combine(shell.DataFolder, STORED_NAME + ".corrupt")));
+        Assert.Equal(3, (int)StoredRecord(shell)["coin"]!);
+        Assert.Equal("4", shell.ReadDataFile(BigCoinStoredName).DecodeFromBase64());
+    }
+
+    [Fact]
+    public void ARecordTooLargeToStore_IsAnErrorAtSave_AndTheStoredOneStays()
+    {
+        using var shell = new AppShellHost();
+        User.Init();
+        User.Coin = 7;
+        User.Save();
+        string before = shell.ReadDataFile(STORED_NAME);
+
+        User.SetSkinFound(3_000_000);
+        User.Save();
+
+        Assert.Equal(before, shell.ReadDataFile(STORED_NAME));
+        Assert.Contains("more than the", Assert.Single(shell.Log.Errors));
+        Assert.True(User.IsDirty);
+    }
+
+    [Fact]
+    public void StartingAgain_RemovesWhatWritesOfTheUserFilesLeftBehind_AndNothingElse()
+    {
+        using var shell = new AppShellHost();
+        string[] stale = [$".{STORED_NAME}.0011223344556677.tmp", $".{BigCoinStoredName}.8899aabbccddeeff.tmp"];
+        string[] kept = [$".{STORED_NAME}.keep.tmp", ".photo.png.0011223344556677.tmp"];
+        foreach (string name in stale.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(shell.DataFolder, name), "half a record");
+        }
+
+        User.Init();
+
+        Assert.All(stale, name => Assert.False(File.Exists(Path.Combine(shell.DataFolder, name))));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Combine(shell.DataFolder, name))));
+        Assert.Empty(shell.Log.Warnings);
+    }
+
+    [Fact]
+    public void DuringPlay_ChangesAreSavedInTheBackground_AtMostEveryFewSeconds_AndASaveNeverLandsBeforeAnOlderOne()
+    {
+        using var shell = new AppShellHost();
+        shell.AddApp();
+        User.Coin = 1;
+        shell.Host.RunFrame();
+        Assert.False(User.IsDirty);
+        Assert.True(SpinWait.SpinUntil(() => StoredCoin(shell) == 1, TimeSpan.FromSeconds(10)));
+
+        User.Coin = 2;
+        shell.Host.RunSeconds((float)User.BACKGROUND_SAVE_SECONDS - 1f);
+        Assert.True(User.IsDirty);
+        shell.Host.RunSeconds(1.5f);
+        Assert.False(User.IsDirty);
+        Assert.True(SpinWait.SpinUntil(() => StoredCoin(shell) == 2, TimeSpan.FromSeconds(10)));
+
+        User.Coin = 3;
+        shell.Host.RunSeconds((float)User.BACKGROUND_SAVE_SECONDS);
+        User.Coin = 4;
+        User.Save();
+        Assert.Equal(4, StoredCoin(shell));
+        Assert.Empty(shell.Log.Errors);
+    }
+
+    private static int StoredCoin(AppShellHost shell) => (int)StoredRecord(shell)["coin"]!;
+
     private static JsonObject StoredRecord(AppShellHost shell) =>
         JsonNode.Parse(shell.ReadDataFile(STORED_NAME).DecodeFromBase64())!.AsObject();
 

@@ -56,9 +56,55 @@ public sealed class AtomicFileTests : IDisposable
         string blocked = Path.Combine(_folder, "file");
         File.WriteAllText(blocked, "a file, not a folder");
 
-        Assert.Null(AtomicFile.FindWriteProblem(Path.Combine(_folder, "new folder", "ok.png")));
+        Assert.Null(AtomicFile.FindWriteProblem(Path.Combine(_folder, "ok.png")));
+        Assert.Contains("does not exist", AtomicFile.FindWriteProblem(Path.Combine(_folder, "new folder", "ok.png")));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "new folder")));
         Assert.Contains(blocked, AtomicFile.FindWriteProblem(Path.Combine(blocked, "shot.png")));
         Assert.Contains("folder", AtomicFile.FindWriteProblem(_folder));
         Assert.DoesNotContain(Directory.GetFiles(_folder, "*", SearchOption.AllDirectories), static f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALinkADeviceOrAPipeAtTheTarget_IsToldBeforehand_AndNeverReplaced()
+    {
+        string victim = Path.Combine(_folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        string link = Path.Combine(_folder, "shot.png");
+        File.CreateSymbolicLink(link, victim);
+        string pipe = SpecialFiles.Pipe(Path.Combine(_folder, "frames.csv"));
+
+        Assert.Contains("symbolic link", AtomicFile.FindWriteProblem(link));
+        Assert.Contains("named pipe", AtomicFile.FindWriteProblem(pipe));
+        Assert.Contains("device", AtomicFile.FindWriteProblem("/dev/null"));
+
+        Assert.Throws<UnusableFileException>(() => AtomicFile.Write(link, "png"u8));
+        Assert.Throws<UnusableFileException>(() => AtomicFile.Write(pipe, "csv"u8));
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(victim, new FileInfo(link).LinkTarget);
+        Assert.Contains("named pipe", PlainFile.FindProblem(pipe));
+        Assert.Equal(3, Directory.GetFileSystemEntries(_folder).Length);
+    }
+
+    [Fact]
+    public void StaleTemporariesOfTheFile_AreRemoved_AndNothingElse()
+    {
+        string path = Path.Combine(_folder, "settings.json");
+        string[] stale = [Path.Combine(_folder, ".settings.json.0123456789abcdef.tmp"), Path.Combine(_folder, ".settings.json.fedcba9876543210.tmp")];
+        string[] others =
+        [
+            Path.Combine(_folder, ".other.json.0123456789abcdef.tmp"),
+            Path.Combine(_folder, ".settings.json.notours.tmp"),
+            Path.Combine(_folder, ".settings.json.0123456789ABCDEF.tmp"),
+            Path.Combine(_folder, "settings.json.tmp"),
+            path,
+        ];
+        foreach (string file in stale.Concat(others))
+        {
+            File.WriteAllText(file, "x");
+        }
+
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaries(path));
+
+        Assert.Equal(others.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
     }
 }

@@ -183,4 +183,93 @@ public sealed class SettingsStoreTests : IDisposable
         var reread = new SettingsStore(Path.Combine(host.DataFolder, "settings.json"));
         Assert.Equal(1, reread.GetInt("IsMuteBGM"));
     }
+
+    [Fact]
+    public void AHugeFile_IsKeptAsideUnread_AndTheStoreStartsEmptyAndSaves()
+    {
+        using (var file = new FileStream(FilePath, FileMode.Create))
+        {
+            file.Write("{\"big\":\""u8);
+            byte[] chunk = Enumerable.Repeat((byte)'a', 1 << 20).ToArray();
+            for (int i = 0; i < 200; i++)
+            {
+                file.Write(chunk);
+            }
+            file.Write("\"}"u8);
+        }
+
+        var store = new SettingsStore(FilePath);
+        store.SetInt("k", 1);
+        store.Flush();
+
+        Assert.False(store.HasKey("big"));
+        Assert.Contains("more than the", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        Assert.True(new FileInfo(FilePath + ".corrupt").Length > 200 << 20);
+        Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
+    }
+
+    [Fact]
+    public void AValueTooLongToWrite_IsOneError_TheOldFileStays_AndTheGameGoesOn()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("k", 1);
+        store.Flush();
+        string before = File.ReadAllText(FilePath);
+
+        store.SetString("huge", new string('가', SettingsStore.MAX_BYTES / 2));
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        (LogKind kind, string error) = Assert.Single(_log);
+        Assert.Equal(LogKind.Error, kind);
+        Assert.Contains("more than the", error);
+        Assert.Equal([FilePath], Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void AFileAtTheCapThatLoads_AlsoSaves_AndLoadsAgain()
+    {
+        // Compact, many short keys: written indented it would pass the cap.
+        var text = new System.Text.StringBuilder("{");
+        int keys = 0;
+        while (text.Length < SettingsStore.MAX_BYTES - 40)
+        {
+            text.Append(keys == 0 ? "" : ",").Append('"').Append(keys++).Append("\":1");
+        }
+        File.WriteAllText(FilePath, text.Append('}').ToString());
+
+        var store = new SettingsStore(FilePath);
+        store.SetInt("0", 2);
+        store.Flush();
+
+        Assert.Empty(_log);
+        Assert.InRange(new FileInfo(FilePath).Length, 1, SettingsStore.MAX_BYTES);
+        var again = new SettingsStore(FilePath);
+        Assert.Equal(2, again.GetInt("0"));
+        Assert.Equal(1, again.GetInt((keys - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void OpeningTheStore_RemovesItsOwnUnfinishedCopies_AndAPlantedLinkIsKeptAsideUnfollowed()
+    {
+        string stale = Path.Combine(_folder, ".settings.json.00112233aabbccdd.tmp");
+        string foreign = Path.Combine(_folder, ".collectors.json.00112233aabbccdd.tmp");
+        File.WriteAllText(stale, "{}");
+        File.WriteAllText(foreign, "{}");
+        string victim = Path.Combine(_folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(FilePath, victim);
+
+        var store = new SettingsStore(FilePath);
+        store.SetInt("k", 1);
+        store.Flush();
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(foreign));
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(victim, new FileInfo(FilePath + ".corrupt").LinkTarget);
+        Assert.Contains("symbolic link", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
+    }
 }

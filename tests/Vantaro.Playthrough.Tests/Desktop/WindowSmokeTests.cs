@@ -202,6 +202,46 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [Theory]
+    [InlineData("--screenshot", "device", "is a device")]
+    [InlineData("--screenshot", "pipe", "is a named pipe")]
+    [InlineData("--screenshot", "missing folder", "does not exist")]
+    [InlineData("--frame-times", "device", "is a device")]
+    [InlineData("--frame-times", "pipe", "is a named pipe")]
+    [InlineData("--frame-times", "missing folder", "does not exist")]
+    public void AnOutputPathThatIsNotARegularFileInAFolder_IsRefusedBeforeAnyWindow(string option, string kind, string reason)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"vantaro-output-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        string path = kind switch
+        {
+            "device" => "/dev/null",
+            "pipe" => Path.Combine(folder, "out"),
+            _ => Path.Combine(folder, "not made", "out"),
+        };
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--frames", "5", option, path], NoDisplay, limit: TimeSpan.FromSeconds(30));
+
+            Assert.Equal(2, result.ExitCode);
+            string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(option, line);
+            Assert.Contains(path, line);
+            Assert.Contains(reason, line);
+            Assert.False(Directory.Exists(Path.Combine(folder, "not made")));
+            Assert.Equal(kind == "pipe" ? 1 : 0, Directory.GetFileSystemEntries(folder).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // Pixels matching the test in each half: left and right, or bottom and top (row 0 is the bottom).
     internal static (int First, int Second) CountHalves(Image image, Func<Color, bool> match, bool horizontal)
     {

@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+using Plumerin.Core;
+
+namespace Plumerin.Framework.Tests.Core;
+
+[Collection(ProcessWideState.COLLECTION)]
+public sealed class FatalErrorsTests
+{
+    [Fact]
+    public void AnExceptionNothingHandled_IsWrittenToTheCrashLogOnce_WithItsStack()
+    {
+        using var shell = new AppShellHost();
+        using IDisposable watching = FatalErrors.Watch(shell.Host.Runtime);
+        Exception error = Thrown();
+
+        Assert.True(FatalErrors.Record(error));
+        Assert.True(FatalErrors.Record(error));
+
+        string crashLog = shell.ReadDataFile(Crashlytics.FILE_NAME);
+        Assert.Equal(1, Occurrences(crashLog, "Unhandled exception: System.InvalidOperationException: settings went wrong"));
+        Assert.Contains(nameof(Thrown), crashLog);
+        Assert.True(FatalErrors.HasFailed);
+    }
+
+    [Fact]
+    public void AFailedTaskNobodyLookedAt_IsWrittenToTheCrashLog_AndTheGameQuits()
+    {
+        using var shell = new AppShellHost();
+        using IDisposable watching = FatalErrors.Watch(shell.Host.Runtime);
+
+        DropAFailedTask();
+        for (int i = 0; i < 3 && !shell.Host.Runtime.QuitRequested; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.True(shell.Host.Runtime.QuitRequested);
+        Assert.True(FatalErrors.HasFailed);
+        Assert.Contains("queue worker gave up", shell.ReadDataFile(Crashlytics.FILE_NAME));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Exception Thrown()
+    {
+        try
+        {
+            throw new InvalidOperationException("settings went wrong");
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
+        }
+    }
+
+    // Waited for without looking at its outcome, then let go.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DropAFailedTask() =>
+        ((IAsyncResult)Task.Run(() => throw new IOException("queue worker gave up"))).AsyncWaitHandle.WaitOne();
+
+    private static int Occurrences(string text, string part) => text.Split(part).Length - 1;
+}
