@@ -41,6 +41,27 @@ public sealed class RunLoopTests
         Assert.Empty(ride.Problems);
     }
 
+    [Fact]
+    public void TheBuiltInPlayerDoesWhatTheHintsAsk_SoTheyGoAsForAPlayer()
+    {
+        using RealRide ride = RealRide.OnPart(TrackCatalog.FLAT);
+        ride.Autoplay();
+        var shown = new List<string?>();
+        Assert.True(ride.Host.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != ride.Hint.CurrentText)
+            {
+                shown.Add(ride.Hint.CurrentText);
+            }
+            return ride.Hint.CurrentText is null && ride.State == Player.State.Running;
+        }, 60 * 15), $"hints shown: {string.Join(", ", shown)}");
+
+        Assert.Equal([RideHint.WAITING_TEXT, RideHint.STEER_TEXT, RideHint.JUMP_TEXT, null], shown.Distinct());
+        Assert.Equal(1, ride.Host.Runtime.Settings.GetInt(RideHint.STEERED_KEY));
+        Assert.Equal(1, ride.Host.Runtime.Settings.GetInt(RideHint.JUMPED_KEY));
+        Assert.Empty(ride.Problems);
+    }
+
     [Theory]
     [InlineData(SystemLanguage.Korean)]
     [InlineData(SystemLanguage.Japanese)]
