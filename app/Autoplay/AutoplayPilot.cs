@@ -117,9 +117,11 @@ internal sealed class AutoplayPilot
         {
             _hintOf = manager;
             _hint = null;
-            foreach (SceneNode root in Runtime.Scenes.ActiveScene.RootNodes)
+            // By index: enumerating the read-only list would allocate in a riding frame.
+            IReadOnlyList<SceneNode> roots = Runtime.Scenes.ActiveScene.RootNodes;
+            for (int i = 0; i < roots.Count && _hint is null; i++)
             {
-                _hint ??= root.GetComponent<RideHint>();
+                _hint = roots[i].GetComponent<RideHint>();
             }
         }
         return _hint;
