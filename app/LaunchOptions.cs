@@ -27,11 +27,14 @@ internal sealed class LaunchOptions
             (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
         new("--data-dir", "PATH", $"keep user data, settings and logs in PATH (default: ${AppInfo.DATA_DIR_VARIABLE} or the user's data folder)",
             (o, v) => o.DataDirectory = v.Length > 0 ? Path.GetFullPath(v) : throw new FormatException("The option --data-dir needs a folder path.")),
-        new("--autoplay", null, "let the built-in player ride (taps, steers, jumps, rides again)",
+        new("--autoplay", null, $"let the built-in player ride (taps, steers, jumps, rides again), with data of its own in '{AUTOPLAY_FOLDER}' inside the data folder unless --data-dir names one",
             (o, _) => o.Autoplay = true),
         new("--help", null, "print this text and quit",
             (o, _) => o.ShowHelp = true),
     ];
+
+    /// <summary>The built-in player's own data folder inside the player's: it never changes the player's settings, best run or coins.</summary>
+    public const string AUTOPLAY_FOLDER = "Autoplay";
 
     public int? Frames { get; private set; }
 
@@ -122,7 +125,7 @@ internal sealed class LaunchOptions
         ScreenshotPath = ScreenshotPath,
         FrameTimesPath = FrameTimesPath,
         StartScene = Scene,
-        PersistentDataPath = DataDirectory,
+        PersistentDataPath = DataDirectory ?? (Autoplay ? Path.Combine(AppInfo.DefaultPersistentDataPath(), AUTOPLAY_FOLDER) : null),
         InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,
     };
 

@@ -68,3 +68,25 @@ hint "$kana" "タップでスタート" ja_tap 3
 hint "$kana" "タップでもう一度" ja_again 3
 hint "$kana" "ドラッグで操作" ja_steer 3
 hint "$kana" "上にフリックでジャンプ" ja_jump 3
+
+# The words of the card of an ended run and of the best distance in Korean and Japanese, and the
+# digits and unit they are written with, drawn at twice the size they are shown. Not trimmed: every
+# word and digit of one font keeps the font's line height, so the pieces of a line stand level.
+card="$root/app/Resources/Ride/Card"
+mkdir -p "$card"
+word() { # font, text, file, outline width
+    "$convert" -background none -font "$1" -pointsize 64 -fill white -stroke white -strokewidth "${4:-0}" label:"$2" \
+        -depth 8 PNG32:"$card/$3.png"
+}
+for digit in 0 1 2 3 4 5 6 7 8 9; do
+    word "$latin" "$digit" "digit_$digit"
+done
+word "$latin" "m" unit_m
+word "$hangul" "코인" ko_coins_before
+word "$hangul" "개" ko_coins_after
+word "$hangul" "최고 기록" ko_best
+word "$hangul" "신기록!" ko_new_best
+word "$kana" "コイン" ja_coins_before 1.5
+word "$kana" "枚" ja_coins_after 1.5
+word "$kana" "ベスト" ja_best 1.5
+word "$kana" "新記録！" ja_new_best 1.5

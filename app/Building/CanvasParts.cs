@@ -10,14 +10,18 @@ namespace Vantaro.App.Building;
 /// </summary>
 internal static class CanvasParts
 {
-    /// <summary>A root canvas laid out for 1280 x 720 and scaled with the window, drawn above canvases of lower sort order.</summary>
-    public static SceneNode ScreenCanvas(SceneNode root, int sortOrder)
+    /// <summary>
+    /// A root canvas laid out for 1280 x 720 and scaled with the window (with its width and height
+    /// alike, or with its height alone at <paramref name="matchHeight"/> 1), drawn above canvases of
+    /// lower sort order.
+    /// </summary>
+    public static SceneNode ScreenCanvas(SceneNode root, int sortOrder, float matchHeight = 0.5f)
     {
         root.AddComponent<Canvas>(c =>
         {
             c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
             c.ReferenceResolution = new Vector2(1280f, 720f);
-            c.MatchWidthOrHeight = 0.5f;
+            c.MatchWidthOrHeight = matchHeight;
             c.SortOrder = sortOrder;
         });
         return root;

@@ -8,9 +8,9 @@ using Vantaro.Ingame;
 namespace Vantaro.App.Ride;
 
 /// <summary>
-/// The ride's heads-up display: a canvas under the tuning panel with the coin counter at the top right
-/// of the safe area showing the player's coins, and the collector beside the ride that adds the coins
-/// taken to the user data and sends them flying into it.
+/// The ride's heads-up display: a canvas under the tuning panel, scaled with the window's height, with
+/// the coin counter at the top right of the safe area showing the player's coins, and the collector
+/// beside the ride that adds the coins taken to the user data and sends them flying into it.
 /// </summary>
 public static class RideHudBuilder
 {
@@ -18,8 +18,8 @@ public static class RideHudBuilder
 
     public static SceneNode Build()
     {
-        // Under the tuning panel.
-        SceneNode root = CanvasParts.ScreenCanvas(new SceneNode("RideHud"), sortOrder: 10);
+        // Under the tuning panel; its texts keep their size to the picture whatever the window's shape.
+        SceneNode root = CanvasParts.ScreenCanvas(new SceneNode("RideHud"), sortOrder: 10, matchHeight: 1f);
         LayoutRect safe = CanvasParts.Rect(root, "SafeArea");
         safe.SetFullStretch();
         safe.Node.AddComponent<SafeAreaFitter>(f => f.type = SafeAreaFitter.AreaType.Vertical | SafeAreaFitter.AreaType.Horizontal);

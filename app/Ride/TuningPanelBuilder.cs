@@ -14,13 +14,17 @@ namespace Vantaro.App.Ride;
 public static class TuningPanelBuilder
 {
     private const float MARGIN = 12f;
-    private const float MENU_WIDTH = 540f;
+    private const float MENU_WIDTH = 380f;
+    // The menu's columns: at the left below the distance readout and the best distance, at the right
+    // below the coin counter; both narrow enough to leave the card in the middle clear.
+    private const float LEFT_COLUMN_TOP = 132f;
+    private const float RIGHT_COLUMN_TOP = 88f;
     private const float PADDING = 12f;
-    private const float ROW_HEIGHT = 48f;
-    private const float ROW_SPACING = 6f;
-    private const float FONT_SIZE = 22f;
-    private const float TITLE_WIDTH = 180f;
-    private const float VALUE_WIDTH = 110f;
+    private const float ROW_HEIGHT = 44f;
+    private const float ROW_SPACING = 4f;
+    private const float FONT_SIZE = 20f;
+    private const float TITLE_WIDTH = 150f;
+    private const float VALUE_WIDTH = 70f;
     private const float SHOW_BUTTON_WIDTH = 150f;
     private const float HANDLE_WIDTH = 14f;
     // The handle's height as fractions of the row.
@@ -144,6 +148,12 @@ public static class TuningPanelBuilder
         SpriteImage background = Image(parent, "GO_Menu", MenuBackground);
         float height = PADDING * 2f + rowCount * ROW_HEIGHT + (rowCount - 1) * ROW_SPACING;
         PlaceTopLeft(background.Rect, new Vector2(MENU_WIDTH, height));
+        background.Node.AddComponent<TuningPanelPlacement>(p =>
+        {
+            p._menu = background.Rect;
+            p._left = new Vector2(MARGIN, -LEFT_COLUMN_TOP);
+            p._right = new Vector2(-MARGIN, -RIGHT_COLUMN_TOP);
+        });
         return background.Node;
     }
 

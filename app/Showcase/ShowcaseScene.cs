@@ -8,7 +8,7 @@ using Vantaro.Engine;
 namespace Vantaro.App.Showcase;
 
 /// <summary>
-/// The widgets showcase: on one canvas fitted to the safe area, a coin counter with buttons that grant
+/// The widgets showcase: on one board scaled to fit the safe area, a coin counter with buttons that grant
 /// coins with the fly effect, particle effects drawn inside the canvas and clipped by its card, a fast
 /// button, a snap scroll list of 24 items, rectangle match scaling and a spinning element, each on a
 /// labelled card, and a switch that simulates a notch.
@@ -47,7 +47,6 @@ internal static class ShowcaseScene
     public static void Build()
     {
         SceneNode root = CanvasParts.ScreenCanvas(new SceneNode("Showcase"), sortOrder: 0);
-        root.AddComponent<WholeBoardScaler>();
         root.AddComponent<PointerEventDispatcher>();
         CanvasParts.FullImage(root, "Background", Background);
 
@@ -63,24 +62,35 @@ internal static class ShowcaseScene
         safe.Node.AddComponent<SafeAreaFitter>(f => f.type = SafeAreaFitter.AreaType.Vertical | SafeAreaFitter.AreaType.Horizontal);
         CanvasParts.FullImage(safe.Node, "SafeAreaFrame", new Color(0.3f, 0.8f, 0.5f, 0.08f));
 
-        BuildTopBar(safe.Node, notch, out ShowcaseCounter counter, out ShowcaseWallet wallet);
+        // Everything below lies on one board of a fixed size, scaled to fit the safe area.
+        LayoutRect boardRect = CanvasParts.Rect(safe.Node, "Board");
+        boardRect.AnchorMin = boardRect.AnchorMax = boardRect.Pivot = Centre;
+        boardRect.SizeDelta = BoardSize;
+        boardRect.AnchoredPosition = Vector2.Zero;
+        boardRect.Node.AddComponent<WholeBoardScaler>(s => s._boardSize = BoardSize);
+        SceneNode board = boardRect.Node;
+
+        BuildTopBar(board, notch, out ShowcaseCounter counter, out ShowcaseWallet wallet);
         float row1 = -(TOP_BAR + MARGIN * 0.5f);
         float row2 = row1 - ROW1_HEIGHT - MARGIN;
-        BuildCoinCard(Card(safe.Node, "Currency fly effect", Column(0), row1, CARD_WIDTH, ROW1_HEIGHT), counter, wallet);
-        BuildParticleCard(Card(safe.Node, "UI particles", Column(1), row1, CARD_WIDTH, ROW1_HEIGHT));
-        BuildFastButtonCard(Card(safe.Node, "Fast button", Column(2), row1, CARD_WIDTH, ROW1_HEIGHT));
-        BuildCarouselCard(Card(safe.Node, $"Snap scroll ({CAROUSEL_ITEMS} items)", Column(0), row2, 2f * CARD_WIDTH + MARGIN, ROW2_HEIGHT));
-        BuildScaleCard(Card(safe.Node, "Match scale and rotation", Column(2), row2, CARD_WIDTH, ROW2_HEIGHT));
+        BuildCoinCard(Card(board, "Currency fly effect", Column(0), row1, CARD_WIDTH, ROW1_HEIGHT), counter, wallet);
+        BuildParticleCard(Card(board, "UI particles", Column(1), row1, CARD_WIDTH, ROW1_HEIGHT));
+        BuildFastButtonCard(Card(board, "Fast button", Column(2), row1, CARD_WIDTH, ROW1_HEIGHT));
+        BuildCarouselCard(Card(board, $"Snap scroll ({CAROUSEL_ITEMS} items)", Column(0), row2, 2f * CARD_WIDTH + MARGIN, ROW2_HEIGHT));
+        BuildScaleCard(Card(board, "Match scale and rotation", Column(2), row2, CARD_WIDTH, ROW2_HEIGHT));
     }
+
+    // Three cards and their margins across; the top bar and two rows of cards down, with a margin under them.
+    private static readonly Vector2 BoardSize = new(3f * CARD_WIDTH + 4f * MARGIN, TOP_BAR + MARGIN * 0.5f + ROW1_HEIGHT + MARGIN + ROW2_HEIGHT + MARGIN);
 
     private static float Column(int index) => MARGIN + index * (CARD_WIDTH + MARGIN);
 
-    private static void BuildTopBar(SceneNode safe, NotchSimulator notch, out ShowcaseCounter counter, out ShowcaseWallet wallet)
+    private static void BuildTopBar(SceneNode board, NotchSimulator notch, out ShowcaseCounter counter, out ShowcaseWallet wallet)
     {
-        CanvasParts.Label(safe, "Title", "Widgets", 44f, TextAnchor.MiddleLeft, TextColor)
+        CanvasParts.Label(board, "Title", "Widgets", 44f, TextAnchor.MiddleLeft, TextColor)
             .Rect.PlaceAt(TopLeft, new Vector2(400f, 64f), new Vector2(MARGIN + 4f, -12f));
 
-        Button toggle = CanvasParts.TextButton<Button>(safe, "BTN_Notch", "Notch: off", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
+        Button toggle = CanvasParts.TextButton<Button>(board, "BTN_Notch", "Notch: off", BUTTON_TEXT_SIZE, ButtonColor, Color.White);
         LayoutRect.Of(toggle.Node).PlaceAt(TopCentre, new Vector2(230f, 56f), new Vector2(0f, -16f));
         TextLabel toggleText = toggle.Node.GetComponentInChildren<TextLabel>()!;
         toggle.OnClick.AddListener(() =>
@@ -91,7 +101,7 @@ internal static class ShowcaseScene
 
         var coins = new ShowcaseWallet();
         wallet = coins;
-        counter = CurrencyHudParts.Build<ShowcaseCounter>(safe, CoinPicture.Create(), TopRight, new Vector2(-MARGIN, -12f),
+        counter = CurrencyHudParts.Build<ShowcaseCounter>(board, CoinPicture.Create(), TopRight, new Vector2(-MARGIN, -12f),
             c => c._wallet = coins);
     }
 
@@ -225,7 +235,7 @@ internal static class ShowcaseScene
         Caption(card, "Rotation", new Vector2(-MARGIN, -220f), TopRight);
     }
 
-    // A card: a faint panel with its title at the top left, placed from the top left of the safe area.
+    // A card: a faint panel with its title at the top left, placed from the top left of the board.
     private static SceneNode Card(SceneNode parent, string title, float x, float y, float width, float height)
     {
         SpriteImage panel = CanvasParts.Image(parent, title, CardColor, null, Vector2.Zero, Vector2.Zero);

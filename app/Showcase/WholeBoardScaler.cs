@@ -1,22 +1,32 @@
+using System.Numerics;
 using Vantaro.Engine;
 
 namespace Vantaro.App.Showcase;
 
 /// <summary>
-/// Keeps the whole reference layout of its canvas on screen: on screens narrower than the reference
-/// the canvas matches the width, on wider ones the height, so nothing is cut off at any window shape.
+/// Keeps the whole board on screen: scales its rectangle, centred in its parent (the safe area), to
+/// the largest size at which it fits the parent both ways, so nothing is cut off and no side is left
+/// with an empty strip at any window shape, notch or not.
 /// </summary>
 internal sealed class WholeBoardScaler : Component
 {
-    protected override void OnFrame()
+    // Authored: the board's size in canvas units at scale 1.
+    internal Vector2 _boardSize;
+
+    protected override void OnLateFrame()
     {
-        Canvas? canvas = Node.GetComponent<Canvas>();
-        if (canvas is null)
+        LayoutRect board = LayoutRect.Of(Node);
+        if (Node.Parent is not { } parent || _boardSize.X <= 0f || _boardSize.Y <= 0f)
         {
             return;
         }
-        ScreenInfo screen = Runtime.Screen;
-        float reference = canvas.ReferenceResolution.X / canvas.ReferenceResolution.Y;
-        canvas.MatchWidthOrHeight = screen.Width / (float)screen.Height < reference ? 0f : 1f;
+        Vector2 room = LayoutRect.Of(parent).Size;
+        float scale = MathF.Max(0f, MathF.Min(room.X / _boardSize.X, room.Y / _boardSize.Y));
+        var wanted = new Vector3(scale, scale, 1f);
+        if (Node.LocalScale != wanted)
+        {
+            Node.LocalScale = wanted;
+        }
+        board.SizeDelta = _boardSize;
     }
 }

@@ -127,6 +127,7 @@ public sealed class DesktopHost : GameHost
         _renderer.Dispose();
         // The window goes first: closing the sound output can wait for the sound server (up to
         // its bound), and the player should not watch a window that no longer answers meanwhile.
+        _input.Dispose();
         _window.Dispose();
         _audio?.Dispose();
     }

@@ -8,11 +8,16 @@ namespace Vantaro.Engine.Desktop;
 /// (position with the origin at the bottom-left), the engine's keys, the window size, and focus
 /// changes as pause and resume, and applies resolution requests to the window. Escape and the window's
 /// close button ask to quit; F11 toggles full screen. Edges are gathered after every event poll of the
-/// window, not only once a frame.
+/// window, not only once a frame. On X the left button also comes from the server's raw events, so a
+/// press and release between two polls still count, as a tap; the button is then held from its first
+/// press, whichever source saw it first, until its first release.
 /// </summary>
-internal sealed class DesktopInput : IInputDevice
+internal sealed class DesktopInput : IInputDevice, IDisposable
 {
     private readonly DesktopWindow _window;
+    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+    private readonly Action<bool> _onButton;
+    private bool _held;
     private readonly HashSet<Key> _keysPressed = [];
     private readonly HashSet<Key> _keysReleased = [];
     private bool _focused = true;
@@ -24,6 +29,7 @@ internal sealed class DesktopInput : IInputDevice
     public DesktopInput(DesktopWindow window)
     {
         _window = window;
+        _onButton = OnButton;
     }
 
     /// <summary>
@@ -34,8 +40,26 @@ internal sealed class DesktopInput : IInputDevice
     {
         _quit |= Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape);
         _toggleFullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11);
-        _pointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-        _pointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_buttons is null)
+        {
+            _pointerPressed |= pressed;
+            _pointerReleased |= released;
+        }
+        else
+        {
+            if (pressed)
+            {
+                OnButton(true);
+            }
+            if (released)
+            {
+                OnButton(false);
+            }
+            // Clicks anywhere on the screen reach the watch; only those on the focused window are ours.
+            _buttons.Drain(_onButton);
+        }
         foreach ((Key key, KeyboardKey native) in KeyMap.Pairs)
         {
             if (Raylib.IsKeyPressed(native))
@@ -62,7 +86,7 @@ internal sealed class DesktopInput : IInputDevice
 
         frame.PointerPressed = _pointerPressed;
         frame.PointerReleased = _pointerReleased;
-        frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerHeld = _buttons is null ? Raylib.IsMouseButtonDown(MouseButton.Left) : _held;
         Vector2 mouse = Raylib.GetMousePosition();
         frame.PointerPosition = new Vector2(mouse.X, screen.Height - mouse.Y);
         frame.KeysPressed.AddRange(_keysPressed);
@@ -71,6 +95,25 @@ internal sealed class DesktopInput : IInputDevice
         _quit = _toggleFullScreen = _pointerPressed = _pointerReleased = false;
         _keysPressed.Clear();
         _keysReleased.Clear();
+    }
+
+    public void Dispose() => _buttons?.Dispose();
+
+    private void OnButton(bool down)
+    {
+        if (down == _held || (down && !(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())))
+        {
+            return;
+        }
+        _held = down;
+        if (down)
+        {
+            _pointerPressed = true;
+        }
+        else
+        {
+            _pointerReleased = true;
+        }
     }
 
     private void PollScreen(ScreenInfo screen)

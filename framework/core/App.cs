@@ -310,7 +310,7 @@ public sealed class App : Component
         yield return null;
 
         _isInitialized = true;
-        Log.Info($"[Plumerin.Core.App] 서비스를 시작했습니다. 데이터 폴더: {Runtime.App.PersistentDataPath}");
+        Log.Info($"[Plumerin.Core.App] Services started. Data folder: {Runtime.App.PersistentDataPath}");
         yield return null;
         yield return null;
 

@@ -49,7 +49,7 @@ public sealed class BuildSetting : SettingsAsset
                 _instance = Runtime.Assets.Load<BuildSetting>(RESOURCE_PATH);
                 if (_instance is null)
                 {
-                    Log.Error($"[Plumerin.BuildTools.BuildSetting.singleton] 빌드 설정 에셋을 찾지 못했습니다. path: {RESOURCE_PATH}");
+                    Log.Error($"[Plumerin.BuildTools.BuildSetting.singleton] The build settings asset was not found. path: {RESOURCE_PATH}");
                 }
             }
             return _instance;

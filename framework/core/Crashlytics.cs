@@ -66,7 +66,7 @@ public static class Crashlytics
                 {
                     _reportedFailure = true;
                     // A warning: errors would come back here through the application root.
-                    Vantaro.Engine.Log.Warning($"[Plumerin.Core.Crashlytics.Log] 크래시 로그를 쓰지 못했습니다: {e.Message}");
+                    Vantaro.Engine.Log.Warning($"[Plumerin.Core.Crashlytics.Log] The crash log could not be written: {e.Message}");
                 }
             }
         }

@@ -44,7 +44,7 @@ public static class FacebookSdk
     {
         if (!_isInitialized)
         {
-            Log.Warning("[Plumerin.Core.FacebookSdk.ActivateApp] 초기화 전에는 앱 활성화를 보낼 수 없습니다.");
+            Log.Warning("[Plumerin.Core.FacebookSdk.ActivateApp] App activation cannot be sent before initialisation.");
             return;
         }
         _activationCount++;

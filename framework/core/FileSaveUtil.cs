@@ -119,7 +119,7 @@ public static class FileSaveUtil
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Plumerin.Core.FileSaveUtil.KeepAside] 파일을 옮기지 못했습니다. '{path}': {e.Message}");
+            Log.Error($"[Plumerin.Core.FileSaveUtil.KeepAside] The file could not be moved aside. '{path}': {e.Message}");
             return null;
         }
     }

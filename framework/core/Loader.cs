@@ -81,7 +81,7 @@ public sealed partial class Loader : Component
         }
 
         yield return CO_Loading(fadingGroup, animators);
-        Log.Info($"[Plumerin.Core.Loader] 로딩을 마쳤습니다. 씬 {NextSceneIdx}, 시작 후 {Runtime.Time.RealTime:0.00}초");
+        Log.Info($"[Plumerin.Core.Loader] Loading finished: scene {NextSceneIdx}, {Runtime.Time.RealTime:0.00} s after the start");
 
         CanvasEvent? complete = _onLoadComplete;
         complete?.Invoke();

@@ -57,8 +57,8 @@ public sealed class SlackLogger
         _settings = settings;
         if (settings.Token.Length == 0 || settings.Channel.Length == 0)
         {
-            Log.Info(ORIGIN + "채널 또는 봇 토큰이 설정되지 않아 오류를 보고하지 않습니다. "
-                + $"({SlackSettings.TOKEN_VARIABLE}, {SlackSettings.CHANNEL_VARIABLE} 또는 {SlackSettings.FILE_NAME})");
+            Log.Info(ORIGIN + "No channel or bot token is configured, so errors are not reported. "
+                + $"({SlackSettings.TOKEN_VARIABLE}, {SlackSettings.CHANNEL_VARIABLE} or {SlackSettings.FILE_NAME})");
         }
         if (!settings.IsComplete)
         {
@@ -114,7 +114,7 @@ public sealed class SlackLogger
         string threadTs = message.Member("ts");
         if (!message.Succeeded || threadTs.Length == 0)
         {
-            Log.Warning(UPLOAD_ORIGIN + "오류 보고를 보내지 못했습니다: " + (message.Failure ?? "응답에 ts 가 없습니다"));
+            Log.Warning(UPLOAD_ORIGIN + "The error report could not be sent: " + (message.Failure ?? "the reply has no ts"));
             yield break;
         }
         // Uploads name the channel by id, which the message's answer carries.
@@ -130,7 +130,7 @@ public sealed class SlackLogger
             yield return Completion(writing);
             if (writing.Exception?.InnerException is Exception e)
             {
-                Log.Warning(UPLOAD_ORIGIN + $"스크린샷을 저장하지 못했습니다: {e.Message}");
+                Log.Warning(UPLOAD_ORIGIN + $"The screenshot could not be saved: {e.Message}");
             }
         }
         yield return Wait.Seconds(2);
@@ -151,7 +151,7 @@ public sealed class SlackLogger
         }
         if (!Uri.TryCreate(upload.Member("upload_url"), UriKind.Absolute, out Uri? uploadUrl) || fileId.Length == 0)
         {
-            Log.Warning(UPLOAD_ORIGIN + "스크린샷을 올리지 못했습니다: 응답에 upload_url 또는 file_id 가 없습니다.");
+            Log.Warning(UPLOAD_ORIGIN + "The screenshot could not be uploaded: the reply has no upload_url or file_id.");
             yield break;
         }
         Task<SlackReply> sending = _client.UploadAsync(uploadUrl, bytes, "image/png");
@@ -238,7 +238,7 @@ public sealed class SlackLogger
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(UPLOAD_ORIGIN + $"스크린샷을 읽지 못했습니다: {e.Message}");
+            Log.Warning(UPLOAD_ORIGIN + $"The screenshot could not be read: {e.Message}");
             return null;
         }
     }
@@ -249,7 +249,7 @@ public sealed class SlackLogger
         {
             return false;
         }
-        Log.Warning(UPLOAD_ORIGIN + $"스크린샷을 올리지 못했습니다 ({step}): {reply.Failure}");
+        Log.Warning(UPLOAD_ORIGIN + $"The screenshot could not be uploaded ({step}): {reply.Failure}");
         return true;
     }
 }

@@ -74,7 +74,7 @@ public sealed class SlackSettings
         {
             return uri;
         }
-        Log.Warning(ORIGIN + "API 호스트는 https 주소여야 합니다 (http 는 이 컴퓨터에서만). 오류 보고를 보내지 않습니다: " + host);
+        Log.Warning(ORIGIN + "The API host must be an https address (http only on this machine), so errors are not reported: " + host);
         return null;
     }
 
@@ -99,16 +99,16 @@ public sealed class SlackSettings
             {
                 return root;
             }
-            Log.Warning(ORIGIN + $"'{path}' 는 JSON 객체가 아닙니다.");
+            Log.Warning(ORIGIN + $"'{path}' is not a JSON object.");
         }
         catch (JsonException e)
         {
             // The message names the position, never the text, which may hold the token.
-            Log.Warning(ORIGIN + $"'{path}' 를 읽지 못했습니다: 줄 {e.LineNumber + 1}, 위치 {e.BytePositionInLine + 1}.");
+            Log.Warning(ORIGIN + $"'{path}' could not be read: line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(ORIGIN + $"'{path}' 를 읽지 못했습니다: {e.GetType().Name}");
+            Log.Warning(ORIGIN + $"'{path}' could not be read: {e.GetType().Name}");
         }
         return null;
     }

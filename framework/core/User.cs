@@ -66,7 +66,7 @@ public static partial class User
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Plumerin.Core.User.Init] 빅코인 파일을 읽지 못했습니다: {e.Message}");
+            Log.Error($"[Plumerin.Core.User.Init] The big-coin file could not be read; the big-coin balance starts at 0: {e.Message}");
             text = string.Empty;
         }
         if (BigInteger.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
@@ -114,7 +114,7 @@ public static partial class User
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[Plumerin.Core.User.Save] 사용자 데이터를 저장하지 못했습니다: {e.Message}");
+            Log.Error($"[Plumerin.Core.User.Save] The user data could not be saved: {e.Message}");
         }
     }
 
@@ -385,7 +385,7 @@ public static partial class User
         {
             return true;
         }
-        Log.Error($"[Plumerin.Core.User.{operation}] 잘못된 아이디입니다: {id}");
+        Log.Error($"[Plumerin.Core.User.{operation}] Not a valid id: {id}");
         return false;
     }
 

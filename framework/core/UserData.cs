@@ -75,7 +75,7 @@ public static partial class User
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Plumerin.Core.User.UserData.LoadFromLocal] 사용자 데이터를 읽지 못했습니다. 이번 실행은 새 기록을 메모리에만 둡니다: {e.Message}");
+                Log.Error($"[Plumerin.Core.User.UserData.LoadFromLocal] The user data could not be read; this run keeps a new record in memory only: {e.Message}");
                 return new UserData();
             }
 
@@ -167,7 +167,7 @@ public static partial class User
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Plumerin.Core.User.UserData.LoadFromLocal] 새 기록을 저장하지 못했습니다. 이번 실행은 메모리에만 둡니다: {e.Message}");
+                Log.Error($"[Plumerin.Core.User.UserData.LoadFromLocal] The new record could not be saved; this run keeps it in memory only: {e.Message}");
             }
         }
 
@@ -179,7 +179,7 @@ public static partial class User
                 // Not moved: writing the new record now would destroy the only copy.
                 return false;
             }
-            Log.Warning($"[Plumerin.Core.User.UserData.LoadFromLocal] 사용자 데이터 파일을 읽을 수 없어 새 기록으로 시작합니다. 원래 파일: '{aside ?? FileSaveUtil.PathOf(FILENAME, true)}'"
+            Log.Warning($"[Plumerin.Core.User.UserData.LoadFromLocal] The user data file could not be read, so the coins, the best distance and the rest of the record start again from zero. The old file was kept as '{aside ?? FileSaveUtil.PathOf(FILENAME, true)}'"
                 + (reason is null ? "" : $" ({reason})"));
             return true;
         }

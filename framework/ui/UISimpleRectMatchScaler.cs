@@ -30,13 +30,13 @@ public sealed class UISimpleRectMatchScaler : Component
         LayoutRect? parentRect = parent.GetComponent<LayoutRect>();
         if (parentRect is null)
         {
-            Log.Error(TAG + "부모에 LayoutRect가 없습니다. name: " + Node.Name);
+            Log.Error(TAG + "The parent has no LayoutRect. name: " + Node.Name);
             return;
         }
         LayoutRect? rect = Node.GetComponent<LayoutRect>();
         if (rect is null)
         {
-            Log.Error(TAG + "자신에게 LayoutRect가 없습니다. name: " + Node.Name);
+            Log.Error(TAG + "The node has no LayoutRect of its own. name: " + Node.Name);
             return;
         }
         Vector2 parentSize = parentRect.Size;

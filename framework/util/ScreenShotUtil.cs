@@ -39,7 +39,7 @@ public static class ScreenShotUtil
         }
         if (outputSize is <= 0 or > TextureScaleUtil.MAX_SIDE)
         {
-            Log.Error(ORIGIN + $"출력 크기가 정상적이지 않습니다: {outputSize}");
+            Log.Error(ORIGIN + $"The output size is not valid: {outputSize}");
             return;
         }
 
@@ -52,7 +52,7 @@ public static class ScreenShotUtil
         }
         else if (target.Width < outputSize || target.Height < outputSize)
         {
-            Log.Error(ORIGIN + $"렌더 타겟({target.Width}x{target.Height})이 출력 크기({outputSize})보다 작습니다.");
+            Log.Error(ORIGIN + $"The render target ({target.Width}x{target.Height}) is smaller than the output size ({outputSize}).");
             return;
         }
 
@@ -68,7 +68,7 @@ public static class ScreenShotUtil
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(ORIGIN + $"'{path}' 에 쓰지 못했습니다: {e.Message}");
+            Log.Error(ORIGIN + $"'{path}' could not be written: {e.Message}");
             return;
         }
         finally

@@ -161,7 +161,7 @@ public static class StringExtensions
         {
             return text;
         }
-        Log.Error("[StringExtensions.DecodeFromBase64] Base64 형식이 아닙니다. text: " + s.Short(32));
+        Log.Error("[StringExtensions.DecodeFromBase64] Not Base64. text: " + s.Short(32));
         return string.Empty;
     }
 

@@ -3,16 +3,26 @@ using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
-/// <summary>The distance of the run as it is ridden, "123 m"; hidden before the start and once the run has ended.</summary>
+/// <summary>
+/// The distance of the run as it is ridden, "123 m", hidden once the run has ended; before the start,
+/// in its place, the best distance of earlier runs (when there is one) in the player's language.
+/// </summary>
 public sealed class DistanceReadout : Component
 {
     internal RideRun _run = null!;
     internal TextLabel _label = null!;
+    internal OverlayLine _best = null!;
 
     protected override void OnStart()
     {
-        _label.Enabled = false;
         _run.Changed += Show;
+        _label.Enabled = false;
+        bool hasBest = _run.BestMeters > 0;
+        _best.Node.SetActive(hasBest);
+        if (hasBest)
+        {
+            _best.Show(OverlayText.Best, _run.BestMeters);
+        }
     }
 
     protected override void OnDestroying() => _run.Changed -= Show;
@@ -20,6 +30,10 @@ public sealed class DistanceReadout : Component
     // Only when the number changes: a few times a second at full speed.
     private void Show()
     {
+        if (_run.HasStarted && _best.Node.ActiveSelf)
+        {
+            _best.Node.SetActive(false);
+        }
         _label.Enabled = _run.HasStarted && !_run.HasEnded;
         // Written into the label's own characters: a new string for every metre would be garbage.
         Span<char> text = stackalloc char[24];

@@ -1,29 +1,36 @@
 using System.Globalization;
-using System.Numerics;
 using Vantaro.Engine;
 
 namespace Vantaro.Ingame;
 
 /// <summary>
 /// The card of an ended run: its distance, the coins taken in it and the best distance, or that this
-/// run is the new best. It appears when a tap can ride again, in the upper part of the view, and moves
-/// clear of the rider and of the hint. It takes no pointer hits: a tap on it rides again like any other.
+/// run is the new best, with "Tap to ride again" under it, all in the player's language. It appears
+/// once a tap can ride again and the crashed rider has come to rest in the picture, in the upper part
+/// of the view clear of the rider, and stays where it appeared. It takes no pointer hits: a tap on it
+/// rides again like any other.
 /// </summary>
 public sealed class GameOverCard : Component
 {
-    public const string NEW_BEST_TEXT = "New best!";
+    // How long the rider must stand still on screen before the card shows: the camera has settled too.
+    private const float STILL_TIME = 0.25f;
+    // Screen pixels a resting rider's picture may still move in a frame.
+    private const float STILL_PIXELS = 1.5f;
+    // A rider that never comes to rest (sliding down a slope) gets the card anyway.
+    private const float LATEST_SHOW = 3f;
 
     // Authored in the ride's overlay.
     internal RideRun _run = null!;
-    internal RideHint? _hint;
     internal Canvas _canvas = null!;
     internal LayoutRect _card = null!;
     internal TextLabel _distance = null!;
-    internal TextLabel _coins = null!;
-    internal TextLabel _best = null!;
+    internal OverlayLine _coins = null!;
+    internal OverlayLine _best = null!;
+    internal OverlayLine _again = null!;
 
     [NonCloned] private ClearPlacement _placement = null!;
-    private bool _filled;
+    private Rect? _lastRider;
+    private float _stillFor;
 
     /// <summary>The card is on screen.</summary>
     public bool IsShown => _card.Node.ActiveSelf;
@@ -39,26 +46,44 @@ public sealed class GameOverCard : Component
 
     protected override void OnDestroying() => _run.Changed -= WakeAtTheEnd;
 
-    // After the camera and the hint have moved.
+    // After the camera has moved.
     protected override void OnLateFrame()
     {
-        if (_run.SecondsSinceEnd <= GameOverState.RESTART_ENABLE_TIME)
+        Rect? rider = ClearOfRider.RiderBounds();
+        _stillFor = IsStill(rider) ? _stillFor + Runtime.Time.FrameDelta : 0f;
+        _lastRider = rider;
+        float since = _run.SecondsSinceEnd;
+        if (since <= GameOverState.RESTART_ENABLE_TIME || (_stillFor < STILL_TIME && since < LATEST_SHOW))
         {
             return;
         }
-        if (!_card.Node.ActiveSelf)
+        _distance.Text = string.Create(CultureInfo.InvariantCulture, $"{_run.Meters} m");
+        _coins.Show(OverlayText.Coins, _run.Coins);
+        if (_run.IsNewBest)
         {
-            _card.Node.SetActive(true);
+            _best.Show(OverlayText.NewBest);
         }
-        if (!_filled)
+        else
         {
-            _filled = true;
-            _distance.Text = string.Create(CultureInfo.InvariantCulture, $"{_run.Meters} m");
-            _coins.Text = _run.Coins == 1 ? "1 coin" : string.Create(CultureInfo.InvariantCulture, $"{_run.Coins} coins");
-            _best.Text = _run.IsNewBest ? NEW_BEST_TEXT : string.Create(CultureInfo.InvariantCulture, $"Best {_run.BestMeters} m");
+            _best.Show(OverlayText.Best, _run.BestMeters);
         }
-        _placement.Place(_canvas.ScaleFactor, ClearOfRider.RiderBounds(), _hint?.Bounds);
+        _again.Show(OverlayText.Again);
+        _card.Node.SetActive(true);
+        _placement.Place(_canvas.ScaleFactor, rider);
+        // Placed once: the card stays where it appeared.
+        Enabled = false;
     }
 
-    private void WakeAtTheEnd() => Enabled |= _run.HasEnded;
+    private bool IsStill(Rect? rider) =>
+        rider is { } now && _lastRider is { } before
+        && MathF.Abs(now.X - before.X) <= STILL_PIXELS && MathF.Abs(now.Y - before.Y) <= STILL_PIXELS
+        && MathF.Abs(now.Width - before.Width) <= STILL_PIXELS && MathF.Abs(now.Height - before.Height) <= STILL_PIXELS;
+
+    private void WakeAtTheEnd()
+    {
+        if (_run.HasEnded && !IsShown)
+        {
+            Enabled = true;
+        }
+    }
 }

@@ -7,14 +7,18 @@ namespace Vantaro.Ingame;
 /// Keeps the follow camera's picture when the rider leaves the road. It sits on the camera rig after
 /// the follow camera and corrects the pose the follow camera gave the rig, after all frame work: while
 /// the rider falls or lies crashed, the followed point sinks no more than a little below the track
-/// line, the rig turns down over that point just enough to keep the rider in view, and the camera
-/// stays clear of the ground and the solid track under it. On the road it leaves the picture alone.
+/// line, moves out over the side once the track comes between the camera and a rider who fell beside
+/// it, the rig turns down over that point just enough to keep the rider in view, and the camera stays
+/// clear of the ground and the solid track under it. On the road it leaves the picture alone.
 /// </summary>
 public sealed class CameraKeeper : Component
 {
     private const float PITCH_STEP = 2.5f;
     private const float GROUND_PROBE_HEIGHT = 30f;
     private const float GROUND_PROBE_RADIUS = 0.3f;
+    // Wider than the part of the drawn road that its colliders leave out, so a sight line that clears
+    // this probe clears the road as drawn.
+    private const float SIGHT_PROBE_RADIUS = 0.5f;
     // Moves smaller than this (world units) leave what was worked out as it was.
     private const float STILL = 0.01f;
 
@@ -31,6 +35,9 @@ public sealed class CameraKeeper : Component
     internal float _maxPitch = 65f;
     internal float _pitchSmoothTime = 0.1f;
     internal float _groundClearance = 0.8f;
+    /// <summary>How far past the rider, away from the track, the followed point goes once the track hides a rider beside it.</summary>
+    internal float _sideClearance = 1.5f;
+    internal float _sideSmoothTime = 0.25f;
 
     private float _pitch;
     private float _pitchVelocity;
@@ -39,9 +46,16 @@ public sealed class CameraKeeper : Component
     private float _wantedPitch;
     private Vector2 _groundFrom = new(float.NaN);
     private float _groundTop = float.NaN;
+    private bool _besideTrack;
+    private Vector3 _sightFrom = new(float.NaN);
+    private float _side;
+    private float _sideVelocity;
 
     /// <summary>Extra downward turn of the rig this frame, degrees.</summary>
     public float Pitch => _pitch;
+
+    /// <summary>How far the followed point stands out to the side of where the follow camera put it this frame.</summary>
+    public float Side => _side;
 
     protected override void OnLateFrame()
     {
@@ -53,7 +67,7 @@ public sealed class CameraKeeper : Component
         // On the road the follow camera's picture stands as it is; only a fall or a crash takes the
         // rider below the track line.
         bool offRoad = player.CurrentStateKey is Player.State.Falling or Player.State.GameOver;
-        if ((!offRoad && _pitch == 0f) || !_pivot.IsAlive() || !_target.IsAlive() || !_camera.IsAlive())
+        if ((!offRoad && _pitch == 0f && _side == 0f) || !_pivot.IsAlive() || !_target.IsAlive() || !_camera.IsAlive())
         {
             return;
         }
@@ -64,6 +78,7 @@ public sealed class CameraKeeper : Component
             followed.Y = lowest;
             Node.Position = followed;
         }
+        StepAside(offRoad);
 
         float wanted = offRoad ? PitchKeepingTargetInView() : 0f;
         _pitch = SmoothDamp.Float(_pitch, wanted, ref _pitchVelocity, _pitchSmoothTime, float.PositiveInfinity, Runtime.Time.FrameDelta);
@@ -72,6 +87,42 @@ public sealed class CameraKeeper : Component
         {
             KeepCameraAboveGround();
         }
+    }
+
+    // A rider who fell beside the track lies under its edge as the camera sees it from above the road:
+    // once the track hides it, the followed point goes out past the rider until the run is over.
+    private void StepAside(bool offRoad)
+    {
+        Vector3 target = _target!.Node.Position + Vector3.UnitY * _targetHeight;
+        _besideTrack = offRoad && (_besideTrack || TrackHides(target));
+        Vector3 right = Vector3.Transform(Vector3.UnitX, _pivot!.Node.Rotation);
+        float wanted = 0f;
+        if (_besideTrack)
+        {
+            float outward = MathF.Sign(Vector3.Dot(target - _pivot.Node.Position, right));
+            wanted = Vector3.Dot(target - Node.Position, right) + outward * _sideClearance;
+        }
+        _side = SmoothDamp.Float(_side, wanted, ref _sideVelocity, _sideSmoothTime, float.PositiveInfinity, Runtime.Time.FrameDelta);
+        if (!offRoad && MathF.Abs(_side) < STILL)
+        {
+            _side = _sideVelocity = 0f;
+        }
+        Node.Position += right * _side;
+    }
+
+    // Whether solid track lies on the line from the rider's middle to the camera; looked at again once the rider has moved.
+    private bool TrackHides(Vector3 target)
+    {
+        if (Vector3.DistanceSquared(target, _sightFrom) < STILL * STILL)
+        {
+            return false;
+        }
+        _sightFrom = target;
+        Vector3 toCamera = _camera!.Node.Position - target;
+        float distance = toCamera.Length();
+        return distance > SIGHT_PROBE_RADIUS
+            && Physics.SphereSweep(target, SIGHT_PROBE_RADIUS, toCamera / distance, out SweepHit hit, distance, PhysicsLayers.MaskOf(PhysicsLayers.GROUND))
+            && hit.Point.Y > target.Y + SIGHT_PROBE_RADIUS;
     }
 
     // The smallest downward turn of the rig about the followed point that puts the rider's middle

@@ -29,7 +29,7 @@ public sealed class CharacterAnimator : Component
         RigBuilder? builder = playerParent?.GetComponent<RigBuilder>();
         if (builder is null)
         {
-            Log.Error("[CharacterAnimator.Init] PlayerParent에 RigBuilder가 없습니다.");
+            Log.Error("[CharacterAnimator.Init] PlayerParent has no RigBuilder.");
             return;
         }
         builder.Layers.Add(new RigLayer(copy.Rig, true));

@@ -61,7 +61,7 @@ public sealed class PlayerAnimator : Component
         }
         if (_names is null)
         {
-            Log.Error("[PlayerAnimator.Bind] PlayerModelNames가 없습니다.");
+            Log.Error("[PlayerAnimator.Bind] There is no PlayerModelNames.");
             return;
         }
         SceneNode character = _characterAnimator.Node;
@@ -173,7 +173,7 @@ public sealed class PlayerAnimator : Component
         TwoBoneIKConstraint? ik = character.GetComponentAtPath<TwoBoneIKConstraint>(constraintPath);
         if (ik is null)
         {
-            Log.Error("[PlayerAnimator.Bind] 손 IK 제약을 찾지 못했습니다. path: " + constraintPath);
+            Log.Error("[PlayerAnimator.Bind] The hand IK constraint was not found. path: " + constraintPath);
             return;
         }
         ik.Root = character.FindChildWithName(arm);

@@ -7,14 +7,13 @@ namespace Vantaro.Ingame;
 /// <summary>
 /// The hint of the ride, in the player's language: "Tap to ride" while the rider waits; on the first
 /// rides "Drag to steer" until the player has steered, then "Flick up to jump" until they have jumped
-/// once (both remembered for good in the settings store); and "Tap to ride again" from the moment a tap
-/// after a game over rides again. It stands near the bottom of the view and moves clear of the rider.
+/// once (both remembered for good in the settings store); none once the run has ended (the card of the
+/// ended run says how to ride again). It stands near the bottom of the view and moves clear of the rider.
 /// Languages the interface font cannot write get the hint as a picture.
 /// </summary>
 public sealed class RideHint : Component
 {
     public const string WAITING_TEXT = "Tap to ride";
-    public const string GAME_OVER_TEXT = "Tap to ride again";
     public const string STEER_TEXT = "Drag to steer";
     public const string JUMP_TEXT = "Flick up to jump";
 
@@ -28,7 +27,6 @@ public sealed class RideHint : Component
     private const float PICTURE_SCALE = 0.5f;
 
     // Authored in the ride's overlay.
-    internal RideRun _run = null!;
     internal Canvas _canvas = null!;
     internal LayoutRect _area = null!;
     internal TextLabel _label = null!;
@@ -116,7 +114,7 @@ public sealed class RideHint : Component
             case Player.State.Waiting:
                 return WAITING_TEXT;
             case Player.State.GameOver:
-                return _run.HasEnded && _run.SecondsSinceEnd > GameOverState.RESTART_ENABLE_TIME ? GAME_OVER_TEXT : null;
+                return null;
         }
         if (!_hasSteered)
         {

@@ -18,6 +18,7 @@ public sealed class DragInput : InputBase
 
     private Vector2 _lastPosition;
     private bool _touchOnInterface;
+    private bool _wasHeld;
     [NonCloned] private Queue<(float Time, Vector2 Position)> _inputQueue = null!;
 
     // Room for the flick window at well over 60 frames a second, so holding the pointer never grows it mid-ride.
@@ -30,6 +31,8 @@ public sealed class DragInput : InputBase
         int width = Runtime.Screen.Width;
         Vector2 p = width > 0 ? input.PointerPosition * (_sensitivity / width) : Vector2.Zero;
         float now = (float)Runtime.Time.ScaledTime;
+        bool heldBefore = _wasHeld;
+        _wasHeld = input.PointerHeld;
 
         if (input.PointerDown)
         {
@@ -44,6 +47,11 @@ public sealed class DragInput : InputBase
         {
             _touchOnInterface = !input.PointerUp;
             return;
+        }
+        // A touch that went down before this source existed (the tap that started the ride anew) moves from where it is first seen.
+        if (input.PointerHeld && !heldBefore && !input.PointerDown)
+        {
+            _lastPosition = p;
         }
         if (input.PointerHeld)
         {

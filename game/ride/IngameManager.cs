@@ -13,6 +13,8 @@ public sealed class IngameManager : Component
 
     private static IngameManager? _instance;
     private static IngameSetting _ingameSetting = new();
+    // Set by a ride again after a game over: the tap that ended the last run starts the next one.
+    private static bool _rideOnLoad;
 
     // Authored in the ride scene.
     internal GameMode? _startGameMode;
@@ -29,6 +31,7 @@ public sealed class IngameManager : Component
     {
         _instance = null;
         _ingameSetting = new IngameSetting();
+        _rideOnLoad = false;
     });
 
     /// <summary>The registered manager of the running ride scene.</summary>
@@ -70,6 +73,13 @@ public sealed class IngameManager : Component
     /// <summary>Reloads the ride scene; the shared settings stay.</summary>
     public void Restart() => Runtime.Scenes.ReloadActive();
 
+    /// <summary>Reloads the ride scene with the rider already riding, as though the new start line had been tapped.</summary>
+    public void RideAgain()
+    {
+        _rideOnLoad = true;
+        Restart();
+    }
+
     internal void RaiseOnCoinTaken(Vector3 position) => OnCoinTaken?.Invoke(position);
 
     protected override void OnCreated()
@@ -81,6 +91,16 @@ public sealed class IngameManager : Component
         _player.Init();
         _player.RefreshSpeedModifier();
         _trackBuilder.Init(_ingameSetting.GameMode?.trackList ?? string.Empty);
+    }
+
+    // The rider and its listeners were made before the manager, so they have all subscribed by now.
+    protected override void OnStart()
+    {
+        if (_rideOnLoad)
+        {
+            _rideOnLoad = false;
+            _input.RepeatTap();
+        }
     }
 
     protected override void OnFrame()

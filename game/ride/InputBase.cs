@@ -21,6 +21,9 @@ public class InputBase : Component
     /// <summary>Polls the input once per frame; the ride manager calls it.</summary>
     public virtual void OnUpdate() { }
 
+    /// <summary>Tells the listeners of a tap that came before this source existed: the one that ended the last run.</summary>
+    internal void RepeatTap() => RaiseOnTap();
+
     protected virtual void RaiseOnTap() => OnTap?.Invoke();
 
     protected virtual void RaiseOnDrag(Vector2 delta) => OnDrag?.Invoke(delta);

@@ -42,15 +42,32 @@ public sealed class CanvasDrawList
     }
 
     /// <summary>Adds a text laid out in the current graphic's rectangle; the size is in canvas units.</summary>
-    public void AddText(ReadOnlyMemory<char> text, float fontSize, TextAnchor alignment)
+    public void AddText(ReadOnlyMemory<char> text, float fontSize, TextAnchor alignment) =>
+        AddText(text, fontSize, alignment, Vector2.Zero, null);
+
+    /// <summary>
+    /// Adds the current graphic's text moved by an offset in its own units, in a colour of its own
+    /// (null: the graphic's), tinted and faded like the graphic: the outline or shadow behind a text.
+    /// </summary>
+    public void AddText(ReadOnlyMemory<char> text, float fontSize, TextAnchor alignment, Vector2 offset, Color? ownColor)
     {
-        if (TryGetPlacement(out Corners corners, out Color color))
+        if (!TryGetPlacement(out Corners corners, out Color color))
         {
-            float pixelSize = fontSize * MathF.Abs(_current!.Node.LossyScale.Y);
-            _items.Add(new CanvasDrawItem(CanvasDrawKind.Text, _current, corners.BottomLeft, corners.TopLeft,
-                corners.TopRight, corners.BottomRight, corners.Bounds, color, null, new Rect(0f, 0f, 1f, 1f), text,
-                pixelSize, alignment, _state.IsClipped, _state.Clip));
+            return;
         }
+        if (ownColor is { } own)
+        {
+            float alpha = color.a / MathF.Max(_current!.Color.a, 1e-6f);
+            color = own * _current.Tint;
+            color.a *= alpha;
+        }
+        Vector3 scale = _current!.Node.LossyScale;
+        var by = new Vector2(offset.X * scale.X, offset.Y * scale.Y);
+        float pixelSize = fontSize * MathF.Abs(scale.Y);
+        _items.Add(new CanvasDrawItem(CanvasDrawKind.Text, _current, corners.BottomLeft + by, corners.TopLeft + by,
+            corners.TopRight + by, corners.BottomRight + by, Rect.FromMinMax(corners.Bounds.XMin + by.X, corners.Bounds.YMin + by.Y,
+                corners.Bounds.XMax + by.X, corners.Bounds.YMax + by.Y), color, null, new Rect(0f, 0f, 1f, 1f), text,
+            pixelSize, alignment, _state.IsClipped, _state.Clip));
     }
 
     /// <summary>

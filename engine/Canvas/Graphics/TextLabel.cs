@@ -1,13 +1,23 @@
+using System.Numerics;
+
 namespace Vantaro.Engine;
 
 /// <summary>
 /// A line or block of text inside its rectangle: font size in canvas units, colour and alignment. Text
 /// that changes often (a distance, a count) can be set from characters with <see cref="SetText"/>,
-/// which makes no string.
+/// which makes no string. An outline drawn around the letters keeps the text readable over any
+/// background.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
     private const int MIN_CHARACTERS = 32;
+
+    // Around the letters: the four sides and the four corners, the corners pulled in to round it.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    ];
 
     // The text as a string, or null while it lives only in _characters.
     private string? _text = string.Empty;
@@ -27,6 +37,12 @@ public sealed class TextLabel : Graphic
     public float FontSize { get; set; } = 24f;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Colour of the outline around the letters; drawn only with a width above zero.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.7f);
+
+    /// <summary>Width of the outline in canvas units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>Sets the text from characters, kept in the label's own buffer; the same text again changes nothing.</summary>
     public void SetText(ReadOnlySpan<char> text)
@@ -50,9 +66,17 @@ public sealed class TextLabel : Graphic
     protected override void Draw(CanvasDrawList list)
     {
         ReadOnlyMemory<char> text = Characters;
-        if (text.Length > 0)
+        if (text.Length == 0)
         {
-            list.AddText(text, FontSize, Alignment);
+            return;
         }
+        if (OutlineWidth > 0f && OutlineColor.a > 0f)
+        {
+            foreach (Vector2 direction in OutlineDirections)
+            {
+                list.AddText(text, FontSize, Alignment, direction * OutlineWidth, OutlineColor);
+            }
+        }
+        list.AddText(text, FontSize, Alignment);
     }
 }

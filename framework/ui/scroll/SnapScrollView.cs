@@ -97,13 +97,18 @@ public class SnapScrollView : ScrollArea
         }
     }
 
-    /// <summary>Moves to an item, at once or with a short glide from the current item; an index out of range does nothing.</summary>
+    /// <summary>
+    /// Moves to an item, at once or with a short glide from the current item, ending any glide under
+    /// way (a snap or another move), so the position, the index and its event end on that item; an
+    /// index out of range does nothing.
+    /// </summary>
     public void GoItemPos(int itemIndex, bool immediate = true)
     {
         if (itemIndex < 0 || itemIndex >= TotalItemCount)
         {
             return;
         }
+        StopGlides();
         if (immediate)
         {
             _isOnDrag = true;
@@ -112,7 +117,6 @@ public class SnapScrollView : ScrollArea
             SetItemIndex(itemIndex);
             return;
         }
-        StopRoutine(_coGoItem);
         _coGoItem = StartRoutine(Co_GoItemPos(itemIndex));
     }
 
@@ -134,8 +138,8 @@ public class SnapScrollView : ScrollArea
         }
         OnBeginScrollEvent.Invoke();
         _isOnDrag = true;
-        StopRoutine(_coSnap);
-        _coSnap = null;
+        // The finger takes the content from any glide, a snap or a move to an item.
+        StopGlides();
         base.OnBeginDrag(eventData);
     }
 
@@ -173,6 +177,14 @@ public class SnapScrollView : ScrollArea
             return;
         }
         StartSnap();
+    }
+
+    private void StopGlides()
+    {
+        StopRoutine(_coSnap);
+        StopRoutine(_coGoItem);
+        _coSnap = null;
+        _coGoItem = null;
     }
 
     private void StartSnap()

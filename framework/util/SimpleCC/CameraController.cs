@@ -57,7 +57,7 @@ public sealed class CameraController : Component
         Camera? camera = Camera.Main;
         if (camera is null)
         {
-            Log.Error("[Fenmarrow.SimpleCameraController.CameraMoveToImmediate] 메인 카메라가 없습니다. " + cameraKey);
+            Log.Error("[Fenmarrow.SimpleCameraController.CameraMoveToImmediate] There is no main camera. " + cameraKey);
             return;
         }
         camera.Node.SetPositionAndRotation(pose.Position, pose.Rotation);
@@ -78,7 +78,7 @@ public sealed class CameraController : Component
         Camera? camera = Camera.Main;
         if (camera is null)
         {
-            Log.Error("[SimpleCameraController.CameraMoveTo] 메인 카메라가 없습니다. key: " + cameraKey);
+            Log.Error("[SimpleCameraController.CameraMoveTo] There is no main camera. key: " + cameraKey);
             return;
         }
         SceneNode? target = PoseNode(data);

@@ -5,7 +5,7 @@ namespace Vantaro.Ingame;
 
 /// <summary>
 /// The crash: the rider is thrown up, falls back drifting slowly backward, lies down once grounded,
-/// and a tap after a short delay restarts the ride (a press on the interface is the interface's).
+/// and a tap (or Enter) after a short delay rides again at once (a press on the interface is the interface's).
 /// </summary>
 public sealed class GameOverState : PlayerState<Player.State>
 {
@@ -58,9 +58,9 @@ public sealed class GameOverState : PlayerState<Player.State>
             }
             _player.PlayerAnimator?.StopDizzy();
         }
-        if (RidePointer.PressedOnRide && now > _stateStartTime + RESTART_ENABLE_TIME)
+        if ((RidePointer.PressedOnRide || Runtime.Input.IsKeyDown(Key.Enter)) && now > _stateStartTime + RESTART_ENABLE_TIME)
         {
-            IngameManager.Instance?.Restart();
+            IngameManager.Instance?.RideAgain();
         }
     }
 

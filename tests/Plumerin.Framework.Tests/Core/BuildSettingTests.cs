@@ -44,7 +44,7 @@ public sealed class BuildSettingTests
         Assert.StartsWith("https://", BuildSetting.FIREBASE_URL);
         Assert.EndsWith("/statics", BuildSetting.FIREBASE_URL);
 
-        Assert.Equal(3, errors.Count(e => e == "[Plumerin.BuildTools.BuildSetting.singleton] 빌드 설정 에셋을 찾지 못했습니다. path: Plumerin/BuildSetting"));
+        Assert.Equal(3, errors.Count(e => e == "[Plumerin.BuildTools.BuildSetting.singleton] The build settings asset was not found. path: Plumerin/BuildSetting"));
     }
 
     [Fact]

@@ -125,6 +125,7 @@ public sealed class UserTests
         Assert.NotNull(StoredRecord(shell));
         string warning = Assert.Single(shell.Log.Warnings);
         Assert.Contains(".corrupt", warning);
+        Assert.Contains("the coins", warning);
         Assert.True(!shell.Log.Errors.Any(), $"{kind}: {string.Join("; ", shell.Log.Errors)}");
     }
 

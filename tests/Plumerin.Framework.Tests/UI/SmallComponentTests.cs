@@ -77,8 +77,8 @@ public sealed class SmallComponentTests
         host.RunFrame();
 
         Assert.Contains("[UISimpleRectMatchScaler.Start] 부모를 찾을 수 없습니다. name: Lone", log.Errors);
-        Assert.Contains("[UISimpleRectMatchScaler.Start] 부모에 LayoutRect가 없습니다. name: Child", log.Errors);
-        Assert.Contains("[UISimpleRectMatchScaler.Start] 자신에게 LayoutRect가 없습니다. name: BareChild", log.Errors);
+        Assert.Contains("[UISimpleRectMatchScaler.Start] The parent has no LayoutRect. name: Child", log.Errors);
+        Assert.Contains("[UISimpleRectMatchScaler.Start] The node has no LayoutRect of its own. name: BareChild", log.Errors);
         Assert.Equal(Vector3.One, child.LocalScale);
     }
 

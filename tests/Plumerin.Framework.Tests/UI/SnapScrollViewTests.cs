@@ -195,6 +195,64 @@ public sealed class SnapScrollViewTests
         Assert.False(c.View.IsSnapping);
     }
 
+    [Theory]
+    [InlineData("snap", true)]
+    [InlineData("snap", false)]
+    [InlineData("move", true)]
+    [InlineData("move", false)]
+    public void AMoveToAnItemDuringAGlide_EndsTheGlide_AndPositionIndexAndEventAgree(string glide, bool immediate)
+    {
+        using var c = new Carousel(6);
+        var indices = new List<int>();
+        c.View.OnChangeItemIndexEvent.AddListener(indices.Add);
+        if (glide == "snap")
+        {
+            c.Drag(-250f, frames: 60);
+            Assert.True(c.View.IsSnapping);
+        }
+        else
+        {
+            c.View.GoItemPos(1, immediate: false);
+            c.Host.RunFrames(2);
+        }
+
+        c.View.GoItemPos(4, immediate);
+        c.Host.RunSeconds(1f);
+
+        Assert.Equal(4, c.View.ItemIndex);
+        Assert.Equal(4, indices[^1]);
+        Assert.Equal(c.View.ItemNormals[4], c.View.HorizontalNormalizedPosition, 3);
+    }
+
+    [Theory]
+    [InlineData("snap")]
+    [InlineData("move")]
+    public void ADragBegunDuringAGlide_TakesTheContent_FromAFingerHeldStill(string glide)
+    {
+        using var c = new Carousel(6);
+        if (glide == "snap")
+        {
+            c.Drag(-250f, frames: 60);
+        }
+        else
+        {
+            c.View.GoItemPos(4, immediate: false);
+            c.Host.RunFrames(2);
+        }
+
+        // Pressed and moved past the drag threshold, then held still.
+        c.Host.Input.PressPointer(Centre);
+        c.Host.RunFrame();
+        c.Host.Input.MovePointer(Centre + new Vector2(-30f, 0f));
+        c.Host.RunFrame();
+        float held = c.View.HorizontalNormalizedPosition;
+        c.Host.RunSeconds(0.5f);
+
+        Assert.Equal(held, c.View.HorizontalNormalizedPosition, 4);
+        c.Host.Input.ReleasePointer();
+        c.Host.RunFrame();
+    }
+
     [Fact]
     public void WhileDragLocked_DraggingNeitherScrollsNorAnnounces()
     {

@@ -100,7 +100,7 @@ public sealed class RigBindingTests
 
         character.Init();
 
-        Assert.Equal(["[CharacterAnimator.Init] PlayerParent에 RigBuilder가 없습니다."], logs.Errors);
+        Assert.Equal(["[CharacterAnimator.Init] PlayerParent has no RigBuilder."], logs.Errors);
         Assert.False(visible.Node.GetComponent<SpringBoneSet>()!.Enabled);
         SceneNode copy = host.Runtime.Scenes.ActiveScene.RootNodes.Single(n => n.Name == "Boing" && n != visible.Node);
         Assert.True(copy.GetComponent<SpringBoneSet>()!.Enabled);
@@ -135,7 +135,7 @@ public sealed class RigBindingTests
 
         animator.Bind();
 
-        Assert.Equal(["[PlayerAnimator.Bind] 손 IK 제약을 찾지 못했습니다. path: Rig/Left"], logs.Errors);
+        Assert.Equal(["[PlayerAnimator.Bind] The hand IK constraint was not found. path: Rig/Left"], logs.Errors);
         Assert.Equal(["RA", "RF", "RH", "RT", "RHint"], new[] { right.Root, right.Mid, right.Tip, right.Target, right.Hint }.Select(n => n!.Name));
         Assert.Equal("Hip", animator.HipBone!.Name);
     }

@@ -177,7 +177,7 @@ public sealed class RideScenarioTests
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.7f, true)]
-    public void ATapAfterGameOverReloadsOnlyAfterTheDelayAndKeepsTheGameMode(float delay, bool reloads)
+    public void ATapAfterGameOverReloadsOnlyAfterTheDelay_RidingAtOnce_AndKeepsTheGameMode(float delay, bool reloads)
     {
         GameMode start = RideScene.Mode(JumpMode.All);
         GameMode switched = RideScene.Mode(JumpMode.Manual);
@@ -192,7 +192,7 @@ public sealed class RideScenarioTests
 
         Assert.Equal(reloads ? 2 : 1, scene.Loads);
         Assert.Equal(reloads, first != scene.Manager);
-        Assert.Equal(reloads ? Player.State.Waiting : Player.State.GameOver, scene.State);
+        Assert.Equal(reloads ? Player.State.Running : Player.State.GameOver, scene.State);
         Assert.Same(switched, IngameManager.IngameSetting.GameMode);
     }
 

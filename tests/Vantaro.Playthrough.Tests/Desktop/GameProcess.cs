@@ -16,10 +16,10 @@ internal static class GameProcess
     /// <summary>
     /// Runs the game (this build's, unless another is given) to its end, at most <paramref name="limit"/>
     /// (a minute unless given); environment entries with a null value are removed. <paramref name="whileRunning"/>
-    /// is called once the game has started, on this thread.
+    /// is called with the game's process id once the game has started, on this thread.
     /// </summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? executable = null,
-        TimeSpan? limit = null, Action? whileRunning = null)
+        TimeSpan? limit = null, Action<int>? whileRunning = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -49,7 +49,7 @@ internal static class GameProcess
         Task<string> error = process.StandardError.ReadToEndAsync();
         TimeSpan bound = limit ?? TimeSpan.FromSeconds(60);
         var clock = Stopwatch.StartNew();
-        whileRunning?.Invoke();
+        whileRunning?.Invoke(process.Id);
         if (!process.WaitForExit(TimeSpan.FromTicks(Math.Max(0, (bound - clock.Elapsed).Ticks))))
         {
             process.Kill(entireProcessTree: true);

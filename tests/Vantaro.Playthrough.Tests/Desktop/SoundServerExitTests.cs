@@ -20,7 +20,7 @@ public sealed class SoundServerExitTests : IDisposable
         using PrivateSoundServer server = StartServer();
         bool played = false;
 
-        GameProcess.Result result = GameProcess.Run(RideArgs(), server.Environment, limit: Limit, whileRunning: () =>
+        GameProcess.Result result = GameProcess.Run(RideArgs(), server.Environment, limit: Limit, whileRunning: _ =>
         {
             played = server.WaitForPlayer(TimeSpan.FromSeconds(15));
             switch (trouble)

@@ -1,6 +1,7 @@
 using Vantaro.App;
 using Vantaro.App.Ride;
 using Vantaro.Engine;
+using Vantaro.Ingame;
 
 namespace Vantaro.Playthrough.Tests.Desktop;
 
@@ -121,6 +122,32 @@ public sealed class WindowSmokeTests
         finally
         {
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void TheBuiltInPlayer_KeepsItsDataInAFolderOfItsOwn_AndLeavesThePlayersAsItFoundIt()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
+        string player = Path.Combine(Path.GetTempPath(), $"vantaro-player-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(player);
+        const string SETTINGS = "{ \"sa_l\": 10 }";
+        File.WriteAllText(Path.Combine(player, "settings.json"), SETTINGS);
+        try
+        {
+            GameProcess.Result result = GameProcess.Run(["--scene", "1", "--autoplay", "--frames", "600", "--size", "640x360"],
+                new Dictionary<string, string?> { [AppInfo.DATA_DIR_VARIABLE] = player });
+
+            Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+            Assert.Equal(SETTINGS, File.ReadAllText(Path.Combine(player, "settings.json")));
+            Assert.Equal(["settings.json"], Directory.GetFiles(player).Select(Path.GetFileName));
+            string own = Path.Combine(player, LaunchOptions.AUTOPLAY_FOLDER);
+            Assert.True(File.Exists(Path.Combine(own, USER_FILE)), $"No user file in the built-in player's folder {own}.");
+            Assert.Contains(RideHint.STEERED_KEY, File.ReadAllText(Path.Combine(own, "settings.json")));
+        }
+        finally
+        {
+            Directory.Delete(player, recursive: true);
         }
     }
 

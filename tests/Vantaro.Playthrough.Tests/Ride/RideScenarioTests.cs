@@ -84,10 +84,9 @@ public sealed class RideScenarioTests
         Assert.Null(ride.Hint.CurrentText);
 
         ride.Host.RunSeconds(0.2f);
-        Assert.Equal(RideHint.GAME_OVER_TEXT, ride.Hint.CurrentText);
         ride.Tap();
         Assert.Equal(loads + 1, ride.Loads);
-        Assert.Equal(Player.State.Waiting, ride.State);
+        Assert.Equal(Player.State.Running, ride.State);
         Assert.Equal(StopMode.ReleaseToStop, IngameManager.IngameSetting.StopMode);
         Assert.Empty(ride.Problems);
     }

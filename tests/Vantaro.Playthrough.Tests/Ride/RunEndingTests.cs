@@ -7,7 +7,8 @@ namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>
 /// Every way a run ends, on the real ride scene: the camera stays above the ground and keeps the rider
-/// in view, and neither the hint nor the card of the ended run covers it.
+/// in view, the rider is in sight once it lies still, and neither the hint nor the card of the ended
+/// run covers it.
 /// </summary>
 public sealed class RunEndingTests
 {
@@ -65,6 +66,36 @@ public sealed class RunEndingTests
         Assert.Empty(ride.Problems);
     }
 
+    [Theory]
+    [InlineData(1f, 8f)]
+    [InlineData(1f, 20f)]
+    [InlineData(1f, 36f)]
+    [InlineData(-1f, 8f)]
+    [InlineData(-1f, 36f)]
+    public void ARiderDraggedOffEitherEdge_IsInThePictureWhenTheCardShows(float side, float distance)
+    {
+        using var ride = new RealRide();
+        ride.Tap();
+        Assert.True(ride.Host.RunUntil(() => ride.Distance >= distance, 60 * 10));
+        // A drag from the middle to the edge of the window over a sixth of a second, held.
+        var from = new Vector2(640f, 300f);
+        ride.Host.Input.PressPointer(from);
+        ride.Host.RunFrame();
+        for (int step = 1; step <= 10; step++)
+        {
+            ride.Host.Input.MovePointer(from + new Vector2(side * 64f * step, 0f));
+            ride.Host.RunFrame();
+        }
+        Assert.True(ride.Host.RunUntil(() => ride.Card.IsShown, 60 * 5), $"no card: {ride.State} at {ride.Player.Node.Position}");
+
+        for (int frame = 0; frame < 60 * 3; frame++)
+        {
+            ride.Host.RunFrame();
+            AssertPicture(ride);
+        }
+        Assert.Empty(ride.Problems);
+    }
+
     // The camera is above the top surface of whatever lies under it, and the rider's middle is on screen.
     private static void AssertPicture(RealRide ride)
     {
@@ -87,6 +118,12 @@ public sealed class RunEndingTests
             Assert.False(ride.Hint.Bounds is { } hint && hint.Overlaps(drawn), $"the hint at {ride.Hint.Bounds} covers the rider at {drawn}");
             Assert.False(ride.Card.IsShown && ride.Card._card.ScreenBounds.Overlaps(drawn),
                 $"the card at {ride.Card._card.ScreenBounds} covers the rider at {drawn}");
+        }
+        // Once the card is up the rider lies still: most of its drawn meshes are in the picture, with no scenery before them.
+        if (ride.Card.IsShown)
+        {
+            (int seen, int drawnMeshes) = SightLine.RiderMeshesInSight(ride.Player);
+            Assert.True(seen * 2 > drawnMeshes, $"{seen} of the rider's {drawnMeshes} meshes are in sight; rider at {ride.Player.Node.Position}, camera at {eye}");
         }
     }
 }

@@ -41,6 +41,27 @@ public sealed class RunLoopTests
         Assert.Empty(ride.Problems);
     }
 
+    [Fact]
+    public void TheBuiltInPlayerDoesWhatTheHintsAsk_SoTheyGoAsForAPlayer()
+    {
+        using RealRide ride = RealRide.OnPart(TrackCatalog.FLAT);
+        ride.Autoplay();
+        var shown = new List<string?>();
+        Assert.True(ride.Host.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != ride.Hint.CurrentText)
+            {
+                shown.Add(ride.Hint.CurrentText);
+            }
+            return ride.Hint.CurrentText is null && ride.State == Player.State.Running;
+        }, 60 * 15), $"hints shown: {string.Join(", ", shown)}");
+
+        Assert.Equal([RideHint.WAITING_TEXT, RideHint.STEER_TEXT, RideHint.JUMP_TEXT, null], shown.Distinct());
+        Assert.Equal(1, ride.Host.Runtime.Settings.GetInt(RideHint.STEERED_KEY));
+        Assert.Equal(1, ride.Host.Runtime.Settings.GetInt(RideHint.JUMPED_KEY));
+        Assert.Empty(ride.Problems);
+    }
+
     [Theory]
     [InlineData(SystemLanguage.Korean)]
     [InlineData(SystemLanguage.Japanese)]
@@ -68,20 +89,21 @@ public sealed class RunLoopTests
         Assert.True(ride.Run.Coins > 0, "The start part's coins lie on the middle of the road.");
         ride.Host.RunSeconds(GameOverState.RESTART_ENABLE_TIME - 0.1f);
         Assert.False(ride.Card.IsShown);
-        ride.Host.RunSeconds(0.2f);
+        Assert.True(ride.Host.RunUntil(() => ride.Card.IsShown, 60 * 3));
 
-        Assert.True(ride.Card.IsShown);
         Assert.False(distance.Enabled);
         Assert.Equal($"{meters} m", ride.Card._distance.Text);
-        Assert.Equal(ride.Run.Coins == 1 ? "1 coin" : $"{ride.Run.Coins} coins", ride.Card._coins.Text);
-        Assert.Equal(GameOverCard.NEW_BEST_TEXT, ride.Card._best.Text);
-        Assert.Equal(RideHint.GAME_OVER_TEXT, ride.Hint.CurrentText);
+        Assert.Equal(ride.Run.Coins == 1 ? "1 coin" : $"{ride.Run.Coins} coins", ride.Card._coins._label.Text);
+        Assert.Equal(OverlayLine.NEW_BEST_TEXT, ride.Card._best._label.Text);
+        Assert.Equal(OverlayLine.AGAIN_TEXT, ride.Card._again._label.Text);
+        Assert.Null(ride.Hint.CurrentText);
 
-        // A shorter run is no new best and shows the best.
-        ride.Tap();
+        // A shorter run is no new best and shows the best, as does the start line before it.
+        ride.Restart(seed: 3);
+        Assert.Equal($"Best {meters} m", ride.Hint.Node.GetComponent<DistanceReadout>()!._best._label.Text);
         CrashAfter(ride, 25f);
-        ride.Host.RunSeconds(0.7f);
-        Assert.Equal($"Best {meters} m", ride.Card._best.Text);
+        Assert.True(ride.Host.RunUntil(() => ride.Card.IsShown, 60 * 4));
+        Assert.Equal($"Best {meters} m", ride.Card._best._label.Text);
         Assert.Empty(ride.Problems);
     }
 
@@ -168,6 +190,76 @@ public sealed class RunLoopTests
         OneFrameTap(ride);
         ride.Host.RunFrame();
         Assert.Equal(loads + 1, ride.Loads);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("enter")]
+    [InlineData("held tap")]
+    public void OneTapOrEnterOnceTheCardIsUp_StartsTheNextRide(string how)
+    {
+        using RealRide ride = RealRide.OnPart(TrackCatalog.FLAT);
+        CrashAfter(ride, 20f);
+        Assert.True(ride.Host.RunUntil(() => ride.Card.IsShown, 60 * 4));
+        int loads = ride.Loads;
+
+        // A finger that stays down after the tap, far to the side, does not steer the new ride by where it went down.
+        Vector2 at = new(1200f, 200f);
+        switch (how)
+        {
+            case "tap":
+                ride.Tap(at);
+                break;
+            case "enter":
+                ride.Host.Input.TapKey(Key.Enter);
+                ride.Host.RunFrames(2);
+                break;
+            default:
+                ride.Host.Input.PressPointer(at);
+                ride.Host.RunFrames(2);
+                break;
+        }
+        Assert.Equal(loads + 1, ride.Loads);
+        Assert.Equal(Player.State.Running, ride.State);
+        Assert.NotEqual(RideHint.WAITING_TEXT, ride.Hint.CurrentText);
+        ride.Host.RunSeconds(1f);
+        Assert.Equal(Player.State.Running, ride.State);
+        Assert.InRange(ride.Player.Node.Position.X, -0.5f, 0.5f);
+        Assert.True(ride.Distance > 3f, $"the new ride went {ride.Distance:F1} m in a second");
+        Assert.Empty(ride.Problems);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    [InlineData(-8f)]
+    public void TapToRideAgain_AppearsOnceAndStaysWhereItAppeared(float lane)
+    {
+        using RealRide ride = lane == 0f ? RealRide.OnPart(TrackCatalog.OBSTACLES) : RealRide.OnPart(TrackCatalog.FLAT);
+        ride.Tap();
+        Assert.True(ride.Host.RunUntil(() =>
+        {
+            ride.Player.Controller.SetControl(ride.Distance < 20f ? 0f : lane);
+            return ride.State == Player.State.GameOver;
+        }, 60 * 20));
+
+        Rect? first = null;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            ride.Host.RunFrame();
+            List<Rect> shown = [.. ride.Host.Runtime.Scenes.ActiveScene.RootNodes.SelectMany(static n => n.GetComponentsInChildren<TextLabel>())
+                .Where(static l => l.IsActiveAndEnabled && l.Node.Name != "Shadow" && l.Text == OverlayLine.AGAIN_TEXT).Select(static l => l.Rect.ScreenBounds)];
+            if (first is null && shown.Count > 0)
+            {
+                first = shown[0];
+            }
+            if (first is { } place)
+            {
+                Assert.Equal([place], shown);
+            }
+        }
+        Assert.NotNull(first);
+        Assert.Empty(ride.Problems);
     }
 
     [Fact]

@@ -70,6 +70,45 @@ internal static class SightLine
         return min.X > max.X ? null : new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>
+    /// How many of the rider's drawn meshes the camera sees: their middles in front of it, inside the
+    /// picture, and no scenery mesh on the line to them beyond the near clip plane; and how many there
+    /// are. Coins are left out: a coin the camera passes through shows as a sliver at the lens.
+    /// </summary>
+    public static (int Seen, int Drawn) RiderMeshesInSight(Player player)
+    {
+        Camera camera = Runtime.Current.World.MainCamera!;
+        Vector3 eye = camera.Node.Position;
+        ScreenInfo screen = Runtime.Screen;
+        var scenery = new List<MeshRenderer>();
+        var rider = new List<MeshRenderer>();
+        foreach (MeshRenderer mesh in MeshRenderer.Visible)
+        {
+            if (IsUnder(mesh.Node, player.Node))
+            {
+                rider.Add(mesh);
+            }
+            else if (!IsUnder(mesh.Node, player.Node.Parent!) && !IsUnder(mesh.Node, camera.Node.Parent!)
+                && mesh.Node.GetComponentInParent<MovingObject>() is null && mesh.Node.GetComponentInParent<CoinTrigger>() is null)
+            {
+                scenery.Add(mesh);
+            }
+        }
+        int seen = 0;
+        foreach (MeshRenderer part in rider)
+        {
+            Vector3 middle = part.Node.Position;
+            Vector3 onScreen = camera.WorldToScreenPoint(middle);
+            bool inPicture = onScreen.Z > 0f && onScreen.X >= 0f && onScreen.X <= screen.Width && onScreen.Y >= 0f && onScreen.Y <= screen.Height;
+            Vector3 from = eye + Vector3.Normalize(middle - eye) * camera.NearClip;
+            if (inPicture && !scenery.Exists(m => Crosses(m.Node.WorldToLocal, from, middle, HalfExtents(m.Mesh))))
+            {
+                seen++;
+            }
+        }
+        return (seen, rider.Count);
+    }
+
     private static bool IsUnder(SceneNode node, SceneNode root)
     {
         for (SceneNode? n = node; n is not null; n = n.Parent)

@@ -36,10 +36,10 @@ public sealed class ShowcaseTests : IDisposable
     [Fact]
     public void GrantButton_SendsCoinsFlyingIntoTheCounter_WhichCountsUpAsTheyLand()
     {
-        CurrencyHUDBase counter = Node("SafeArea/CoinCounter").GetComponent<CurrencyHUDBase>()!;
-        CurrencyEffector fx = Node("SafeArea/CoinFx").GetComponent<CurrencyEffector>()!;
+        CurrencyHUDBase counter = Node("SafeArea/Board/CoinCounter").GetComponent<CurrencyHUDBase>()!;
+        CurrencyEffector fx = Node("SafeArea/Board/CoinFx").GetComponent<CurrencyEffector>()!;
 
-        Tap(CentreOf("SafeArea/Currency fly effect/BTN_Grant10"));
+        Tap(CentreOf("SafeArea/Board/Currency fly effect/BTN_Grant10"));
         int inFlight = fx.UsedCount;
         _host.RunSeconds(0.3f);
         int midway = counter.ShownValue;
@@ -56,13 +56,13 @@ public sealed class ShowcaseTests : IDisposable
     [Fact]
     public void BurstButton_SetsOffParticlesDrawnInsideTheirCard()
     {
-        var burst = Node("SafeArea/UI particles/Burst").GetComponent<Plumerin.UI.Util.UIParticle>()!;
-        Rect card = LayoutRect.Of(Node("SafeArea/UI particles")).ScreenBounds;
+        var burst = Node("SafeArea/Board/UI particles/Burst").GetComponent<Plumerin.UI.Util.UIParticle>()!;
+        Rect card = LayoutRect.Of(Node("SafeArea/Board/UI particles")).ScreenBounds;
         var list = new CanvasDrawList();
         list.Build(_host.Runtime.World);
         Assert.DoesNotContain(list.Items, i => i.Source == burst);
 
-        Tap(CentreOf("SafeArea/UI particles/BTN_Burst"));
+        Tap(CentreOf("SafeArea/Board/UI particles/BTN_Burst"));
         _host.RunFrames(3);
         list.Build(_host.Runtime.World);
         CanvasDrawItem[] drawn = [.. list.Items.Where(i => i.Source == burst)];
@@ -75,8 +75,8 @@ public sealed class ShowcaseTests : IDisposable
     [Fact]
     public void DraggingTheList_SettlesWithAnItemCentred()
     {
-        SnapScrollView view = Node("SafeArea/Snap scroll (24 items)/Carousel").GetComponent<SnapScrollView>()!;
-        Vector2 from = CentreOf("SafeArea/Snap scroll (24 items)/Carousel");
+        SnapScrollView view = Node("SafeArea/Board/Snap scroll (24 items)/Carousel").GetComponent<SnapScrollView>()!;
+        Vector2 from = CentreOf("SafeArea/Board/Snap scroll (24 items)/Carousel");
 
         _host.Input.PressPointer(from);
         _host.RunFrame();
@@ -91,14 +91,14 @@ public sealed class ShowcaseTests : IDisposable
         Assert.Equal(24, view.TotalItemCount);
         Assert.True(view.ItemIndex > 0);
         Assert.Equal(view.ItemNormals[view.ItemIndex], view.HorizontalNormalizedPosition, 3);
-        Assert.Equal($"Item {view.ItemIndex + 1} of 24", Node("SafeArea/Snap scroll (24 items)/TMP_Item").GetComponent<TextLabel>()!.Text);
+        Assert.Equal($"Item {view.ItemIndex + 1} of 24", Node("SafeArea/Board/Snap scroll (24 items)/TMP_Item").GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
     public void FastButton_FiresOnThePress()
     {
-        Vector2 at = CentreOf("SafeArea/Fast button/BTN_Fast");
-        TextLabel count = Node("SafeArea/Fast button/TMP_Count").GetComponent<TextLabel>()!;
+        Vector2 at = CentreOf("SafeArea/Board/Fast button/BTN_Fast");
+        TextLabel count = Node("SafeArea/Board/Fast button/TMP_Count").GetComponent<TextLabel>()!;
 
         _realTime = 1.0; // past the first half second
         _host.Input.PressPointer(at);
@@ -117,14 +117,48 @@ public sealed class ShowcaseTests : IDisposable
         LayoutRect safe = LayoutRect.Of(Node("SafeArea"));
         float top = safe.ScreenBounds.YMax;
 
-        Tap(CentreOf("SafeArea/BTN_Notch"));
+        Tap(CentreOf("SafeArea/Board/BTN_Notch"));
         float notched = safe.ScreenBounds.YMax;
-        Tap(CentreOf("SafeArea/BTN_Notch"));
+        Tap(CentreOf("SafeArea/Board/BTN_Notch"));
 
         Assert.Equal(720f, top, 2);
         Assert.Equal(MathF.Round(720f * 0.91f), notched, 2);
         Assert.True(Node("Notch").ActiveSelf is false);
         Assert.Equal(720f, safe.ScreenBounds.YMax, 2);
+    }
+
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1278, 695)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(2560, 1440)]
+    public void WithTheNotchOn_EveryCardFitsTheSafeArea_CentredAtEveryWindowSize(int width, int height)
+    {
+        _host.Input.Resize(width, height);
+        _host.RunFrame();
+        Tap(CentreOf("SafeArea/Board/BTN_Notch"));
+        _host.RunFrames(2);
+
+        Rect safe = LayoutRect.Of(Node("SafeArea")).ScreenBounds;
+        Assert.Equal(MathF.Round(height * 0.91f), safe.YMax, 1);
+        Rect board = LayoutRect.Of(Node("SafeArea/Board")).ScreenBounds;
+        var inside = new Rect(safe.X - 0.5f, safe.Y - 0.5f, safe.Width + 1f, safe.Height + 1f);
+        foreach (SceneNode part in Node("SafeArea/Board").Children)
+        {
+            Rect drawn = LayoutRect.Of(part).ScreenBounds;
+            Assert.True(inside.Contains(drawn.Min) && inside.Contains(drawn.Max), $"{part.Name} at {drawn} is outside the safe area {safe}");
+        }
+        foreach (Button button in Node("SafeArea/Board").GetComponentsInChildren<Button>())
+        {
+            Rect drawn = LayoutRect.Of(button.Node).ScreenBounds;
+            Assert.True(inside.Contains(drawn.Min) && inside.Contains(drawn.Max), $"{button.Node.Name} at {drawn} is outside the safe area {safe}");
+        }
+        // The board fills the safe area one way and is centred the other.
+        Assert.True(MathF.Abs(board.Width - safe.Width) < 1f || MathF.Abs(board.Height - safe.Height) < 1f, $"board {board} in {safe}");
+        Assert.Equal(safe.X + safe.XMax, board.X + board.XMax, 1);
+        Assert.Equal(safe.Y + safe.YMax, board.Y + board.YMax, 1);
     }
 
     public void Dispose()

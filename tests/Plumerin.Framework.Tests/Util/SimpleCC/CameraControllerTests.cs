@@ -178,6 +178,6 @@ public sealed class CameraControllerTests : IDisposable
         _host.RunFrame();
 
         Assert.Equal(2, _log.Errors.Count());
-        Assert.All(_log.Errors, e => Assert.Contains("메인 카메라가 없습니다.", e));
+        Assert.All(_log.Errors, e => Assert.Contains("There is no main camera.", e));
     }
 }
