@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -15,13 +14,13 @@ public static class TextureScaleUtil
     /// <summary>The longest side a rescale accepts.</summary>
     public const int MAX_SIDE = 16384;
 
-    /// <summary>The most output pixels a rescale accepts: a gigabyte of float colours.</summary>
+    /// <summary>The most output pixels a rescale accepts: a quarter gigabyte of 8-bit colours.</summary>
     public const long MAX_PIXELS = 8192L * 8192L;
 
     private const string ORIGIN = "[TextureScaleUtil.ChangeScale] ";
 
-    private static ReadOnlyMemory<Color> _textureColors;
-    private static Color[]? _newColors;
+    private static ReadOnlyMemory<Color32> _textureColors;
+    private static Color32[]? _newColors;
     private static Vector2 _ratio;
     private static int _orgWidth;
     private static int _targetWidth;
@@ -48,7 +47,7 @@ public static class TextureScaleUtil
 
         Image source = texture.Image;
         // Every output pixel is written, so the buffer needs no clearing.
-        _newColors = GC.AllocateUninitializedArray<Color>(width * height);
+        _newColors = GC.AllocateUninitializedArray<Color32>(width * height);
         _textureColors = source.PixelMemory;
         _ratio = useBilinear
             ? new Vector2(1f / (width / (float)(source.Width - 1)), 1f / (height / (float)(source.Height - 1)))
@@ -163,15 +162,15 @@ public static class TextureScaleUtil
 
     private static void PointRows(ThreadData band)
     {
-        ReadOnlySpan<Color> source = _textureColors.Span;
-        Span<Color> target = _newColors;
+        ReadOnlySpan<Color32> source = _textureColors.Span;
+        Span<Color32> target = _newColors;
         Vector2 ratio = _ratio;
         int orgWidth = _orgWidth;
         int targetWidth = _targetWidth;
         for (int y = band.Start; y < band.End; y++)
         {
-            ReadOnlySpan<Color> sourceRow = source.Slice(orgWidth * (int)(ratio.Y * y), orgWidth);
-            Span<Color> row = target.Slice(y * targetWidth, targetWidth);
+            ReadOnlySpan<Color32> sourceRow = source.Slice(orgWidth * (int)(ratio.Y * y), orgWidth);
+            Span<Color32> row = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < row.Length; x++)
             {
                 row[x] = sourceRow[(int)(ratio.X * x)];
@@ -181,8 +180,8 @@ public static class TextureScaleUtil
 
     private static void BilinearRows(ThreadData band)
     {
-        ReadOnlySpan<Vector4> source = MemoryMarshal.Cast<Color, Vector4>(_textureColors.Span);
-        Span<Vector4> target = MemoryMarshal.Cast<Color, Vector4>(_newColors.AsSpan());
+        ReadOnlySpan<Color32> source = _textureColors.Span;
+        Span<Color32> target = _newColors;
         Vector2 ratio = _ratio;
         int orgWidth = _orgWidth;
         int targetWidth = _targetWidth;
@@ -208,20 +207,25 @@ public static class TextureScaleUtil
             float sampleY = ratio.Y * y;
             int yFloor = (int)MathF.Floor(sampleY);
             float fy = sampleY - yFloor;
-            ReadOnlySpan<Vector4> row1 = source.Slice(yFloor * orgWidth, orgWidth);
-            ReadOnlySpan<Vector4> row2 = source.Slice(Math.Min(yFloor + 1, lastRow) * orgWidth, orgWidth);
-            Span<Vector4> row = target.Slice(y * targetWidth, targetWidth);
+            ReadOnlySpan<Color32> row1 = source.Slice(yFloor * orgWidth, orgWidth);
+            ReadOnlySpan<Color32> row2 = source.Slice(Math.Min(yFloor + 1, lastRow) * orgWidth, orgWidth);
+            Span<Color32> row = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < row.Length; x++)
             {
                 int x1 = left[x];
                 int x2 = right[x];
                 float fx = fractions[x];
-                Vector4 top = Lerp(row1[x1], row1[x2], fx);
-                Vector4 bottom = Lerp(row2[x1], row2[x2], fx);
-                row[x] = Lerp(top, bottom, fy);
+                Vector4 top = Lerp(ToVector(row1[x1]), ToVector(row1[x2]), fx);
+                Vector4 bottom = Lerp(ToVector(row2[x1]), ToVector(row2[x2]), fx);
+                Vector4 mixed = Lerp(top, bottom, fy);
+                row[x] = Unsafe.As<Vector4, Color>(ref mixed);
             }
         }
     }
+
+    // The channels as the colour of the same bytes has them, so a rescale rounds as it did on float pixels.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 ToVector(Color32 c) => new Vector4(c.r, c.g, c.b, c.a) / 255f;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
