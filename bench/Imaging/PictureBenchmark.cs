@@ -36,5 +36,5 @@ public class PictureBenchmark
     public int Decode() => PngDecoder.Decode(_png).Width;
 
     [Benchmark]
-    public int EmptyImage() => new Image(1280, 720).Width;
+    public Image EmptyImage() => new(1280, 720);
 }

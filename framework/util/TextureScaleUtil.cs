@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -202,30 +203,70 @@ public static class TextureScaleUtil
             fractions[x] = sampleX - xFloor;
         }
 
+        // A source row mixed across is the same for every output row that samples it: an upscale
+        // keeps the two it stands between while its rows go by.
+        var upper = new Vector4[targetWidth];
+        var lower = new Vector4[targetWidth];
+        int upperRow = -1;
+        int lowerRow = -1;
         for (int y = band.Start; y < band.End; y++)
         {
             float sampleY = ratio.Y * y;
             int yFloor = (int)MathF.Floor(sampleY);
             float fy = sampleY - yFloor;
-            ReadOnlySpan<Color32> row1 = source.Slice(yFloor * orgWidth, orgWidth);
-            ReadOnlySpan<Color32> row2 = source.Slice(Math.Min(yFloor + 1, lastRow) * orgWidth, orgWidth);
+            int yNext = Math.Min(yFloor + 1, lastRow);
+            if (yFloor != upperRow)
+            {
+                if (yFloor == lowerRow)
+                {
+                    (upper, lower) = (lower, upper);
+                }
+                else
+                {
+                    MixAcross(source.Slice(yFloor * orgWidth, orgWidth), left, right, fractions, upper);
+                }
+                upperRow = yFloor;
+                lowerRow = -1;
+            }
+            if (yNext != lowerRow)
+            {
+                MixAcross(source.Slice(yNext * orgWidth, orgWidth), left, right, fractions, lower);
+                lowerRow = yNext;
+            }
             Span<Color32> row = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < row.Length; x++)
             {
-                int x1 = left[x];
-                int x2 = right[x];
-                float fx = fractions[x];
-                Vector4 top = Lerp(ToVector(row1[x1]), ToVector(row1[x2]), fx);
-                Vector4 bottom = Lerp(ToVector(row2[x1]), ToVector(row2[x2]), fx);
-                Vector4 mixed = Lerp(top, bottom, fy);
-                row[x] = Unsafe.As<Vector4, Color>(ref mixed);
+                row[x] = ToColor32(Lerp(upper[x], lower[x], fy));
             }
         }
     }
 
-    // The channels as the colour of the same bytes has them, so a rescale rounds as it did on float pixels.
+    private static void MixAcross(ReadOnlySpan<Color32> sourceRow, int[] left, int[] right, float[] fractions, Vector4[] mixed)
+    {
+        for (int x = 0; x < mixed.Length; x++)
+        {
+            mixed[x] = Lerp(ToVector(sourceRow[left[x]]), ToVector(sourceRow[right[x]]), fractions[x]);
+        }
+    }
+
+    // Mixed on the 0..255 scale of the bytes, so no channel is divided and multiplied back.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector4 ToVector(Color32 c) => new Vector4(c.r, c.g, c.b, c.a) / 255f;
+    private static Vector4 ToVector(Color32 c)
+    {
+        Vector128<byte> bytes = Vector128.CreateScalar(Unsafe.As<Color32, uint>(ref c)).AsByte();
+        return Vector128.ConvertToSingle(Vector128.WidenLower(Vector128.WidenLower(bytes))).AsVector4();
+    }
+
+    // Rounded to the nearest byte as a float colour's channels are (halves to even).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Color32 ToColor32(Vector4 v)
+    {
+        Vector128<float> clamped = Vector128.Min(Vector128.Max(v.AsVector128(), Vector128<float>.Zero), Vector128.Create(255f));
+        Vector128<uint> whole = Vector128.ConvertToUInt32(Vector128.Round(clamped));
+        Vector128<ushort> halves = Vector128.Narrow(whole, whole);
+        uint packed = Vector128.Narrow(halves, halves).AsUInt32().ToScalar();
+        return Unsafe.As<uint, Color32>(ref packed);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
