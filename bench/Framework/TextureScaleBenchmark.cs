@@ -9,13 +9,13 @@ namespace Vantaro.Bench.Framework;
 /// <summary>
 /// The texture rescaler on a 2048² to 1024² downscale and a 1024² to 4096² upscale, point and
 /// bilinear, on one thread and on all cores, beside SkiaSharp's resampler with the same filter on
-/// the same picture: as float RGBA (the rescaler's own pixels) and as 8-bit RGBA (Skia's usual).
+/// the same picture: as 8-bit RGBA (the rescaler's own pixels, and Skia's usual) and as float RGBA.
 /// Skia writes into a buffer made beforehand; the rescaler makes its result each call.
 /// </summary>
 [MemoryDiagnoser]
 public class TextureScaleBenchmark
 {
-    private Color[] _source = null!;
+    private Color32[] _source = null!;
     private int _sourceSize;
     private int _targetSize;
     private SKPixmap _skiaFloat = null!;
@@ -35,7 +35,7 @@ public class TextureScaleBenchmark
     {
         (_sourceSize, _targetSize) = Resize == "2048 to 1024" ? (2048, 1024) : (1024, 4096);
         var random = new Random(3);
-        _source = new Color[_sourceSize * _sourceSize];
+        _source = new Color32[_sourceSize * _sourceSize];
         for (int i = 0; i < _source.Length; i++)
         {
             // A smooth gradient with noise, as a rendered picture has.
@@ -43,10 +43,10 @@ public class TextureScaleBenchmark
             _source[i] = new Color(x / (float)_sourceSize, y / (float)_sourceSize, random.NextSingle(), 1f);
         }
         _skiaFloat = Pixmap(_sourceSize, SKColorType.RgbaF32, address =>
-            Marshal.Copy(MemoryMarshal.Cast<Color, float>(_source).ToArray(), 0, address, _source.Length * 4));
+            Marshal.Copy(_source.SelectMany(static b => { Color c = b; return new[] { c.r, c.g, c.b, c.a }; }).ToArray(), 0, address, _source.Length * 4));
         _skiaFloatTarget = Pixmap(_targetSize, SKColorType.RgbaF32, null);
         _skiaBytes = Pixmap(_sourceSize, SKColorType.Rgba8888, address =>
-            Marshal.Copy(_source.SelectMany(static c => { Color32 b = c; return new[] { b.r, b.g, b.b, b.a }; }).ToArray(), 0, address, _source.Length * 4));
+            Marshal.Copy(MemoryMarshal.AsBytes(_source.AsSpan()).ToArray(), 0, address, _source.Length * 4));
         _skiaBytesTarget = Pixmap(_targetSize, SKColorType.Rgba8888, null);
     }
 

@@ -16,23 +16,12 @@ public class PngEncodeBenchmark
     private SKBitmap _skiaBitmap = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public unsafe void Setup()
     {
         _screenshot = PngDecoder.Load(Path.Combine(AppContext.BaseDirectory, "ride.png"));
         _skiaBitmap = new SKBitmap(new SKImageInfo(_screenshot.Width, _screenshot.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        Span<Color> pixels = _screenshot.Pixels;
-        unsafe
-        {
-            var target = (byte*)_skiaBitmap.GetPixels();
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                Color32 c = pixels[i];
-                target[i * 4] = c.r;
-                target[i * 4 + 1] = c.g;
-                target[i * 4 + 2] = c.b;
-                target[i * 4 + 3] = c.a;
-            }
-        }
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(_screenshot.Pixels)
+            .CopyTo(new Span<byte>((void*)_skiaBitmap.GetPixels(), _screenshot.Pixels.Length * 4));
         _skia = _skiaBitmap.PeekPixels();
     }
 

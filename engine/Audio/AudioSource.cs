@@ -137,7 +137,7 @@ public sealed class AudioSource : Component
     }
 
     // The voice is made when the source is switched on, not the first time it sounds in a frame.
-    protected override void OnEnabled() => TakeVoice(Runtime.Current.Audio.Device);
+    protected override void OnEnabled() => TakeVoice(Engine.Audio.Device);
 
     protected override void OnDisabled()
     {

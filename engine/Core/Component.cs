@@ -21,6 +21,10 @@ public abstract class Component : EngineObject
     /// <summary>The node this component is attached to.</summary>
     public SceneNode Node { get; internal set; } = null!;
 
+    /// <summary>The runtime this component's node lives in; an error on a template or before it is added to a node.</summary>
+    public EngineRuntime Engine =>
+        Node?.Engine ?? throw new InvalidOperationException($"{GetType().Name} is on no node yet.");
+
     /// <summary>A disabled component keeps its state but receives no frame or physics callbacks.</summary>
     public bool Enabled
     {
@@ -136,7 +140,17 @@ public abstract class Component : EngineObject
     public bool IsCallPending(string methodName) => RoutineHost.Delayed.IsPending(this, methodName);
 
     /// <summary>Destroys this component at the end of the frame.</summary>
-    public void Destroy() => Runtime.Destroy(this);
+    public void Destroy()
+    {
+        if (Node?.OwningRuntime is { } runtime)
+        {
+            runtime.Destroy(this);
+        }
+        else
+        {
+            Runtime.Destroy(this);
+        }
+    }
 
     internal Component CloneShallow()
     {

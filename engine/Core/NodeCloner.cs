@@ -30,7 +30,8 @@ internal static class NodeCloner
         {
             throw new ArgumentException($"Cannot clone the destroyed node '{original.Name}'.", nameof(original));
         }
-        EngineRuntime runtime = Runtime.Current;
+        // Under a parent the copy joins the parent's runtime; as a root, this thread's own.
+        EngineRuntime runtime = parent?.OwningRuntime ?? Runtime.Current;
         CloneScratch scratch = CloneScratch.Rent(original);
         Dictionary<EngineObject, EngineObject> map = scratch.Map;
         List<(Component Original, Component Copy)> pairs = scratch.Pairs;

@@ -29,7 +29,10 @@ public sealed class SceneNode : EngineObject
     // The registered colliders on this node, told when its world pose changes.
     private ColliderProxy? _proxies;
 
-    /// <summary>Creates a node under a parent, or as a root of the scene being played or loaded.</summary>
+    /// <summary>
+    /// Creates a node under a parent, or as a root of the scene being played or loaded in this thread's
+    /// own runtime (an error on a thread that has none: give the scene or runtime then).
+    /// </summary>
     public SceneNode(string name = "Node", SceneNode? parent = null) : base(name)
     {
         if (parent is not null)
@@ -39,12 +42,23 @@ public sealed class SceneNode : EngineObject
         }
         else
         {
-            EngineRuntime runtime = Runtime.Current;
-            Scene = runtime.Scenes.SceneForNewNodes;
-            Scene.AddRoot(this);
-            OwningRuntime = runtime;
+            BecomeRoot(Runtime.Current.Scenes.SceneForNewNodes);
         }
         RefreshActivity(notify: false);
+    }
+
+    /// <summary>Creates a root node of the given scene, in the runtime that scene belongs to.</summary>
+    public SceneNode(string name, Scene scene) : base(name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ObjectDisposedException.ThrowIf(scene.Runtime.IsDisposed, scene.Runtime);
+        BecomeRoot(scene);
+        RefreshActivity(notify: false);
+    }
+
+    /// <summary>Creates a root node of the scene the runtime is playing or loading.</summary>
+    public SceneNode(string name, EngineRuntime runtime) : this(name, (runtime ?? throw new ArgumentNullException(nameof(runtime))).Scenes.SceneForNewNodes)
+    {
     }
 
     private SceneNode(string name, bool isTemplate) : base(name)
@@ -59,6 +73,10 @@ public sealed class SceneNode : EngineObject
 
     /// <summary>The scene this node lives in; null for templates.</summary>
     public Scene? Scene { get; private set; }
+
+    /// <summary>The runtime this node lives in; an error for a template, which lives in none until it is cloned.</summary>
+    public EngineRuntime Engine =>
+        OwningRuntime ?? throw new InvalidOperationException($"'{Name}' is a template: it belongs to no runtime until it is cloned into a scene.");
 
     internal EngineRuntime? OwningRuntime { get; private set; }
 
@@ -462,7 +480,17 @@ public sealed class SceneNode : EngineObject
         NodeCloner.Clone(original, parent, (position, rotation));
 
     /// <summary>Destroys the node and its subtree at the end of the frame.</summary>
-    public void Destroy() => Runtime.Destroy(this);
+    public void Destroy()
+    {
+        if (OwningRuntime is not null)
+        {
+            OwningRuntime.Destroy(this);
+        }
+        else
+        {
+            Runtime.Destroy(this);
+        }
+    }
 
     // ----- internals -----
 
@@ -511,6 +539,13 @@ public sealed class SceneNode : EngineObject
             SetRuntimeRecursive(runtime);
         }
         RefreshActivity(notify: false);
+    }
+
+    private void BecomeRoot(Scene scene)
+    {
+        Scene = scene;
+        scene.AddRoot(this);
+        OwningRuntime = scene.Runtime;
     }
 
     internal void DetachForDestruction()

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Vantaro.Engine;
 
 /// <summary>
-/// The engine log: info, warning, error, exception and assertion lines with stack traces, a
-/// message event, a filter by kind and pluggable sinks. Debug lines are for developers and are
-/// filtered out unless the filter admits them. Safe to call from any thread.
+/// The engine log: info, warning, error, exception and assertion lines, a message event, a filter by
+/// kind and pluggable sinks. Warnings, errors, exceptions and assertions carry a stack trace; info and
+/// debug lines carry an empty one, as capturing it costs far more than the line. Debug lines are for
+/// developers and are filtered out unless the filter admits them. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -77,7 +78,8 @@ public static class Log
         {
             return;
         }
-        var entry = new LogEntry(kind, message ?? string.Empty, stackTrace ?? CaptureStackTrace(), DateTime.UtcNow);
+        stackTrace ??= kind is LogKind.Info or LogKind.Debug ? string.Empty : CaptureStackTrace();
+        var entry = new LogEntry(kind, message ?? string.Empty, stackTrace, DateTime.UtcNow);
         ILogSink[] sinks;
         MessageHandler? handlers;
         lock (Gate)

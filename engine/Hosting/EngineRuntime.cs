@@ -39,6 +39,7 @@ public sealed class EngineRuntime : IDisposable
         InputDevice = options.Input;
         Renderer = options.Renderer;
         Physics = PhysicsWorld = new PhysicsWorld();
+        Services = new RuntimeServices(this);
         Runtime.Attach(this);
     }
 
@@ -59,6 +60,15 @@ public sealed class EngineRuntime : IDisposable
     public SceneManager Scenes { get; }
 
     public GuiPass Gui { get; } = new();
+
+    /// <summary>The state of this runtime that lives above the engine: the services behind class-level facades.</summary>
+    public RuntimeServices Services { get; }
+
+    /// <summary>
+    /// The frame's job and tween dispatch: after the fixed steps, before the frame callbacks, so a job
+    /// added in a frame callback or a routine takes its next step in the next frame.
+    /// </summary>
+    public DispatchPhase JobDispatch { get; } = new("jobs and tweens");
 
     /// <summary>The enabled components the frame draws and poses: cameras, meshes, lights, effects, canvases.</summary>
     public SceneWorld World { get; } = new();
@@ -126,6 +136,7 @@ public sealed class EngineRuntime : IDisposable
         PollInput();
         Components.RunPendingStarts();
         RunDueFixedSteps();
+        JobDispatch.Run();
         Components.DispatchFrame();
         Routines.StepFrame();
         World.Poses.Run();
@@ -214,6 +225,7 @@ public sealed class EngineRuntime : IDisposable
         {
             Scenes.UnloadAll();
             Routines.StopAllRoutines();
+            Services.Dispose();
             Settings.Flush();
         }
         Runtime.Detach(this);

@@ -4,25 +4,18 @@ namespace Vantaro.Engine;
 /// Access to the running engine for code that has no node at hand (class-level services, helpers
 /// with default clocks). A game has one runtime; tests may run several side by side, and each sees
 /// its own: the runtime whose frame, scene load or shutdown is running on this thread, else the
-/// runtime created last (and not yet disposed) in this flow of execution.
+/// runtime created last (and not yet disposed) in this flow of execution, which work started from
+/// that flow inherits. A thread with neither has no runtime, however many others are alive: code
+/// that runs there takes the runtime (or what it needs of it) along when it starts.
 /// </summary>
 public static class Runtime
 {
-    private static readonly object Gate = new();
-    private static readonly List<EngineRuntime> Live = [];
     private static readonly AsyncLocal<EngineRuntime?> CreatedInFlow = new();
 
     [ThreadStatic] private static EngineRuntime? _running;
-    // With one live runtime (the game, a benchmark) it is the answer wherever the question is asked,
-    // so Current needs no lookup. Only written under the gate; a thread always sees its own writes,
-    // and a stale value another thread sees is its own runtime or null.
-    private static EngineRuntime? _sole;
 
-    /// <summary>
-    /// The running engine; an error when none runs. Code with no runtime of its own that asks while
-    /// exactly one other runtime is alive gets that one: ask <see cref="IsRunning"/> first to tell.
-    /// </summary>
-    public static EngineRuntime Current => _sole ?? Resolve() ?? throw NoneRunning();
+    /// <summary>This thread's or flow's own runtime; an error when it has none (ask <see cref="IsRunning"/> first to tell).</summary>
+    public static EngineRuntime Current => Resolve() ?? throw NoneRunning();
 
     /// <summary>True when this thread or flow of execution has a runtime of its own.</summary>
     public static bool IsRunning => CurrentOrNull is not null;
@@ -77,20 +70,10 @@ public static class Runtime
         }
         runtime.CreatedBeforeInFlow = replaced;
         CreatedInFlow.Value = runtime;
-        lock (Gate)
-        {
-            Live.Add(runtime);
-            _sole = Live.Count == 1 ? runtime : null;
-        }
     }
 
     internal static void Detach(EngineRuntime runtime)
     {
-        lock (Gate)
-        {
-            Live.Remove(runtime);
-            _sole = Live.Count == 1 ? Live[0] : null;
-        }
         if (CreatedInFlow.Value == runtime)
         {
             // The runtime made before it in this flow, if still alive, is current again.
@@ -100,7 +83,8 @@ public static class Runtime
 
     private static EngineRuntime? Resolve() => _running ?? LiveInFlow();
 
-    private static InvalidOperationException NoneRunning() => new("No engine runtime is running. Create a host first.");
+    private static InvalidOperationException NoneRunning() =>
+        new("No engine runtime runs on this thread. Create a host first, or hand the runtime to code that runs on another thread.");
 
     private static EngineRuntime? LiveInFlow()
     {

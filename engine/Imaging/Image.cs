@@ -1,9 +1,13 @@
 namespace Vantaro.Engine;
 
-/// <summary>A readable image: width, height and float colours per pixel, row 0 at the bottom.</summary>
+/// <summary>
+/// A readable image: width, height and 8-bit RGBA pixels (four bytes each, as PNG files and the GPU
+/// keep them), row 0 at the bottom. <see cref="GetPixel"/> and <see cref="SetPixel"/> take float
+/// colours, which are rounded to bytes; <see cref="Pixels"/> gives the bytes themselves.
+/// </summary>
 public sealed class Image
 {
-    private readonly Color[] _pixels;
+    private readonly Color32[] _pixels;
 
     public Image(int width, int height)
     {
@@ -11,11 +15,11 @@ public sealed class Image
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
+        _pixels = new Color32[width * height];
     }
 
     /// <summary>An image over pixels laid out row by row from the bottom row up; the image keeps the array.</summary>
-    public Image(int width, int height, Color[] pixels)
+    public Image(int width, int height, Color32[] pixels)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -34,16 +38,16 @@ public sealed class Image
     public int Height { get; }
 
     /// <summary>All pixels, row by row from the bottom row up.</summary>
-    public Span<Color> Pixels => _pixels;
+    public Span<Color32> Pixels => _pixels;
 
     /// <summary>The same pixels as <see cref="Pixels"/>, for work that hands them to other threads.</summary>
-    public Memory<Color> PixelMemory => _pixels;
+    public Memory<Color32> PixelMemory => _pixels;
 
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
 
     public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
 
-    public void Fill(Color color) => Array.Fill(_pixels, color);
+    public void Fill(Color32 color) => Array.Fill(_pixels, color);
 
     private int Index(int x, int y)
     {

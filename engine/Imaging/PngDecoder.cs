@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
@@ -125,7 +126,7 @@ public static class PngDecoder
         var image = new Image(h.Width, h.Height);
         int bytesPerPixel = Math.Max(1, h.BitsPerPixel / 8);
         var previous = new byte[h.Stride];
-        var samples = new int[h.Channels];
+        Span<int> samples = stackalloc int[4];
         for (int y = 0; y < h.Height; y++)
         {
             int rowStart = y * (1 + h.Stride);
@@ -138,14 +139,22 @@ public static class PngDecoder
             PngFilters.Reverse((PngFilter)filter, row, previous, bytesPerPixel);
 
             // PNG rows run from the top; the image's row 0 is the bottom one.
-            int imageRow = h.Height - 1 - y;
-            for (int x = 0; x < h.Width; x++)
+            Span<Color32> target = image.Pixels.Slice((h.Height - 1 - y) * h.Width, h.Width);
+            if (h.ColorType == RGBA && h.BitDepth == 8)
             {
-                for (int c = 0; c < h.Channels; c++)
+                // The file's bytes are the image's pixels already.
+                MemoryMarshal.Cast<byte, Color32>(row).CopyTo(target);
+            }
+            else
+            {
+                for (int x = 0; x < h.Width; x++)
                 {
-                    samples[c] = Sample(row, x * h.Channels + c, h.BitDepth);
+                    for (int c = 0; c < h.Channels; c++)
+                    {
+                        samples[c] = Sample(row, x * h.Channels + c, h.BitDepth);
+                    }
+                    target[x] = ToColor(h, samples, palette, transparency);
                 }
-                image.SetPixel(x, imageRow, ToColor(h, samples, palette, transparency));
             }
             row.CopyTo(previous);
         }
@@ -167,16 +176,15 @@ public static class PngDecoder
         }
     }
 
-    private static Color ToColor(Header h, int[] s, byte[]? palette, byte[]? transparency)
+    private static Color32 ToColor(Header h, ReadOnlySpan<int> s, byte[]? palette, byte[]? transparency)
     {
-        float max = (1 << h.BitDepth) - 1;
         switch (h.ColorType)
         {
             case GREY:
             {
-                float v = s[0] / max;
+                byte v = ToByte(s[0], h.BitDepth);
                 bool keyed = transparency is { Length: >= 2 } && s[0] == BinaryPrimitives.ReadUInt16BigEndian(transparency);
-                return new Color(v, v, v, keyed ? 0f : 1f);
+                return new Color32(v, v, v, keyed ? (byte)0 : (byte)255);
             }
             case RGB:
             {
@@ -184,7 +192,7 @@ public static class PngDecoder
                     && s[0] == BinaryPrimitives.ReadUInt16BigEndian(transparency)
                     && s[1] == BinaryPrimitives.ReadUInt16BigEndian(transparency.AsSpan(2))
                     && s[2] == BinaryPrimitives.ReadUInt16BigEndian(transparency.AsSpan(4));
-                return new Color(s[0] / max, s[1] / max, s[2] / max, keyed ? 0f : 1f);
+                return new Color32(ToByte(s[0], h.BitDepth), ToByte(s[1], h.BitDepth), ToByte(s[2], h.BitDepth), keyed ? (byte)0 : (byte)255);
             }
             case PALETTE:
             {
@@ -193,15 +201,22 @@ public static class PngDecoder
                 {
                     throw new InvalidDataException($"The PNG image uses palette entry {i}, past the end of its palette.");
                 }
-                float alpha = transparency is not null && i < transparency.Length ? transparency[i] / 255f : 1f;
-                return new Color(palette[i * 3] / 255f, palette[i * 3 + 1] / 255f, palette[i * 3 + 2] / 255f, alpha);
+                byte alpha = transparency is not null && i < transparency.Length ? transparency[i] : (byte)255;
+                return new Color32(palette[i * 3], palette[i * 3 + 1], palette[i * 3 + 2], alpha);
             }
             case GREY_ALPHA:
-                return new Color(s[0] / max, s[0] / max, s[0] / max, s[1] / max);
+            {
+                byte v = ToByte(s[0], h.BitDepth);
+                return new Color32(v, v, v, ToByte(s[1], h.BitDepth));
+            }
             default:
-                return new Color(s[0] / max, s[1] / max, s[2] / max, s[3] / max);
+                return new Color32(ToByte(s[0], h.BitDepth), ToByte(s[1], h.BitDepth), ToByte(s[2], h.BitDepth), ToByte(s[3], h.BitDepth));
         }
     }
+
+    // Other depths are scaled to 0..255 and rounded to the nearest byte.
+    private static byte ToByte(int sample, int bitDepth) =>
+        bitDepth == 8 ? (byte)sample : (byte)MathF.Round(sample / (float)((1 << bitDepth) - 1) * 255f);
 
     private readonly record struct Header(int Width, int Height, int BitDepth, byte ColorType)
     {

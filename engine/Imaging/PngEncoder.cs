@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
@@ -73,7 +74,7 @@ public static class PngEncoder
             // PNG rows run from the top; the image's row 0 is the bottom one.
             for (int y = image.Height - 1; y >= 0; y--)
             {
-                ReadRow(image, y, current);
+                MemoryMarshal.AsBytes(image.Pixels.Slice(y * image.Width, image.Width)).CopyTo(current);
                 PngFilter chosen = filter ?? PngFilter.None;
                 if (chosen == PngFilter.Up)
                 {
@@ -104,20 +105,6 @@ public static class PngEncoder
             }
         }
         return compressed.ToArray();
-    }
-
-    private static void ReadRow(Image image, int y, Span<byte> row)
-    {
-        ReadOnlySpan<Color> pixels = image.Pixels.Slice(y * image.Width, image.Width);
-        for (int x = 0; x < pixels.Length; x++)
-        {
-            Color32 c = pixels[x];
-            int i = x * BYTES_PER_PIXEL;
-            row[i] = c.r;
-            row[i + 1] = c.g;
-            row[i + 2] = c.b;
-            row[i + 3] = c.a;
-        }
     }
 
     // Residuals read as signed bytes: small magnitudes compress well.

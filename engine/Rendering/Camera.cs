@@ -62,7 +62,8 @@ public sealed class Camera : Component
             Log.Error($"[Camera.Render] '{Node.Name}' has no render target to draw into.");
             return;
         }
-        switch (Runtime.Current.Renderer)
+        IFrameRenderer? drawing = Engine.Renderer;
+        switch (drawing)
         {
             case ICameraRenderer renderer:
                 renderer.RenderCamera(this, TargetTexture);
@@ -71,7 +72,7 @@ public sealed class Camera : Component
                 TargetTexture.Image.Fill(ClearColor);
                 break;
             default:
-                Log.Error($"[Camera.Render] The renderer ({Runtime.Current.Renderer.GetType().Name}) cannot draw into render targets.");
+                Log.Error($"[Camera.Render] The renderer ({drawing.GetType().Name}) cannot draw into render targets.");
                 break;
         }
     }

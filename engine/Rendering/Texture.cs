@@ -24,7 +24,7 @@ public sealed class Texture : EngineObject
     /// Gives the texture new dimensions and these pixels (row by row from the bottom row up), which it
     /// keeps; <see cref="Apply"/> uploads them.
     /// </summary>
-    public void Reinitialize(int width, int height, Color[] pixels) => Image = new Image(width, height, pixels);
+    public void Reinitialize(int width, int height, Color32[] pixels) => Image = new Image(width, height, pixels);
 }
 
 /// <summary>A rectangle of a texture used as a picture, with its pivot and pixels-per-unit factor.</summary>

@@ -5,11 +5,15 @@ public sealed class Scene
 {
     private readonly List<SceneNode> _roots = [];
 
-    internal Scene(int buildIndex, string name)
+    internal Scene(EngineRuntime runtime, int buildIndex, string name)
     {
+        Runtime = runtime;
         BuildIndex = buildIndex;
         Name = name;
     }
+
+    /// <summary>The runtime that plays this scene.</summary>
+    public EngineRuntime Runtime { get; }
 
     /// <summary>Index in the build's scene list; -1 for the empty start scene and the survivors' scene.</summary>
     public int BuildIndex { get; }

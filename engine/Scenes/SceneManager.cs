@@ -15,8 +15,8 @@ public sealed class SceneManager
     internal SceneManager(EngineRuntime runtime)
     {
         _runtime = runtime;
-        ActiveScene = new Scene(-1, "Untitled");
-        SurvivorScene = new Scene(-1, "SurvivesSceneLoads");
+        ActiveScene = new Scene(runtime, -1, "Untitled");
+        SurvivorScene = new Scene(runtime, -1, "SurvivesSceneLoads");
     }
 
     public Scene ActiveScene { get; private set; }
@@ -89,7 +89,7 @@ public sealed class SceneManager
             _runtime.DestroyNow(root);
         }
 
-        var scene = new Scene(buildIndex, definition.Name);
+        var scene = new Scene(_runtime, buildIndex, definition.Name);
         _loading = scene;
         try
         {

@@ -218,9 +218,9 @@ public sealed class SlackLogger
     // Encoding takes longer than a frame, so it runs on a worker; reports in flight share the file, so writes queue up.
     private Task WriteScreenshot(Image screen, string path)
     {
-        foreach (ref Color pixel in screen.Pixels)
+        foreach (ref Color32 pixel in screen.Pixels)
         {
-            pixel.a = 1f;
+            pixel.a = 255;
         }
         return _screenshotWrite = _screenshotWrite.ContinueWith(
             _ => PngEncoder.Save(screen, path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

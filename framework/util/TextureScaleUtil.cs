@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vantaro.Engine;
 
 namespace Plumerin.Util;
@@ -15,13 +15,13 @@ public static class TextureScaleUtil
     /// <summary>The longest side a rescale accepts.</summary>
     public const int MAX_SIDE = 16384;
 
-    /// <summary>The most output pixels a rescale accepts: a gigabyte of float colours.</summary>
+    /// <summary>The most output pixels a rescale accepts: a quarter gigabyte of 8-bit colours.</summary>
     public const long MAX_PIXELS = 8192L * 8192L;
 
     private const string ORIGIN = "[TextureScaleUtil.ChangeScale] ";
 
-    private static ReadOnlyMemory<Color> _textureColors;
-    private static Color[]? _newColors;
+    private static ReadOnlyMemory<Color32> _textureColors;
+    private static Color32[]? _newColors;
     private static Vector2 _ratio;
     private static int _orgWidth;
     private static int _targetWidth;
@@ -48,7 +48,7 @@ public static class TextureScaleUtil
 
         Image source = texture.Image;
         // Every output pixel is written, so the buffer needs no clearing.
-        _newColors = GC.AllocateUninitializedArray<Color>(width * height);
+        _newColors = GC.AllocateUninitializedArray<Color32>(width * height);
         _textureColors = source.PixelMemory;
         _ratio = useBilinear
             ? new Vector2(1f / (width / (float)(source.Width - 1)), 1f / (height / (float)(source.Height - 1)))
@@ -163,15 +163,15 @@ public static class TextureScaleUtil
 
     private static void PointRows(ThreadData band)
     {
-        ReadOnlySpan<Color> source = _textureColors.Span;
-        Span<Color> target = _newColors;
+        ReadOnlySpan<Color32> source = _textureColors.Span;
+        Span<Color32> target = _newColors;
         Vector2 ratio = _ratio;
         int orgWidth = _orgWidth;
         int targetWidth = _targetWidth;
         for (int y = band.Start; y < band.End; y++)
         {
-            ReadOnlySpan<Color> sourceRow = source.Slice(orgWidth * (int)(ratio.Y * y), orgWidth);
-            Span<Color> row = target.Slice(y * targetWidth, targetWidth);
+            ReadOnlySpan<Color32> sourceRow = source.Slice(orgWidth * (int)(ratio.Y * y), orgWidth);
+            Span<Color32> row = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < row.Length; x++)
             {
                 row[x] = sourceRow[(int)(ratio.X * x)];
@@ -181,8 +181,8 @@ public static class TextureScaleUtil
 
     private static void BilinearRows(ThreadData band)
     {
-        ReadOnlySpan<Vector4> source = MemoryMarshal.Cast<Color, Vector4>(_textureColors.Span);
-        Span<Vector4> target = MemoryMarshal.Cast<Color, Vector4>(_newColors.AsSpan());
+        ReadOnlySpan<Color32> source = _textureColors.Span;
+        Span<Color32> target = _newColors;
         Vector2 ratio = _ratio;
         int orgWidth = _orgWidth;
         int targetWidth = _targetWidth;
@@ -203,24 +203,69 @@ public static class TextureScaleUtil
             fractions[x] = sampleX - xFloor;
         }
 
+        // A source row mixed across is the same for every output row that samples it: an upscale
+        // keeps the two it stands between while its rows go by.
+        var upper = new Vector4[targetWidth];
+        var lower = new Vector4[targetWidth];
+        int upperRow = -1;
+        int lowerRow = -1;
         for (int y = band.Start; y < band.End; y++)
         {
             float sampleY = ratio.Y * y;
             int yFloor = (int)MathF.Floor(sampleY);
             float fy = sampleY - yFloor;
-            ReadOnlySpan<Vector4> row1 = source.Slice(yFloor * orgWidth, orgWidth);
-            ReadOnlySpan<Vector4> row2 = source.Slice(Math.Min(yFloor + 1, lastRow) * orgWidth, orgWidth);
-            Span<Vector4> row = target.Slice(y * targetWidth, targetWidth);
+            int yNext = Math.Min(yFloor + 1, lastRow);
+            if (yFloor != upperRow)
+            {
+                if (yFloor == lowerRow)
+                {
+                    (upper, lower) = (lower, upper);
+                }
+                else
+                {
+                    MixAcross(source.Slice(yFloor * orgWidth, orgWidth), left, right, fractions, upper);
+                }
+                upperRow = yFloor;
+                lowerRow = -1;
+            }
+            if (yNext != lowerRow)
+            {
+                MixAcross(source.Slice(yNext * orgWidth, orgWidth), left, right, fractions, lower);
+                lowerRow = yNext;
+            }
+            Span<Color32> row = target.Slice(y * targetWidth, targetWidth);
             for (int x = 0; x < row.Length; x++)
             {
-                int x1 = left[x];
-                int x2 = right[x];
-                float fx = fractions[x];
-                Vector4 top = Lerp(row1[x1], row1[x2], fx);
-                Vector4 bottom = Lerp(row2[x1], row2[x2], fx);
-                row[x] = Lerp(top, bottom, fy);
+                row[x] = ToColor32(Lerp(upper[x], lower[x], fy));
             }
         }
+    }
+
+    private static void MixAcross(ReadOnlySpan<Color32> sourceRow, int[] left, int[] right, float[] fractions, Vector4[] mixed)
+    {
+        for (int x = 0; x < mixed.Length; x++)
+        {
+            mixed[x] = Lerp(ToVector(sourceRow[left[x]]), ToVector(sourceRow[right[x]]), fractions[x]);
+        }
+    }
+
+    // Mixed on the 0..255 scale of the bytes, so no channel is divided and multiplied back.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 ToVector(Color32 c)
+    {
+        Vector128<byte> bytes = Vector128.CreateScalar(Unsafe.As<Color32, uint>(ref c)).AsByte();
+        return Vector128.ConvertToSingle(Vector128.WidenLower(Vector128.WidenLower(bytes))).AsVector4();
+    }
+
+    // Rounded to the nearest byte as a float colour's channels are (halves to even).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Color32 ToColor32(Vector4 v)
+    {
+        Vector128<float> clamped = Vector128.Min(Vector128.Max(v.AsVector128(), Vector128<float>.Zero), Vector128.Create(255f));
+        Vector128<uint> whole = Vector128.ConvertToUInt32(Vector128.Round(clamped));
+        Vector128<ushort> halves = Vector128.Narrow(whole, whole);
+        uint packed = Vector128.Narrow(halves, halves).AsUInt32().ToScalar();
+        return Unsafe.As<uint, Color32>(ref packed);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -53,7 +53,7 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
             Raylib.BeginTextureMode(texture);
             foreach (IWorldPass pass in _worldPasses)
             {
-                pass.Draw(Runtime.Current, camera, target.Width, target.Height);
+                pass.Draw(camera.Engine, camera, target.Width, target.Height);
             }
             Raylib.EndTextureMode();
             ScreenReader.ReadTexture(texture, target.Image);

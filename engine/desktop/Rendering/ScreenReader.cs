@@ -40,16 +40,12 @@ internal static class ScreenReader
 
     private static unsafe void Copy(Raylib_cs.Image source, Image image, bool topRowFirst)
     {
-        var pixels = (byte*)source.Data;
+        var pixels = new ReadOnlySpan<Color32>(source.Data, source.Width * source.Height);
+        Span<Color32> target = image.Pixels;
         for (int y = 0; y < source.Height; y++)
         {
-            byte* row = pixels + (long)y * source.Width * 4;
-            int target = topRowFirst ? source.Height - 1 - y : y;
-            for (int x = 0; x < source.Width; x++)
-            {
-                byte* p = row + x * 4;
-                image.SetPixel(x, target, new Color32(p[0], p[1], p[2], p[3]));
-            }
+            int row = topRowFirst ? source.Height - 1 - y : y;
+            pixels.Slice(y * source.Width, source.Width).CopyTo(target.Slice(row * image.Width, image.Width));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
@@ -45,19 +46,10 @@ internal sealed unsafe class TextureCache : IDisposable
         int width = image.Width;
         int height = image.Height;
         var bytes = new byte[width * height * 4];
-        Span<Color> pixels = image.Pixels;
+        Span<Color32> pixels = image.Pixels;
         for (int row = 0; row < height; row++)
         {
-            int source = (height - 1 - row) * width;
-            int target = row * width * 4;
-            for (int x = 0; x < width; x++)
-            {
-                Color32 c = pixels[source + x];
-                bytes[target + x * 4] = c.r;
-                bytes[target + x * 4 + 1] = c.g;
-                bytes[target + x * 4 + 2] = c.b;
-                bytes[target + x * 4 + 3] = c.a;
-            }
+            MemoryMarshal.AsBytes(pixels.Slice((height - 1 - row) * width, width)).CopyTo(bytes.AsSpan(row * width * 4));
         }
         fixed (byte* data = bytes)
         {

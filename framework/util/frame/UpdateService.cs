@@ -6,10 +6,11 @@ namespace Plumerin.Util;
 
 /// <summary>
 /// Process-wide per-frame job dispatcher: a job's first step runs inside <see cref="AddJob"/>, then one
-/// step per frame until it reports that it is finished, when its callback gets the job key. The node
-/// carrying the service is created on first use and survives scene loads.
+/// step per frame, in the runtime's job and tween phase, until it reports that it is finished, when
+/// its callback gets the job key. The node carrying the service is created on first use and survives
+/// scene loads; while it is enabled it dispatches.
 /// </summary>
-public sealed class UpdateService : Component
+public sealed class UpdateService : Component, IFrameDispatcher
 {
     private const int MIN_CAPACITY = 4;
 
@@ -163,8 +164,17 @@ public sealed class UpdateService : Component
         }
     }
 
-    protected override void OnFrame()
+    protected override void OnEnabled() => Engine.JobDispatch.Add(this);
+
+    protected override void OnDisabled() => Engine.JobDispatch.Remove(this);
+
+    void IFrameDispatcher.Dispatch()
     {
+        // A service asked to go stops dispatching at once, though it leaves the phase only at the end of the frame.
+        if (IsDestroyRequested)
+        {
+            return;
+        }
         cntJob = _count;
         Dispatch();
     }

@@ -16,7 +16,7 @@ public sealed class TextureScaleUtilTests
     public void PointAtTheSameSize_LeavesEveryPixelUnchanged(int processors)
     {
         Texture texture = Patterned(7, 5);
-        Color[] before = texture.Image.Pixels.ToArray();
+        Color32[] before = texture.Image.Pixels.ToArray();
 
         TextureScaleUtil.ChangeScale(texture, 7, 5, useBilinear: false, processors);
 
@@ -33,7 +33,7 @@ public sealed class TextureScaleUtilTests
         {
             texture.Image.SetPixel(x, 0, new Color(x * 0.25f, 1f - x * 0.25f, x * 0.1f, 1f));
         }
-        Color[] source = texture.Image.Pixels.ToArray();
+        Color32[] source = texture.Image.Pixels.ToArray();
 
         TextureScaleUtil.ChangeScale(texture, 4, 1, useBilinear: true, 1);
 
@@ -41,8 +41,9 @@ public sealed class TextureScaleUtilTests
         for (int x = 0; x < 4; x++)
         {
             int left = (int)positions[x];
-            Color expected = Color.LerpUnclamped(source[left], source[left + 1], positions[x] - left);
-            AssertClose(expected, texture.Image.GetPixel(x, 0));
+            // The mix of the two samples, rounded to the nearest byte.
+            Color32 expected = Color.LerpUnclamped(source[left], source[left + 1], positions[x] - left);
+            Assert.Equal(expected, texture.Image.Pixels[x]);
         }
     }
 

@@ -30,6 +30,19 @@ public sealed class UpdateServiceTests
     {
     }
 
+    /// <summary>Adds a job in each frame callback (made before or after the service) and notes what the record held then.</summary>
+    private sealed class FrameStarter : Component
+    {
+        public List<string> Record = null!;
+        public List<string> SeenAtFrame = [];
+
+        protected override void OnFrame()
+        {
+            SeenAtFrame.Add(string.Join(",", Record));
+            UpdateService.AddJob(new CountedJob(Node.Name, 2, Record));
+        }
+    }
+
     [Fact]
     public void JobFinishingInItsFirstStep_CompletesInsideAddJob()
     {
@@ -103,6 +116,24 @@ public sealed class UpdateServiceTests
         host.RunFrame();
 
         Assert.Equal(["a", "d", "c"], record);
+    }
+
+    [Fact]
+    public void JobsStepBeforeTheFrameCallbacks_SoAJobAddedInOneStepsNextFrame_WhicheverWasMadeFirst()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        FrameStarter before = new SceneNode("before").AddComponent<FrameStarter>(s => s.Record = record);
+        UpdateService.AddJob(new CountedJob("first", 3, record));
+        FrameStarter after = new SceneNode("after").AddComponent<FrameStarter>(s => s.Record = record);
+        record.Clear();
+
+        host.RunFrames(2);
+
+        // Each frame: the jobs' steps, then the callbacks add theirs and take their first step at once.
+        Assert.Equal(["first", "before", "after", "first", "before", "after", "before", "after"], record);
+        Assert.Equal(["first", "first,before,after,first,before,after"], before.SeenAtFrame);
+        Assert.Equal(["first,before", "first,before,after,first,before,after,before"], after.SeenAtFrame);
     }
 
     [Fact]

@@ -25,18 +25,16 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void EveryKindReachesSinksAndListenersWithAStackTrace()
+    public void EveryKindReachesSinksAndListeners_OnlyTroubleCarriesAStackTrace()
     {
         using var host = new HeadlessHost();
+        Log.Filter = LogKinds.All;
         var sink = new MemorySink();
         Log.AddSink(sink);
-        var heard = new List<LogKind>();
-        using var listening = Listen((_, trace, kind) =>
-        {
-            Assert.False(string.IsNullOrWhiteSpace(trace));
-            heard.Add(kind);
-        });
+        var heard = new List<(LogKind Kind, string Trace)>();
+        using var listening = Listen((_, trace, kind) => heard.Add((kind, trace)));
 
+        Log.Debug("d");
         Log.Info("i");
         Log.Warning("w");
         Log.Error("e");
@@ -51,10 +49,15 @@ public sealed class LogTests
             Log.Exception(e);
         }
 
-        LogKind[] expected = [LogKind.Info, LogKind.Warning, LogKind.Error, LogKind.Assert, LogKind.Exception];
-        Assert.Equal(expected, heard);
+        LogKind[] expected = [LogKind.Debug, LogKind.Info, LogKind.Warning, LogKind.Error, LogKind.Assert, LogKind.Exception];
+        Assert.Equal(expected, heard.Select(h => h.Kind));
         Assert.Equal(expected, sink.Entries.Select(e => e.Kind));
         Assert.Contains("InvalidOperationException: x", sink.Entries[^1].Message);
+        foreach ((LogKind kind, string trace) in heard)
+        {
+            bool traced = kind is not (LogKind.Info or LogKind.Debug);
+            Assert.True(traced ? !string.IsNullOrWhiteSpace(trace) : trace.Length == 0, $"{kind}: '{trace}'");
+        }
     }
 
     [Fact]

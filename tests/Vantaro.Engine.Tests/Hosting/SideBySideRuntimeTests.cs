@@ -98,4 +98,48 @@ public sealed class SideBySideRuntimeTests
         Assert.Empty(gone.World.MeshRenderers.Items);
         Assert.Equal([mesh], kept.World.MeshRenderers.Items);
     }
+
+    [Fact]
+    public void AThreadWithoutARuntimeOfItsOwn_GetsAnErrorForANewNode_WhileAnotherRuntimeIsAlive()
+    {
+        using var host = new HeadlessHost();
+        bool running = true;
+        Exception? error = null;
+        // Started without the flow of the test, as a thread that was already there when the host came.
+        var stray = new Thread(() =>
+        {
+            running = Runtime.IsRunning;
+            error = Record.Exception(() => new SceneNode("stray"));
+        });
+        stray.UnsafeStart();
+        stray.Join();
+
+        Assert.False(running);
+        Assert.IsType<InvalidOperationException>(error);
+        Assert.DoesNotContain(host.Runtime.Scenes.ActiveScene.RootNodes, n => n.Name == "stray");
+    }
+
+    [Fact]
+    public void NodesMadeForARuntimeOrAScene_LiveThere_ThoughAnotherRuntimeIsCurrent()
+    {
+        using var first = new HeadlessHost();
+        SceneNode template = SceneNode.CreateTemplate("template");
+        template.AddComponent<MeshRenderer>();
+        using var second = new HeadlessHost();
+
+        var forRuntime = new SceneNode("for the runtime", first.Runtime);
+        var forScene = new SceneNode("for the survivors", first.Runtime.Scenes.SurvivorScene);
+        Probe probe = new SceneNode("child", forRuntime).AddComponent<Probe>();
+        SceneNode copy = SceneNode.Clone(template, forScene);
+        first.RunFrame();
+
+        Assert.All([forRuntime, forScene, copy], n => Assert.Same(first.Runtime, n.Engine));
+        Assert.Same(first.Runtime, probe.Engine);
+        Assert.Equal(1, probe.Frames);
+        Assert.Same(first.Runtime.Scenes.ActiveScene, forRuntime.Scene);
+        Assert.Same(first.Runtime.Scenes.SurvivorScene, forScene.Scene);
+        Assert.Equal([copy.GetComponent<MeshRenderer>()!], first.World.MeshRenderers.Items);
+        Assert.Empty(second.World.MeshRenderers.Items);
+        Assert.Throws<InvalidOperationException>(() => template.Engine);
+    }
 }

@@ -17,6 +17,14 @@ public sealed class PngTests
     private const string GREY_8_BIT =
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAAAAABX3VL4AAAADklEQVR4nGNkcGBpqAcAApcBRSY/P3sAAAAASUVORK5CYII=";
 
+    // 2x1, 16-bit RGBA: (0, 0x8000, 0xFFFF, 0x7FFF) and (0x0101, 0xFEFF, 0x1234, 0xFFFF).
+    private const string RGBA_16_BIT =
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABEAYAAACksqPJAAAAGklEQVR4nGNgYGhg+P+//j8j47//Qib//wMAOsYIQKG51U8AAAAASUVORK5CYII=";
+
+    // 4x1, 2-bit grey: 0 1 2 3.
+    private const string GREY_2_BIT =
+        "iVBORw0KGgoAAAANSUhEUgAAAAQAAAABAgAAAACW50iwAAAACklEQVR4nGOQBgAAHQAcjvT1IQAAAABJRU5ErkJggg==";
+
     [Fact]
     public void DecodesEveryFilterTypeWithTheTopRowLast()
     {
@@ -50,11 +58,14 @@ public sealed class PngTests
                 [new(128, 128, 128, 255), new(255, 255, 255, 255)],
             ]
         },
+        // Deeper and shallower samples are scaled to bytes and rounded to the nearest.
+        { RGBA_16_BIT, [[new(0, 128, 255, 127), new(1, 254, 18, 255)]] },
+        { GREY_2_BIT, [[new(0, 0, 0, 255), new(85, 85, 85, 255), new(170, 170, 170, 255), new(255, 255, 255, 255)]] },
     };
 
     [Theory]
     [MemberData(nameof(OtherFormats))]
-    public void DecodesPaletteAndGreyImages(string base64, Color32[][] rowsFromTop)
+    public void DecodesPaletteGreyAndDeepImages(string base64, Color32[][] rowsFromTop)
     {
         Image image = PngDecoder.Decode(Convert.FromBase64String(base64));
 

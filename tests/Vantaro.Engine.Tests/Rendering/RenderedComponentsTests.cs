@@ -73,7 +73,7 @@ public sealed class RenderedComponentsTests
 
         Assert.NotNull(screen);
         Assert.Equal((64, 48), (screen.Width, screen.Height));
-        Assert.All(screen.Pixels.ToArray(), p => Assert.Equal(sky, p));
+        Assert.All(screen.Pixels.ToArray(), p => Assert.Equal((Color32)sky, p));
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+namespace Vantaro.Engine;
+
+/// <summary>Work that a runtime steps once a frame at a named place of it, such as the job and tween dispatch of <see cref="EngineRuntime.JobDispatch"/>.</summary>
+public interface IFrameDispatcher
+{
+    void Dispatch();
+}
