@@ -30,7 +30,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(FilePath);
         store.SetInt("sa_l", 23);
         store.SetString("name", "라이더");
-        store.Save();
+        store.Flush();
         Assert.Equal([FilePath], Directory.GetFiles(_folder));
 
         var again = new SettingsStore(FilePath);
@@ -39,7 +39,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(7, again.GetInt("name", 7));
         Assert.Equal("fallback", again.GetString("missing", "fallback"));
         again.DeleteKey("sa_l");
-        again.Save();
+        again.Flush();
         Assert.False(new SettingsStore(FilePath).HasKey("sa_l"));
     }
 
@@ -59,7 +59,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(LogKind.Warning, kind);
         Assert.Contains("was kept as", warning);
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
     }
 
@@ -95,7 +95,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = new SettingsStore(path);
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
 
         Assert.Equal("{ not json", File.ReadAllText(path));
         Assert.Equal(1, store.GetInt("k"));
@@ -114,7 +114,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.HasKey("list"));
 
         store.SetInt("count", 4);
-        store.Save();
+        store.Flush();
 
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
         Assert.Equal(
@@ -132,10 +132,17 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(Path.Combine(blocker, "settings.json"), () => now);
         store.SetInt("k", 1);
 
-        for (int frame = 0; frame < 600; frame++)
+        // Each frame waits for the writer here, so what it reports is seen by the next frame.
+        void Frame()
         {
             store.Save();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(5)));
             now += 1.0 / 60.0;
+        }
+
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Frame();
         }
         Assert.Equal(LogKind.Error, Assert.Single(_log).Kind);
         Assert.True(store.IsDirty);
@@ -143,10 +150,10 @@ public sealed class SettingsStoreTests : IDisposable
         File.Delete(blocker);
         for (int frame = 0; frame < 3600 && store.IsDirty; frame++)
         {
-            store.Save();
-            now += 1.0 / 60.0;
+            Frame();
         }
         Assert.False(store.IsDirty);
+        Frame();
         Assert.Equal(2, _log.Count);
         Assert.Equal(LogKind.Info, _log[1].Kind);
         Assert.Equal(1, new SettingsStore(Path.Combine(blocker, "settings.json")).GetInt("k"));
@@ -180,8 +187,30 @@ public sealed class SettingsStoreTests : IDisposable
         using var host = new HeadlessHost();
         Runtime.Settings.SetInt("IsMuteBGM", 1);
         host.RunFrame();
+        Assert.True(host.Runtime.Settings.WaitForWriter(TimeSpan.FromSeconds(5)));
+        Assert.False(host.Runtime.Settings.IsDirty);
         var reread = new SettingsStore(Path.Combine(host.DataFolder, "settings.json"));
         Assert.Equal(1, reread.GetInt("IsMuteBGM"));
+    }
+
+    [Fact]
+    public void FramesHandTheLatestValuesToTheWriter_AndDisposingTheRuntimeWaitsUntilTheyAreOnDisk()
+    {
+        string data = Path.Combine(_folder, "data");
+        using (var runtime = new EngineRuntime(new EngineOptions { PersistentDataPath = data }))
+        {
+            for (int frame = 1; frame <= 30; frame++)
+            {
+                runtime.Settings.SetInt("frame", frame);
+                runtime.RunFrame(1f / 60f);
+            }
+            // Changed after the last frame: only the runtime's end writes it.
+            runtime.Settings.SetInt("frame", 31);
+        }
+
+        Assert.Equal(31, new SettingsStore(Path.Combine(data, "settings.json")).GetInt("frame"));
+        Assert.Equal(["settings.json"], Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.Empty(_log);
     }
 
     [Fact]
