@@ -16,7 +16,7 @@ internal static class ConfigurationFile
     /// <summary>The most a configuration file may hold; the real ones hold a few hundred bytes.</summary>
     public const int MAX_BYTES = 64 * 1024;
 
-    /// <summary>The file's object; null when there is no file (<paramref name="problem"/> null) or it is of no use (<paramref name="problem"/> says why, without a closing stop).</summary>
+    /// <summary>The file's object; null when there is no file (<paramref name="problem"/> null) or it is of no use (<paramref name="problem"/> says why, naming the file, without a closing stop).</summary>
     public static JsonObject? Read(string path, out string? problem)
     {
         problem = null;
@@ -31,12 +31,12 @@ internal static class ConfigurationFile
             {
                 return root;
             }
-            problem = "it does not hold a JSON object";
+            problem = $"'{path}' does not hold a JSON object";
         }
         catch (JsonException e)
         {
             // The position only: the exception's message quotes the text.
-            problem = string.Create(CultureInfo.InvariantCulture, $"it is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})");
+            problem = string.Create(CultureInfo.InvariantCulture, $"'{path}' is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})");
         }
         catch (UnusableFileException e)
         {
@@ -44,7 +44,7 @@ internal static class ConfigurationFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"{e.GetType().Name}: {e.Message.TrimEnd('.')}";
+            problem = $"'{path}' could not be read ({e.GetType().Name}: {e.Message.TrimEnd('.')})";
         }
         return null;
     }

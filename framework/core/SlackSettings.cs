@@ -100,7 +100,7 @@ public sealed class SlackSettings
         JsonObject? root = ConfigurationFile.Read(path, out string? problem);
         if (problem is not null)
         {
-            Log.Warning(ORIGIN + $"'{path}' 를 읽지 못했습니다: {problem}.");
+            Log.Warning(ORIGIN + $"설정 파일을 읽지 못했습니다: {problem}.");
         }
         return root;
     }

@@ -130,7 +130,7 @@ public sealed class CollectorConfig
         }
         if (problem is not null)
         {
-            Log.Warning($"[Telemetry.CollectorConfig] '{path}' could not be read: {problem}; no collector is configured from it.");
+            Log.Warning($"[Telemetry.CollectorConfig] {problem}; no collector is configured from it.");
         }
         return [];
     }

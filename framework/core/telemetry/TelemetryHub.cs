@@ -126,6 +126,10 @@ public static class TelemetryHub
     private static void StartSender(string dataFolder, string queuePath, DeviceFacts device, TimeProvider clock, SenderOptions options, int generation)
     {
         CollectorConfig config = CollectorConfig.Load(dataFolder, clock: clock);
+        if (generation != Volatile.Read(ref _senderGeneration))
+        {
+            return;
+        }
         if (config.Facebook is not null)
         {
             Log.Info("[Telemetry] Facebook app events stay in the local queue: the Graph API's app events call requires the extended info "
