@@ -19,7 +19,7 @@ public sealed class AppTests
         App.Language = SystemLanguage.Korean;
         Assert.Equal((23, 1), (Runtime.Settings.GetInt("sa_l"), Runtime.Settings.GetInt("sa_cl")));
         Assert.True(App.IsChangedLanguage);
-        Runtime.Settings.Save();
+        Runtime.Settings.Flush();
 
         App.Language = SystemLanguage.Korean;
         Assert.False(Runtime.Settings.IsDirty);
