@@ -253,7 +253,8 @@ public sealed class App : Component
 
     private void LogMessageReceiver(string condition, string stackTrace, LogKind type)
     {
-        if (type is not (LogKind.Error or LogKind.Exception))
+        // The log is the process's: a line logged in another runtime is that runtime's root's to forward.
+        if (type is not (LogKind.Error or LogKind.Exception) || !Runtime.IsRunning || Runtime.Current != Node.Engine)
         {
             return;
         }
