@@ -2,25 +2,22 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Storage;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(LogKind Kind, string Message)> _log = [];
+    private readonly LogCapture _capture = new();
+    private int _linesBefore;
 
-    public SettingsStoreTests()
-    {
-        Directory.CreateDirectory(_folder);
-        Log.MessageLogged += OnLogged;
-    }
+    public SettingsStoreTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLogged;
+        _capture.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
-    private void OnLogged(string message, string stackTrace, LogKind kind) => _log.Add((kind, message));
+    /// <summary>The lines this test logged since it last started looking afresh, oldest first.</summary>
+    private List<(LogKind Kind, string Message)> Logged => [.. _capture.Lines.Skip(_linesBefore).Select(static l => (l.Kind, l.Message))];
 
     private string FilePath => Path.Combine(_folder, "settings.json");
 
@@ -55,7 +52,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.False(store.HasKey("best"));
         Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
-        (LogKind kind, string warning) = Assert.Single(_log);
+        (LogKind kind, string warning) = Assert.Single(Logged);
         Assert.Equal(LogKind.Warning, kind);
         Assert.Contains("was kept as", warning);
         store.SetInt("k", 1);
@@ -70,20 +67,20 @@ public sealed class SettingsStoreTests : IDisposable
         for (int start = 1; start <= DAMAGED_STARTS; start++)
         {
             File.WriteAllText(FilePath, $"damage {start}");
-            _log.Clear();
+            _linesBefore = _capture.Lines.Count;
 
             _ = new SettingsStore(FilePath);
 
             string kept = start == 1 ? FilePath + ".corrupt" : $"{FilePath}.{start}.corrupt";
             Assert.Equal($"damage {start}", File.ReadAllText(kept));
-            Assert.Contains($"was kept as '{kept}'", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+            Assert.Contains($"was kept as '{kept}'", Assert.Single(Logged, l => l.Kind == LogKind.Warning).Message);
         }
 
         // The first copy and the newest ones; the two oldest numbered copies made room, each said so.
         string[] expected = [FilePath + ".corrupt", .. Enumerable.Range(4, DAMAGED_STARTS - 3).Select(n => $"{FilePath}.{n}.corrupt")];
         Assert.Equal(expected.Order(), Directory.GetFiles(_folder, "*.corrupt").Order());
         Assert.Equal("damage 1", File.ReadAllText(FilePath + ".corrupt"));
-        Assert.Contains(_log, l => l.Kind == LogKind.Info && l.Message.Contains($"Removed '{FilePath}.3.corrupt'"));
+        Assert.Contains(Logged, l => l.Kind == LogKind.Info && l.Message.Contains($"Removed '{FilePath}.3.corrupt'"));
     }
 
     [Fact]
@@ -99,7 +96,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal("{ not json", File.ReadAllText(path));
         Assert.Equal(1, store.GetInt("k"));
-        string warning = Assert.Single(_log).Message;
+        string warning = Assert.Single(Logged).Message;
         Assert.DoesNotContain("was kept as", warning);
         Assert.Contains("could not be moved aside", warning);
         Assert.Contains("nothing will be kept", warning);
@@ -120,7 +117,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(
             """{"big":5000000000,"count":4,"list":[1,2],"name":"x","nested":{"x":1},"none":null,"on":true,"ratio":1.5}""",
             saved.ToJsonString());
-        Assert.Empty(_log);
+        Assert.Empty(Logged);
     }
 
     [Fact]
@@ -144,7 +141,7 @@ public sealed class SettingsStoreTests : IDisposable
         {
             Frame();
         }
-        Assert.Equal(LogKind.Error, Assert.Single(_log).Kind);
+        Assert.Equal(LogKind.Error, Assert.Single(Logged).Kind);
         Assert.True(store.IsDirty);
 
         File.Delete(blocker);
@@ -154,8 +151,8 @@ public sealed class SettingsStoreTests : IDisposable
         }
         Assert.False(store.IsDirty);
         Frame();
-        Assert.Equal(2, _log.Count);
-        Assert.Equal(LogKind.Info, _log[1].Kind);
+        Assert.Equal(2, Logged.Count);
+        Assert.Equal(LogKind.Info, Logged[1].Kind);
         Assert.Equal(1, new SettingsStore(Path.Combine(blocker, "settings.json")).GetInt("k"));
     }
 
@@ -176,7 +173,7 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.False(runtime.Settings.KeepsValues);
         }
 
-        (LogKind kind, string error) = Assert.Single(_log);
+        (LogKind kind, string error) = Assert.Single(Logged);
         Assert.Equal(LogKind.Error, kind);
         Assert.Contains("will not be kept", error);
     }
@@ -210,7 +207,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(31, new SettingsStore(Path.Combine(data, "settings.json")).GetInt("frame"));
         Assert.Equal(["settings.json"], Directory.GetFiles(data).Select(Path.GetFileName));
-        Assert.Empty(_log);
+        Assert.Empty(Logged);
     }
 
     [Fact]
@@ -232,7 +229,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
 
         Assert.False(store.HasKey("big"));
-        Assert.Contains("more than the", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        Assert.Contains("more than the", Assert.Single(Logged, l => l.Kind == LogKind.Warning).Message);
         Assert.True(new FileInfo(FilePath + ".corrupt").Length > 200 << 20);
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
     }
@@ -250,7 +247,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
 
         Assert.Equal(before, File.ReadAllText(FilePath));
-        (LogKind kind, string error) = Assert.Single(_log);
+        (LogKind kind, string error) = Assert.Single(Logged);
         Assert.Equal(LogKind.Error, kind);
         Assert.Contains("more than the", error);
         Assert.Equal([FilePath], Directory.GetFiles(_folder));
@@ -272,7 +269,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("0", 2);
         store.Flush();
 
-        Assert.Empty(_log);
+        Assert.Empty(Logged);
         Assert.InRange(new FileInfo(FilePath).Length, 1, SettingsStore.MAX_BYTES);
         var again = new SettingsStore(FilePath);
         Assert.Equal(2, again.GetInt("0"));
@@ -298,7 +295,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(File.Exists(foreign));
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Equal(victim, new FileInfo(FilePath + ".corrupt").LinkTarget);
-        Assert.Contains("symbolic link", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        Assert.Contains("symbolic link", Assert.Single(Logged, l => l.Kind == LogKind.Warning).Message);
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
     }
 }
