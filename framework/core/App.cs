@@ -8,7 +8,7 @@ namespace Plumerin.Core;
 
 /// <summary>
 /// The application root: one component in the start-up scene that survives every scene load and owns
-/// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
+/// what lives for the whole run. It loads the user data, sets the frame-rate target and the log
 /// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts
 /// the outside services frame by frame and then waits for the Firebase dependency check. It keeps the
 /// player's language, runs routines that must outlive scene loads, sets the render resolution,

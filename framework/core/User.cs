@@ -5,7 +5,7 @@ using Vantaro.Engine;
 namespace Plumerin.Core;
 
 /// <summary>
-/// The player's persistent data for the whole process: coins, the big-coin balance, stage, selections,
+/// The player's persistent data for the running engine: coins, the big-coin balance, stage, selections,
 /// skin, banner and ad counters. Every change marks the data dirty; <see cref="Save"/> writes the
 /// record and the big-coin balance to their files. Load it with <see cref="Init"/> before any other use.
 /// </summary>
