@@ -62,7 +62,7 @@ public class TweenUtilBenchmark
 
     /// <summary>The update service's dispatch of the tweens alone, without the rest of the headless frame around it.</summary>
     [Benchmark]
-    public void Dispatch() => UpdateService.Dispatch();
+    public void Dispatch() => _host.Runtime.Services.Get<UpdateJobs>().Dispatch();
 
     private sealed class Mover : Component
     {

@@ -60,7 +60,7 @@ public class UpdateServiceBenchmark
 
     /// <summary>The update service's dispatch alone, without the rest of the headless frame around it.</summary>
     [Benchmark]
-    public void Dispatch() => UpdateService.Dispatch();
+    public void Dispatch() => _host.Runtime.Services.Get<UpdateJobs>().Dispatch();
 
     [Benchmark]
     public void AddAndRemoveJobs()

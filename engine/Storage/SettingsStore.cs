@@ -9,12 +9,16 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// The persisted key-value settings store: integers and texts by key, kept in one JSON file. Changes
-/// are written by <see cref="Save"/> (the runtime saves at the end of any frame that changed a value),
-/// atomically. A file that cannot be read, whatever the reason, is moved aside as ".corrupt" (beside
-/// the copies of earlier damage, see <see cref="CorruptCopies"/>) and the store starts empty; values of other kinds found in the file are kept and written back unchanged.
+/// are written by <see cref="Save"/> (the runtime saves at the end of any frame that changed a value):
+/// it hands a copy of the values to a worker, which writes the latest copy atomically while the
+/// frame goes on, so a frame never waits for the disk; <see cref="Flush"/> writes and waits (at quit
+/// and when the game loses focus). A file that cannot be read, whatever the reason, is moved aside as
+/// ".corrupt" (beside the copies of earlier damage, see <see cref="CorruptCopies"/>) and the store
+/// starts empty; values of other kinds found in the file are kept and written back unchanged.
 /// The file holds at most <see cref="MAX_BYTES"/>: a larger one counts as unreadable, and values
 /// that would make it larger are not written (so what loads also saves, and what saves loads).
 /// A failed save is reported once and retried quietly with a growing pause; the old file stays.
+/// Use it from one thread (the runtime's); only the writing happens elsewhere.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -24,6 +28,9 @@ public sealed class SettingsStore
     private const double FIRST_RETRY_SECONDS = 1.0;
     private const double LONGEST_RETRY_SECONDS = 60.0;
 
+    /// <summary>How long <see cref="Flush"/> waits for the disk at most.</summary>
+    private static readonly TimeSpan FlushWait = TimeSpan.FromSeconds(5);
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -31,6 +38,19 @@ public sealed class SettingsStore
     private readonly Func<double> _clock;
     private int _failedSaves;
     private double _retryAt;
+    // Counts the changes; a copy handed to the writer carries the count it was made at.
+    private long _version;
+    private long _handedVersion;
+
+    // Shared with the writer, under the gate.
+    private readonly object _gate = new();
+    private Snapshot? _pending;
+    private Task? _writer;
+    private long _writtenVersion;
+    private Exception? _failure;
+    private bool _wroteSinceOutcome;
+    // Set by the writer when it has something to report, so a frame without news takes no lock.
+    private volatile bool _reported;
 
     /// <summary>Opens the store of a file; the clock (seconds) paces retries after a failed save.</summary>
     public SettingsStore(string filePath, Func<double>? clock = null)
@@ -59,8 +79,17 @@ public sealed class SettingsStore
     /// <summary>False when values live in memory only and are lost when the process ends.</summary>
     public bool KeepsValues { get; private set; }
 
-    /// <summary>True when a value changed since the last save.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True while a change is not yet on disk.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _version != _writtenVersion;
+            }
+        }
+    }
 
     /// <summary>A store that neither reads nor writes its file, for a run whose data folder cannot be used.</summary>
     public static SettingsStore InMemory(string filePath) => new(filePath, null, keepsValues: false);
@@ -81,7 +110,7 @@ public sealed class SettingsStore
     {
         if (_values.Remove(key))
         {
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -90,42 +119,144 @@ public sealed class SettingsStore
         if (_values.Count > 0)
         {
             _values.Clear();
-            IsDirty = true;
+            _version++;
         }
     }
 
-    /// <summary>Writes all values to disk if anything changed; after a failure, only once the retry pause is over.</summary>
+    /// <summary>
+    /// Hands the values to the writer if anything changed since the last hand-over; after a failure,
+    /// only once the retry pause is over. Never waits for the disk.
+    /// </summary>
     public void Save()
     {
-        if (_failedSaves == 0 || _clock() >= _retryAt)
+        TakeOutcome();
+        if (_version != _handedVersion && (_failedSaves == 0 || _clock() >= _retryAt))
         {
-            Flush();
+            HandOver();
         }
     }
 
-    /// <summary>Writes all values to disk now if anything changed, retry pause or not (at quit and when the game loses focus).</summary>
+    /// <summary>
+    /// Writes all values now if anything changed, retry pause or not, and waits until they are on disk
+    /// (a few seconds at most; a write still running then goes on, and a warning says so).
+    /// </summary>
     public void Flush()
     {
-        if (!IsDirty || !KeepsValues)
+        TakeOutcome();
+        if (_version != _handedVersion)
+        {
+            HandOver();
+        }
+        if (!WaitForWriter(FlushWait))
+        {
+            Log.Warning($"[SettingsStore.Flush] '{FilePath}' is still being written after {FlushWait.TotalSeconds:0} s; the write goes on.");
+        }
+        TakeOutcome();
+    }
+
+    /// <summary>Waits until the writer has written what it was handed; false if it is still writing after the timeout.</summary>
+    internal bool WaitForWriter(TimeSpan timeout)
+    {
+        Task? writer;
+        lock (_gate)
+        {
+            writer = _writer;
+        }
+        return writer is null || writer.Wait(timeout);
+    }
+
+    private void HandOver()
+    {
+        _handedVersion = _version;
+        if (!KeepsValues)
         {
             return;
         }
-        try
+        var snapshot = new Snapshot([.. _values], _version);
+        lock (_gate)
         {
-            AtomicFile.Write(FilePath, Serialise());
+            // Only the latest copy matters: one the writer has not taken yet is replaced.
+            _pending = snapshot;
+            _writer ??= Task.Run(WriteLatest);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    // The writer: the latest copy, then any newer one handed over meanwhile; a failure ends the run,
+    // and the frame hands the values over again once the retry pause is over.
+    private void WriteLatest()
+    {
+        while (true)
+        {
+            Snapshot snapshot;
+            lock (_gate)
+            {
+                if (_pending is null)
+                {
+                    _writer = null;
+                    return;
+                }
+                snapshot = _pending;
+                _pending = null;
+            }
+            Exception? failure = null;
+            try
+            {
+                AtomicFile.Write(FilePath, Serialise(snapshot.Values));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e;
+            }
+            lock (_gate)
+            {
+                if (failure is null)
+                {
+                    _writtenVersion = Math.Max(_writtenVersion, snapshot.Version);
+                    _wroteSinceOutcome = true;
+                    _reported = true;
+                    continue;
+                }
+                _failure = failure;
+                _reported = true;
+                _pending = null;
+                _writer = null;
+                return;
+            }
+        }
+    }
+
+    // On the store's thread: what the writer reported since the last look, told in the log.
+    private void TakeOutcome()
+    {
+        if (!_reported)
+        {
+            return;
+        }
+        Exception? failure;
+        bool wrote;
+        lock (_gate)
+        {
+            _reported = false;
+            failure = _failure;
+            wrote = _wroteSinceOutcome;
+            _failure = null;
+            _wroteSinceOutcome = false;
+            if (failure is not null)
+            {
+                // What was not written is handed over again.
+                _handedVersion = _writtenVersion;
+            }
+        }
+        if (failure is not null)
         {
             _failedSaves++;
             if (_failedSaves == 1)
             {
-                Log.Error($"[SettingsStore.Save] {e.Message} Retrying quietly.");
+                Log.Error($"[SettingsStore.Save] {failure.Message} Retrying quietly.");
             }
             _retryAt = _clock() + Math.Min(FIRST_RETRY_SECONDS * Math.Pow(2, _failedSaves - 1), LONGEST_RETRY_SECONDS);
-            return;
         }
-        IsDirty = false;
-        if (_failedSaves > 0)
+        else if (wrote && _failedSaves > 0)
         {
             Log.Info($"[SettingsStore.Save] '{FilePath}' is written again.");
             _failedSaves = 0;
@@ -133,12 +264,12 @@ public sealed class SettingsStore
     }
 
     // Indented to be read by people; compact when only that fits the cap, which a file that loaded always does.
-    private byte[] Serialise()
+    private byte[] Serialise(KeyValuePair<string, object>[] values)
     {
         JsonObject root;
         try
         {
-            root = ToJson();
+            root = ToJson(values);
             byte[] indented = Encoding.UTF8.GetBytes(root.ToJsonString(Indented));
             if (indented.Length <= MAX_BYTES)
             {
@@ -158,10 +289,10 @@ public sealed class SettingsStore
         }
     }
 
-    private JsonObject ToJson()
+    private static JsonObject ToJson(KeyValuePair<string, object>[] values)
     {
         var root = new JsonObject();
-        foreach ((string key, object value) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+        foreach ((string key, object value) in values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
         {
             root[key] = value switch
             {
@@ -181,7 +312,7 @@ public sealed class SettingsStore
             return;
         }
         _values[key] = value;
-        IsDirty = true;
+        _version++;
     }
 
     private void Load()
@@ -245,6 +376,9 @@ public sealed class SettingsStore
         }
         Log.Warning($"[SettingsStore.Load] '{FilePath}' could not be read ({reason}); it was kept as '{aside}' and the settings start empty.");
     }
+
+    /// <summary>The values as they were at one change count, for the writer.</summary>
+    private sealed record Snapshot(KeyValuePair<string, object>[] Values, long Version);
 
     /// <summary>A value of a kind the store does not handle, written back exactly as it was read.</summary>
     private sealed record KeptJson(string Json)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Plumerin.Util;
 using Vantaro.Engine;
 
 namespace Plumerin.Core.Audio;
@@ -21,8 +22,6 @@ public sealed class AudioManager : Component
     // Plays without a key are recorded under this one object.
     private static readonly object DefaultKey = typeof(AudioManager);
 
-    private static AudioManager? _instance;
-
     private AudioListener? _listener;
     private AudioSource? _bgm;
     private readonly List<AudioSource?> _sfxPool = [];
@@ -31,8 +30,6 @@ public sealed class AudioManager : Component
     private Routine? _coroutinePlayBGMList;
     private Routine? _coroutineListenerAutoPositioning;
     private int _lastPlayedIndex = -1;
-
-    static AudioManager() => ProcessState.Register(() => _instance = null);
 
     public static bool IsMuteBGM
     {
@@ -66,24 +63,26 @@ public sealed class AudioManager : Component
     {
         get
         {
-            if (!_instance.IsAlive())
+            if (Held<AudioManager>.Current.Live is not { } manager)
             {
                 Init();
+                manager = Held<AudioManager>.Current.Live!;
             }
-            return _instance!;
+            return manager;
         }
     }
 
     /// <summary>Creates the manager unless it exists; the sizes of the first creation stay for the whole run.</summary>
     public static void Init(int sfxPoolingCount = 64, int autoClearCondition = 64, int autoClearTargetCount = 32)
     {
-        if (_instance.IsAlive())
+        Held<AudioManager> held = Held<AudioManager>.Current;
+        if (held.Live is not null)
         {
             return;
         }
         var node = new SceneNode(nameof(AudioManager));
         AudioManager manager = node.AddComponent<AudioManager>();
-        _instance = manager;
+        held.Live = manager;
         manager.SetUp(sfxPoolingCount, autoClearCondition, autoClearTargetCount);
         node.SurviveSceneLoads();
     }
@@ -215,9 +214,9 @@ public sealed class AudioManager : Component
 
     protected override void OnDestroying()
     {
-        if (_instance == this)
+        if (Engine.Services.TryGet(out Held<AudioManager>? held) && held.Live == this)
         {
-            _instance = null;
+            held.Live = null;
         }
     }
 

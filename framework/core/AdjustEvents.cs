@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Plumerin.Util;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -11,10 +12,6 @@ namespace Plumerin.Core;
 public sealed class AdjustEvents : SettingsAsset
 {
     public const string RESOURCE_PATH = "Plumerin/AdjustEvents";
-
-    private static AdjustEvents? _instance;
-
-    static AdjustEvents() => ProcessState.Register(() => _instance = null);
 
     public string first_open = string.Empty;
     public string level_1_start = string.Empty;
@@ -57,15 +54,5 @@ public sealed class AdjustEvents : SettingsAsset
 
     /// <summary>The loaded table, loaded now when none is held or the engine unloaded it; null (with an error line) when the build lacks it.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
-    public static AdjustEvents? singleton
-    {
-        get
-        {
-            if (!_instance.IsAlive())
-            {
-                _instance = Runtime.Assets.Load<AdjustEvents>(RESOURCE_PATH);
-            }
-            return _instance;
-        }
-    }
+    public static AdjustEvents? singleton => Held<AdjustEvents>.Current.Load(RESOURCE_PATH);
 }

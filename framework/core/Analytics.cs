@@ -26,16 +26,46 @@ public static partial class Analytics
     /// <summary>Produces an additional parameter's value at send time.</summary>
     public delegate string ParamAction();
 
-    private static DateTime _playStartTime = Now();
-    public static int latestRewardedVideoError;
-    public static int latestInterstitialError;
-    internal static string _interstitialPlacement = string.Empty;
-    internal static string _rewardPlacement = string.Empty;
-    // Cleared, never replaced; not read-only so that they keep the names the framework gives them.
-    private static Dictionary<string, ParamAction?> _additionalParam = new(StringComparer.Ordinal);
-    private static Dictionary<string, string> _userPropertyParam = new(StringComparer.Ordinal);
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    public static int latestRewardedVideoError
+    {
+        get => S.LatestRewardedVideoError;
+        set => S.LatestRewardedVideoError = value;
+    }
 
-    static Analytics() => ProcessState.Register(Reset);
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    public static int latestInterstitialError
+    {
+        get => S.LatestInterstitialError;
+        set => S.LatestInterstitialError = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    internal static string _interstitialPlacement
+    {
+        get => S.InterstitialPlacement;
+        set => S.InterstitialPlacement = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    internal static string _rewardPlacement
+    {
+        get => S.RewardPlacement;
+        set => S.RewardPlacement = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    private static DateTime _playStartTime
+    {
+        get => S.PlayStartTime;
+        set => S.PlayStartTime = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    private static Dictionary<string, ParamAction?> _additionalParam => S.AdditionalParam;
+
+    [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
+    private static Dictionary<string, string> _userPropertyParam => S.UserPropertyParam;
 
     /// <summary>The player's analytics collection switch, persisted; off empties the local queue and sends nothing.</summary>
     public static bool IsCollectionEnabled
@@ -524,14 +554,20 @@ public static partial class Analytics
 
     private static DateTime Now() => LocalClock.Now;
 
-    private static void Reset()
+    /// <summary>The front end's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the analytics front end keeps in one runtime: the play start, the last ad errors and placements, the extra parameters and user properties.</summary>
+    private sealed class State : IRuntimeService<State>
     {
-        _playStartTime = Now();
-        latestRewardedVideoError = 0;
-        latestInterstitialError = 0;
-        _interstitialPlacement = string.Empty;
-        _rewardPlacement = string.Empty;
-        _additionalParam.Clear();
-        _userPropertyParam.Clear();
+        public DateTime PlayStartTime = Now();
+        public int LatestRewardedVideoError;
+        public int LatestInterstitialError;
+        public string InterstitialPlacement = string.Empty;
+        public string RewardPlacement = string.Empty;
+        public readonly Dictionary<string, ParamAction?> AdditionalParam = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> UserPropertyParam = new(StringComparer.Ordinal);
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 }

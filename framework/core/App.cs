@@ -8,7 +8,7 @@ namespace Plumerin.Core;
 
 /// <summary>
 /// The application root: one component in the start-up scene that survives every scene load and owns
-/// what lives for the whole process. It loads the user data, sets the frame-rate target and the log
+/// what lives for the whole run. It loads the user data, sets the frame-rate target and the log
 /// filter, forwards errors to the crash log (and, in development builds, to the team chat), starts
 /// the outside services frame by frame and then waits for the Firebase dependency check. It keeps the
 /// player's language, runs routines that must outlive scene loads, sets the render resolution,
@@ -26,11 +26,6 @@ public sealed class App : Component
     private const float FIREBASE_TIMEOUT_SECONDS = 15f;
     private const double REACTIVATE_AFTER_PAUSE_SECONDS = 5.0;
 
-    private static SystemLanguage _language = SystemLanguage.Unknown;
-    private static App? _singleton;
-    private static bool _initFB;
-    private static Action? _onChangedRemoteConfig;
-
     private bool _isInitialized;
     private SlackLogger? _slack;
     private DateTime _pausedTime = DateTime.MinValue;
@@ -39,14 +34,6 @@ public sealed class App : Component
     // Written by the Firebase check's completion, which may run on a worker thread; read once per frame.
     private volatile bool _firebaseWaiting;
     private volatile DependencyStatus _firebaseStatus;
-
-    static App() => ProcessState.Register(() =>
-    {
-        _language = SystemLanguage.Unknown;
-        _singleton = null;
-        _initFB = false;
-        _onChangedRemoteConfig = null;
-    });
 
     /// <summary>Render resolutions by the length of the screen's shorter side.</summary>
     public enum ResolutionType
@@ -59,7 +46,7 @@ public sealed class App : Component
 
     /// <summary>The live application root, or null before one is created.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
-    public static App? singleton => _singleton.IsAlive() ? _singleton : null;
+    public static App? singleton => S.Live;
 
     /// <summary>
     /// The player's language, read once from the settings store ("sa_l"; English when absent or not a
@@ -69,20 +56,22 @@ public sealed class App : Component
     {
         get
         {
-            if (_language == SystemLanguage.Unknown)
+            State state = S;
+            if (state.Language == SystemLanguage.Unknown)
             {
                 int stored = Runtime.Settings.GetInt(KEY_LANGUAGE, (int)DEFAULT_LAN);
-                _language = Enum.IsDefined((SystemLanguage)stored) ? (SystemLanguage)stored : DEFAULT_LAN;
+                state.Language = Enum.IsDefined((SystemLanguage)stored) ? (SystemLanguage)stored : DEFAULT_LAN;
             }
-            return _language;
+            return state.Language;
         }
         set
         {
-            if (value == _language)
+            State state = S;
+            if (value == state.Language)
             {
                 return;
             }
-            _language = value;
+            state.Language = value;
             Runtime.Settings.SetInt(KEY_LANGUAGE, (int)value);
             Runtime.Settings.SetInt(KEY_CHANGED_LANGUAGE, 1);
         }
@@ -101,8 +90,8 @@ public sealed class App : Component
     /// <summary>Raised when the remote configuration changes.</summary>
     public static event Action OnChangedRemoteConfig
     {
-        add => _onChangedRemoteConfig += value;
-        remove => _onChangedRemoteConfig -= value;
+        add => S.OnChangedRemoteConfig += value;
+        remove => S.OnChangedRemoteConfig -= value;
     }
 
     /// <summary>Starts a routine on the application root's node, so that it keeps running across scene loads.</summary>
@@ -195,12 +184,13 @@ public sealed class App : Component
             Log.Filter = LogKinds.ErrorsAndExceptions;
         }
         _isInitialized = false;
-        Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
-        if (singleton is null)
+        Engine.Time.TargetFrameRate = TARGET_FRAME_RATE;
+        State state = Engine.Services.Get<State>();
+        if (state.Live is null)
         {
-            _singleton = this;
+            state.Singleton = this;
         }
-        else if (_singleton != this)
+        else if (state.Singleton != this)
         {
             // The first root stays authoritative. A duplicate forwards no errors: it would write each one twice.
             Node.Destroy();
@@ -214,9 +204,9 @@ public sealed class App : Component
     // Changes during play reach the disk every few seconds, written on a worker.
     protected override void OnFrame()
     {
-        if (_singleton == this && User.IsInitialize)
+        if (Engine.Services.Get<State>().Singleton == this && User.IsInitialize)
         {
-            User.SaveInBackgroundWhenDue(Runtime.Time.UnscaledTime);
+            User.SaveInBackgroundWhenDue(Engine.Time.UnscaledTime);
         }
     }
 
@@ -241,9 +231,9 @@ public sealed class App : Component
             Log.MessageLogged -= LogMessageReceiver;
             _forwardsErrors = false;
         }
-        if (_singleton == this)
+        if (Engine.Services.TryGet(out State? state) && state.Singleton == this)
         {
-            _singleton = null;
+            state.Singleton = null;
         }
     }
 
@@ -263,7 +253,8 @@ public sealed class App : Component
 
     private void LogMessageReceiver(string condition, string stackTrace, LogKind type)
     {
-        if (type is not (LogKind.Error or LogKind.Exception))
+        // The log is the process's: a line logged in another runtime is that runtime's root's to forward.
+        if (type is not (LogKind.Error or LogKind.Exception) || !Runtime.IsRunning || Runtime.Current != Node.Engine)
         {
             return;
         }
@@ -279,7 +270,8 @@ public sealed class App : Component
         // No attribution service runs in this build; with a key (BuildSetting.ADJUST_KEY) it would start here.
         yield return null;
 
-        if (!_initFB)
+        State state = Engine.Services.Get<State>();
+        if (!state.InitFB)
         {
             if (FacebookSdk.IsInitialized)
             {
@@ -289,7 +281,7 @@ public sealed class App : Component
             {
                 FacebookSdk.Init(FacebookSdk.ActivateApp);
             }
-            _initFB = true;
+            state.InitFB = true;
         }
         yield return null;
 
@@ -355,5 +347,21 @@ public sealed class App : Component
             _ = done.Exception; // observed: a failed check is reported as a status
             _firebaseWaiting = false;
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>The application root's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the application root keeps in one runtime: the live root, the player's language as read, whether Facebook was started, the remote-configuration listeners.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public App? Singleton;
+        public SystemLanguage Language = SystemLanguage.Unknown;
+        public bool InitFB;
+        public Action? OnChangedRemoteConfig;
+
+        public App? Live => Singleton.IsAlive() ? Singleton : null;
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 }

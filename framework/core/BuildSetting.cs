@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
+using Plumerin.Util;
 using Vantaro.Engine;
 
 namespace Plumerin.BuildTools;
@@ -15,10 +16,6 @@ public sealed class BuildSetting : SettingsAsset
 
     // Statistics node of the realtime database; not part of the asset on purpose.
     private const string STATISTICS_URL = "https://vantaro-ride-default-rtdb.firebaseio.com/statics";
-
-    private static BuildSetting? _instance;
-
-    static BuildSetting() => ProcessState.Register(() => _instance = null);
 
     [JsonInclude] internal bool _dev = false;
     [JsonInclude] internal string _code = string.Empty;
@@ -44,15 +41,12 @@ public sealed class BuildSetting : SettingsAsset
     {
         get
         {
-            if (!_instance.IsAlive())
+            BuildSetting? settings = Held<BuildSetting>.Current.Load(RESOURCE_PATH);
+            if (settings is null)
             {
-                _instance = Runtime.Assets.Load<BuildSetting>(RESOURCE_PATH);
-                if (_instance is null)
-                {
-                    Log.Error($"[Plumerin.BuildTools.BuildSetting.singleton] The build settings asset was not found. path: {RESOURCE_PATH}");
-                }
+                Log.Error($"[Plumerin.BuildTools.BuildSetting.singleton] The build settings asset was not found. path: {RESOURCE_PATH}");
             }
-            return _instance;
+            return settings;
         }
     }
 
@@ -84,7 +78,7 @@ public sealed class BuildSetting : SettingsAsset
     public static bool ANALYTICS_COLLECTION => singleton?._analyticsCollection ?? true;
 
     /// <summary>True only when the asset is already loaded and its switch is on; never loads it.</summary>
-    public static bool IS_ON_DEBUGLOG_AT_RELEASEMODE => _instance.IsAlive() && _instance._isOnDebugLogAtReleaseMode;
+    public static bool IS_ON_DEBUGLOG_AT_RELEASEMODE => Held<BuildSetting>.Current.Live is { _isOnDebugLogAtReleaseMode: true };
 
     private static string ByPlatform(BuildSetting? settings, Func<BuildSetting, string> android, Func<BuildSetting, string> ios) =>
         settings is null ? string.Empty

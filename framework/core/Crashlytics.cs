@@ -7,7 +7,8 @@ namespace Plumerin.Core;
 /// The crash-report log: lines appended, each with its UTC time, to "crash.log" in the persistent data
 /// folder. The file never grows past <see cref="MAX_BYTES"/>: when a line would cross the cap, the
 /// file rolls over to "crash.1.log" (replacing an older one) and a new file starts. Only a regular
-/// file is appended to: a link or anything else at the name is never written through. Safe from any thread.
+/// file is appended to: a link or anything else at the name is never written through; a failure is
+/// said once in a run. Safe from any thread.
 /// </summary>
 public static class Crashlytics
 {
@@ -15,16 +16,8 @@ public static class Crashlytics
     public const string ROLLED_FILE_NAME = "crash.1.log";
     public const int MAX_BYTES = 256 * 1024;
 
+    // Appends to any crash log of the process take turns.
     private static readonly object Gate = new();
-    private static bool _reportedFailure;
-
-    static Crashlytics() => ProcessState.Register(() =>
-    {
-        lock (Gate)
-        {
-            _reportedFailure = false;
-        }
-    });
 
     /// <summary>Path of the current crash log, or null while no engine runs.</summary>
     public static string? FilePath => Runtime.IsRunning ? Path.Combine(Runtime.App.PersistentDataPath, FILE_NAME) : null;
@@ -34,12 +27,11 @@ public static class Crashlytics
     {
         if (Runtime.IsRunning && Runtime.App.IsPersistentDataWritable)
         {
-            Append(Runtime.App.PersistentDataPath, message);
+            Runtime.Current.Services.Get<Writer>().Append(message);
         }
     }
 
-    /// <summary>As <see cref="Log"/>, into the crash log of the given data folder: for threads that know no runtime.</summary>
-    internal static void Append(string folder, string message)
+    private static void Append(string folder, string message, Writer writer)
     {
         byte[] line = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {message.TrimEnd()}\n");
         if (line.Length > MAX_BYTES)
@@ -62,13 +54,32 @@ public static class Crashlytics
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!_reportedFailure)
+                if (!writer.ReportedFailure)
                 {
-                    _reportedFailure = true;
+                    writer.ReportedFailure = true;
                     // A warning: errors would come back here through the application root.
                     Vantaro.Engine.Log.Warning($"[Plumerin.Core.Crashlytics.Log] The crash log could not be written: {e.Message}");
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The crash log of one runtime's data folder, and whether a failure to write it was said. Code on
+    /// a thread that knows no runtime takes the writer along (see <see cref="FatalErrors"/>).
+    /// </summary>
+    internal sealed class Writer : IRuntimeService<Writer>
+    {
+        private readonly string _folder;
+
+        private Writer(string folder) => _folder = folder;
+
+        /// <summary>Read and written under the crash logs' gate.</summary>
+        public bool ReportedFailure { get; set; }
+
+        public static Writer Create(EngineRuntime runtime) => new(runtime.App.PersistentDataPath);
+
+        /// <summary>As <see cref="Crashlytics.Log"/>, from any thread.</summary>
+        public void Append(string message) => Crashlytics.Append(_folder, message, this);
     }
 }

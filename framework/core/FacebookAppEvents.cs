@@ -16,10 +16,6 @@ public static class FacebookAppEvents
 
     private const string ORIGIN = "Plumerin.Core.FacebookAppEvents.LogAppEvent";
 
-    private static int _deliveredActivations;
-
-    static FacebookAppEvents() => ProcessState.Register(() => _deliveredActivations = 0);
-
     public static void LogAppEvent(string name) => LogAppEvent(name, null, []);
 
     public static void LogAppEvent(string name, double? valueToSum, IReadOnlyList<EventParameter> parameters)
@@ -44,12 +40,21 @@ public static class FacebookAppEvents
 
     private static void SendPendingActivations()
     {
-        while (_deliveredActivations < FacebookSdk.ActivationCount)
+        Delivered delivered = Runtime.Current.Services.Get<Delivered>();
+        while (delivered.Activations < FacebookSdk.ActivationCount)
         {
-            _deliveredActivations++;
+            delivered.Activations++;
             LogAppEvent(ACTIVATE_APP);
         }
     }
 
     private static EventParameter[] Context() => [new("advertiser_tracking_enabled", FacebookSdk.AdvertiserTrackingEnabled ? 1L : 0L)];
+
+    /// <summary>How many of the Facebook layer's app activations have been sent in one runtime.</summary>
+    private sealed class Delivered : IRuntimeService<Delivered>
+    {
+        public int Activations;
+
+        public static Delivered Create(EngineRuntime runtime) => new();
+    }
 }

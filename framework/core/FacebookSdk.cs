@@ -10,46 +10,53 @@ namespace Plumerin.Core;
 /// </summary>
 public static class FacebookSdk
 {
-    private static bool _isInitialized;
-    private static int _activationCount;
-    private static bool _advertiserTrackingEnabled;
-
-    static FacebookSdk() => ProcessState.Register(() =>
-    {
-        _isInitialized = false;
-        _activationCount = 0;
-        _advertiserTrackingEnabled = false;
-        AppActivated = null;
-    });
-
     /// <summary>Raised on every reported app activation.</summary>
-    public static event Action? AppActivated;
+    public static event Action? AppActivated
+    {
+        add => S.AppActivated += value;
+        remove => S.AppActivated -= value;
+    }
 
-    public static bool IsInitialized => _isInitialized;
+    public static bool IsInitialized => S.IsInitialized;
 
-    /// <summary>App activations reported in this process.</summary>
-    public static int ActivationCount => _activationCount;
+    /// <summary>App activations reported in this run.</summary>
+    public static int ActivationCount => S.ActivationCount;
 
-    public static bool AdvertiserTrackingEnabled => _advertiserTrackingEnabled;
+    public static bool AdvertiserTrackingEnabled => S.AdvertiserTrackingEnabled;
 
     /// <summary>Initialises the layer, then calls the completion callback (when given).</summary>
     public static void Init(Action? onInitComplete = null)
     {
-        _isInitialized = true;
+        S.IsInitialized = true;
         onInitComplete?.Invoke();
     }
 
     /// <summary>Reports that the application was started or brought back; ignored, with a warning, before initialisation.</summary>
     public static void ActivateApp()
     {
-        if (!_isInitialized)
+        State state = S;
+        if (!state.IsInitialized)
         {
             Log.Warning("[Plumerin.Core.FacebookSdk.ActivateApp] App activation cannot be sent before initialisation.");
             return;
         }
-        _activationCount++;
-        AppActivated?.Invoke();
+        state.ActivationCount++;
+        state.AppActivated?.Invoke();
     }
 
-    public static void SetAdvertiserTrackingEnabled(bool enabled) => _advertiserTrackingEnabled = enabled;
+    public static void SetAdvertiserTrackingEnabled(bool enabled) => S.AdvertiserTrackingEnabled = enabled;
+
+    /// <summary>The Facebook layer's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the Facebook layer keeps in one runtime: initialised or not, the activations, the tracking switch and its listeners.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public bool IsInitialized;
+        public int ActivationCount;
+        public bool AdvertiserTrackingEnabled;
+        public Action? AppActivated;
+
+        public static State Create(EngineRuntime runtime) => new();
+    }
 }

@@ -18,6 +18,8 @@ public static class FatalErrors
     private static readonly object Gate = new();
     private static readonly ConditionalWeakTable<Exception, object> Written = [];
     private static EngineRuntime? _watched;
+    // The watched runtime's crash log, taken along when the watch starts: errors come on any thread.
+    private static Crashlytics.Writer? _watchedLog;
     private static volatile bool _hasFailed;
 
     static FatalErrors() => ProcessState.Register(() =>
@@ -34,9 +36,11 @@ public static class FatalErrors
     /// <summary>Handles the process's unhandled and unobserved exceptions for the game's runtime until disposed.</summary>
     public static IDisposable Watch(EngineRuntime runtime)
     {
+        Crashlytics.Writer log = runtime.Services.Get<Crashlytics.Writer>();
         lock (Gate)
         {
             _watched = runtime;
+            _watchedLog = log;
         }
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         TaskScheduler.UnobservedTaskException += OnUnobserved;
@@ -50,6 +54,7 @@ public static class FatalErrors
     public static bool Record(Exception error)
     {
         string? crashLog;
+        Crashlytics.Writer? writer;
         lock (Gate)
         {
             _hasFailed = true;
@@ -59,10 +64,11 @@ public static class FatalErrors
             }
             Written.Add(error, Gate);
             crashLog = _watched is { IsDisposed: false, App.IsPersistentDataWritable: true } runtime ? runtime.App.PersistentDataPath : null;
+            writer = _watchedLog;
         }
         if (crashLog is not null)
         {
-            Crashlytics.Append(crashLog, $"Unhandled exception: {error}");
+            writer?.Append($"Unhandled exception: {error}");
         }
         string where = crashLog is null ? "" : $"; it was written to '{Path.Combine(crashLog, Crashlytics.FILE_NAME)}'";
         Console.Error.WriteLine($"Vantaro Ride: an error nothing handled ends the game ({error.GetType().Name}: {error.Message}){where}.");
@@ -99,6 +105,7 @@ public static class FatalErrors
             lock (Gate)
             {
                 _watched = null;
+                _watchedLog = null;
             }
         }
     }

@@ -17,17 +17,8 @@ public static class FirebaseAnalytics
 
     private const string ORIGIN = "Plumerin.Core.FirebaseAnalytics";
 
-    private static readonly List<EventParameter> Properties = [];
-    private static EventParameter[] _context = [];
-
-    static FirebaseAnalytics() => ProcessState.Register(() =>
-    {
-        Properties.Clear();
-        _context = [];
-    });
-
     /// <summary>The user properties set so far, in the order they were first set.</summary>
-    public static IReadOnlyList<EventParameter> UserProperties => _context;
+    public static IReadOnlyList<EventParameter> UserProperties => S.Context;
 
     public static void LogEvent(string name) => LogEvent(name, []);
 
@@ -42,7 +33,7 @@ public static class FirebaseAnalytics
         }
         AnalyticsSession session = TelemetryHub.Session;
         TelemetryHub.Record(TelemetryService.Firebase, EventKinds.EVENT, name,
-            [.. parameters, new(SESSION_ID_PARAMETER, session.StartUnixSeconds), new(ENGAGEMENT_PARAMETER, session.TakeEngagementMs())], _context);
+            [.. parameters, new(SESSION_ID_PARAMETER, session.StartUnixSeconds), new(ENGAGEMENT_PARAMETER, session.TakeEngagementMs())], S.Context);
     }
 
     /// <summary>Sets a user property; it goes with every later event.</summary>
@@ -54,17 +45,29 @@ public static class FirebaseAnalytics
         {
             return;
         }
-        int index = Properties.FindIndex(p => p.Name == name);
+        State state = S;
+        int index = state.Properties.FindIndex(p => p.Name == name);
         var property = new EventParameter(name, value);
         if (index >= 0)
         {
-            Properties[index] = property;
+            state.Properties[index] = property;
         }
         else
         {
-            Properties.Add(property);
+            state.Properties.Add(property);
         }
         // Events already recorded keep the snapshot they were recorded with.
-        _context = [.. Properties];
+        state.Context = [.. state.Properties];
+    }
+
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>The user properties of one runtime, and the snapshot of them that events carry.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public readonly List<EventParameter> Properties = [];
+        public EventParameter[] Context = [];
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 }

@@ -23,19 +23,25 @@ public interface IFirebaseDependencyCheck
 /// </summary>
 public static class FirebaseApp
 {
-    private static IFirebaseDependencyCheck _dependencyCheck = new DataFolderDependencyCheck();
-
-    static FirebaseApp() => ProcessState.Register(() => _dependencyCheck = new DataFolderDependencyCheck());
-
     /// <summary>The check in use; assigning null restores the desktop check.</summary>
     [AllowNull]
     public static IFirebaseDependencyCheck DependencyCheck
     {
-        get => _dependencyCheck;
-        set => _dependencyCheck = value ?? new DataFolderDependencyCheck();
+        get => S.Check;
+        set => S.Check = value ?? new DataFolderDependencyCheck();
     }
 
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => _dependencyCheck.CheckAndFixDependenciesAsync();
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => S.Check.CheckAndFixDependenciesAsync();
+
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>The dependency check in use in one runtime.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public IFirebaseDependencyCheck Check = new DataFolderDependencyCheck();
+
+        public static State Create(EngineRuntime runtime) => new();
+    }
 }
 
 /// <summary>

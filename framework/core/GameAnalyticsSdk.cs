@@ -25,27 +25,25 @@ public static class GameAnalyticsSdk
 
     private const string ORIGIN = "Plumerin.Core.GameAnalyticsSdk";
 
-    private static readonly Dictionary<string, Timer> Timers = new(StringComparer.Ordinal);
-    private static string _customDimension01 = string.Empty;
-    private static IReadOnlyList<EventParameter>? _context;
-
-    static GameAnalyticsSdk() => ProcessState.Register(Reset);
-
     /// <summary>Whether events carry the application's version as their build.</summary>
-    public static bool UseBuildNumber { get; set; }
+    public static bool UseBuildNumber
+    {
+        get => S.UseBuildNumber;
+        set => S.UseBuildNumber = value;
+    }
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized => S.IsInitialized;
 
-    public static string CustomDimension01 => _customDimension01;
+    public static string CustomDimension01 => S.CustomDimension01;
 
     /// <summary>Starts the session: counts it and records the session start.</summary>
     public static void Initialize()
     {
-        if (IsInitialized)
+        if (S.IsInitialized)
         {
             return;
         }
-        IsInitialized = true;
+        S.IsInitialized = true;
         TelemetryHub.SessionEnded -= RecordSessionEnd;
         TelemetryHub.SessionEnded += RecordSessionEnd;
         TelemetryHub.SessionStarted -= StartSession;
@@ -55,8 +53,9 @@ public static class GameAnalyticsSdk
 
     public static void SetCustomDimension01(string value)
     {
-        _customDimension01 = value ?? string.Empty;
-        _context = null;
+        State state = S;
+        state.CustomDimension01 = value ?? string.Empty;
+        state.Context = null;
     }
 
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null)
@@ -102,11 +101,11 @@ public static class GameAnalyticsSdk
     }
 
     /// <summary>Starts (or restarts) the timer of that name.</summary>
-    public static void StartTimer(string key) => Timers[key ?? string.Empty] = new Timer(Now());
+    public static void StartTimer(string key) => S.Timers[key ?? string.Empty] = new Timer(Now());
 
     public static void PauseTimer(string key)
     {
-        if (Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
+        if (S.Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
         {
             timer.Pause(Now());
         }
@@ -114,7 +113,7 @@ public static class GameAnalyticsSdk
 
     public static void ResumeTimer(string key)
     {
-        if (Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
+        if (S.Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
         {
             timer.Resume(Now());
         }
@@ -123,7 +122,7 @@ public static class GameAnalyticsSdk
     /// <summary>Ends the timer and answers its running time in milliseconds; 0 for a timer never started.</summary>
     public static long StopTimer(string key)
     {
-        if (!Timers.Remove(key ?? string.Empty, out Timer? timer))
+        if (!S.Timers.Remove(key ?? string.Empty, out Timer? timer))
         {
             return 0;
         }
@@ -131,18 +130,18 @@ public static class GameAnalyticsSdk
     }
 
     // Annotations of the session the event belongs to, fixed when it is recorded.
-    private static IReadOnlyList<EventParameter> Context => _context ??= BuildContext();
+    private static IReadOnlyList<EventParameter> Context => S.Context ??= BuildContext();
 
     private static List<EventParameter> BuildContext()
     {
         var context = new List<EventParameter> { new("session_num", Math.Max(1, Runtime.Settings.GetInt(SESSION_NUMBER_KEY))) };
-        if (UseBuildNumber)
+        if (S.UseBuildNumber)
         {
             context.Add(new("build", Runtime.App.Version));
         }
-        if (_customDimension01.Length > 0)
+        if (S.CustomDimension01.Length > 0)
         {
-            context.Add(new("custom_01", _customDimension01));
+            context.Add(new("custom_01", S.CustomDimension01));
         }
         return context;
     }
@@ -180,7 +179,7 @@ public static class GameAnalyticsSdk
     {
         SettingsStore store = Runtime.Settings;
         store.SetInt(SESSION_NUMBER_KEY, store.GetInt(SESSION_NUMBER_KEY) + 1);
-        _context = null;
+        S.Context = null;
         TelemetryHub.Record(TelemetryService.GameAnalytics, EventKinds.USER, EventKinds.USER, [], Context);
     }
 
@@ -233,13 +232,19 @@ public static class GameAnalyticsSdk
 
     private static long Now() => LocalClock.Provider.GetTimestamp();
 
-    private static void Reset()
+    /// <summary>The GameAnalytics layer's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the GameAnalytics layer keeps in one runtime: started or not, the build switch, custom dimension 01, the annotations made from them and the timers.</summary>
+    private sealed class State : IRuntimeService<State>
     {
-        Timers.Clear();
-        _customDimension01 = string.Empty;
-        _context = null;
-        UseBuildNumber = false;
-        IsInitialized = false;
+        public readonly Dictionary<string, Timer> Timers = new(StringComparer.Ordinal);
+        public string CustomDimension01 = string.Empty;
+        public IReadOnlyList<EventParameter>? Context;
+        public bool UseBuildNumber;
+        public bool IsInitialized;
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 
     /// <summary>A pausable stopwatch on the telemetry clock.</summary>

@@ -3,22 +3,28 @@ using Vantaro.Engine;
 
 namespace Plumerin.Core;
 
-/// <summary>Process-wide haptic pulses, sent to the installed device (the log on the desktop).</summary>
+/// <summary>Haptic pulses, sent to the device installed in the running engine (the log on the desktop).</summary>
 public static class Haptics
 {
-    private static IHaptics _device = new LogHaptics();
-
-    static Haptics() => ProcessState.Register(() => _device = new LogHaptics());
-
     /// <summary>The device pulses go to; assigning null restores the desktop default.</summary>
     [AllowNull]
     public static IHaptics Device
     {
-        get => _device;
-        set => _device = value ?? new LogHaptics();
+        get => S.Device;
+        set => S.Device = value ?? new LogHaptics();
     }
 
-    public static void LightImpact() => _device.LightImpact();
+    public static void LightImpact() => S.Device.LightImpact();
 
-    public static void HeavyImpact() => _device.HeavyImpact();
+    public static void HeavyImpact() => S.Device.HeavyImpact();
+
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>The device of one runtime.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public IHaptics Device = new LogHaptics();
+
+        public static State Create(EngineRuntime runtime) => new();
+    }
 }

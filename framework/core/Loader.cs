@@ -20,10 +20,11 @@ public sealed partial class Loader : Component
     internal const float GAUGE_START_WIDTH = 15f;
 
     /// <summary>Build index of the scene loaded when loading ends; may be changed before then.</summary>
-    public static int NextSceneIdx = 1;
-
-    private static bool _isDone;
-    private static CanvasEvent? _onLoadComplete = new();
+    public static int NextSceneIdx
+    {
+        get => S.NextSceneIdx;
+        set => S.NextSceneIdx = value;
+    }
 
     // Set up by the start-up scene.
     internal LayoutRect _loadingGauge = null!;
@@ -35,21 +36,14 @@ public sealed partial class Loader : Component
     internal LogoPlumerinOnly _logoPlumerinOnly = new();
     internal LogoWithPartner _logoWithParnter = new();
 
-    static Loader() => ProcessState.Register(() =>
-    {
-        NextSceneIdx = 1;
-        _isDone = false;
-        _onLoadComplete = new CanvasEvent();
-    });
-
     /// <summary>True once loading has finished.</summary>
-    public static bool IsDone => _isDone;
+    public static bool IsDone => S.IsDone;
 
     /// <summary>Raised once, when loading has finished; it is cleared then.</summary>
     public static CanvasEvent? OnLoadComplete
     {
-        get => _onLoadComplete;
-        set => _onLoadComplete = value;
+        get => S.OnLoadComplete;
+        set => S.OnLoadComplete = value;
     }
 
     protected override void OnStart() => StartRoutine(LoadingSequence());
@@ -83,11 +77,12 @@ public sealed partial class Loader : Component
         yield return CO_Loading(fadingGroup, animators);
         Log.Info($"[Plumerin.Core.Loader] Loading finished: scene {NextSceneIdx}, {Runtime.Time.RealTime:0.00} s after the start");
 
-        CanvasEvent? complete = _onLoadComplete;
+        State state = Engine.Services.Get<State>();
+        CanvasEvent? complete = state.OnLoadComplete;
         complete?.Invoke();
         complete?.RemoveAllListeners();
-        _onLoadComplete = null;
-        _isDone = true;
+        state.OnLoadComplete = null;
+        state.IsDone = true;
         Node.Destroy();
     }
 
@@ -185,5 +180,18 @@ public sealed partial class Loader : Component
         }
         image.Sprite = picture;
         image.SetNativeSize();
+    }
+
+    /// <summary>The loader's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the loader keeps in one runtime: the scene it loads next, whether loading has finished, the listeners waiting for it.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public int NextSceneIdx = 1;
+        public bool IsDone;
+        public CanvasEvent? OnLoadComplete = new();
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 }

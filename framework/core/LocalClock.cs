@@ -3,21 +3,29 @@ using Vantaro.Engine;
 
 namespace Plumerin.Core;
 
-/// <summary>The local wall clock the framework reads (record dates, banner days, pause lengths); tests put their own in.</summary>
+/// <summary>
+/// The local wall clock the framework reads (record dates, banner days, pause lengths): the system
+/// clock unless the running engine was given another (tests put their own in). Code with no runtime
+/// of its own reads the system clock.
+/// </summary>
 public static class LocalClock
 {
-    private static TimeProvider _provider = TimeProvider.System;
-
-    static LocalClock() => ProcessState.Register(() => _provider = TimeProvider.System);
-
-    /// <summary>Where the time comes from; assigning null restores the system clock.</summary>
+    /// <summary>Where the time comes from in the running engine; assigning null restores the system clock.</summary>
     [AllowNull]
     public static TimeProvider Provider
     {
-        get => _provider;
-        set => _provider = value ?? TimeProvider.System;
+        get => Runtime.IsRunning ? Runtime.Current.Services.Get<State>().Provider : TimeProvider.System;
+        set => Runtime.Current.Services.Get<State>().Provider = value ?? TimeProvider.System;
     }
 
     /// <summary>The local date and time now.</summary>
-    public static DateTime Now => _provider.GetLocalNow().DateTime;
+    public static DateTime Now => Provider.GetLocalNow().DateTime;
+
+    /// <summary>The clock of one runtime.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public TimeProvider Provider = TimeProvider.System;
+
+        public static State Create(EngineRuntime runtime) => new();
+    }
 }

@@ -17,35 +17,27 @@ public static class PaymentManager
     // Reported when a product id carries no price.
     private const int DEFAULT_AMOUNT = 299;
 
-    private static List<string>? _consumable;
-    private static List<string>? _nonConsumable;
-    private static List<string>? _adjust_consumable;
-    private static List<string>? _adjust_nonConsumable;
-
-    static PaymentManager() => ProcessState.Register(() =>
-    {
-        _consumable = null;
-        _nonConsumable = null;
-        _adjust_consumable = null;
-        _adjust_nonConsumable = null;
-        IsReservedRestoreAtAppOpen = false;
-    });
 
     /// <summary>Always false: no store is connected.</summary>
     public static bool InitializedIAP => false;
 
     /// <summary>A restore has been asked for at the next app open.</summary>
-    public static bool IsReservedRestoreAtAppOpen { get; set; }
+    public static bool IsReservedRestoreAtAppOpen
+    {
+        get => S.IsReservedRestoreAtAppOpen;
+        set => S.IsReservedRestoreAtAppOpen = value;
+    }
 
-    public static void RegistConsumable(string[] items) => _consumable = items is null ? null : [.. items];
+    public static void RegistConsumable(string[] items) => S.Consumable = items is null ? null : [.. items];
 
-    public static void RegistNonConsumable(string[] items) => _nonConsumable = items is null ? null : [.. items];
+    public static void RegistNonConsumable(string[] items) => S.NonConsumable = items is null ? null : [.. items];
 
     /// <summary>The attribution ids per product, at the same indices as the registered products.</summary>
     public static void RegistAdjustIds(string[] consumable, string[] non_consumable)
     {
-        _adjust_consumable = consumable is null ? null : [.. consumable];
-        _adjust_nonConsumable = non_consumable is null ? null : [.. non_consumable];
+        State state = S;
+        state.AdjustConsumable = consumable is null ? null : [.. consumable];
+        state.AdjustNonConsumable = non_consumable is null ? null : [.. non_consumable];
     }
 
     public static void Initialize()
@@ -60,32 +52,32 @@ public static class PaymentManager
     public static void Restore(Action<bool>? callback)
     {
         PrintLog(nameof(Restore), "Begin.");
-        PrintLog(nameof(Restore), IsNullOrEmpty(_nonConsumable) ? "STOP. non consumable is null or empty." : "End. result: false");
+        PrintLog(nameof(Restore), IsNullOrEmpty(S.NonConsumable) ? "STOP. non consumable is null or empty." : "End. result: false");
         callback?.Invoke(false);
     }
 
     public static bool HasProductID(string product_id)
     {
         PrintLog(nameof(HasProductID), "Begin. product_id: " + product_id);
-        bool found = _nonConsumable?.Contains(product_id) ?? false;
+        bool found = S.NonConsumable?.Contains(product_id) ?? false;
         PrintLog(nameof(HasProductID), (found ? "End. Found product. product_id: " : "End. Not found product. product_id: ") + product_id);
         return false;
     }
 
     public static void PurchaseConsumable(Action<bool>? callback, string product_id) =>
-        Purchase(nameof(PurchaseConsumable), _consumable, "STOP. consumable is null or empty. product_id: ", "End. false. product_id: ", callback, product_id);
+        Purchase(nameof(PurchaseConsumable), S.Consumable, "STOP. consumable is null or empty. product_id: ", "End. false. product_id: ", callback, product_id);
 
     public static void PurchaseNonConsumable(Action<bool>? callback, string product_id) =>
-        Purchase(nameof(PurchaseNonConsumable), _nonConsumable, "STOP. nonConsumable is null or empty. product_id: ", "End. fasle. product_id: ",
+        Purchase(nameof(PurchaseNonConsumable), S.NonConsumable, "STOP. nonConsumable is null or empty. product_id: ", "End. fasle. product_id: ",
             callback, product_id);
 
     /// <summary>A store's answer to a consumable purchase: reports the payment when it went through with a valid receipt.</summary>
     public static void OnComplete_Consumalbe(string product_id, Action<bool>? callback, bool isPurchased, bool validReceipt) =>
-        Complete(nameof(OnComplete_Consumalbe), _consumable, _adjust_consumable, CONSUMABLE, product_id, callback, isPurchased, validReceipt);
+        Complete(nameof(OnComplete_Consumalbe), S.Consumable, S.AdjustConsumable, CONSUMABLE, product_id, callback, isPurchased, validReceipt);
 
     /// <summary>A store's answer to a non-consumable purchase: reports the payment when it went through with a valid receipt.</summary>
     public static void OnComplete_NonConsumalbe(string product_id, Action<bool>? callback, bool isPurchased, bool validReceipt) =>
-        Complete(nameof(OnComplete_NonConsumalbe), _nonConsumable, _adjust_nonConsumable, NON_CONSUMABLE, product_id, callback, isPurchased, validReceipt);
+        Complete(nameof(OnComplete_NonConsumalbe), S.NonConsumable, S.AdjustNonConsumable, NON_CONSUMABLE, product_id, callback, isPurchased, validReceipt);
 
     public static string GetProductPrice(string product_id) => string.Empty;
 
@@ -132,4 +124,19 @@ public static class PaymentManager
     }
 
     private static bool IsNullOrEmpty(List<string>? list) => list is null || list.Count == 0;
+
+    /// <summary>The purchase front end's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the purchase front end keeps in one runtime: the registered products, their attribution ids, a restore asked for.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public List<string>? Consumable;
+        public List<string>? NonConsumable;
+        public List<string>? AdjustConsumable;
+        public List<string>? AdjustNonConsumable;
+        public bool IsReservedRestoreAtAppOpen;
+
+        public static State Create(EngineRuntime runtime) => new();
+    }
 }

@@ -8,9 +8,6 @@ public static partial class User
     /// <summary>Seconds of play between two background saves at most.</summary>
     public const double BACKGROUND_SAVE_SECONDS = 5.0;
 
-    private static Task<Exception?>? _backgroundSave;
-    private static double _nextBackgroundSaveAt;
-    private static bool _backgroundFailureSaid;
 
     /// <summary>
     /// Saves changed data during play, so a kill or a power cut loses at most the last few seconds:
@@ -22,23 +19,24 @@ public static partial class User
     /// </summary>
     public static void SaveInBackgroundWhenDue(double now)
     {
-        if (_backgroundSave is { IsCompleted: true })
+        State state = S;
+        if (state.BackgroundSave is { IsCompleted: true })
         {
             FinishBackgroundSave();
         }
-        if (_backgroundSave is not null || !_dirty || _data is null || now < _nextBackgroundSaveAt)
+        if (state.BackgroundSave is not null || !state.Dirty || state.Data is null || now < state.NextBackgroundSaveAt)
         {
             return;
         }
-        _nextBackgroundSaveAt = now + BACKGROUND_SAVE_SECONDS;
-        FileSaveUtil.StoredWrite? record = FileSaveUtil.Prepare(UserData.FILENAME, _data.StampedJson(), useEncodeFileName: true, useEncodeData: true);
-        FileSaveUtil.StoredWrite? balance = FileSaveUtil.Prepare(FILENAME_BIGCOIN, _bigCoin.ToString(CultureInfo.InvariantCulture), useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
-        _dirty = false;
+        state.NextBackgroundSaveAt = now + BACKGROUND_SAVE_SECONDS;
+        FileSaveUtil.StoredWrite? record = FileSaveUtil.Prepare(UserData.FILENAME, state.Data.StampedJson(), useEncodeFileName: true, useEncodeData: true);
+        FileSaveUtil.StoredWrite? balance = FileSaveUtil.Prepare(FILENAME_BIGCOIN, state.BigCoin.ToString(CultureInfo.InvariantCulture), useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
+        state.Dirty = false;
         if (record is null || balance is null)
         {
             return;
         }
-        _backgroundSave = Task.Run(() => WriteInBackground(record.Value, balance.Value));
+        state.BackgroundSave = Task.Run(() => WriteInBackground(record.Value, balance.Value));
     }
 
     private static Exception? WriteInBackground(FileSaveUtil.StoredWrite record, FileSaveUtil.StoredWrite balance)
@@ -58,34 +56,34 @@ public static partial class User
     // Waits for a background write still running and takes its outcome, on the main thread.
     private static void FinishBackgroundSave()
     {
-        Task<Exception?>? running = _backgroundSave;
+        State state = S;
+        Task<Exception?>? running = state.BackgroundSave;
         if (running is null)
         {
             return;
         }
-        _backgroundSave = null;
+        state.BackgroundSave = null;
         if (running.GetAwaiter().GetResult() is not Exception failure)
         {
-            _backgroundFailureSaid = false;
+            state.BackgroundFailureSaid = false;
             return;
         }
-        _dirty = true;
-        if (!_backgroundFailureSaid)
+        state.Dirty = true;
+        if (!state.BackgroundFailureSaid)
         {
-            _backgroundFailureSaid = true;
+            state.BackgroundFailureSaid = true;
             Log.Error($"[Plumerin.Core.User.Save] 사용자 데이터를 저장하지 못했습니다: {failure.Message}");
         }
     }
 
-    private static void ForgetBackgroundSave()
+    // A write still running when the runtime goes is let finish, so no half-written record is left behind.
+    private static void WaitForBackgroundSave(State state)
     {
-        if (_backgroundSave is { } running)
+        if (state.BackgroundSave is { } running)
         {
             ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
             _ = running.Exception;
         }
-        _backgroundSave = null;
-        _nextBackgroundSaveAt = 0;
-        _backgroundFailureSaid = false;
+        state.BackgroundSave = null;
     }
 }

@@ -5,7 +5,7 @@ using Vantaro.Engine;
 namespace Plumerin.Core;
 
 /// <summary>
-/// The player's persistent data for the whole process: coins, the big-coin balance, stage, selections,
+/// The player's persistent data for the running engine: coins, the big-coin balance, stage, selections,
 /// skin, banner and ad counters. Every change marks the data dirty; <see cref="Save"/> writes the
 /// record and the big-coin balance to their files. Load it with <see cref="Init"/> before any other use.
 /// </summary>
@@ -14,44 +14,44 @@ public static partial class User
     public const string FILENAME_BIGCOIN = "UserData_BigCoin";
     public const bool USE_ENCODE_BIGCOIN = true;
 
-    private static UserData? _data;
-    private static bool _dirty;
-    private static int _lastLoseCoin;
-    private static BigInteger _bigCoin;
-    private static CanvasEvent<int> _onChangedCoinEvent = new();
-    private static CanvasEvent<BigInteger> _onChangeBigCoinEvent = new();
-
-    static User() => ProcessState.Register(Reset);
 
     /// <summary>Raised when no-ads changes.</summary>
-    public static event Action? RefreshNoAds;
+    public static event Action? RefreshNoAds
+    {
+        add => S.RefreshNoAds += value;
+        remove => S.RefreshNoAds -= value;
+    }
 
     /// <summary>When an advertisement was last shown; kept for the advertising services.</summary>
-    public static DateTime LastAdTime { get; set; } = LocalClock.Now;
+    public static DateTime LastAdTime
+    {
+        get => S.LastAdTime;
+        set => S.LastAdTime = value;
+    }
 
     /// <summary>Raised with the stored coin count after every change of <see cref="Coin"/>.</summary>
     public static CanvasEvent<int> OnChangedCoinEvent
     {
-        get => _onChangedCoinEvent;
-        set => _onChangedCoinEvent = value;
+        get => S.OnChangedCoin;
+        set => S.OnChangedCoin = value;
     }
 
     /// <summary>Raised with the stored balance after every change of <see cref="BigCoin"/>.</summary>
     public static CanvasEvent<BigInteger> OnChangeBigCoinEvent
     {
-        get => _onChangeBigCoinEvent;
-        set => _onChangeBigCoinEvent = value;
+        get => S.OnChangeBigCoin;
+        set => S.OnChangeBigCoin = value;
     }
 
-    public static bool IsInitialize => _data is not null;
+    public static bool IsInitialize => S.Data is not null;
 
     /// <summary>True while there are changes that <see cref="Save"/> has not written yet.</summary>
-    public static bool IsDirty => _dirty;
+    public static bool IsDirty => S.Dirty;
 
     /// <summary>Loads the record when none is loaded, and always reloads the big-coin balance (dropping unsaved changes to it).</summary>
     public static void Init()
     {
-        _data ??= UserData.LoadFromLocal();
+        S.Data ??= UserData.LoadFromLocal();
         FileSaveUtil.RemoveStaleTemporaries(FILENAME_BIGCOIN, useEncodeFileName: true);
         string text;
         string? unusable = null;
@@ -72,10 +72,10 @@ public static partial class User
         if (BigInteger.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
             CultureInfo.InvariantCulture, out BigInteger parsed))
         {
-            _bigCoin = parsed;
+            S.BigCoin = parsed;
             return;
         }
-        _bigCoin = BigInteger.Zero;
+        S.BigCoin = BigInteger.Zero;
         KeepUnreadableBigCoinFileAside(unusable);
     }
 
@@ -102,15 +102,15 @@ public static partial class User
     public static void Save()
     {
         FinishBackgroundSave();
-        if (!_dirty)
+        if (!S.Dirty)
         {
             return;
         }
         try
         {
             Data.SaveToLocal();
-            FileSaveUtil.Save(FILENAME_BIGCOIN, _bigCoin.ToString(CultureInfo.InvariantCulture), useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
-            _dirty = false;
+            FileSaveUtil.Save(FILENAME_BIGCOIN, S.BigCoin.ToString(CultureInfo.InvariantCulture), useEncodeFileName: true, useEncodeData: USE_ENCODE_BIGCOIN);
+            S.Dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -124,8 +124,8 @@ public static partial class User
         set
         {
             Data.coin = Math.Max(0, value);
-            _dirty = true;
-            _onChangedCoinEvent.Invoke(Data.coin);
+            S.Dirty = true;
+            S.OnChangedCoin.Invoke(Data.coin);
         }
     }
 
@@ -138,18 +138,18 @@ public static partial class User
     /// <summary>Coins lost in the last round; not stored.</summary>
     public static int LastLoseCoin
     {
-        get => _lastLoseCoin;
-        set => _lastLoseCoin = value;
+        get => S.LastLoseCoin;
+        set => S.LastLoseCoin = value;
     }
 
     public static BigInteger BigCoin
     {
-        get => _bigCoin;
+        get => S.BigCoin;
         set
         {
-            _bigCoin = BigInteger.Max(BigInteger.Zero, value);
-            _dirty = true;
-            _onChangeBigCoinEvent.Invoke(_bigCoin);
+            S.BigCoin = BigInteger.Max(BigInteger.Zero, value);
+            S.Dirty = true;
+            S.OnChangeBigCoin.Invoke(S.BigCoin);
         }
     }
 
@@ -164,7 +164,7 @@ public static partial class User
     {
         get
         {
-            if (_data is null)
+            if (S.Data is null)
             {
                 Init();
             }
@@ -262,8 +262,8 @@ public static partial class User
                 return;
             }
             Data.no_ads = value;
-            _dirty = true;
-            RefreshNoAds?.Invoke();
+            S.Dirty = true;
+            S.RefreshNoAds?.Invoke();
         }
     }
 
@@ -276,7 +276,7 @@ public static partial class User
             if (Data.isOnOpenAppAds != value)
             {
                 Data.isOnOpenAppAds = value;
-                _dirty = true;
+                S.Dirty = true;
             }
         }
     }
@@ -295,7 +295,7 @@ public static partial class User
         {
             return;
         }
-        _dirty = true;
+        S.Dirty = true;
         Extend(Data.skin_piece_cnt, skinID);
         Data.skin_piece_cnt[skinID] += val;
     }
@@ -311,7 +311,7 @@ public static partial class User
         {
             unlocked[i] = true;
         }
-        _dirty = true;
+        S.Dirty = true;
     }
 
     // ----- banners (ids 0 to 10) -----
@@ -338,17 +338,17 @@ public static partial class User
         Data.banner_total_cnt[bannerID]++;
         ResetDailyIfNewDay(bannerID);
         Data.banner_daily_cnt[bannerID]++;
-        _dirty = true;
+        S.Dirty = true;
     }
 
     /// <summary>The loaded record; using the data before <see cref="Init"/> is a caller error.</summary>
     private static UserData Data =>
-        _data ?? throw new InvalidOperationException("[Plumerin.Core.User] User.Init() must run before the user data is used.");
+        S.Data ?? throw new InvalidOperationException("[Plumerin.Core.User] User.Init() must run before the user data is used.");
 
     private static void Set<T>(ref T field, T value)
     {
         field = value;
-        _dirty = true;
+        S.Dirty = true;
     }
 
     private static void SetFlag(List<bool> flags, int id, string operation)
@@ -357,7 +357,7 @@ public static partial class User
         {
             return;
         }
-        _dirty = true;
+        S.Dirty = true;
         Extend(flags, id);
         flags[id] = true;
     }
@@ -373,7 +373,7 @@ public static partial class User
         {
             data.banner_daily_cnt[bannerID] = 0;
             data.banner_daily_time[bannerID] = today;
-            _dirty = true;
+            S.Dirty = true;
         }
     }
 
@@ -397,16 +397,29 @@ public static partial class User
         }
     }
 
-    private static void Reset()
+    /// <summary>The user record of the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>
+    /// What the user record holds in one runtime: the loaded data, whether it changed, the balance,
+    /// the change events and the background save under way, which the runtime waits for when it goes.
+    /// </summary>
+    private sealed class State : IRuntimeService<State>, IDisposable
     {
-        ForgetBackgroundSave();
-        _data = null;
-        _dirty = false;
-        _lastLoseCoin = 0;
-        _bigCoin = BigInteger.Zero;
-        _onChangedCoinEvent = new CanvasEvent<int>();
-        _onChangeBigCoinEvent = new CanvasEvent<BigInteger>();
-        RefreshNoAds = null;
-        LastAdTime = LocalClock.Now;
+        public UserData? Data;
+        public bool Dirty;
+        public int LastLoseCoin;
+        public BigInteger BigCoin;
+        public CanvasEvent<int> OnChangedCoin = new();
+        public CanvasEvent<BigInteger> OnChangeBigCoin = new();
+        public Action? RefreshNoAds;
+        public DateTime LastAdTime = LocalClock.Now;
+        public Task<Exception?>? BackgroundSave;
+        public double NextBackgroundSaveAt;
+        public bool BackgroundFailureSaid;
+
+        public static State Create(EngineRuntime runtime) => new();
+
+        public void Dispose() => WaitForBackgroundSave(this);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Plumerin.Util;
 using Vantaro.Engine;
 
 namespace Plumerin.UIv2;
@@ -8,10 +9,6 @@ public sealed class UIGeneratorSettings : SettingsAsset
 {
     public const string RESOURCE_PATH = "UIv2/UIGeneratorSettings";
 
-    private static UIGeneratorSettings? _instance;
-
-    static UIGeneratorSettings() => ProcessState.Register(() => _instance = null);
-
     [JsonInclude] internal List<TokenData> _tokenDataList = [];
     [JsonInclude] internal List<string> _ignoreTokenList = [];
 
@@ -20,15 +17,12 @@ public sealed class UIGeneratorSettings : SettingsAsset
     {
         get
         {
-            if (!_instance.IsAlive())
+            UIGeneratorSettings? settings = Held<UIGeneratorSettings>.Current.Load(RESOURCE_PATH);
+            if (settings is null)
             {
-                _instance = Runtime.Assets.Load<UIGeneratorSettings>(RESOURCE_PATH);
-                if (_instance is null)
-                {
-                    Log.Error("[SkinSettings] .");
-                }
+                Log.Error("[SkinSettings] .");
             }
-            return _instance;
+            return settings;
         }
     }
 

@@ -8,7 +8,8 @@ namespace Plumerin.Util;
 /// <summary>
 /// Resamples a texture to new pixel dimensions in place, by nearest sample (point) or bilinear
 /// interpolation. Output rows are split into equal bands: worker threads take all bands but the last,
-/// which the calling thread computes itself before it waits for the others. One call at a time.
+/// which the calling thread computes itself before it waits for the others. Its buffers are
+/// class-level, shared by the whole process, so calls from two runtimes take turns.
 /// </summary>
 public static class TextureScaleUtil
 {
@@ -27,6 +28,10 @@ public static class TextureScaleUtil
     private static int _targetWidth;
     private static int _finishCount;
     private static Lock? _mutex;
+    // Held for a whole rescale: the buffers above serve one call at a time.
+    private static readonly Lock CallGate = new();
+
+    static TextureScaleUtil() => ProcessState.Register(Reset);
 
     /// <summary>Resamples the texture to width × height, bilinear unless told otherwise, and applies the change.</summary>
     public static void ChangeScale(Texture? texture, int width, int height, bool useBilinear = true) =>
@@ -46,6 +51,14 @@ public static class TextureScaleUtil
             return;
         }
 
+        lock (CallGate)
+        {
+            Rescale(texture, width, height, useBilinear, processorCount);
+        }
+    }
+
+    private static void Rescale(Texture texture, int width, int height, bool useBilinear, int processorCount)
+    {
         Image source = texture.Image;
         // Every output pixel is written, so the buffer needs no clearing.
         _newColors = GC.AllocateUninitializedArray<Color32>(width * height);
@@ -273,6 +286,19 @@ public static class TextureScaleUtil
 
     // Created on first use, then kept for the process.
     private static Lock Mutex => LazyInitializer.EnsureInitialized(ref _mutex);
+
+    private static void Reset()
+    {
+        lock (CallGate)
+        {
+            _textureColors = default;
+            _newColors = null;
+            _ratio = default;
+            _orgWidth = 0;
+            _targetWidth = 0;
+            _finishCount = 0;
+        }
+    }
 
     private static void Complete()
     {

@@ -10,9 +10,9 @@ namespace Plumerin.Core.Telemetry;
 /// A file that is corrupt or locked when it is opened, or that holds anything but this queue (another
 /// program's database, an older or foreign table under the same name), is moved aside with a warning
 /// and a new queue starts. The stored size is capped: the oldest non-purchase events go first, with a warning.
-/// Writers in this process take turns through one gate, the owner's first, so a frame's append
-/// waits for at most one short chunk of the sender's deletes and never for SQLite's busy sleep;
-/// checkpoints run on the thread pool, never inside a frame's commit.
+/// The writers of one file take turns through the <see cref="QueueWriteGate"/> they share, the owner's
+/// first, so a frame's append waits for at most one short chunk of the sender's deletes and never for
+/// SQLite's busy sleep; checkpoints run on the thread pool, never inside a frame's commit.
 /// </summary>
 public sealed class EventQueue : IDisposable
 {
@@ -31,8 +31,6 @@ public sealed class EventQueue : IDisposable
 
     private const int SQLITE_NOTADB = 26;
 
-    private static readonly object WriteGate = new();
-
     // The tables and indexes this queue's schema makes, as SQLite keeps them, read from a database in memory.
     private static readonly Lazy<HashSet<(string Type, string Name, string Sql)>> OwnObjects = new(static () =>
     {
@@ -45,7 +43,6 @@ public sealed class EventQueue : IDisposable
         }
         return [.. SchemaObjects(memory)];
     });
-    private static int _ownersWaiting;
 
     private const string SCHEMA = """
         CREATE TABLE IF NOT EXISTS events (
@@ -68,6 +65,7 @@ public sealed class EventQueue : IDisposable
 
     private readonly long _capBytes;
     private readonly bool _owner;
+    private readonly QueueWriteGate _gate;
     private readonly EventCodec _codec = new();
     private SqliteConnection? _connection;
     private SqliteCommand? _insert;
@@ -83,11 +81,13 @@ public sealed class EventQueue : IDisposable
     /// The owner checks the file and moves a faulty one aside; other users (the sender) only
     /// connect, and are unavailable while the file is faulty.
     /// </param>
-    public EventQueue(string filePath, long capBytes = DEFAULT_CAP_BYTES, bool owner = true)
+    /// <param name="gate">The gate shared by the file's other writers; none: a gate of its own.</param>
+    public EventQueue(string filePath, long capBytes = DEFAULT_CAP_BYTES, bool owner = true, QueueWriteGate? gate = null)
     {
         FilePath = filePath;
         _capBytes = capBytes;
         _owner = owner;
+        _gate = gate ?? new QueueWriteGate();
         if (owner)
         {
             Open();
@@ -117,7 +117,7 @@ public sealed class EventQueue : IDisposable
         {
             return;
         }
-        using (new WriteTurn(_owner))
+        using (_gate.Enter(_owner))
         using (SqliteTransaction transaction = _connection.BeginTransaction())
         {
             SqliteCommand insert = InsertCommand(transaction);
@@ -209,7 +209,7 @@ public sealed class EventQueue : IDisposable
             return 0;
         }
         int dropped;
-        using (new WriteTurn(_owner))
+        using (_gate.Enter(_owner))
         using (SqliteCommand delete = _connection.CreateCommand())
         {
             delete.CommandText = "DELETE FROM events WHERE service = $service AND attempts >= $refusals";
@@ -228,7 +228,7 @@ public sealed class EventQueue : IDisposable
         {
             return;
         }
-        using (new WriteTurn(_owner))
+        using (_gate.Enter(_owner))
         {
             Execute("DELETE FROM events");
         }
@@ -386,7 +386,7 @@ public sealed class EventQueue : IDisposable
         }
         long target = _capBytes / 10 * 9;
         int dropped;
-        using (new WriteTurn(_owner))
+        using (_gate.Enter(_owner))
         {
             dropped = DropOldest(purchases: false, stored - target);
             stored = StoredBytes();
@@ -454,7 +454,7 @@ public sealed class EventQueue : IDisposable
         SqliteParameter seq = command.Parameters.Add("$seq", SqliteType.Integer);
         foreach (long[] chunk in rows.Chunk(DELETE_CHUNK))
         {
-            using (new WriteTurn(_owner))
+            using (_gate.Enter(_owner))
             {
                 using SqliteTransaction transaction = _connection.BeginTransaction();
                 command.Transaction = transaction;
@@ -516,27 +516,4 @@ public sealed class EventQueue : IDisposable
     }
 
     private long ScalarLong(string sql) => Convert.ToInt64(ScalarObject(sql), System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>One writer's turn at the gate; the owner's turns come before waiting non-owners.</summary>
-    private readonly struct WriteTurn : IDisposable
-    {
-        public WriteTurn(bool owner)
-        {
-            if (owner)
-            {
-                Interlocked.Increment(ref _ownersWaiting);
-                Monitor.Enter(WriteGate);
-                Interlocked.Decrement(ref _ownersWaiting);
-                return;
-            }
-            var spin = new SpinWait();
-            while (Volatile.Read(ref _ownersWaiting) > 0)
-            {
-                spin.SpinOnce();
-            }
-            Monitor.Enter(WriteGate);
-        }
-
-        public void Dispose() => Monitor.Exit(WriteGate);
-    }
 }

@@ -4,8 +4,8 @@ namespace Plumerin.Core.Telemetry;
 
 /// <summary>
 /// The published limits of each service's names and values. A violation is logged as one warning
-/// naming the event and the rule (once per event and rule in a process, so a call made every frame
-/// does not flood the log). The measurement protocol drops such events while answering 2xx, so a
+/// naming the event and the rule (once per event and rule in a run, see <see cref="RuleWarnings"/>,
+/// so a call made every frame does not flood the log). The measurement protocol drops such events while answering 2xx, so a
 /// Firebase event that breaks a rule is not sent; GameAnalytics names the events it refuses, so its
 /// events are recorded as they are.
 /// </summary>
@@ -50,16 +50,6 @@ internal static class EventRules
 
     private static readonly HashSet<string> FirebaseReservedProperties =
         ["first_open_time", "first_visit_time", "last_deep_link_referrer", "user_id", "first_open_after_install"];
-
-    private static readonly HashSet<string> Reported = [];
-
-    static EventRules() => ProcessState.Register(() =>
-    {
-        lock (Reported)
-        {
-            Reported.Clear();
-        }
-    });
 
     /// <summary>Checks a Firebase event name and its parameters; false when the collector would drop the event.</summary>
     public static bool CheckFirebaseEvent(string origin, string name, IReadOnlyList<EventParameter> parameters)
@@ -155,20 +145,9 @@ internal static class EventRules
         }
     }
 
-    /// <summary>Logs one warning for an event and a rule, with what becomes of the event; false, for the caller's verdict.</summary>
-    public static bool Report(string origin, string eventName, string rule, string consequence)
-    {
-        bool first;
-        lock (Reported)
-        {
-            first = Reported.Add(origin + "\n" + eventName + "\n" + rule);
-        }
-        if (first)
-        {
-            Log.Warning($"[{origin}] '{eventName}': {rule}; {consequence}.");
-        }
-        return false;
-    }
+    /// <summary>Logs one warning for an event and a rule in the running engine, with what becomes of the event; false, for the caller's verdict.</summary>
+    public static bool Report(string origin, string eventName, string rule, string consequence) =>
+        Runtime.Current.Services.Get<RuleWarnings>().Report(origin, eventName, rule, consequence);
 
     private static bool CheckFirebaseName(string origin, string eventName, string name, string what, HashSet<string> reserved)
     {

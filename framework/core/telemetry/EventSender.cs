@@ -36,6 +36,10 @@ public sealed class EventSender : IDisposable
     private const int MAX_ANSWER_BYTES = 1024 * 1024;
 
     private readonly string _queuePath;
+    // Shared with the frame's queue of the same file.
+    private readonly QueueWriteGate _gate;
+    // The runtime's rule warnings, told once for the frame's checks and the lanes' refusals alike.
+    private readonly RuleWarnings _warnings;
     private readonly Func<bool> _isCollecting;
     private readonly SecretMask _secrets;
     private readonly SenderOptions _options;
@@ -46,9 +50,11 @@ public sealed class EventSender : IDisposable
     private int _queueGeneration;
 
     internal EventSender(string queuePath, IEnumerable<ICollectorProtocol> protocols, Func<bool> isCollecting, IEnumerable<string> secrets,
-        SenderOptions? options = null, HttpMessageHandler? handler = null)
+        SenderOptions? options = null, HttpMessageHandler? handler = null, QueueWriteGate? gate = null, RuleWarnings? warnings = null)
     {
         _queuePath = queuePath;
+        _gate = gate ?? new QueueWriteGate();
+        _warnings = warnings ?? new RuleWarnings();
         _isCollecting = isCollecting;
         _secrets = new SecretMask(secrets, "***");
         _options = options ?? new SenderOptions();
@@ -65,8 +71,8 @@ public sealed class EventSender : IDisposable
     /// A sender for every collector the configuration names that this game can send to. Facebook's
     /// app events call has no form for a desktop game (see <see cref="CollectorConfig.Facebook"/>).
     /// </summary>
-    public static EventSender Create(string queuePath, CollectorConfig config, DeviceFacts device, TimeProvider clock, Func<bool> isCollecting,
-        SenderOptions? options = null)
+    internal static EventSender Create(string queuePath, CollectorConfig config, DeviceFacts device, TimeProvider clock, Func<bool> isCollecting,
+        SenderOptions? options = null, QueueWriteGate? gate = null, RuleWarnings? warnings = null)
     {
         var protocols = new List<ICollectorProtocol>();
         if (config.GameAnalytics is { } ga)
@@ -77,7 +83,7 @@ public sealed class EventSender : IDisposable
         {
             protocols.Add(new MeasurementProtocol(firebase.Host, firebase.AppId, firebase.ApiSecret, device, clock));
         }
-        return new EventSender(queuePath, protocols, isCollecting, config.Secrets(), options);
+        return new EventSender(queuePath, protocols, isCollecting, config.Secrets(), options, gate: gate, warnings: warnings);
     }
 
     public IEnumerable<TelemetryService> Services => _lanes.Select(l => l.Protocol.Service);
@@ -150,7 +156,7 @@ public sealed class EventSender : IDisposable
                     {
                         queue?.Dispose();
                         generation = Volatile.Read(ref _queueGeneration);
-                        queue = new EventQueue(_queuePath, owner: false);
+                        queue = new EventQueue(_queuePath, owner: false, gate: _gate);
                     }
                     if (!queue.IsAvailable)
                     {
@@ -187,7 +193,7 @@ public sealed class EventSender : IDisposable
                         {
                             foreach ((EventRecord record, string rule) in invalid)
                             {
-                                EventRules.Report(ORIGIN, $"{lane.Protocol.Service} {record.Kind} {record.Name}", "the collector refused it: " + rule, "it is dropped");
+                                _warnings.Report(ORIGIN, $"{lane.Protocol.Service} {record.Kind} {record.Name}", "the collector refused it: " + rule, "it is dropped");
                             }
                             queue.Delete(sent);
                             lane.Recovered();
@@ -224,14 +230,14 @@ public sealed class EventSender : IDisposable
 
     // Events the collector would drop while answering 2xx are dropped here instead, with a warning;
     // true when the batch held any (the lane then reads the queue again).
-    private static bool DropUnsendable(EventQueue queue, ICollectorProtocol protocol, List<EventRecord> batch)
+    private bool DropUnsendable(EventQueue queue, ICollectorProtocol protocol, List<EventRecord> batch)
     {
         var unsendable = new List<EventRecord>();
         foreach (EventRecord record in batch)
         {
             if (protocol.Unsendable(record) is string rule)
             {
-                EventRules.Report(ORIGIN, $"{protocol.Service} {record.Kind} {record.Name}", rule, "it is dropped");
+                _warnings.Report(ORIGIN, $"{protocol.Service} {record.Kind} {record.Name}", rule, "it is dropped");
                 unsendable.Add(record);
             }
         }

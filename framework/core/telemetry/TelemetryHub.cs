@@ -1,14 +1,12 @@
-using Microsoft.Data.Sqlite;
-using Plumerin.BuildTools;
-using Vantaro.Engine;
-
 namespace Plumerin.Core.Telemetry;
 
 /// <summary>
 /// Where the service layers' calls become events: each call is recorded (observers see it at
 /// once), and while collection is on it is queued and written to the durable queue at the end of
 /// the frame. <see cref="Start"/> reads the player's collection switch and starts the sender for
-/// the configured collectors; nothing is sent before. Main thread only.
+/// the configured collectors; nothing is sent before. Each runtime has a hub of its own (its queue
+/// file is in the runtime's data folder); these calls reach the hub of the runtime running on this
+/// thread. Main thread only.
 /// </summary>
 public static class TelemetryHub
 {
@@ -17,45 +15,43 @@ public static class TelemetryHub
     /// <summary>Settings-store key of the player's collection switch (1 on, 0 off; absent: the build's default).</summary>
     public const string COLLECTION_KEY = "IsAnalyticsCollectionEnabled";
 
-    // Events kept in memory while the queue file cannot take them; beyond this the oldest go.
-    private const int MAX_PENDING = 10_000;
-
-    private static readonly List<EventRecord> Pending = [];
-    private static EventQueue? _queue;
-    private static volatile EventSender? _sender;
-    private static Task? _starting;
-    private static int _senderGeneration;
-    private static readonly Lock SenderGate = new();
-    private static TelemetryFlusher? _flusher;
-    private static bool? _collecting;
-    private static volatile bool _collectingForSender;
-    private static bool _appendFailing;
-    private static AnalyticsSession? _session;
-    private static long _sequence;
-
-    static TelemetryHub() => ProcessState.Register(Reset);
-
     /// <summary>Raised for every recorded call, whether or not it is queued.</summary>
-    public static event Action<EventRecord>? Recorded;
+    public static event Action<EventRecord>? Recorded
+    {
+        add => EventHub.Current.Recorded += value;
+        remove => EventHub.Current.Recorded -= value;
+    }
 
     /// <summary>Raised when the current session has ended (quit, or focus lost for longer than the timeout), before another starts.</summary>
-    public static event Action<AnalyticsSession>? SessionEnded;
+    public static event Action<AnalyticsSession>? SessionEnded
+    {
+        add => EventHub.Current.SessionEnded += value;
+        remove => EventHub.Current.SessionEnded -= value;
+    }
 
     /// <summary>Raised when the game comes back to a session that had ended: a new one has begun.</summary>
-    public static event Action<AnalyticsSession>? SessionStarted;
+    public static event Action<AnalyticsSession>? SessionStarted
+    {
+        add => EventHub.Current.SessionStarted += value;
+        remove => EventHub.Current.SessionStarted -= value;
+    }
 
     /// <summary>The current analytics session.</summary>
-    public static AnalyticsSession Session => _session ??= new AnalyticsSession();
+    public static AnalyticsSession Session => EventHub.Current.Session;
 
-    public static string SessionId => Session.Id;
+    public static string SessionId => EventHub.Current.SessionId;
 
     /// <summary>Timing for the next sender started; tests shorten it.</summary>
-    public static SenderOptions SenderOptions { get; set; } = new();
+    public static SenderOptions SenderOptions
+    {
+        get => EventHub.Current.SenderOptions;
+        set => EventHub.Current.SenderOptions = value;
+    }
 
     /// <summary>True once <see cref="Start"/> has started a sender.</summary>
-    public static bool IsSending => _sender is not null;
+    public static bool IsSending => EventHub.Current.IsSending;
 
-    public static string QueuePath => Path.Combine(Runtime.App.PersistentDataPath, QUEUE_FILE_NAME);
+    public static string QueuePath => EventHub.Current.QueuePath;
 
     /// <summary>
     /// The player's collection switch, persisted. While it is off calls are still recorded, but
@@ -63,34 +59,8 @@ public static class TelemetryHub
     /// </summary>
     public static bool IsCollectionEnabled
     {
-        get
-        {
-            _collecting ??= Runtime.Settings.HasKey(COLLECTION_KEY)
-                ? Runtime.Settings.GetInt(COLLECTION_KEY) == 1
-                : BuildSetting.ANALYTICS_COLLECTION;
-            return _collecting.Value;
-        }
-        set
-        {
-            bool was = IsCollectionEnabled;
-            Runtime.Settings.SetInt(COLLECTION_KEY, value ? 1 : 0);
-            _collecting = value;
-            _collectingForSender = value;
-            if (!value)
-            {
-                Pending.Clear();
-                EnsureFlusher();
-                OpenQueue()?.Clear();
-                if (was)
-                {
-                    Log.Info("[Telemetry] Analytics collection is off; the local event queue was emptied.");
-                }
-            }
-            else if (!was)
-            {
-                _sender?.Wake();
-            }
-        }
+        get => EventHub.Current.IsCollectionEnabled;
+        set => EventHub.Current.IsCollectionEnabled = value;
     }
 
     /// <summary>
@@ -99,248 +69,25 @@ public static class TelemetryHub
     /// network. The configuration is read and the sender started on a worker, so no frame waits for
     /// the file. Later calls do nothing while a sender runs or is being started.
     /// </summary>
-    public static void Start()
-    {
-        if (_sender is not null || _starting is { IsCompleted: false })
-        {
-            return;
-        }
-        _collectingForSender = IsCollectionEnabled;
-        // The flusher also tells the session when the game loses and regains focus.
-        EnsureFlusher();
-        // The queue is checked (and a faulty one moved aside) here, before a sender connects to it.
-        if (OpenQueue() is null)
-        {
-            return;
-        }
-        string dataFolder = Runtime.App.PersistentDataPath;
-        string queuePath = QueuePath;
-        DeviceFacts device = DeviceFacts.Read();
-        TimeProvider clock = LocalClock.Provider;
-        SenderOptions options = SenderOptions;
-        int generation = _senderGeneration;
-        _starting = Task.Run(() => StartSender(dataFolder, queuePath, device, clock, options, generation));
-    }
-
-    // On a worker: a sender made for a hub that was closed meanwhile is stopped again.
-    private static void StartSender(string dataFolder, string queuePath, DeviceFacts device, TimeProvider clock, SenderOptions options, int generation)
-    {
-        CollectorConfig config = CollectorConfig.Load(dataFolder, clock: clock);
-        if (generation != Volatile.Read(ref _senderGeneration))
-        {
-            return;
-        }
-        if (config.Facebook is not null)
-        {
-            Log.Info("[Telemetry] Facebook app events stay in the local queue: the Graph API's app events call requires the extended info "
-                + "and advertising id of an Android or iOS device, which a desktop game does not have.");
-        }
-        if (config.IsEmpty)
-        {
-            Log.Info("[Telemetry] No analytics collector is configured; events stay in the local queue.");
-            return;
-        }
-        EventSender sender = EventSender.Create(queuePath, config, device, clock, () => _collectingForSender, options);
-        lock (SenderGate)
-        {
-            if (generation != _senderGeneration)
-            {
-                sender.Dispose();
-                return;
-            }
-            _sender = sender;
-            sender.Start();
-        }
-        Log.Info($"[Telemetry] Sending analytics events to {string.Join(", ", sender.Services)}; collection is {(_collectingForSender ? "on" : "off")}.");
-    }
+    public static void Start() => EventHub.Current.Start();
 
     /// <summary>Records one call of a service layer (made now, or at the given time); queues it while collection is on.</summary>
     internal static EventRecord Record(TelemetryService service, string kind, string name, IReadOnlyList<EventParameter> parameters,
-        IReadOnlyList<EventParameter>? context = null, DateTimeOffset? at = null)
-    {
-        var record = new EventRecord(Guid.NewGuid().ToString("D"), service, kind, name, parameters, context ?? [],
-            Session.Id, (at ?? LocalClock.Provider.GetUtcNow()).ToUnixTimeMilliseconds(), ++_sequence);
-        Recorded?.Invoke(record);
-        if (Runtime.IsRunning && IsCollectionEnabled)
-        {
-            Enqueue(record);
-        }
-        return record;
-    }
+        IReadOnlyList<EventParameter>? context = null, DateTimeOffset? at = null) =>
+        EventHub.Current.Record(service, kind, name, parameters, context, at);
 
     /// <summary>The game lost (true) or regained focus: a return after the session timed out begins a new session.</summary>
-    public static void FocusChanged(bool paused)
-    {
-        AnalyticsSession session = Session;
-        if (paused)
-        {
-            session.Pause();
-            return;
-        }
-        if (!session.HasEnded)
-        {
-            session.Resume();
-            return;
-        }
-        _session = new AnalyticsSession();
-        _sequence = 0;
-        SessionStarted?.Invoke(_session);
-    }
+    public static void FocusChanged(bool paused) => EventHub.Current.FocusChanged(paused);
 
     /// <summary>Ends the session once its focus loss has lasted past the timeout; called every frame.</summary>
-    public static void CheckSessionTimeout()
-    {
-        if (_session is { HasEnded: false, IsTimedOut: true })
-        {
-            EndSession();
-        }
-    }
+    public static void CheckSessionTimeout() => EventHub.Current.CheckSessionTimeout();
 
     /// <summary>Ends the current session (the game quits, or it timed out); a session ends once.</summary>
-    public static void EndSession()
-    {
-        if (Session.HasEnded)
-        {
-            return;
-        }
-        _session!.End();
-        SessionEnded?.Invoke(_session);
-    }
+    public static void EndSession() => EventHub.Current.EndSession();
 
     /// <summary>Writes the events queued in this frame to the durable queue.</summary>
-    public static void Flush()
-    {
-        if (Pending.Count == 0)
-        {
-            return;
-        }
-        EventQueue? queue = OpenQueue();
-        if (queue is null)
-        {
-            Pending.Clear();
-            return;
-        }
-        try
-        {
-            queue.Append(Pending);
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
-        {
-            // The file went bad while running: it is moved aside and the frame's events go to a new one.
-            Log.Warning($"[Telemetry] The event queue failed ({e.Message}); it is opened again.");
-            ReplaceQueue();
-            if (!TryAppend())
-            {
-                return;
-            }
-        }
-        catch (SqliteException e)
-        {
-            // Busy or full: the events stay in memory and the next frame tries again.
-            if (!_appendFailing)
-            {
-                _appendFailing = true;
-                Log.Warning($"[Telemetry] The event queue could not be written ({e.Message}); events are kept in memory until it can.");
-            }
-            TrimPending();
-            return;
-        }
-        _appendFailing = false;
-        Pending.Clear();
-        _sender?.Wake();
-    }
+    public static void Flush() => EventHub.Current.Flush();
 
     /// <summary>Writes what is pending, stops the sender and closes the queue; the next call starts over.</summary>
-    internal static void Close()
-    {
-        Flush();
-        StopSender();
-        _queue?.Dispose();
-        _queue = null;
-    }
-
-    private static void Enqueue(EventRecord record)
-    {
-        Pending.Add(record);
-        EnsureFlusher();
-        TrimPending();
-    }
-
-    // The flusher writes at the end of each frame and closes the queue when the engine stops.
-    private static void EnsureFlusher()
-    {
-        if (!_flusher.IsAlive())
-        {
-            _flusher = TelemetryFlusher.Create();
-        }
-    }
-
-    private static bool TryAppend()
-    {
-        try
-        {
-            OpenQueue()?.Append(Pending);
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            Log.Warning($"[Telemetry] The new event queue could not be written either ({e.Message}); events are kept in memory.");
-            TrimPending();
-            return false;
-        }
-    }
-
-    private static void TrimPending()
-    {
-        if (Pending.Count > MAX_PENDING)
-        {
-            Pending.RemoveRange(0, Pending.Count - MAX_PENDING);
-        }
-    }
-
-    private static EventQueue? OpenQueue()
-    {
-        _queue ??= new EventQueue(QueuePath);
-        return _queue.IsAvailable ? _queue : null;
-    }
-
-    private static void ReplaceQueue()
-    {
-        _queue?.Dispose();
-        _queue = null;
-        OpenQueue();
-        _sender?.QueueReplaced();
-    }
-
-    // A sender still being started for the closed hub stops itself.
-    private static void StopSender()
-    {
-        EventSender? sender;
-        lock (SenderGate)
-        {
-            _senderGeneration++;
-            sender = _sender;
-            _sender = null;
-        }
-        _starting = null;
-        sender?.Dispose();
-    }
-
-    private static void Reset()
-    {
-        StopSender();
-        _queue?.Dispose();
-        _queue = null;
-        Pending.Clear();
-        _flusher = null;
-        _collecting = null;
-        _collectingForSender = false;
-        _appendFailing = false;
-        _session = null;
-        _sequence = 0;
-        Recorded = null;
-        SessionEnded = null;
-        SessionStarted = null;
-        SenderOptions = new SenderOptions();
-    }
+    internal static void Close() => EventHub.Current.Close();
 }

@@ -8,16 +8,13 @@ namespace Plumerin.UI;
 /// its own would be (after the frame callbacks, once a frame, or once its timed wait is over); one
 /// routine on the counter steps them all, so a gain reuses a finished count-up, its list entry and its
 /// effect callback instead of making a routine, an iterator, a closure and a wait. Finished count-ups
-/// are shared by the counters of one thread (each runtime steps its scenes on one), so a new scene's
-/// counter finds them and two runtimes on different threads never share one.
+/// are shared by the counters of one runtime, so a new scene's counter finds them and two runtimes
+/// never share one.
 /// </summary>
 public abstract partial class CurrencyHUDBase
 {
     // Count-ups made up front for the gains that count at the same time, shared by every counter.
     private const int PREPARED_COUNT_UPS = 16;
-
-    [ThreadStatic] private static Stack<CountUp>? _idle;
-    [ThreadStatic] private static int _madeCountUps;
 
     [NonCloned] private List<CountUp>? _running;
     [NonCloned] private Routine? _countUpDriver;
@@ -27,10 +24,10 @@ public abstract partial class CurrencyHUDBase
     private void PrepareCountUps()
     {
         _running ??= new List<CountUp>(PREPARED_COUNT_UPS);
-        _idle ??= new Stack<CountUp>(PREPARED_COUNT_UPS);
-        for (; _madeCountUps < PREPARED_COUNT_UPS; _madeCountUps++)
+        Counters shared = Shared;
+        for (; shared.MadeCountUps < PREPARED_COUNT_UPS; shared.MadeCountUps++)
         {
-            _idle.Push(new CountUp());
+            shared.Idle.Push(new CountUp());
         }
     }
 
@@ -58,16 +55,17 @@ public abstract partial class CurrencyHUDBase
                 return;
             }
         }
-        CountUp countUp = _idle is { Count: > 0 } ? _idle.Pop() : MakeCountUp();
+        Counters shared = Shared;
+        CountUp countUp = shared.Idle.Count > 0 ? shared.Idle.Pop() : MakeCountUp(shared);
         (_obtainInfos ??= new()).AddLast(countUp.Begin(this, d));
         _running.Add(countUp);
         countUp.Listed = true;
         Step(countUp);
     }
 
-    private static CountUp MakeCountUp()
+    private static CountUp MakeCountUp(Counters shared)
     {
-        _madeCountUps++;
+        shared.MadeCountUps++;
         return new CountUp();
     }
 
@@ -163,8 +161,13 @@ public abstract partial class CurrencyHUDBase
     {
         if (!countUp.IsRunning && !countUp.AwaitingBurst && !countUp.Listed)
         {
+            // A runtime already gone keeps no pool to return it to.
+            bool pooled = countUp.Counter.Engine.Services.TryGet(out Counters? shared);
             countUp.Release();
-            (_idle ??= new()).Push(countUp);
+            if (pooled)
+            {
+                shared!.Idle.Push(countUp);
+            }
         }
     }
 
@@ -209,6 +212,9 @@ public abstract partial class CurrencyHUDBase
         }
 
         /// <summary>Lets go of the counter, which may be gone by the time the count-up is taken again.</summary>
+        /// <summary>The counter this count-up counts for, until it is released.</summary>
+        public CurrencyHUDBase Counter => _counter;
+
         public void Release() => _counter = null!;
 
         public bool IsDue(int frame, double now) =>

@@ -16,8 +16,6 @@ public abstract partial class CurrencyHUDBase : Component
 {
     private const float COUNT_UP_TIME = 0.25f;
 
-    private static Dictionary<Type, HUDList>? _hudDict;
-
     // Authored.
     public bool _useAbsorbFx = true;
     public int _minFxMaxCountPerObtain = 1;
@@ -44,13 +42,6 @@ public abstract partial class CurrencyHUDBase : Component
 
     // True when the kind keeps the plain format, which needs no string.
     [NonCloned] private bool? _formatsPlainly;
-
-    static CurrencyHUDBase() => ProcessState.Register(static () =>
-    {
-        _hudDict = null;
-        _idle = null;
-        _madeCountUps = 0;
-    });
 
     public bool UseAbsorbFx
     {
@@ -109,7 +100,7 @@ public abstract partial class CurrencyHUDBase : Component
     /// <summary>Refreshes every enabled counter of the kind to the value; one broadcast per kind and frame unless forced.</summary>
     public static void RefreshAll(Type kind, int value, bool force)
     {
-        HUDList list = ListOf(kind);
+        HUDList list = ListOf(Runtime.Current.Services.Get<Counters>(), kind);
         int frame = Runtime.Time.FrameCount;
         if (!force && list.LastRefreshFrame == frame)
         {
@@ -230,7 +221,7 @@ public abstract partial class CurrencyHUDBase : Component
 
     protected override void OnEnabled()
     {
-        ListOf(GetType()).List.Add(this);
+        ListOf(Shared, GetType()).List.Add(this);
         RegistEvent(_refreshHandler ??= RefreshAll_CurrentType);
         Refresh(GetCurrencyValue_FromUserData(), useSkipAnim: true);
         StartCountUpDriver();
@@ -240,7 +231,7 @@ public abstract partial class CurrencyHUDBase : Component
     protected override void OnDisabled()
     {
         _OnDisable();
-        if (_hudDict is not null && _hudDict.TryGetValue(GetType(), out HUDList? list))
+        if (Engine.Services.TryGet(out Counters? shared) && shared._hudDict.TryGetValue(GetType(), out HUDList? list))
         {
             list.List.Remove(this);
         }
@@ -270,16 +261,19 @@ public abstract partial class CurrencyHUDBase : Component
         return (shown, target);
     }
 
-    private static HUDList ListOf(Type kind)
+    private static HUDList ListOf(Counters shared, Type kind)
     {
-        _hudDict ??= [];
-        if (!_hudDict.TryGetValue(kind, out HUDList? list))
+        Dictionary<Type, HUDList> huds = shared._hudDict;
+        if (!huds.TryGetValue(kind, out HUDList? list))
         {
             list = new HUDList();
-            _hudDict.Add(kind, list);
+            huds.Add(kind, list);
         }
         return list;
     }
+
+    /// <summary>The counters of this counter's runtime.</summary>
+    private Counters Shared => Engine.Services.Get<Counters>();
 
     /// <summary>Icons for a gain: icons per unit times the gain, rounded (halves to even), within the authored range.</summary>
     private int IconCountFor(int gain)
@@ -340,5 +334,15 @@ public abstract partial class CurrencyHUDBase : Component
             _lastHapticAt = now;
         }
         _OnAbsorbParticle();
+    }
+
+    /// <summary>What the counters of one runtime share: the enabled counters of each kind and the finished count-ups ready for reuse.</summary>
+    private sealed class Counters : IRuntimeService<Counters>
+    {
+        public readonly Dictionary<Type, HUDList> _hudDict = [];
+        public readonly Stack<CountUp> Idle = new(PREPARED_COUNT_UPS);
+        public int MadeCountUps;
+
+        public static Counters Create(EngineRuntime runtime) => new();
     }
 }

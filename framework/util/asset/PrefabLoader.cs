@@ -4,23 +4,22 @@ using Vantaro.Engine;
 namespace Plumerin.Util;
 
 /// <summary>
-/// Process-wide registry of template components by (component type, numeric id): the asset path comes
+/// The running engine's registry of template components by (component type, numeric id): the asset path comes
 /// from a per-type format with "{0}" for the id, and loaded templates are cached.
 /// </summary>
-public sealed class PrefabLoader
+public sealed class PrefabLoader : IRuntimeService<PrefabLoader>
 {
-    private static PrefabLoader? _instance;
-
     private readonly Dictionary<Type, Dictionary<int, Component>> _resourceSetSet = [];
     private readonly Dictionary<Type, string> _resourcePathSet = [];
-
-    static PrefabLoader() => ProcessState.Register(() => _instance = null);
 
     private PrefabLoader()
     {
     }
 
-    public static PrefabLoader Instance => _instance ??= new PrefabLoader();
+    /// <summary>The registry of the runtime running on this thread.</summary>
+    public static PrefabLoader Instance => Runtime.Current.Services.Get<PrefabLoader>();
+
+    public static PrefabLoader Create(EngineRuntime runtime) => new();
 
     /// <summary>Sets the path format of each type (arrays of equal, non-zero length).</summary>
     public void AddResourcePathes(Type[]? types, string[]? pathFormats)

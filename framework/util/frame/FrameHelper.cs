@@ -5,8 +5,9 @@ using Vantaro.Engine;
 namespace Plumerin.Util;
 
 /// <summary>
-/// Process-wide frame-rate meter: frames per second from the unscaled frame time, minimum, maximum and
-/// an optional moving average with a change event, and an optional three-line readout at the top left.
+/// Frame-rate meter of the running engine: frames per second from the unscaled frame time, minimum,
+/// maximum and an optional moving average with a change event, and an optional three-line readout at
+/// the top left.
 /// </summary>
 public static class FrameHelper
 {
@@ -14,42 +15,65 @@ public static class FrameHelper
     private const float MARGIN = 15f;
     private const float LINE_STEP = 0.0225f;
 
-    private static _Comp? _comp;
-    private static bool _useAvg;
-    private static int _avgCount;
-    private static Action<float>? _onChangeFrameAction;
-
-    static FrameHelper() => ProcessState.Register(Reset);
 
     /// <summary>Raised with the new average when it has moved by a whole frame per second or more.</summary>
     public static event Action<float>? OnChangeFrameAction
     {
-        add => _onChangeFrameAction += value;
-        remove => _onChangeFrameAction -= value;
+        add => S._onChangeFrameAction += value;
+        remove => S._onChangeFrameAction -= value;
     }
 
     /// <summary>Draw the on-screen readout.</summary>
-    public static bool Visible { get; set; }
+    public static bool Visible
+    {
+        get => S.Visible;
+        set => S.Visible = value;
+    }
 
-    public static float FPS { get; set; }
+    public static float FPS
+    {
+        get => S.FPS;
+        set => S.FPS = value;
+    }
 
-    public static float MinFPS { get; set; } = float.MaxValue;
+    public static float MinFPS
+    {
+        get => S.MinFPS;
+        set => S.MinFPS = value;
+    }
 
-    public static float MaxFPS { get; set; }
+    public static float MaxFPS
+    {
+        get => S.MaxFPS;
+        set => S.MaxFPS = value;
+    }
 
-    public static float OldAvgFPS { get; set; }
+    public static float OldAvgFPS
+    {
+        get => S.OldAvgFPS;
+        set => S.OldAvgFPS = value;
+    }
 
-    public static float AvgFPS { get; set; }
+    public static float AvgFPS
+    {
+        get => S.AvgFPS;
+        set => S.AvgFPS = value;
+    }
 
     /// <summary>True once the average window has been filled.</summary>
-    public static bool ValidAvgFPS { get; set; }
+    public static bool ValidAvgFPS
+    {
+        get => S.ValidAvgFPS;
+        set => S.ValidAvgFPS = value;
+    }
 
     /// <summary>Stores the averaging settings and creates the measuring node if it does not exist yet.</summary>
     public static void Init(bool useAvg, int avgCount)
     {
-        _useAvg = useAvg;
-        _avgCount = avgCount;
-        if (_comp.IsAlive())
+        State state = S;
+        state._useAvg = useAvg;
+        state._avgCount = avgCount;
+        if (state._comp.IsAlive())
         {
             return;
         }
@@ -68,7 +92,7 @@ public static class FrameHelper
         }
         try
         {
-            _comp = node.AddComponent<_Comp>();
+            state._comp = node.AddComponent<_Comp>();
         }
         catch (Exception e)
         {
@@ -84,26 +108,14 @@ public static class FrameHelper
         MinFPS = 300f;
     }
 
-    public static void AddOnChangeFrameListener(Action<float> listener) => _onChangeFrameAction += listener;
+    public static void AddOnChangeFrameListener(Action<float> listener) => S._onChangeFrameAction += listener;
 
-    public static void RemoveOnChangeFrameListener(Action<float> listener) => _onChangeFrameAction -= listener;
+    public static void RemoveOnChangeFrameListener(Action<float> listener) => S._onChangeFrameAction -= listener;
 
-    public static void RemoveallOnChangeFrameListeners() => _onChangeFrameAction = null;
+    public static void RemoveallOnChangeFrameListeners() => S._onChangeFrameAction = null;
 
-    private static void Reset()
-    {
-        _comp = null;
-        _useAvg = false;
-        _avgCount = 0;
-        _onChangeFrameAction = null;
-        Visible = false;
-        FPS = 0f;
-        MinFPS = float.MaxValue;
-        MaxFPS = 0f;
-        OldAvgFPS = 0f;
-        AvgFPS = 0f;
-        ValidAvgFPS = false;
-    }
+    /// <summary>The meter's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
 
     private static string Format(string format, float value) =>
         string.Format(CultureInfo.InvariantCulture, format, Math.Round((double)value, 1, MidpointRounding.ToEven));
@@ -120,10 +132,11 @@ public static class FrameHelper
 
         protected override void OnStart()
         {
-            _useAvg = FrameHelper._useAvg && _avgCount > 0;
+            State state = S;
+            _useAvg = state._useAvg && state._avgCount > 0;
             if (_useAvg)
             {
-                _avgFpsList = new List<float>(new float[_avgCount]);
+                _avgFpsList = new List<float>(new float[state._avgCount]);
                 _avgIndex = 0;
                 _sumFps = 0f;
             }
@@ -141,7 +154,7 @@ public static class FrameHelper
             {
                 MinFPS = FPS;
             }
-            if (FrameHelper._useAvg && _avgCount > 0 && _avgFpsList is not null)
+            if (S._useAvg && S._avgCount > 0 && _avgFpsList is not null)
             {
                 Average(_avgFpsList);
             }
@@ -198,8 +211,26 @@ public static class FrameHelper
             if (ValidAvgFPS && (change <= -1f || change >= 1f))
             {
                 OldAvgFPS = AvgFPS;
-                _onChangeFrameAction?.Invoke(AvgFPS);
+                S._onChangeFrameAction?.Invoke(AvgFPS);
             }
         }
+    }
+
+    /// <summary>What the meter keeps in one runtime: its component, the averaging settings, the listeners and the readings.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public _Comp? _comp;
+        public bool _useAvg;
+        public int _avgCount;
+        public Action<float>? _onChangeFrameAction;
+        public bool Visible;
+        public float FPS;
+        public float MinFPS = float.MaxValue;
+        public float MaxFPS;
+        public float OldAvgFPS;
+        public float AvgFPS;
+        public bool ValidAvgFPS;
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 }

@@ -11,20 +11,11 @@ public static class SimpleLoading
 {
     public const string VIEW_PATH = "SimpleLoadingView";
 
-    private static SimpleLoadingSettings? _settings;
-    private static SimpleLoadingView? _view;
-
-    static SimpleLoading() => ProcessState.Register(() =>
-    {
-        _settings = null;
-        _view = null;
-    });
-
     public static string SettingsPath => SimpleLoadingSettings.FOLDER_SETTINGS + "/" + SimpleLoadingSettings.FILE_SETTINGS;
 
-    public static bool IsVisibleFullOfScreen => _view.IsAlive() && _view.IsVisibleFullOfScreen;
+    public static bool IsVisibleFullOfScreen => S.View is { } view && view.IsAlive() && view.IsVisibleFullOfScreen;
 
-    public static bool IsVisiblePartsOfScreen => _view.IsAlive() && _view.IsVisiblePartsOfScreen;
+    public static bool IsVisiblePartsOfScreen => S.View is { } view && view.IsAlive() && view.IsVisiblePartsOfScreen;
 
     public static void Init()
     {
@@ -65,23 +56,26 @@ public static class SimpleLoading
     private static SimpleLoadingView? View()
     {
         Init();
-        return _view.IsAlive() ? _view : null;
+        SimpleLoadingView? view = S.View;
+        return view.IsAlive() ? view : null;
     }
 
     private static void InitSettings()
     {
-        if (_settings.IsAlive())
+        State state = S;
+        if (state.Settings.IsAlive())
         {
             return;
         }
         // The asset is optional: without it the overlay uses the defaults.
-        _settings = Runtime.Assets.Exists(SettingsPath) ? Runtime.Assets.Load<SimpleLoadingSettings>(SettingsPath) : null;
-        _settings ??= new SimpleLoadingSettings();
+        state.Settings = Runtime.Assets.Exists(SettingsPath) ? Runtime.Assets.Load<SimpleLoadingSettings>(SettingsPath) : null;
+        state.Settings ??= new SimpleLoadingSettings();
     }
 
     private static void InitView()
     {
-        if (_view.IsAlive())
+        State state = S;
+        if (state.View.IsAlive())
         {
             return;
         }
@@ -92,14 +86,27 @@ public static class SimpleLoading
             return;
         }
         SceneNode instance = SceneNode.Clone(template);
-        _view = instance.GetComponent<SimpleLoadingView>();
-        if (_view is null)
+        SimpleLoadingView? view = instance.GetComponent<SimpleLoadingView>();
+        if (view is null)
         {
             Log.Error("[SimpleLoading.InitView] 뷰 생성에 실패했습니다.");
             instance.Destroy();
             return;
         }
         instance.SurviveSceneLoads();
-        _view.Init(_settings);
+        state.View = view;
+        view.Init(state.Settings);
+    }
+
+    /// <summary>The overlay's state in the running engine.</summary>
+    private static State S => Runtime.Current.Services.Get<State>();
+
+    /// <summary>What the overlay keeps in one runtime: its settings and its one view.</summary>
+    private sealed class State : IRuntimeService<State>
+    {
+        public SimpleLoadingSettings? Settings;
+        public SimpleLoadingView? View;
+
+        public static State Create(EngineRuntime runtime) => new();
     }
 }

@@ -8,10 +8,11 @@ namespace Plumerin.Util;
 /// recomputes the node's value from the clock: the scaled and unscaled clocks are read once when the
 /// frame's dispatch begins (they only move between frames), real time afresh at every step. One-shot
 /// records end on the end value (yoyo: the start value); loops run until their node is gone or they are removed.
+/// Each runtime has its own table, among its update service's jobs.
 /// </summary>
-internal sealed class TweenTable : JobTable
+internal sealed class TweenTable : JobTable, IRuntimeService<TweenTable>
 {
-    public static readonly TweenTable Instance = new();
+    private readonly EngineRuntime _runtime;
 
     private TweenRecord[] _records = new TweenRecord[16];
     private int _used;
@@ -19,8 +20,13 @@ internal sealed class TweenTable : JobTable
     private double _scaledNow;
     private double _unscaledNow;
 
-    private TweenTable()
+    private TweenTable(EngineRuntime runtime) => _runtime = runtime;
+
+    public static TweenTable Create(EngineRuntime runtime)
     {
+        var table = new TweenTable(runtime);
+        runtime.Services.Get<UpdateJobs>().AddTable(table);
+        return table;
     }
 
     /// <summary>Number of records in use.</summary>
@@ -48,7 +54,7 @@ internal sealed class TweenTable : JobTable
 
     public override void BeginDispatch()
     {
-        EngineTime time = Runtime.Time;
+        EngineTime time = _runtime.Time;
         _scaledNow = time.ScaledTime;
         _unscaledNow = time.UnscaledTime;
     }
@@ -117,14 +123,6 @@ internal sealed class TweenTable : JobTable
         _records[record] = new TweenRecord { NextFree = _free };
         _free = record;
         Count--;
-    }
-
-    public override void Clear()
-    {
-        _records = new TweenRecord[16];
-        _used = 0;
-        _free = -1;
-        Count = 0;
     }
 
     /// <summary>The final write does not skip a vanished node: it fails, and the service drops the job without its callback.</summary>

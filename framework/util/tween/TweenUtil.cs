@@ -45,7 +45,7 @@ public static class TweenUtil
     {
         SceneNode node = Target(to);
         Vector3 end = Source(from).Position;
-        return Start(TweenJobs.PositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.PositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Moves the world position from the current one to a point.</summary>
@@ -58,7 +58,7 @@ public static class TweenUtil
     public static Token TweenPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.PositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.PositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Moves the world position between two points.</summary>
@@ -71,7 +71,7 @@ public static class TweenUtil
     public static Token TweenPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.PositionJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.PositionJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Loops the world position from the current one to the world position of another node.</summary>
@@ -85,7 +85,7 @@ public static class TweenUtil
     {
         SceneNode node = Target(to);
         Vector3 end = Source(from).Position;
-        return Start(TweenJobs.LoopPositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopPositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the world position from the current one to a point.</summary>
@@ -98,7 +98,7 @@ public static class TweenUtil
     public static Token LoopPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopPositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopPositionJob(node, node.Position, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the world position between two points.</summary>
@@ -111,7 +111,7 @@ public static class TweenUtil
     public static Token LoopPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopPositionJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopPositionJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Moves the local position from the current one to a point.</summary>
@@ -124,7 +124,7 @@ public static class TweenUtil
     public static Token TweenLocalPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LocalPositionJob(node, node.LocalPosition, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.LocalPositionJob(node, node.LocalPosition, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Moves the local position between two points.</summary>
@@ -137,7 +137,7 @@ public static class TweenUtil
     public static Token TweenLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LocalPositionJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.LocalPositionJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Loops the local position from the current one to a point; a loop never finishes, so the callback is never called.</summary>
@@ -150,7 +150,7 @@ public static class TweenUtil
     public static Token LoopLocalPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopLocalPositionJob(node, node.LocalPosition, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopLocalPositionJob(node, node.LocalPosition, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the local position between two points.</summary>
@@ -163,7 +163,7 @@ public static class TweenUtil
     public static Token LoopLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopLocalPositionJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopLocalPositionJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Turns the world rotation toward another node (world up as up).</summary>
@@ -177,7 +177,7 @@ public static class TweenUtil
     {
         SceneNode node = Target(to);
         Vector3 toward = Source(from).Position - node.Position;
-        return Start(TweenJobs.RotationJob(node, node.Rotation, Rotations.LookRotation(toward), isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.RotationJob(node, node.Rotation, Rotations.LookRotation(toward), isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Turns the world rotation toward a world point (world up as up).</summary>
@@ -190,7 +190,7 @@ public static class TweenUtil
     public static Token TweenLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.RotationJob(node, node.Rotation, Rotations.LookRotation(from - node.Position), isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.RotationJob(node, node.Rotation, Rotations.LookRotation(from - node.Position), isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Loops the turn of the world rotation toward another node (world up as up).</summary>
@@ -204,7 +204,7 @@ public static class TweenUtil
     {
         SceneNode node = Target(to);
         Vector3 toward = Source(from).Position - node.Position;
-        return Start(TweenJobs.LoopRotationJob(node, node.Rotation, Rotations.LookRotation(toward), isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopRotationJob(node, node.Rotation, Rotations.LookRotation(toward), isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the turn of the world rotation toward a world point (world up as up).</summary>
@@ -217,7 +217,7 @@ public static class TweenUtil
     public static Token LoopLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopRotationJob(node, node.Rotation, Rotations.LookRotation(from - node.Position), isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopRotationJob(node, node.Rotation, Rotations.LookRotation(from - node.Position), isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Turns the local rotation toward a point given in the parent's space.</summary>
@@ -230,7 +230,7 @@ public static class TweenUtil
     public static Token TweenLocalLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LocalRotationJob(node, node.LocalRotation, Rotations.LookRotation(from - node.LocalPosition), isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.LocalRotationJob(node, node.LocalRotation, Rotations.LookRotation(from - node.LocalPosition), isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Loops the turn of the local rotation toward a point given in the parent's space.</summary>
@@ -243,7 +243,7 @@ public static class TweenUtil
     public static Token LoopLocalLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopLocalRotationJob(node, node.LocalRotation, Rotations.LookRotation(from - node.LocalPosition), isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopLocalRotationJob(node, node.LocalRotation, Rotations.LookRotation(from - node.LocalPosition), isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Turns the world rotation from the current one to a rotation.</summary>
@@ -256,7 +256,7 @@ public static class TweenUtil
     public static Token TweenRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.RotationJob(node, node.Rotation, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.RotationJob(node, node.Rotation, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Turns the world rotation between two rotations.</summary>
@@ -269,7 +269,7 @@ public static class TweenUtil
     public static Token TweenRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.RotationJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.RotationJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Turns the local rotation from the current one to a rotation.</summary>
@@ -282,7 +282,7 @@ public static class TweenUtil
     public static Token TweenLocalRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LocalRotationJob(node, node.LocalRotation, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.LocalRotationJob(node, node.LocalRotation, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Turns the local rotation between two rotations.</summary>
@@ -295,7 +295,7 @@ public static class TweenUtil
     public static Token TweenLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LocalRotationJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.LocalRotationJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Loops the world rotation from the current one to a rotation.</summary>
@@ -308,7 +308,7 @@ public static class TweenUtil
     public static Token LoopRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopRotationJob(node, node.Rotation, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopRotationJob(node, node.Rotation, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the world rotation between two rotations.</summary>
@@ -321,7 +321,7 @@ public static class TweenUtil
     public static Token LoopRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopRotationJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopRotationJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the local rotation from the current one to a rotation.</summary>
@@ -334,7 +334,7 @@ public static class TweenUtil
     public static Token LoopLocalRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopLocalRotationJob(node, node.LocalRotation, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopLocalRotationJob(node, node.LocalRotation, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the local rotation between two rotations.</summary>
@@ -347,7 +347,7 @@ public static class TweenUtil
     public static Token LoopLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopLocalRotationJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopLocalRotationJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Scales the node from its current local scale to a scale.</summary>
@@ -360,7 +360,7 @@ public static class TweenUtil
     public static Token TweenScale(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.ScaleJob(node, node.LocalScale, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.ScaleJob(node, node.LocalScale, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Scales the node between two local scales.</summary>
@@ -373,7 +373,7 @@ public static class TweenUtil
     public static Token TweenScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.ScaleJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
+        return Start(node, TweenJobs.ScaleJob(node, start, end, isYoyo, timeType, duration, timeModular), doneCallback);
     }
 
     /// <summary>Loops the scale of the node from its current local scale to a scale.</summary>
@@ -386,7 +386,7 @@ public static class TweenUtil
     public static Token LoopScale(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopScaleJob(node, node.LocalScale, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopScaleJob(node, node.LocalScale, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     /// <summary>Loops the scale of the node between two local scales.</summary>
@@ -399,13 +399,18 @@ public static class TweenUtil
     public static Token LoopScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
-        return Start(TweenJobs.LoopScaleJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
+        return Start(node, TweenJobs.LoopScaleJob(node, start, end, isYoyo, timeType, duration, timeModular), null);
     }
 
     private static SceneNode Target(Component? to) => to.IsAlive() ? to.Node : throw Except_ToNull;
 
     private static SceneNode Source(Component? from) => from.IsAlive() ? from.Node : throw Except_FromNull;
 
-    private static Token Start(int record, Action<int>? doneCallback) =>
-        new(UpdateService.AddJob(TweenTable.Instance, record, doneCallback));
+    // The tween runs in the runtime of the node it moves.
+    private static Token Start(SceneNode node, in TweenRecord record, Action<int>? doneCallback)
+    {
+        EngineRuntime runtime = node.Engine;
+        TweenTable table = runtime.Services.Get<TweenTable>();
+        return new(runtime.Services.Get<UpdateJobs>().AddJob(table, table.Add(record), doneCallback));
+    }
 }

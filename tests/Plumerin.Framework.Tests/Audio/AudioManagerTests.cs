@@ -6,7 +6,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Audio;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class AudioManagerTests
 {
     private const string NO_SOURCE = "[AudioManager - GetSource] Need more SFX's Source !";

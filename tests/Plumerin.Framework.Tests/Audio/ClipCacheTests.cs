@@ -6,7 +6,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Audio;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class ClipCacheTests
 {
     [Theory]

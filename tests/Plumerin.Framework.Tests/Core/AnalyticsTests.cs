@@ -6,7 +6,6 @@ using static Plumerin.Core.Analytics;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class AnalyticsTests
 {
     // Every operation with a user property and an additional parameter registered: U and A are how they appear.

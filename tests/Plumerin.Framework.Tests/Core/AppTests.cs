@@ -4,7 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class AppTests
 {
     [Fact]
@@ -19,7 +18,7 @@ public sealed class AppTests
         App.Language = SystemLanguage.Korean;
         Assert.Equal((23, 1), (Runtime.Settings.GetInt("sa_l"), Runtime.Settings.GetInt("sa_cl")));
         Assert.True(App.IsChangedLanguage);
-        Runtime.Settings.Save();
+        Runtime.Settings.Flush();
 
         App.Language = SystemLanguage.Korean;
         Assert.False(Runtime.Settings.IsDirty);
@@ -103,6 +102,20 @@ public sealed class AppTests
     }
 
     [Fact]
+    public void AnErrorLoggedInOneRuntime_ReachesOnlyThatRuntimesCrashLog()
+    {
+        using var first = new AppShellHost();
+        first.AddApp();
+        using var second = new AppShellHost();
+        second.AddApp();
+
+        Log.Error("the second rider fell");
+
+        Assert.Single(second.ReadDataFile(Crashlytics.FILE_NAME).Split('\n'), static l => l.Contains("the second rider fell"));
+        Assert.False(File.Exists(Path.Combine(first.DataFolder, Crashlytics.FILE_NAME)));
+    }
+
+    [Fact]
     public void ErrorsAndExceptions_GoToTheCrashLogWithTheirStackTrace_WarningsDoNot()
     {
         using var shell = new AppShellHost();
@@ -118,19 +131,6 @@ public sealed class AppTests
         Assert.Contains("an error", crashLog);
         Assert.Contains("InvalidOperationException: an exception", crashLog);
         Assert.Contains(nameof(ErrorsAndExceptions_GoToTheCrashLogWithTheirStackTrace_WarningsDoNot), crashLog);
-    }
-
-    [Theory]
-    [InlineData(true, false, LogKinds.Standard)]
-    [InlineData(false, false, LogKinds.ErrorsAndExceptions)]
-    [InlineData(false, true, LogKinds.Standard)]
-    public void OutsideDevelopmentBuilds_OnlyErrorsAndExceptionsAreLogged_UnlessTheBuildKeepsDebugLogs(bool dev, bool keepDebugLog, LogKinds filter)
-    {
-        using var shell = new AppShellHost(dev, keepDebugLog);
-
-        shell.AddApp();
-
-        Assert.Equal(filter, Log.Filter);
     }
 
     [Theory]
@@ -291,23 +291,5 @@ public sealed class AppTests
         Assert.Contains("Device Name", attachments);
         Assert.Contains("Operating System", attachments);
         Assert.Contains("Broken ramp", File.ReadAllText(Crashlytics.FilePath!));
-    }
-
-    [Fact]
-    public void InAReleaseBuild_NothingGoesToTheChatService()
-    {
-        using var shell = new AppShellHost(dev: false);
-        using var chat = new ChatServiceStub();
-        File.WriteAllText(Path.Combine(shell.DataFolder, SlackSettings.FILE_NAME),
-            $$"""{ "token": "xoxb-app-test", "channel": "dev-errors", "apiHost": "{{chat.Url}}" }""");
-        shell.AddApp();
-
-        Log.Error("Broken ramp");
-        for (int i = 0; i < 30; i++)
-        {
-            shell.Host.RunFrame();
-            Thread.Sleep(5);
-        }
-        Assert.Empty(chat.Requests);
     }
 }

@@ -3,7 +3,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class BuildSettingTests
 {
     private const string RESOURCE = "Plumerin/BuildSetting.json";

@@ -129,7 +129,14 @@ internal sealed class ChatServiceStub : IDisposable
     public void Dispose()
     {
         _listener.Close();
-        _serving.Wait(TimeSpan.FromSeconds(5));
+        try
+        {
+            _serving.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(static inner => inner is ObjectDisposedException or HttpListenerException))
+        {
+            // A request the reporter was still making when the test ended, cut off by the close.
+        }
     }
 
     private string? Check(RecordedRequest request)

@@ -3,7 +3,6 @@ using Plumerin.Core;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CrashlyticsTests
 {
     [Fact]

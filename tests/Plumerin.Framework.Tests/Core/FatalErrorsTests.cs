@@ -3,6 +3,7 @@ using Plumerin.Core;
 
 namespace Plumerin.Framework.Tests.Core;
 
+// Alone: it hooks the process's unhandled-exception events and reads the process-wide failure flag.
 [Collection(ProcessWideState.COLLECTION)]
 public sealed class FatalErrorsTests
 {

@@ -3,7 +3,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class FirebaseCheckTests
 {
     private const string FAILURE = "Could not resolve all Firebase dependencies UnavailablePermission";
@@ -26,16 +25,18 @@ public sealed class FirebaseCheckTests
     {
         using var shell = new AppShellHost();
         var failureThreads = new List<int>();
-        Log.MessageLogged += (message, _, _) =>
+        // Only this test's runtime: other tests log the same line side by side.
+        void OnLogged(string message, string stackTrace, LogKind kind)
         {
-            if (message == FAILURE)
+            if (message == FAILURE && Runtime.IsRunning && Runtime.Current == shell.Host.Runtime)
             {
                 lock (failureThreads)
                 {
                     failureThreads.Add(Environment.CurrentManagedThreadId);
                 }
             }
-        };
+        }
+        Log.MessageLogged += OnLogged;
         var check = new ManualCheck();
         FirebaseApp.DependencyCheck = check;
         shell.AddApp();
@@ -49,6 +50,7 @@ public sealed class FirebaseCheckTests
         worker.Join();
         shell.Host.RunFrames(3);
 
+        Log.MessageLogged -= OnLogged;
         Assert.True(App.IsInitialized);
         Assert.Equal(logged ? [Environment.CurrentManagedThreadId] : [], failureThreads);
     }

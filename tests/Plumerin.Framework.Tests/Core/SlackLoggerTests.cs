@@ -10,7 +10,6 @@ using Vantaro.Engine;
 namespace Plumerin.Framework.Tests.Core;
 
 /// <summary>The reporter against a chat web API on 127.0.0.1, in a headless runtime whose real clock the test drives.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class SlackLoggerTests
 {
     private const string TOKEN = "xoxb-test-0123456789-secret";
@@ -337,6 +336,8 @@ public sealed class SlackLoggerTests
     {
         private readonly TempResources _resources = new();
         private readonly ConcurrentQueue<(string Message, string StackTrace, LogKind Kind)> _lines = new();
+        // True in the flow of execution of the test that made the rig and in the work it starts: other tests log side by side.
+        private readonly AsyncLocal<bool> _ownFlow = new() { Value = true };
         private readonly Root _root;
         private double _now;
 
@@ -363,7 +364,13 @@ public sealed class SlackLoggerTests
 
         public List<(string Message, string StackTrace, LogKind Kind)> Lines => [.. _lines];
 
-        private void OnLogged(string message, string stackTrace, LogKind kind) => _lines.Enqueue((message, stackTrace, kind));
+        private void OnLogged(string message, string stackTrace, LogKind kind)
+        {
+            if (_ownFlow.Value)
+            {
+                _lines.Enqueue((message, stackTrace, kind));
+            }
+        }
 
         public SlackLogger Create(string token = TOKEN, Uri? apiHost = null) => new(_root.StartRoutine, Settings(token, apiHost));
 

@@ -3,6 +3,7 @@ using Plumerin.Core;
 
 namespace Plumerin.Framework.Tests.Core;
 
+// Alone: it kills a real child process at timed moments of its saves, which a busy machine would blur.
 [Collection(ProcessWideState.COLLECTION)]
 public sealed class UserSaveKillTests
 {

@@ -5,7 +5,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class UserTests
 {
     private const string STORED_NAME = "VQBzAGUAcgBEAGEAdABhAA==";
@@ -324,11 +323,9 @@ public sealed class UserTests
     public void AnUnwritableDataFolder_IsOneErrorLine_AndTheDataLivesInMemory()
     {
         string blocker = Path.GetTempFileName();
-        var lines = new List<(string, LogKind)>();
+        using var log = new LogCapture();
         try
         {
-            ProcessState.ResetAll();
-            Log.MessageLogged += (message, _, kind) => lines.Add((message, kind));
             using (new EngineRuntime(new EngineOptions { PersistentDataPath = Path.Combine(blocker, "data") }))
             {
                 User.Init();
@@ -340,13 +337,12 @@ public sealed class UserTests
                 Assert.Equal(12, User.Coin);
                 Assert.False(User.IsDirty);
             }
-            (string message, LogKind kind) = Assert.Single(lines);
+            (string message, LogKind kind) = Assert.Single(log.Lines);
             Assert.Equal(LogKind.Error, kind);
             Assert.Contains(Path.Combine(blocker, "data"), message);
         }
         finally
         {
-            ProcessState.ResetAll();
             File.Delete(blocker);
         }
     }

@@ -4,7 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.UI;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CurrencyHUDBaseTests
 {
     [Fact]

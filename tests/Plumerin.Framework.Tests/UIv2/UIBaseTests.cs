@@ -5,7 +5,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.UIv2;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class UIBaseTests
 {
     private class Menu_Base : UIBase

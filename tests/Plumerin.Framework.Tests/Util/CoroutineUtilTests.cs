@@ -4,7 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CoroutineUtilTests
 {
     /// <summary>Steps a wait once per frame (first step at once) and answers the number of frames it took.</summary>

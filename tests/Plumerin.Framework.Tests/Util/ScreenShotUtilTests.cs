@@ -3,7 +3,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class ScreenShotUtilTests
 {
     private static readonly Color Sky = new(0.2f, 0.4f, 0.8f, 1f);

@@ -3,7 +3,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class SimpleLoadingWithoutViewTests
 {
     [Fact]

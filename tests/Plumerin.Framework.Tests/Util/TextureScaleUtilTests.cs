@@ -4,7 +4,6 @@ using Vantaro.Engine;
 namespace Plumerin.Framework.Tests.Util;
 
 /// <summary>The rescaler's class-level buffers and the log are process-wide, so these tests run alone.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class TextureScaleUtilTests
 {
     private const string BEGIN = "Scaleing Process Begin.";

@@ -4,7 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class TweenUtilTests
 {
     private sealed class Body : Component

@@ -5,7 +5,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceTests
 {
     /// <summary>A job that records each step under its name and wants the given number of steps.</summary>
@@ -99,6 +98,29 @@ public sealed class UpdateServiceTests
         Assert.False(new Token(finished).IsValid());
         host.RunFrame();
         Assert.Equal(COUNT, callbacks);
+    }
+
+    [Fact]
+    public void TwoRuntimes_EachStepsOnlyItsOwnJobs_AndATweenRunsInItsNodesRuntime()
+    {
+        using var first = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        var record = new List<string>();
+        var moved = new SceneNode("moved");
+        Component mover = moved.AddComponent<Mover>();
+        int firstKey = UpdateService.AddJob(new CountedJob("first", 100, record));
+
+        using var second = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        int secondKey = UpdateService.AddJob(new CountedJob("second", 100, record));
+        TweenUtil.TweenPosition(mover, Vector3.Zero, new Vector3(4, 0, 0), false, 1.0);
+        record.Clear();
+
+        Assert.Equal(firstKey, secondKey);
+        second.RunFrame();
+        Assert.Equal(["second"], record);
+        Assert.Equal(Vector3.Zero, moved.Position);
+        first.RunFrames(2);
+        Assert.Equal(["second", "first", "first"], record);
+        Assert.Equal(new Vector3(2, 0, 0), moved.Position);
     }
 
     [Fact]
@@ -202,7 +224,7 @@ public sealed class UpdateServiceTests
         var record = new List<string>();
         var node = new SceneNode("moved");
         Component mover = node.AddComponent<Mover>();
-        int recordsBefore = TweenTable.Instance.Count;
+        int recordsBefore = host.Runtime.Services.Get<TweenTable>().Count;
         bool armed = false;
         UpdateService.AddJob(new CountedJob("starter", 100, record, () =>
         {
@@ -234,7 +256,7 @@ public sealed class UpdateServiceTests
         host.RunFrame();
         Assert.Equal(["starter", "tween", "started", "dropped"], record);
         Assert.Equal(Vector3.Zero, node.Position);
-        Assert.Equal(recordsBefore + 1, TweenTable.Instance.Count);
+        Assert.Equal(recordsBefore + 1, host.Runtime.Services.Get<TweenTable>().Count);
         record.Clear();
 
         host.RunFrame();

@@ -2,25 +2,22 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Storage;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(LogKind Kind, string Message)> _log = [];
+    private readonly LogCapture _capture = new();
+    private int _linesBefore;
 
-    public SettingsStoreTests()
-    {
-        Directory.CreateDirectory(_folder);
-        Log.MessageLogged += OnLogged;
-    }
+    public SettingsStoreTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLogged;
+        _capture.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
-    private void OnLogged(string message, string stackTrace, LogKind kind) => _log.Add((kind, message));
+    /// <summary>The lines this test logged since it last started looking afresh, oldest first.</summary>
+    private List<(LogKind Kind, string Message)> Logged => [.. _capture.Lines.Skip(_linesBefore).Select(static l => (l.Kind, l.Message))];
 
     private string FilePath => Path.Combine(_folder, "settings.json");
 
@@ -30,7 +27,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(FilePath);
         store.SetInt("sa_l", 23);
         store.SetString("name", "라이더");
-        store.Save();
+        store.Flush();
         Assert.Equal([FilePath], Directory.GetFiles(_folder));
 
         var again = new SettingsStore(FilePath);
@@ -39,7 +36,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(7, again.GetInt("name", 7));
         Assert.Equal("fallback", again.GetString("missing", "fallback"));
         again.DeleteKey("sa_l");
-        again.Save();
+        again.Flush();
         Assert.False(new SettingsStore(FilePath).HasKey("sa_l"));
     }
 
@@ -55,11 +52,11 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.False(store.HasKey("best"));
         Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
-        (LogKind kind, string warning) = Assert.Single(_log);
+        (LogKind kind, string warning) = Assert.Single(Logged);
         Assert.Equal(LogKind.Warning, kind);
         Assert.Contains("was kept as", warning);
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
     }
 
@@ -70,20 +67,20 @@ public sealed class SettingsStoreTests : IDisposable
         for (int start = 1; start <= DAMAGED_STARTS; start++)
         {
             File.WriteAllText(FilePath, $"damage {start}");
-            _log.Clear();
+            _linesBefore = _capture.Lines.Count;
 
             _ = new SettingsStore(FilePath);
 
             string kept = start == 1 ? FilePath + ".corrupt" : $"{FilePath}.{start}.corrupt";
             Assert.Equal($"damage {start}", File.ReadAllText(kept));
-            Assert.Contains($"was kept as '{kept}'", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+            Assert.Contains($"was kept as '{kept}'", Assert.Single(Logged, l => l.Kind == LogKind.Warning).Message);
         }
 
         // The first copy and the newest ones; the two oldest numbered copies made room, each said so.
         string[] expected = [FilePath + ".corrupt", .. Enumerable.Range(4, DAMAGED_STARTS - 3).Select(n => $"{FilePath}.{n}.corrupt")];
         Assert.Equal(expected.Order(), Directory.GetFiles(_folder, "*.corrupt").Order());
         Assert.Equal("damage 1", File.ReadAllText(FilePath + ".corrupt"));
-        Assert.Contains(_log, l => l.Kind == LogKind.Info && l.Message.Contains($"Removed '{FilePath}.3.corrupt'"));
+        Assert.Contains(Logged, l => l.Kind == LogKind.Info && l.Message.Contains($"Removed '{FilePath}.3.corrupt'"));
     }
 
     [Fact]
@@ -95,11 +92,11 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = new SettingsStore(path);
         store.SetInt("k", 1);
-        store.Save();
+        store.Flush();
 
         Assert.Equal("{ not json", File.ReadAllText(path));
         Assert.Equal(1, store.GetInt("k"));
-        string warning = Assert.Single(_log).Message;
+        string warning = Assert.Single(Logged).Message;
         Assert.DoesNotContain("was kept as", warning);
         Assert.Contains("could not be moved aside", warning);
         Assert.Contains("nothing will be kept", warning);
@@ -114,13 +111,13 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.HasKey("list"));
 
         store.SetInt("count", 4);
-        store.Save();
+        store.Flush();
 
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
         Assert.Equal(
             """{"big":5000000000,"count":4,"list":[1,2],"name":"x","nested":{"x":1},"none":null,"on":true,"ratio":1.5}""",
             saved.ToJsonString());
-        Assert.Empty(_log);
+        Assert.Empty(Logged);
     }
 
     [Fact]
@@ -132,23 +129,30 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(Path.Combine(blocker, "settings.json"), () => now);
         store.SetInt("k", 1);
 
-        for (int frame = 0; frame < 600; frame++)
+        // Each frame waits for the writer here, so what it reports is seen by the next frame.
+        void Frame()
         {
             store.Save();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(5)));
             now += 1.0 / 60.0;
         }
-        Assert.Equal(LogKind.Error, Assert.Single(_log).Kind);
+
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Frame();
+        }
+        Assert.Equal(LogKind.Error, Assert.Single(Logged).Kind);
         Assert.True(store.IsDirty);
 
         File.Delete(blocker);
         for (int frame = 0; frame < 3600 && store.IsDirty; frame++)
         {
-            store.Save();
-            now += 1.0 / 60.0;
+            Frame();
         }
         Assert.False(store.IsDirty);
-        Assert.Equal(2, _log.Count);
-        Assert.Equal(LogKind.Info, _log[1].Kind);
+        Frame();
+        Assert.Equal(2, Logged.Count);
+        Assert.Equal(LogKind.Info, Logged[1].Kind);
         Assert.Equal(1, new SettingsStore(Path.Combine(blocker, "settings.json")).GetInt("k"));
     }
 
@@ -169,7 +173,7 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.False(runtime.Settings.KeepsValues);
         }
 
-        (LogKind kind, string error) = Assert.Single(_log);
+        (LogKind kind, string error) = Assert.Single(Logged);
         Assert.Equal(LogKind.Error, kind);
         Assert.Contains("will not be kept", error);
     }
@@ -180,8 +184,30 @@ public sealed class SettingsStoreTests : IDisposable
         using var host = new HeadlessHost();
         Runtime.Settings.SetInt("IsMuteBGM", 1);
         host.RunFrame();
+        Assert.True(host.Runtime.Settings.WaitForWriter(TimeSpan.FromSeconds(5)));
+        Assert.False(host.Runtime.Settings.IsDirty);
         var reread = new SettingsStore(Path.Combine(host.DataFolder, "settings.json"));
         Assert.Equal(1, reread.GetInt("IsMuteBGM"));
+    }
+
+    [Fact]
+    public void FramesHandTheLatestValuesToTheWriter_AndDisposingTheRuntimeWaitsUntilTheyAreOnDisk()
+    {
+        string data = Path.Combine(_folder, "data");
+        using (var runtime = new EngineRuntime(new EngineOptions { PersistentDataPath = data }))
+        {
+            for (int frame = 1; frame <= 30; frame++)
+            {
+                runtime.Settings.SetInt("frame", frame);
+                runtime.RunFrame(1f / 60f);
+            }
+            // Changed after the last frame: only the runtime's end writes it.
+            runtime.Settings.SetInt("frame", 31);
+        }
+
+        Assert.Equal(31, new SettingsStore(Path.Combine(data, "settings.json")).GetInt("frame"));
+        Assert.Equal(["settings.json"], Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.Empty(Logged);
     }
 
     [Fact]
@@ -203,7 +229,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
 
         Assert.False(store.HasKey("big"));
-        Assert.Contains("more than the", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        Assert.Contains("more than the", Assert.Single(Logged, l => l.Kind == LogKind.Warning).Message);
         Assert.True(new FileInfo(FilePath + ".corrupt").Length > 200 << 20);
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
     }
@@ -221,7 +247,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
 
         Assert.Equal(before, File.ReadAllText(FilePath));
-        (LogKind kind, string error) = Assert.Single(_log);
+        (LogKind kind, string error) = Assert.Single(Logged);
         Assert.Equal(LogKind.Error, kind);
         Assert.Contains("more than the", error);
         Assert.Equal([FilePath], Directory.GetFiles(_folder));
@@ -243,7 +269,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("0", 2);
         store.Flush();
 
-        Assert.Empty(_log);
+        Assert.Empty(Logged);
         Assert.InRange(new FileInfo(FilePath).Length, 1, SettingsStore.MAX_BYTES);
         var again = new SettingsStore(FilePath);
         Assert.Equal(2, again.GetInt("0"));
@@ -269,7 +295,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(File.Exists(foreign));
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Equal(victim, new FileInfo(FilePath + ".corrupt").LinkTarget);
-        Assert.Contains("symbolic link", Assert.Single(_log, l => l.Kind == LogKind.Warning).Message);
+        Assert.Contains("symbolic link", Assert.Single(Logged, l => l.Kind == LogKind.Warning).Message);
         Assert.Equal(1, new SettingsStore(FilePath).GetInt("k"));
     }
 }

@@ -5,7 +5,6 @@ using Vantaro.Engine;
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
 /// <summary>Sessions as the collectors see them: their ends and lengths, the fields each event carries, the attempt counts and the installation's id.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class AnalyticsSessionTests
 {
     [Fact]

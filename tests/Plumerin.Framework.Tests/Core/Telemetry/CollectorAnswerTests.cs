@@ -6,7 +6,6 @@ using Vantaro.Engine;
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
 /// <summary>What the sender makes of the collectors' verdicts: refused events, events too old to send, and refusals that name nothing.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CollectorAnswerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class EventQueueTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-queue-" + Guid.NewGuid().ToString("N"));

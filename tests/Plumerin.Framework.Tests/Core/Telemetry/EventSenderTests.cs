@@ -4,7 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class EventSenderTests
 {
     [Fact]
