@@ -117,7 +117,7 @@ internal sealed class ComponentRegistry
         while (done < _startQueue.Count)
         {
             int end = _startQueue.Count;
-            _startQueue.Sort(done, end - done, CallOrder.Instance);
+            SortInCallOrder(_startQueue, done, end);
             for (int i = done; i < end; i++)
             {
                 Component c = _startQueue[i];
@@ -272,6 +272,22 @@ internal sealed class ComponentRegistry
     public readonly struct DeferScope(ComponentRegistry registry) : IDisposable
     {
         public void Dispose() => registry.EndDefer();
+    }
+
+    // An insertion sort: batches are small and mostly in order already, and it allocates nothing.
+    private static void SortInCallOrder(List<Component> items, int start, int end)
+    {
+        for (int i = start + 1; i < end; i++)
+        {
+            Component c = items[i];
+            int j = i;
+            while (j > start && CallOrder.Instance.Compare(items[j - 1], c) > 0)
+            {
+                items[j] = items[j - 1];
+                j--;
+            }
+            items[j] = c;
+        }
     }
 
     /// <summary>Declared order first, then creation order.</summary>

@@ -21,7 +21,7 @@ public sealed class RideCoinCollector : Component
     [NonCloned] private Vector3 _firstTakenAt;
     [NonCloned] private bool _wasGameOver;
 
-    // Before the counter reads the coins.
+    // Before a coin taken is added to them.
     protected override void OnCreated() => RideUserData.EnsureLoaded();
 
     protected override void OnStart()

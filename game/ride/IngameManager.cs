@@ -7,6 +7,7 @@ namespace Vantaro.Ingame;
 /// Root of the ride scene: registers itself, owns the order of work in a frame (input, rider, track,
 /// restart key) and in a physics step (rider), and gives every part of the ride its shared objects.
 /// </summary>
+[CallOrder(RideOrder.MANAGER)]
 public sealed class IngameManager : Component
 {
     private const int TARGET_FRAME_RATE = 60;
@@ -21,6 +22,8 @@ public sealed class IngameManager : Component
     internal TrackBuilder _trackBuilder = null!;
     internal InputBase _input = null!;
     internal float _timescale = 1f;
+
+    [NonCloned] private IngameManagerState _state = null!;
 
     /// <summary>The registered manager of the running ride scene; none on a thread without a runtime.</summary>
     public static IngameManager? Instance => Runtime.IsRunning ? State(Runtime.Current).Instance : null;
@@ -51,7 +54,7 @@ public sealed class IngameManager : Component
     /// <summary>Reloads the ride scene with the rider already riding, as though the new start line had been tapped.</summary>
     public void RideAgain()
     {
-        State(Engine).RideOnLoad = true;
+        _state.RideOnLoad = true;
         Restart();
     }
 
@@ -72,30 +75,25 @@ public sealed class IngameManager : Component
 
     protected override void OnCreated()
     {
-        IngameManagerState state = State(Engine);
-        Register(state, this);
-        state.Setting.Initialize(_startGameMode);
+        _state = State(Engine);
+        Register(_state, this);
+        _state.Setting.Initialize(_startGameMode);
         Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
         Runtime.Time.TimeScale = _timescale;
         _player.Init();
         _player.RefreshSpeedModifier();
-        _trackBuilder.Init(state.Setting.GameMode?.trackList ?? string.Empty);
-    }
-
-    // The rider and its listeners were made before the manager, so they have all subscribed by now.
-    protected override void OnStart()
-    {
-        IngameManagerState state = State(Engine);
-        if (state.RideOnLoad)
-        {
-            state.RideOnLoad = false;
-            _input.RepeatTap();
-        }
+        _trackBuilder.Init(_state.Setting.GameMode?.trackList ?? string.Empty);
     }
 
     protected override void OnFrame()
     {
         Runtime.Time.TimeScale = _timescale;
+        // Heard in the first frame, after every start of the new scene, so every listener has subscribed.
+        if (_state.RideOnLoad)
+        {
+            _state.RideOnLoad = false;
+            _input.RepeatTap();
+        }
         _input.OnUpdate();
         _player.OnUpdate();
         if (Runtime.Input.IsKeyDown(Key.Space))
