@@ -26,6 +26,7 @@ public sealed class RideScene : IDisposable
             startTrackPrefab = (setup.StartPart ?? (() => FlatPart("Start", 10)))(),
             trackPrefabs = [(setup.PoolPart ?? (() => FlatPart("Flat", 10)))()],
         });
+        setup.RegisterTemplates?.Invoke(Host.Runtime.Assets);
     }
 
     public HeadlessHost Host { get; }
@@ -154,7 +155,7 @@ public sealed class RideScene : IDisposable
     {
         Loads++;
         setup.BuildLevel?.Invoke();
-        RideContent content = RideContent.Load(Runtime.Assets, setup.StartGameMode ?? Mode(), TRACK_LIST);
+        RideContent content = RideContent.Load(Runtime.Assets, setup.StartGameMode ?? Mode(), setup.DefaultTrackList);
         RideComposer.Compose(content, new RideDressing { StreamTrack = setup.StreamTrack });
     }
 }
