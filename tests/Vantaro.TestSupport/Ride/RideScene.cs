@@ -38,7 +38,8 @@ public sealed class RideScene : IDisposable
     /// <summary>How many times the ride scene has been built (1 after start, +1 per reload).</summary>
     public int Loads { get; private set; }
 
-    public IngameManager Manager => IngameManager.Instance!;
+    /// <summary>The manager of this scene's runtime, whichever runtime this thread runs.</summary>
+    public IngameManager Manager => Host.Runtime.Services.Get<IngameManagerState>().Instance!;
 
     public Player Player => Manager.Player;
 
