@@ -45,7 +45,7 @@ public sealed class LifecycleTests
     public void HooksRunInDocumentedOrderAndComponentsInCreationOrder()
     {
         var calls = new List<string>();
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         Recorder a = Add(calls, "a");
         Add(calls, "b");
         host.RunFrame();
@@ -69,7 +69,7 @@ public sealed class LifecycleTests
     public void DeclaredCallOrderComesBeforeCreationOrder_InEveryKindOfCallback_ForLateArrivalsToo()
     {
         var calls = new List<string>();
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         Recorder a = Add(calls, "a");
         Add<EarlyRecorder>(calls, "early");
         // One made during a frame dispatch joins the next dispatch in its declared place.
