@@ -5,6 +5,7 @@ using Vantaro.Playthrough.Tests.Desktop;
 
 namespace Vantaro.Playthrough.Tests.Ride;
 
+[Collection(DisplayAloneCollection.NAME)]
 public sealed class RequiredAssetTests : IDisposable
 {
     // A copy of the build's output, so its resources can be damaged.
