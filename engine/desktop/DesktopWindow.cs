@@ -140,7 +140,7 @@ internal sealed class DesktopWindow : IDisposable
     // Sizes the window (the size asked for, else the placement's) and centres it in the work area.
     private void Place(WindowPlacement placement, (int Width, int Height)? size)
     {
-        (ScreenRect Area, WindowFrame Frame)? found = WorkArea.Find();
+        (ScreenRect Area, WindowFrame Frame)? found = WorkArea.Find(Scale.Units);
         (int width, int height) = size ?? (found is { } known ? placement.ChooseSize(known.Area, known.Frame, Scale.Units) : (Width, Height));
         int windowWidth = Scale.ToWindow(width);
         int windowHeight = Scale.ToWindow(height);

@@ -10,11 +10,14 @@ namespace Vantaro.Engine.Desktop;
 /// </summary>
 internal static class WorkArea
 {
-    // A title bar's height where the desktop cannot tell before the window is shown.
-    private static readonly WindowFrame NominalFrame = new(0, 32, 0, 0);
+    // A title bar's height in interface units, where the desktop cannot tell before the window is shown.
+    private const int NOMINAL_TITLE_BAR = 32;
 
-    /// <summary>The work area and frame of the open window; null when no monitor is known.</summary>
-    public static (ScreenRect Area, WindowFrame Frame)? Find()
+    /// <summary>
+    /// The work area and frame of the open window, in screen coordinates; <paramref name="scale"/> (screen
+    /// coordinates per interface unit) sizes a title bar the desktop does not tell. Null when no monitor is known.
+    /// </summary>
+    public static (ScreenRect Area, WindowFrame Frame)? Find(float scale)
     {
         int monitor = Raylib.GetCurrentMonitor();
         Vector2 origin = Raylib.GetMonitorPosition(monitor);
@@ -28,6 +31,6 @@ internal static class WorkArea
             return windows;
         }
         ScreenRect area = OperatingSystem.IsLinux() ? X11WorkArea.Find(screen) ?? screen : screen;
-        return (area, NominalFrame);
+        return (area, new WindowFrame(0, (int)MathF.Ceiling(NOMINAL_TITLE_BAR * scale), 0, 0));
     }
 }
