@@ -8,7 +8,7 @@ namespace Vantaro.Engine.Desktop;
 /// </summary>
 internal static unsafe partial class X11WorkArea
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = Xlib.LIBRARY;
     private const nint XA_CARDINAL = 6;
 
     /// <summary>The published work area within the monitor; null when the desktop publishes none.</summary>
@@ -16,7 +16,7 @@ internal static unsafe partial class X11WorkArea
     {
         try
         {
-            nint display = XOpenDisplay(null);
+            nint display = Xlib.XOpenDisplay(null);
             if (display == 0)
             {
                 return null;
@@ -36,7 +36,7 @@ internal static unsafe partial class X11WorkArea
             }
             finally
             {
-                XCloseDisplay(display);
+                Xlib.XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -90,15 +90,9 @@ internal static unsafe partial class X11WorkArea
         }
         finally
         {
-            XFree(data);
+            Xlib.XFree(data);
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(X11)]
     private static partial nint XDefaultRootWindow(nint display);
@@ -109,7 +103,4 @@ internal static unsafe partial class X11WorkArea
     [LibraryImport(X11)]
     private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete,
         nint requestedType, nint* actualType, int* actualFormat, nuint* count, nuint* remaining, byte** data);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(void* data);
 }

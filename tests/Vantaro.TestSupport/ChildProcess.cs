@@ -1,15 +1,18 @@
 using System.Diagnostics;
 
-namespace Vantaro.Release.Tests;
+namespace Vantaro.TestSupport;
 
 /// <summary>Runs a program to its end within a bound, with its output and environment entries of the test's choosing.</summary>
-internal static class ChildProcess
+public static class ChildProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    /// <summary>Environment entries with a null value are removed; the program is killed, with a timeout, past the bound.</summary>
+    /// <summary>
+    /// Environment entries with a null value are removed; the program is killed, with a timeout, past the
+    /// bound. <paramref name="whileRunning"/> is called once the program has started, on this thread.
+    /// </summary>
     public static Result Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, TimeSpan limit,
-        string? workingDirectory = null)
+        string? workingDirectory = null, Action? whileRunning = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -36,7 +39,9 @@ internal static class ChildProcess
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
+        var clock = Stopwatch.StartNew();
+        whileRunning?.Invoke();
+        if (!process.WaitForExit(TimeSpan.FromTicks(Math.Max(0, (limit - clock.Elapsed).Ticks))))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"{program} {string.Join(' ', args)} did not end within {limit.TotalSeconds:0} s.");
