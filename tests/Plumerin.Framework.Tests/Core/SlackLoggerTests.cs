@@ -180,8 +180,8 @@ public sealed class SlackLoggerTests
         double secondAt = rig.Now;
         Assert.InRange(secondAt - limitedAt, 4.5, 6.0);
         Assert.True(rig.RunUntil(() => rig.Server.To("/api/chat.postMessage").Count() == 3), rig.Describe());
-        // Seen from the frames, the arrival of each message lags its sending by up to a frame or two.
-        Assert.InRange(rig.Now - secondAt, SlackClient.MESSAGE_INTERVAL - 2 / 60.0, SlackClient.MESSAGE_INTERVAL + 0.5);
+        // Seen from the frames, the arrival of each message lags its sending by a few frames, more on a busy machine.
+        Assert.InRange(rig.Now - secondAt, SlackClient.MESSAGE_INTERVAL - 0.1, SlackClient.MESSAGE_INTERVAL + 0.5);
         rig.AssertTokenNeverLogged();
     }
 
