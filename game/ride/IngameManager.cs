@@ -103,12 +103,17 @@ public sealed class IngameManager : Component
         }
     }
 
+    // While a screen above the ride holds the game, the ride takes no input and does no frame work.
     protected override void OnFrame()
     {
         Runtime.Time.TimeScale = _timescale;
+        if (Engine.IsGamePaused)
+        {
+            return;
+        }
         _input.OnUpdate();
         _player.OnUpdate();
-        if (Runtime.Input.IsKeyDown(Key.Space))
+        if (PlayerControls.Current.Reload)
         {
             Restart();
         }
