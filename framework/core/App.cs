@@ -62,8 +62,10 @@ public sealed class App : Component
     public static App? singleton => _singleton.IsAlive() ? _singleton : null;
 
     /// <summary>
-    /// The player's language, read once from the settings store ("sa_l"; English when absent or not a
-    /// language). Setting another language stores it and marks it changed ("sa_cl").
+    /// The player's language, read once from the settings store ("sa_l"; English when not a
+    /// language). On the first launch, with nothing stored, it is the system's interface language
+    /// when the game is written in it (Korean, Japanese), else English, and is kept so. Setting
+    /// another language stores it and marks it changed ("sa_cl").
     /// </summary>
     public static SystemLanguage Language
     {
@@ -71,6 +73,10 @@ public sealed class App : Component
         {
             if (_language == SystemLanguage.Unknown)
             {
+                if (!Runtime.Settings.HasKey(KEY_LANGUAGE))
+                {
+                    Runtime.Settings.SetInt(KEY_LANGUAGE, (int)FromSystem(Runtime.App.SystemLanguage));
+                }
                 int stored = Runtime.Settings.GetInt(KEY_LANGUAGE, (int)DEFAULT_LAN);
                 _language = Enum.IsDefined((SystemLanguage)stored) ? (SystemLanguage)stored : DEFAULT_LAN;
             }
@@ -87,6 +93,10 @@ public sealed class App : Component
             Runtime.Settings.SetInt(KEY_CHANGED_LANGUAGE, 1);
         }
     }
+
+    /// <summary>The game's language for a system language: its own when the game is written in it, else English.</summary>
+    public static SystemLanguage FromSystem(SystemLanguage system) =>
+        system is SystemLanguage.Korean or SystemLanguage.Japanese ? system : DEFAULT_LAN;
 
     /// <summary>Whether the language has been changed ("sa_cl" is 1).</summary>
     public static bool IsChangedLanguage
