@@ -78,6 +78,10 @@ public sealed class ScriptedInput : IInputDevice
             screen.Resize(width, height);
             screen.SetFullScreen(fullScreen);
         }
+        if (screen.TakePendingFullScreen() is bool full)
+        {
+            screen.SetFullScreen(full);
+        }
         // Everything queued before this poll belongs to this frame.
         int count = _pending.Count;
         for (int i = 0; i < count; i++)

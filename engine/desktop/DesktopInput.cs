@@ -171,6 +171,10 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         {
             _window.SetResolution(requestedWidth, requestedHeight, fullScreen);
         }
+        if (screen.TakePendingFullScreen() is bool full && full != _window.IsFullScreen)
+        {
+            _window.ToggleFullScreen();
+        }
         int width = _window.Width;
         int height = _window.Height;
         if (width != screen.Width || height != screen.Height)

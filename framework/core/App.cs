@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
 using Plumerin.Core.Audio;
+using Plumerin.Core.Telemetry;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -200,6 +201,11 @@ public sealed class App : Component
     protected override void OnCreated()
     {
         User.Init();
+        // Before any service records anything: the answer decides whether it is queued.
+        if (singleton is null)
+        {
+            TelemetryHub.AwaitConsentIfUnasked();
+        }
         if (!BuildSetting.IS_DEV && !BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE)
         {
             Log.Filter = LogKinds.ErrorsAndExceptions;

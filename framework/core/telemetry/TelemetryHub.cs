@@ -21,6 +21,9 @@ public static class TelemetryHub
     private const int MAX_PENDING = 10_000;
 
     private static readonly List<EventRecord> Pending = [];
+    // Recorded while the player's answer to sharing is awaited: queued on a yes, dropped on a no.
+    private static readonly List<EventRecord> Held = [];
+    private static bool _awaitingConsent;
     private static EventQueue? _queue;
     private static EventSender? _sender;
     private static TelemetryFlusher? _flusher;
@@ -90,6 +93,42 @@ public static class TelemetryHub
         }
     }
 
+    /// <summary>True while the player has not answered whether to share usage data; nothing is queued meanwhile.</summary>
+    public static bool IsAwaitingConsent => _awaitingConsent;
+
+    /// <summary>
+    /// When collectors are configured and the player has never chosen, holds every event back until
+    /// <see cref="AnswerConsent"/>; true when the question is to be asked. With no collector nothing
+    /// can be sent, so nothing is asked.
+    /// </summary>
+    public static bool AwaitConsentIfUnasked()
+    {
+        if (_awaitingConsent || Runtime.Settings.HasKey(COLLECTION_KEY) || CollectorConfig.Load(Runtime.App.PersistentDataPath).IsEmpty)
+        {
+            return _awaitingConsent;
+        }
+        _awaitingConsent = true;
+        _collectingForSender = false;
+        return true;
+    }
+
+    /// <summary>The player's answer becomes the collection switch; what was held meanwhile is queued on a yes and dropped on a no.</summary>
+    public static void AnswerConsent(bool share)
+    {
+        _awaitingConsent = false;
+        IsCollectionEnabled = share;
+        _collectingForSender = share;
+        if (share)
+        {
+            foreach (EventRecord record in Held)
+            {
+                Enqueue(record);
+            }
+        }
+        Held.Clear();
+        Log.Info($"[Telemetry] The player chose {(share ? "to share" : "not to share")} usage data.");
+    }
+
     /// <summary>
     /// Reads the collection switch and starts delivering to the collectors configured outside the
     /// repository; with none configured, events stay in the local queue and nothing touches the
@@ -101,7 +140,7 @@ public static class TelemetryHub
         {
             return;
         }
-        _collectingForSender = IsCollectionEnabled;
+        _collectingForSender = IsCollectionEnabled && !_awaitingConsent;
         // The flusher also tells the session when the game loses and regains focus.
         EnsureFlusher();
         CollectorConfig config = CollectorConfig.Load(Runtime.App.PersistentDataPath);
@@ -133,7 +172,18 @@ public static class TelemetryHub
         Recorded?.Invoke(record);
         if (Runtime.IsRunning && IsCollectionEnabled)
         {
-            Enqueue(record);
+            if (_awaitingConsent)
+            {
+                Held.Add(record);
+                if (Held.Count > MAX_PENDING)
+                {
+                    Held.RemoveAt(0);
+                }
+            }
+            else
+            {
+                Enqueue(record);
+            }
         }
         return record;
     }
@@ -290,6 +340,8 @@ public static class TelemetryHub
         _queue?.Dispose();
         _queue = null;
         Pending.Clear();
+        Held.Clear();
+        _awaitingConsent = false;
         _flusher = null;
         _collecting = null;
         _collectingForSender = false;
