@@ -9,7 +9,9 @@ namespace Plumerin.Core;
 /// The chat service's web API over HTTP: form posts to "/api/" + method with the bot token as the
 /// first field, and file bytes posted as the raw body to an upload address the service handed out. Requests run off
 /// the caller's thread; messages keep a second apart, and a 429 answer holds later ones back until
-/// its Retry-After has passed. The token never appears in a reply's text or failure.
+/// its Retry-After has passed. A reply is read up to <see cref="MAX_REPLY_BYTES"/>: a longer one is a
+/// failed reply, and reading stops there. The token never appears in a reply's text or failure, in
+/// any encoding the reply may echo it in.
 /// </summary>
 public sealed class SlackClient
 {
@@ -19,11 +21,15 @@ public sealed class SlackClient
     /// <summary>Seconds to hold back after a 429 answer that names no Retry-After.</summary>
     public const double DEFAULT_RETRY_AFTER = 30.0;
 
+    /// <summary>The longest reply read; the service's answers are a few KB.</summary>
+    public const int MAX_REPLY_BYTES = 64 * 1024;
+
     private const string TOKEN_MASK = "[token]";
 
     private readonly HttpClient _http;
     private readonly Uri _apiHost;
     private readonly string _token;
+    private readonly SecretMask _mask;
     private readonly Func<double> _clock;
     private readonly Lock _gate = new();
     private double _nextMessageAt = double.NegativeInfinity;
@@ -36,11 +42,13 @@ public sealed class SlackClient
         ArgumentException.ThrowIfNullOrEmpty(token);
         _apiHost = apiHost;
         _token = token;
+        _mask = new SecretMask([token], TOKEN_MASK);
         _clock = clock;
         // No redirects: the form carries the token and must reach only the configured host.
         _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
             Timeout = TimeSpan.FromSeconds(30),
+            MaxResponseContentBufferSize = MAX_REPLY_BYTES,
         };
     }
 
@@ -110,8 +118,12 @@ public sealed class SlackClient
                     return new SlackReply(text, null, "the answer is not a JSON object");
                 }
                 bool ok = body["ok"] is JsonValue okValue && okValue.TryGetValue(out bool flag) && flag;
-                return new SlackReply(text, body, ok ? null : "the service answered: " + (body["error"]?.ToString() ?? "not ok"));
+                return new SlackReply(text, body, ok ? null : "the service answered: " + SlackReply.Shorten(body["error"]?.ToString() ?? "not ok"));
             }
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError == HttpRequestError.ConfigurationLimitExceeded)
+        {
+            return new SlackReply(string.Empty, null, $"the answer is longer than {MAX_REPLY_BYTES / 1024} KiB and was not read further");
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
@@ -145,5 +157,5 @@ public sealed class SlackClient
         }
     }
 
-    private string Mask(string text) => text.Replace(_token, TOKEN_MASK, StringComparison.Ordinal);
+    private string Mask(string text) => _mask.Apply(text);
 }

@@ -37,36 +37,35 @@ public sealed class SlackLogger
     private readonly string os = "aos";
     private bool? _enabled;
 
-    private readonly SlackSettings _settings;
-    private readonly SlackClient? _client;
+    private readonly Task<SlackSettings> _settingsLoading;
+    private SlackSettings? _settings;
+    private SlackClient? _client;
+    private volatile bool _ready;
     private readonly Func<IEnumerator, Routine?> _startRoutine;
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
-    private readonly ConcurrentQueue<(string Condition, string StackTrace)> _offThreadReports = new();
+    private readonly ConcurrentQueue<(string Condition, string StackTrace)> _waitingReports = new();
     private Task _screenshotWrite = Task.CompletedTask;
 
-    /// <summary>Creates the reporter on the main thread with the settings of this process (<see cref="SlackSettings.Load()"/>).</summary>
+    /// <summary>
+    /// Creates the reporter on the main thread with the settings of this process, read on a worker
+    /// (<see cref="SlackSettings.LoadInBackground"/>); errors reported before they are there wait for them.
+    /// </summary>
     /// <param name="startRoutine">Starts a routine on a node that survives scene loads (the application root's).</param>
     public SlackLogger(Func<IEnumerator, Routine?> startRoutine)
-        : this(startRoutine, SlackSettings.Load())
+        : this(startRoutine, SlackSettings.LoadInBackground())
     {
     }
 
     internal SlackLogger(Func<IEnumerator, Routine?> startRoutine, SlackSettings settings)
+        : this(startRoutine, Task.FromResult(settings))
+    {
+    }
+
+    internal SlackLogger(Func<IEnumerator, Routine?> startRoutine, Task<SlackSettings> settings)
     {
         _startRoutine = startRoutine;
-        _settings = settings;
-        if (settings.Token.Length == 0 || settings.Channel.Length == 0)
-        {
-            Log.Info(ORIGIN + "No channel or bot token is configured, so errors are not reported. "
-                + $"({SlackSettings.TOKEN_VARIABLE}, {SlackSettings.CHANNEL_VARIABLE} or {SlackSettings.FILE_NAME})");
-        }
-        if (!settings.IsComplete)
-        {
-            return;
-        }
-        EngineTime time = Runtime.Time;
-        _client = new SlackClient(settings.ApiHost!, settings.Token, () => time.RealTime);
-        _startRoutine(ForwardOffThreadReports());
+        _settingsLoading = settings;
+        _startRoutine(ForwardWaitingReports());
     }
 
     /// <summary>Adds a data row (title and contents) to every later report, after the error and the call stack.</summary>
@@ -76,15 +75,18 @@ public sealed class SlackLogger
     /// <summary>Reports one error unless its stack trace was reported before; the message takes no part in that test.</summary>
     public void SendToRemote(string inCondition, string inStackTrace)
     {
+        if (!_ready || Environment.CurrentManagedThreadId != _mainThread)
+        {
+            // Routines start on the main thread only, once the settings are read; the report is picked up in a frame then.
+            if (!_ready || _client is not null)
+            {
+                _waitingReports.Enqueue((inCondition, inStackTrace));
+            }
+            return;
+        }
         _enabled ??= _client is not null;
         if (_enabled != true)
         {
-            return;
-        }
-        if (Environment.CurrentManagedThreadId != _mainThread)
-        {
-            // Routines start on the main thread only; this one picks the report up next frame.
-            _offThreadReports.Enqueue((inCondition, inStackTrace));
             return;
         }
         int hash = (inStackTrace ?? string.Empty).GetHashCode();
@@ -110,7 +112,7 @@ public sealed class SlackLogger
         Task<SlackReply> posting = _client.CallAsync("chat.postMessage", MessageForm(inCondition, inStackTrace));
         yield return Completion(posting);
         SlackReply message = posting.Result;
-        Log.Info(message.Text.Length > 0 ? message.Text : "ERROR");
+        Log.Info(message.Text.Length > 0 ? message.Excerpt : "ERROR");
         string threadTs = message.Member("ts");
         if (!message.Succeeded || threadTs.Length == 0)
         {
@@ -118,7 +120,7 @@ public sealed class SlackLogger
             yield break;
         }
         // Uploads name the channel by id, which the message's answer carries.
-        string channel = message.Member("channel") is { Length: > 0 } id ? id : _settings.Channel;
+        string channel = message.Member("channel") is { Length: > 0 } id ? id : _settings!.Channel;
 
         yield return Wait.EndOfFrame;
         Image? screen = ScreenCapture.Capture();
@@ -184,7 +186,7 @@ public sealed class SlackLogger
         AppInfo app = Runtime.App;
         return
         [
-            new("channel", _settings.Channel),
+            new("channel", _settings!.Channel),
             new("text", $"Exception Occured : {os} v{app.Version} {app.ProductName}"),
             new("attachments", attachments.ToJsonString()),
             new("icon_emoji", IconEmoji),
@@ -195,11 +197,29 @@ public sealed class SlackLogger
     private static JsonObject Row(string color, string title, string text) =>
         new() { ["color"] = color, ["title"] = title, ["text"] = text };
 
-    private IEnumerator ForwardOffThreadReports()
+    private IEnumerator ForwardWaitingReports()
     {
+        yield return Completion(_settingsLoading);
+        SlackSettings settings = _settings = _settingsLoading.Result;
+        if (settings.Token.Length == 0 || settings.Channel.Length == 0)
+        {
+            Log.Info(ORIGIN + "No channel or bot token is configured, so errors are not reported. "
+                + $"({SlackSettings.TOKEN_VARIABLE}, {SlackSettings.CHANNEL_VARIABLE} or {SlackSettings.FILE_NAME})");
+        }
+        if (settings.IsComplete)
+        {
+            EngineTime time = Runtime.Time;
+            _client = new SlackClient(settings.ApiHost!, settings.Token, () => time.RealTime);
+        }
+        _ready = true;
+        if (_client is null)
+        {
+            _waitingReports.Clear();
+            yield break;
+        }
         while (true)
         {
-            while (_offThreadReports.TryDequeue(out (string Condition, string StackTrace) report))
+            while (_waitingReports.TryDequeue(out (string Condition, string StackTrace) report))
             {
                 SendToRemote(report.Condition, report.StackTrace);
             }

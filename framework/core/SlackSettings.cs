@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Plumerin.BuildTools;
 using Vantaro.Engine;
@@ -10,6 +9,8 @@ namespace Plumerin.Core;
 /// Where error reports go and with which bot token: read from environment variables, else from the
 /// file "slack.json" in the persistent data folder, never from the repository. The channel falls
 /// back to the build settings' <see cref="BuildSetting.SLACK"/>, the API host to the public one.
+/// The file holds at most <see cref="ConfigurationFile.MAX_BYTES"/>; a larger one, or a link or device
+/// under its name, is moved aside with one warning.
 /// </summary>
 public sealed class SlackSettings
 {
@@ -40,9 +41,16 @@ public sealed class SlackSettings
     /// <summary>True when a token, a channel and a usable API host are all there.</summary>
     public bool IsComplete => Token.Length > 0 && Channel.Length > 0 && ApiHost is not null;
 
-    /// <summary>The settings of this process: its environment, its data folder and its build settings.</summary>
-    public static SlackSettings Load() =>
-        Load(Runtime.App.PersistentDataPath, Environment.GetEnvironmentVariable, () => BuildSetting.SLACK);
+    /// <summary>
+    /// The settings of this process, from its environment, its data folder and its build settings,
+    /// read on a worker: the file is read off the main thread. Call it on the main thread.
+    /// </summary>
+    public static Task<SlackSettings> LoadInBackground()
+    {
+        string dataFolder = Runtime.App.PersistentDataPath;
+        string buildChannel = BuildSetting.SLACK;
+        return Task.Run(() => Load(dataFolder, Environment.GetEnvironmentVariable, () => buildChannel));
+    }
 
     internal static SlackSettings Load(string dataFolder, Func<string, string?> environment, Func<string> buildChannel)
     {
@@ -89,27 +97,11 @@ public sealed class SlackSettings
 
     private static JsonObject? ReadFile(string path)
     {
-        if (!File.Exists(path))
+        JsonObject? root = ConfigurationFile.Read(path, out string? problem);
+        if (problem is not null)
         {
-            return null;
+            Log.Warning(ORIGIN + $"The settings file could not be read: {problem}.");
         }
-        try
-        {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root)
-            {
-                return root;
-            }
-            Log.Warning(ORIGIN + $"'{path}' is not a JSON object.");
-        }
-        catch (JsonException e)
-        {
-            // The message names the position, never the text, which may hold the token.
-            Log.Warning(ORIGIN + $"'{path}' could not be read: line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(ORIGIN + $"'{path}' could not be read: {e.GetType().Name}");
-        }
-        return null;
+        return root;
     }
 }

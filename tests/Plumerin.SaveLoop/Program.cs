@@ -9,10 +9,13 @@ namespace Plumerin.SaveLoop;
 /// again and again with a different record each time and writes the number of each finished save to
 /// standard output. With "--play RESOURCES" it plays instead: an application root runs frames and
 /// each frame takes one coin, never calling the save itself; each frame writes its number, which is
-/// also the coins taken so far.
+/// also the coins taken so far. Frames are paced (a few milliseconds each) so that a save written on a
+/// worker spans a few frames, as it does in the game, however busy the machine is.
 /// </summary>
 public static class Program
 {
+    private const int FRAME_PAUSE_MS = 4;
+
     public static int Main(string[] args)
     {
         if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--play"))
@@ -49,6 +52,7 @@ public static class Program
             User.Coin++;
             runtime.RunFrame(1f / 60f);
             Report(frame);
+            Thread.Sleep(FRAME_PAUSE_MS);
         }
     }
 

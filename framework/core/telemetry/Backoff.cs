@@ -3,7 +3,8 @@ namespace Plumerin.Core.Telemetry;
 /// <summary>
 /// Exponential back-off between failed deliveries: the first wait is the base, each further failure
 /// doubles it up to the ceiling, with a fifth of random spread so that many clients do not retry in
-/// step. A collector's own Retry-After wins over the computed wait.
+/// step. A collector's Retry-After may lengthen the wait (up to <see cref="MAX_RETRY_AFTER"/>), never
+/// shorten it: "Retry-After: 0" or a date gone by must not turn the back-off into a busy loop.
 /// </summary>
 internal sealed class Backoff
 {
@@ -28,12 +29,9 @@ internal sealed class Backoff
     public TimeSpan Next(TimeSpan? retryAfter)
     {
         _failures++;
-        if (retryAfter is TimeSpan asked)
-        {
-            return asked < TimeSpan.Zero ? TimeSpan.Zero : asked > MAX_RETRY_AFTER ? MAX_RETRY_AFTER : asked;
-        }
         double factor = Math.Pow(2, Math.Min(_failures - 1, 30));
         double ms = Math.Min(_ceiling.TotalMilliseconds, _base.TotalMilliseconds * factor);
-        return TimeSpan.FromMilliseconds(ms * (0.9 + 0.2 * Random.Shared.NextDouble()));
+        TimeSpan own = TimeSpan.FromMilliseconds(ms * (0.9 + 0.2 * Random.Shared.NextDouble()));
+        return retryAfter is TimeSpan asked && asked > own ? (asked > MAX_RETRY_AFTER ? MAX_RETRY_AFTER : asked) : own;
     }
 }

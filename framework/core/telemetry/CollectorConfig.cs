@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vantaro.Engine;
 
@@ -53,8 +52,10 @@ public sealed class CollectorConfig
     }
 
     /// <summary>
-    /// Reads the file in the data folder and the environment; problems are logged and leave that
-    /// service out, a Graph API version that has stopped (by the clock) among them.
+    /// Reads the file in the data folder (at most <see cref="ConfigurationFile.MAX_BYTES"/>; a larger
+    /// one, a link or a device is moved aside) and the environment; problems are logged and leave that
+    /// service out, a Graph API version that has stopped (by the clock) among them. Reads a file:
+    /// call it off the main thread.
     /// </summary>
     public static CollectorConfig Load(string dataFolder, Func<string, string?>? environment = null, TimeProvider? clock = null)
     {
@@ -123,19 +124,14 @@ public sealed class CollectorConfig
 
     private static JsonObject ReadFile(string path)
     {
-        if (!File.Exists(path))
+        if (ConfigurationFile.Read(path, out string? problem) is JsonObject root)
         {
-            return [];
+            return root;
         }
-        try
+        if (problem is not null)
         {
-            return JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
+            Log.Warning($"[Telemetry.CollectorConfig] {problem}; no collector is configured from it.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Telemetry.CollectorConfig] '{path}' could not be read ({e.GetType().Name}); no collector is configured from it.");
-            return [];
-        }
+        return [];
     }
 }

@@ -7,8 +7,9 @@ namespace Plumerin.Core.Telemetry;
 /// <summary>
 /// The durable event queue: one SQLite file in WAL mode. Each thread that uses the queue opens its
 /// own instance on the same file (the frame appends and clears, the sender reads and deletes).
-/// A file that is corrupt or locked when it is opened is moved aside with a warning and a new queue
-/// starts. The stored size is capped: the oldest non-purchase events go first, with a warning.
+/// A file that is corrupt or locked when it is opened, or that holds anything but this queue (another
+/// program's database, an older or foreign table under the same name), is moved aside with a warning
+/// and a new queue starts. The stored size is capped: the oldest non-purchase events go first, with a warning.
 /// Writers in this process take turns through one gate, the owner's first, so a frame's append
 /// waits for at most one short chunk of the sender's deletes and never for SQLite's busy sleep;
 /// checkpoints run on the thread pool, never inside a frame's commit.
@@ -28,7 +29,22 @@ public sealed class EventQueue : IDisposable
 
     private const string DELETE_ROW = "DELETE FROM events WHERE seq = $seq";
 
+    private const int SQLITE_NOTADB = 26;
+
     private static readonly object WriteGate = new();
+
+    // The tables and indexes this queue's schema makes, as SQLite keeps them, read from a database in memory.
+    private static readonly Lazy<HashSet<(string Type, string Name, string Sql)>> OwnObjects = new(static () =>
+    {
+        using var memory = new SqliteConnection("Data Source=:memory:");
+        memory.Open();
+        using (SqliteCommand create = memory.CreateCommand())
+        {
+            create.CommandText = SCHEMA;
+            create.ExecuteNonQuery();
+        }
+        return [.. SchemaObjects(memory)];
+    });
     private static int _ownersWaiting;
 
     private const string SCHEMA = """
@@ -303,6 +319,11 @@ public sealed class EventQueue : IDisposable
         };
         _connection = new SqliteConnection(builder.ToString());
         _connection.Open();
+        // Before anything is changed in it: a file that is not this queue is left as it was.
+        if (check && ForeignContent() is string foreign)
+        {
+            throw new SqliteException($"it holds {foreign}, not this game's event queue", SQLITE_NOTADB);
+        }
         // WAL: the sender reads while a frame appends; NORMAL: a commit survives a crash of the
         // process without waiting for the disk in every frame.
         // SQLite's own busy wait sleeps a millisecond or two at first, so a short write of the other
@@ -316,6 +337,28 @@ public sealed class EventQueue : IDisposable
         }
         Execute(SCHEMA);
         _sizeBound = StoredBytes();
+    }
+
+    // Null when the file holds this queue's objects only (none, for a new file); otherwise what else it holds.
+    private string? ForeignContent()
+    {
+        string[] foreign = [.. SchemaObjects(_connection!).Where(static o => !OwnObjects.Value.Contains(o))
+            .Select(static o => OwnObjects.Value.Any(own => own.Name == o.Name) ? $"a {o.Type} '{o.Name}' of another form" : $"a {o.Type} '{o.Name}'")];
+        return foreign.Length == 0 ? null
+            : string.Join(", ", foreign.Take(3)) + (foreign.Length > 3 ? $" and {foreign.Length - 3} more" : string.Empty);
+    }
+
+    private static List<(string Type, string Name, string Sql)> SchemaObjects(SqliteConnection connection)
+    {
+        using SqliteCommand list = connection.CreateCommand();
+        list.CommandText = @"SELECT type, name, COALESCE(sql, '') FROM sqlite_master WHERE name NOT LIKE 'sqlite\_%' ESCAPE '\'";
+        using SqliteDataReader reader = list.ExecuteReader();
+        var objects = new List<(string, string, string)>();
+        while (reader.Read())
+        {
+            objects.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+        }
+        return objects;
     }
 
     private void MoveAside(string reason)

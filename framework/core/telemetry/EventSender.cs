@@ -1,4 +1,3 @@
-using System.Net;
 using Microsoft.Data.Sqlite;
 using Vantaro.Engine;
 
@@ -22,7 +21,8 @@ public sealed record SenderOptions
 /// only after a 2xx answer, or when the collector's refusal names the invalid ones (those are
 /// dropped with a warning, the rest it took); events the collector would drop unseen are not sent,
 /// and events refused as a whole <see cref="MAX_REFUSALS"/> times are dropped, so no batch loops.
-/// Failures back off exponentially, and a Retry-After is honoured. A lane sleeps while collection
+/// Failures back off exponentially, and a longer Retry-After is honoured. Redirects are not
+/// followed (requests carry keys): a redirect is a failed send. A lane sleeps while collection
 /// is off or its part of the queue is empty, until it is woken.
 /// </summary>
 public sealed class EventSender : IDisposable
@@ -37,7 +37,7 @@ public sealed class EventSender : IDisposable
 
     private readonly string _queuePath;
     private readonly Func<bool> _isCollecting;
-    private readonly string[] _secrets;
+    private readonly SecretMask _secrets;
     private readonly SenderOptions _options;
     private readonly HttpClient _http;
     private readonly List<Lane> _lanes;
@@ -50,9 +50,10 @@ public sealed class EventSender : IDisposable
     {
         _queuePath = queuePath;
         _isCollecting = isCollecting;
-        _secrets = [.. secrets.Where(s => s.Length > 0)];
+        _secrets = new SecretMask(secrets, "***");
         _options = options ?? new SenderOptions();
-        _http = new HttpClient(handler ?? new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        // No redirects: the keys go to the configured collector only.
+        _http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
             Timeout = Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = MAX_ANSWER_BYTES,
@@ -249,7 +250,9 @@ public sealed class EventSender : IDisposable
                 using HttpResponseMessage response = await _http.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token)
                     .ConfigureAwait(false);
                 string body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-                return new CollectorAnswer((int)response.StatusCode, $"the collector answered {(int)response.StatusCode} {response.ReasonPhrase}", RetryAfter(response), body);
+                int status = (int)response.StatusCode;
+                string redirect = status is >= 300 and < 400 ? " (a redirect, not followed: keys go to the configured address only)" : string.Empty;
+                return new CollectorAnswer(status, $"the collector answered {status} {response.ReasonPhrase}{redirect}", RetryAfter(response), body);
             }
             catch (OperationCanceledException) when (!stop.IsCancellationRequested)
             {
@@ -276,15 +279,7 @@ public sealed class EventSender : IDisposable
     }
 
     // Messages of the network stack may quote what was sent; no secret reaches the log.
-    private string Scrub(string message)
-    {
-        foreach (string secret in _secrets)
-        {
-            message = message.Replace(secret, "***", StringComparison.Ordinal);
-            message = message.Replace(WebUtility.UrlEncode(secret), "***", StringComparison.Ordinal);
-        }
-        return message;
-    }
+    private string Scrub(string message) => _secrets.Apply(message);
 
     /// <summary>One collector's delivery loop state: its protocol, back-off, wake signal and failure streak.</summary>
     private sealed class Lane

@@ -25,7 +25,10 @@ public static class TelemetryHub
     private static readonly List<EventRecord> Held = [];
     private static bool _awaitingConsent;
     private static EventQueue? _queue;
-    private static EventSender? _sender;
+    private static volatile EventSender? _sender;
+    private static Task? _starting;
+    private static int _senderGeneration;
+    private static readonly Lock SenderGate = new();
     private static TelemetryFlusher? _flusher;
     private static bool? _collecting;
     private static volatile bool _collectingForSender;
@@ -132,18 +135,40 @@ public static class TelemetryHub
     /// <summary>
     /// Reads the collection switch and starts delivering to the collectors configured outside the
     /// repository; with none configured, events stay in the local queue and nothing touches the
-    /// network. Later calls do nothing.
+    /// network. The configuration is read and the sender started on a worker, so no frame waits for
+    /// the file. Later calls do nothing while a sender runs or is being started.
     /// </summary>
     public static void Start()
     {
-        if (_sender is not null)
+        if (_sender is not null || _starting is { IsCompleted: false })
         {
             return;
         }
         _collectingForSender = IsCollectionEnabled && !_awaitingConsent;
         // The flusher also tells the session when the game loses and regains focus.
         EnsureFlusher();
-        CollectorConfig config = CollectorConfig.Load(Runtime.App.PersistentDataPath);
+        // The queue is checked (and a faulty one moved aside) here, before a sender connects to it.
+        if (OpenQueue() is null)
+        {
+            return;
+        }
+        string dataFolder = Runtime.App.PersistentDataPath;
+        string queuePath = QueuePath;
+        DeviceFacts device = DeviceFacts.Read();
+        TimeProvider clock = LocalClock.Provider;
+        SenderOptions options = SenderOptions;
+        int generation = _senderGeneration;
+        _starting = Task.Run(() => StartSender(dataFolder, queuePath, device, clock, options, generation));
+    }
+
+    // On a worker: a sender made for a hub that was closed meanwhile is stopped again.
+    private static void StartSender(string dataFolder, string queuePath, DeviceFacts device, TimeProvider clock, SenderOptions options, int generation)
+    {
+        CollectorConfig config = CollectorConfig.Load(dataFolder, clock: clock);
+        if (generation != Volatile.Read(ref _senderGeneration))
+        {
+            return;
+        }
         if (config.Facebook is not null)
         {
             Log.Info("[Telemetry] Facebook app events stay in the local queue: the Graph API's app events call requires the extended info "
@@ -154,13 +179,18 @@ public static class TelemetryHub
             Log.Info("[Telemetry] No analytics collector is configured; events stay in the local queue.");
             return;
         }
-        if (OpenQueue() is null)
+        EventSender sender = EventSender.Create(queuePath, config, device, clock, () => _collectingForSender, options);
+        lock (SenderGate)
         {
-            return;
+            if (generation != _senderGeneration)
+            {
+                sender.Dispose();
+                return;
+            }
+            _sender = sender;
+            sender.Start();
         }
-        _sender = EventSender.Create(QueuePath, config, DeviceFacts.Read(), LocalClock.Provider, () => _collectingForSender, SenderOptions);
-        _sender.Start();
-        Log.Info($"[Telemetry] Sending analytics events to {string.Join(", ", _sender.Services)}; collection is {(_collectingForSender ? "on" : "off")}.");
+        Log.Info($"[Telemetry] Sending analytics events to {string.Join(", ", sender.Services)}; collection is {(_collectingForSender ? "on" : "off")}.");
     }
 
     /// <summary>Records one call of a service layer (made now, or at the given time); queues it while collection is on.</summary>
@@ -274,8 +304,7 @@ public static class TelemetryHub
     internal static void Close()
     {
         Flush();
-        _sender?.Dispose();
-        _sender = null;
+        StopSender();
         _queue?.Dispose();
         _queue = null;
     }
@@ -333,10 +362,23 @@ public static class TelemetryHub
         _sender?.QueueReplaced();
     }
 
+    // A sender still being started for the closed hub stops itself.
+    private static void StopSender()
+    {
+        EventSender? sender;
+        lock (SenderGate)
+        {
+            _senderGeneration++;
+            sender = _sender;
+            _sender = null;
+        }
+        _starting = null;
+        sender?.Dispose();
+    }
+
     private static void Reset()
     {
-        _sender?.Dispose();
-        _sender = null;
+        StopSender();
         _queue?.Dispose();
         _queue = null;
         Pending.Clear();

@@ -48,8 +48,11 @@ internal sealed record RecordedRequest(string Method, string Path, string Conten
         data.AsSpan(from).IndexOf(pattern) is var i and >= 0 ? from + i : -1;
 }
 
-/// <summary>What the stub answers: status, body and an optional Retry-After in seconds.</summary>
-internal sealed record StubReply(int Status, string Body, int? RetryAfter = null);
+/// <summary>
+/// What the stub answers: status, body and an optional Retry-After in seconds; an endless reply goes on
+/// after the body with filler until the client stops reading (or the stub's own bound).
+/// </summary>
+internal sealed record StubReply(int Status, string Body, int? RetryAfter = null, bool Endless = false);
 
 /// <summary>
 /// A chat web API on 127.0.0.1 for tests, on a free port: records every request and answers each with
@@ -66,6 +69,12 @@ internal sealed class ChatServiceStub : IDisposable
     public const string FILE_ID = "F0TESTFILE";
 
     private const int MAX_REQUESTS = 64;
+
+    // An endless reply stops here, so that a client that never stops reading cannot make the test run on.
+    private const long ENDLESS_BOUND_BYTES = 256L << 20;
+    private static readonly TimeSpan EndlessBoundTime = TimeSpan.FromSeconds(20);
+
+    private long _bytesSent;
 
     /// <summary>
     /// Each method's required and optional arguments, from the service's method reference pages
@@ -98,6 +107,9 @@ internal sealed class ChatServiceStub : IDisposable
     public Func<RecordedRequest, StubReply> Reply { get; set; }
 
     public IReadOnlyList<RecordedRequest> Requests => [.. _requests];
+
+    /// <summary>Bytes of reply bodies the stub has handed to the network so far.</summary>
+    public long BytesSent => Interlocked.Read(ref _bytesSent);
 
     public IEnumerable<RecordedRequest> To(string path) => Requests.Where(r => r.Path == path);
 
@@ -170,7 +182,34 @@ internal sealed class ChatServiceStub : IDisposable
         }
         byte[] bytes = Encoding.UTF8.GetBytes(reply.Body);
         context.Response.ContentType = "application/json; charset=utf-8";
-        await context.Response.OutputStream.WriteAsync(bytes);
-        context.Response.Close();
+        if (reply.Endless)
+        {
+            context.Response.SendChunked = true;
+        }
+        try
+        {
+            await Send(context.Response.OutputStream, bytes);
+            if (reply.Endless)
+            {
+                byte[] filler = Enumerable.Repeat((byte)'x', 64 * 1024).ToArray();
+                var time = System.Diagnostics.Stopwatch.StartNew();
+                while (BytesSent < ENDLESS_BOUND_BYTES && time.Elapsed < EndlessBoundTime)
+                {
+                    await Send(context.Response.OutputStream, filler);
+                }
+            }
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+        {
+            // The client stopped reading and went away.
+            context.Response.Abort();
+        }
+    }
+
+    private async Task Send(Stream output, byte[] bytes)
+    {
+        await output.WriteAsync(bytes);
+        Interlocked.Add(ref _bytesSent, bytes.Length);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Plumerin.BuildTools;
 using Plumerin.Core;
@@ -183,6 +185,74 @@ public sealed class SlackLoggerTests
         rig.AssertTokenNeverLogged();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReplyLongerThanTheCap_IsAFailedReply_ReadNoFurther_AndNoLineOfTheLogIsLong(bool endless)
+    {
+        using var rig = new ReporterRig();
+        string start = $$"""{"ok":true,"channel":"{{ChatServiceStub.CHANNEL_ID}}","ts":"{{ChatServiceStub.TS}}","pad":" """;
+        string huge = start + new string('x', 10 << 20) + "\"}";
+        rig.Server.Reply = _ => endless ? new StubReply(200, start, Endless: true) : new StubReply(200, huge);
+        SlackLogger slack = rig.Create();
+
+        slack.SendToRemote("boom", "at A()");
+
+        Assert.True(rig.RunUntil(() => rig.Lines.Any(static l => l.Kind == LogKind.Warning)), rig.Describe());
+        rig.RunSeconds(3);
+        Assert.Contains(rig.Lines, static l => l.Kind == LogKind.Warning && l.Message.Contains("longer than 64 KiB", StringComparison.Ordinal));
+        Assert.Single(rig.Server.Requests);
+        Assert.All(rig.Lines, static l => Assert.InRange(l.Message.Length, 0, 1000));
+        // Stopped at the cap: what the stub got out is what the connection's buffers took, not the endless rest.
+        Assert.InRange(rig.Server.BytesSent, 0, endless ? 32 << 20 : huge.Length);
+    }
+
+    [Fact]
+    public void ATokenWithPlusSlashEqualsAndPercent_NeverReachesTheLog_InAnyFormTheReplyEchoesItIn()
+    {
+        const string ODD_TOKEN = "xoxb-1+2/3=4%5 6";
+        string[] forms =
+        [
+            ODD_TOKEN,
+            Uri.EscapeDataString(ODD_TOKEN),
+            Uri.EscapeDataString(ODD_TOKEN).ToLowerInvariant(),
+            WebUtility.UrlEncode(ODD_TOKEN),
+            JsonSerializer.Serialize(ODD_TOKEN)[1..^1],
+            ODD_TOKEN.Replace("/", "\\/", StringComparison.Ordinal),
+        ];
+        using var rig = new ReporterRig();
+        // An answer that echoes the token in each form, and the start of the request as it came.
+        rig.Server.Reply = request => new StubReply(200,
+            $$"""{"echo":["{{string.Join("\",\"", forms)}}"],"ok":false,"error":"{{request.BodyText[..60]}}"}""");
+        SlackLogger slack = rig.Create(ODD_TOKEN);
+
+        slack.SendToRemote("boom", "at A()");
+
+        Assert.True(rig.RunUntil(() => rig.Lines.Any(static l => l.Kind == LogKind.Warning)), rig.Describe());
+        string echoed = Assert.Single(rig.Lines, static l => l is { Kind: LogKind.Info, Message: ['{', ..] }).Message;
+        // Each echoed form, and the request's own form field, masked.
+        Assert.Equal(forms.Length + 1, echoed.Split("[token]").Length - 1);
+        Assert.Contains(rig.Lines, static l => l.Kind == LogKind.Warning && l.Message.Contains("token=[token]&channel=", StringComparison.Ordinal));
+        Assert.All(rig.Lines, l => Assert.All(forms, form => Assert.DoesNotContain(form, l.Message + l.StackTrace, StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void AReportMadeBeforeTheSettingsAreRead_IsSentOnceTheyAre()
+    {
+        using var rig = new ReporterRig();
+        var loading = new TaskCompletionSource<SlackSettings>();
+        SlackLogger slack = rig.Create(loading.Task);
+
+        slack.SendToRemote("early", "at Early()");
+        rig.RunSeconds(1);
+        Assert.Empty(rig.Server.Requests);
+        loading.SetResult(rig.Settings());
+
+        Assert.True(rig.RunUntil(() => rig.Server.To("/api/files.completeUploadExternal").Any()), rig.Describe());
+        RecordedRequest message = Assert.Single(rig.Server.To("/api/chat.postMessage"));
+        Assert.Equal("early", (string)JsonNode.Parse(message.Field("attachments"))![0]!["text"]!);
+    }
+
     [Fact]
     public void Settings_ComeFromTheEnvironmentBeforeTheDataFolderFile_AndTheChannelFallsBackToTheBuild()
     {
@@ -238,6 +308,23 @@ public sealed class SlackLoggerTests
         rig.AssertTokenNeverLogged();
     }
 
+    [Theory]
+    [MemberData(nameof(ConfigFilesOfNoUse.Kinds), MemberType = typeof(ConfigFilesOfNoUse))]
+    public void ASettingsFileOfNoUse_IsKeptAsideWithOneWarning_AndNoTokenIsTaken(string kind)
+    {
+        using var rig = new ReporterRig();
+        string valid = $$"""{ "token": "{{TOKEN}}", "channel": "file-channel" }""";
+        string path = Path.Combine(rig.Host.DataFolder, SlackSettings.FILE_NAME);
+        string? victim = ConfigFilesOfNoUse.Plant(path, kind, valid);
+
+        SlackSettings settings = ConfigFilesOfNoUse.WithinSeconds(() => SlackSettings.Load(rig.Host.DataFolder, _ => null, () => "dev-errors"));
+
+        Assert.Equal(("", "dev-errors"), (settings.Token, settings.Channel));
+        string warning = Assert.Single(rig.Lines, static l => l.Kind == LogKind.Warning).Message;
+        ConfigFilesOfNoUse.AssertKeptAside(path, victim, valid, warning);
+        rig.AssertTokenNeverLogged();
+    }
+
     private static void OnAnotherThread(Action action)
     {
         var thread = new Thread(() => action());
@@ -278,13 +365,17 @@ public sealed class SlackLoggerTests
 
         private void OnLogged(string message, string stackTrace, LogKind kind) => _lines.Enqueue((message, stackTrace, kind));
 
-        public SlackLogger Create(string token = TOKEN, Uri? apiHost = null) =>
-            new(_root.StartRoutine, SlackSettings.Load(Host.DataFolder, name => name switch
+        public SlackLogger Create(string token = TOKEN, Uri? apiHost = null) => new(_root.StartRoutine, Settings(token, apiHost));
+
+        public SlackLogger Create(Task<SlackSettings> settings) => new(_root.StartRoutine, settings);
+
+        public SlackSettings Settings(string token = TOKEN, Uri? apiHost = null) =>
+            SlackSettings.Load(Host.DataFolder, name => name switch
             {
                 SlackSettings.TOKEN_VARIABLE => token,
                 SlackSettings.API_HOST_VARIABLE => (apiHost ?? Server.Url).ToString(),
                 _ => null,
-            }, () => BuildSetting.SLACK));
+            }, () => BuildSetting.SLACK);
 
         /// <summary>Runs frames, the real clock moving with them, until the condition holds; gives up after 15 s of wall time.</summary>
         public bool RunUntil(Func<bool> condition)

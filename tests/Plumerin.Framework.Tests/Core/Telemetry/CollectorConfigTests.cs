@@ -1,4 +1,5 @@
 using Plumerin.Core.Telemetry;
+using Plumerin.Framework.Tests.Core;
 using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
@@ -28,6 +29,32 @@ public sealed class CollectorConfigTests
 
             Assert.Equal(kept, config.Facebook?.Version);
             Assert.Equal(kept is null ? 1 : 0, log.Warnings.Count());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ConfigFilesOfNoUse.Kinds), MemberType = typeof(ConfigFilesOfNoUse))]
+    public void ACollectorsFileOfNoUse_IsKeptAsideWithOneWarning_AndConfiguresNothing(string kind)
+    {
+        const string VALID = """{ "firebase": { "host": "http://127.0.0.1:9/", "app_id": "1:2:android:3", "api_secret": "s3cret" } }""";
+        string folder = Directory.CreateTempSubdirectory("collectors-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, CollectorConfig.FILE_NAME);
+            string? victim = ConfigFilesOfNoUse.Plant(path, kind, VALID);
+            using var log = new LogCapture();
+
+            CollectorConfig config = ConfigFilesOfNoUse.WithinSeconds(() => CollectorConfig.Load(folder, _ => null));
+
+            Assert.True(config.IsEmpty);
+            string warning = Assert.Single(log.Warnings);
+            Assert.StartsWith("[Telemetry.CollectorConfig] ", warning, StringComparison.Ordinal);
+            Assert.DoesNotContain("s3cret", warning, StringComparison.Ordinal);
+            ConfigFilesOfNoUse.AssertKeptAside(path, victim, VALID, warning);
         }
         finally
         {

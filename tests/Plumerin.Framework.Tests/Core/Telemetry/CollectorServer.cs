@@ -35,7 +35,7 @@ internal sealed class CollectorServer : IDisposable
 
     private readonly HttpListener _listener;
     private readonly Task _loop;
-    private readonly ConcurrentDictionary<string, ConcurrentQueue<(int Status, string? RetryAfter, string? Body)>> _script = new();
+    private readonly ConcurrentDictionary<string, ConcurrentQueue<(int Status, string? RetryAfter, string? Body, Uri? Location)>> _script = new();
     private readonly ConcurrentDictionary<string, int> _delivered = new();
     private readonly ConcurrentQueue<string> _faults = new();
     private readonly ConcurrentQueue<JsonObject> _validationMessages = new();
@@ -89,14 +89,14 @@ internal sealed class CollectorServer : IDisposable
 
     /// <summary>
     /// The next <paramref name="count"/> requests to a collector ("ga-init", "ga", "mp") get
-    /// this status (and this body instead of the collector's own answer).
+    /// this status (and this body instead of the collector's own answer, this Location header).
     /// </summary>
-    public void AnswerNext(string collector, int status, int count = 1, string? retryAfter = null, string? body = null)
+    public void AnswerNext(string collector, int status, int count = 1, string? retryAfter = null, string? body = null, Uri? location = null)
     {
-        ConcurrentQueue<(int, string?, string?)> queue = _script.GetOrAdd(collector, _ => new());
+        ConcurrentQueue<(int, string?, string?, Uri?)> queue = _script.GetOrAdd(collector, _ => new());
         for (int i = 0; i < count; i++)
         {
-            queue.Enqueue((status, retryAfter, body));
+            queue.Enqueue((status, retryAfter, body, location));
         }
     }
 
@@ -174,11 +174,12 @@ internal sealed class CollectorServer : IDisposable
             Fault($"a request went to {path}, where no collector of this game listens");
         }
         string? retryAfter = null;
-        if (_script.TryGetValue(collector, out ConcurrentQueue<(int, string?, string?)>? script)
-            && script.TryDequeue(out (int Status, string? RetryAfter, string? Body) next))
+        Uri? location = null;
+        if (_script.TryGetValue(collector, out ConcurrentQueue<(int, string?, string?, Uri?)>? script)
+            && script.TryDequeue(out (int Status, string? RetryAfter, string? Body, Uri? Location) next))
         {
             // A scripted answer stands for the collector failing: it took nothing.
-            (status, retryAfter) = (next.Status, next.RetryAfter);
+            (status, retryAfter, location) = (next.Status, next.RetryAfter, next.Location);
             reply = next.Body ?? (status is >= 200 and < 300 ? reply : """{"error":"scripted"}""");
             taken = next.Status is >= 200 and < 300 && next.Body is null ? taken : [];
         }
@@ -198,6 +199,10 @@ internal sealed class CollectorServer : IDisposable
             if (retryAfter is not null)
             {
                 response.Headers["Retry-After"] = retryAfter;
+            }
+            if (location is not null)
+            {
+                response.RedirectLocation = location.AbsoluteUri;
             }
             byte[] text = Encoding.UTF8.GetBytes(reply);
             response.ContentType = "application/json";

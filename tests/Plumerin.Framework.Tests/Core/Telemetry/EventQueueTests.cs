@@ -114,6 +114,41 @@ public sealed class EventQueueTests : IDisposable
         Assert.Contains(log.Warnings, w => w.Contains($"it was kept as '{QueueFile}.3.corrupt'", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE events (id INTEGER PRIMARY KEY, payload BLOB); INSERT INTO events (payload) VALUES (x'00ff');")]
+    [InlineData("CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT); INSERT INTO notes (text) VALUES ('keep me');")]
+    public void AnotherProgramsDatabaseUnderTheQueuesName_IsKeptAsideUntouched_AndANewQueueStarts(string foreignSchema)
+    {
+        using (var foreign = new SqliteConnection($"Data Source={QueueFile};Pooling=False"))
+        {
+            foreign.Open();
+            using SqliteCommand create = foreign.CreateCommand();
+            create.CommandText = foreignSchema;
+            create.ExecuteNonQuery();
+        }
+        byte[] original = File.ReadAllBytes(QueueFile);
+        using var log = new LogCapture();
+
+        using (var queue = new EventQueue(QueueFile))
+        {
+            Assert.True(queue.IsAvailable);
+            queue.Append([Record("after", TelemetryService.Firebase, EventKinds.EVENT, [])]);
+            Assert.Equal(1, queue.Count());
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(QueueFile + ".corrupt"));
+        Assert.Equal(1, CountOnDisk(QueueFile));
+        Assert.Single(log.Warnings, w => w.Contains("not this game's event queue", StringComparison.Ordinal)
+            && w.Contains($"it was kept as '{QueueFile}.corrupt' and a new queue starts", StringComparison.Ordinal));
+
+        // The new queue is this game's own: opening it again keeps it.
+        using (var reopened = new EventQueue(QueueFile))
+        {
+            Assert.Equal(1, reopened.Count());
+        }
+        Assert.Single(log.Warnings);
+    }
+
     [Fact]
     public void AQueueInAFolderThatCannotBeMade_IsOneWarning_AndDoesWithout()
     {

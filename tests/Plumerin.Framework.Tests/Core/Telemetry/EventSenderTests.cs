@@ -140,6 +140,48 @@ public sealed class EventSenderTests
         Assert.Equal(2, Count());
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("Wed, 21 Oct 2015 07:28:00 GMT")]
+    public void ARetryAfterOfZeroOrInThePast_LeavesTheBackoffAtItsOwnPace(string retryAfter)
+    {
+        using var server = new CollectorServer();
+        server.AnswerNext("mp", 503, count: 5000, retryAfter: retryAfter);
+        using var host = new AnalyticsHost(collectorConfig: server.ConfigJson(gameAnalytics: false, facebook: false));
+        server.Now = host.Clock.GetUtcNow;
+        FirebaseAnalytics.LogEvent("evt");
+        TelemetryHub.Start();
+        host.Host.RunFrame();
+
+        Assert.True(CollectorServer.WaitUntil(() => server.Received >= 1), "nothing was sent");
+        Thread.Sleep(2000);
+
+        // The host's back-off starts at 20 ms and doubles up to 200 ms: about a dozen tries in two seconds.
+        Assert.InRange(server.Received, 4, 30);
+        Assert.Empty(server.Delivered);
+    }
+
+    [Fact]
+    public void ARedirectFromTheCollector_IsAFailedSend_TheOtherAddressGetsNothing_AndTheEventArrivesLater()
+    {
+        using var elsewhere = new CollectorServer();
+        using var server = new CollectorServer();
+        server.AnswerNext("mp", 307, count: 2, location: new Uri(elsewhere.Address, "mp/collect"));
+        using var host = new AnalyticsHost(collectorConfig: server.ConfigJson(gameAnalytics: false, facebook: false));
+        server.Now = host.Clock.GetUtcNow;
+        using var log = new LogCapture();
+        FirebaseAnalytics.LogEvent("evt");
+        TelemetryHub.Start();
+        host.Host.RunFrame();
+        string id = host.Calls.Single(c => c.Name == "evt").Id;
+
+        Assert.True(CollectorServer.WaitUntil(() => server.Delivered.ContainsKey(id)), "the event never arrived");
+        Assert.Equal(0, elsewhere.Received);
+        Assert.Equal(2, server.Exchanges.Count(e => e.Status == 307));
+        Assert.Single(log.Warnings, w => w.Contains("answered 307", StringComparison.Ordinal) && w.Contains("not followed", StringComparison.Ordinal));
+        Assert.Empty(server.Faults);
+    }
+
     private static int Count(TelemetryService? service = null)
     {
         using var queue = new EventQueue(TelemetryHub.QueuePath, owner: false);
