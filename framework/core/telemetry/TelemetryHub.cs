@@ -24,6 +24,7 @@ public static class TelemetryHub
     // Recorded while the player's answer to sharing is awaited: queued on a yes, dropped on a no.
     private static readonly List<EventRecord> Held = [];
     private static bool _awaitingConsent;
+    private static Task<bool>? _collectorsConfigured;
     private static EventQueue? _queue;
     private static volatile EventSender? _sender;
     private static Task? _starting;
@@ -96,32 +97,60 @@ public static class TelemetryHub
         }
     }
 
-    /// <summary>True while the player has not answered whether to share usage data; nothing is queued meanwhile.</summary>
-    public static bool IsAwaitingConsent => _awaitingConsent;
+    /// <summary>
+    /// True while the question whether to share usage data is to be asked: collectors are configured
+    /// and the player has never chosen. Nothing is queued until the answer.
+    /// </summary>
+    public static bool IsAwaitingConsent
+    {
+        get
+        {
+            SettleConsentCheck();
+            return _awaitingConsent && _collectorsConfigured is { IsCompleted: true };
+        }
+    }
 
     /// <summary>
-    /// When collectors are configured and the player has never chosen, holds every event back until
-    /// <see cref="AnswerConsent"/>; true when the question is to be asked. With no collector nothing
-    /// can be sent, so nothing is asked.
+    /// On a launch where the player has never chosen, holds every event back and finds out on a
+    /// worker whether any collector is configured: with one, the question is asked
+    /// (<see cref="IsAwaitingConsent"/>, then <see cref="AnswerConsent"/>); with none nothing can be
+    /// sent, so nothing is asked and what was held goes to the local queue.
     /// </summary>
-    public static bool AwaitConsentIfUnasked()
+    public static void AwaitConsentIfUnasked()
     {
-        if (_awaitingConsent || Runtime.Settings.HasKey(COLLECTION_KEY) || CollectorConfig.Load(Runtime.App.PersistentDataPath).IsEmpty)
+        if (_awaitingConsent || Runtime.Settings.HasKey(COLLECTION_KEY))
         {
-            return _awaitingConsent;
+            return;
         }
         _awaitingConsent = true;
         _collectingForSender = false;
-        return true;
+        string dataFolder = Runtime.App.PersistentDataPath;
+        _collectorsConfigured = Task.Run(() => !CollectorConfig.Load(dataFolder).IsEmpty);
     }
 
     /// <summary>The player's answer becomes the collection switch; what was held meanwhile is queued on a yes and dropped on a no.</summary>
     public static void AnswerConsent(bool share)
     {
-        _awaitingConsent = false;
         IsCollectionEnabled = share;
-        _collectingForSender = share;
-        if (share)
+        EndHolding(share);
+        Log.Info($"[Telemetry] The player chose {(share ? "to share" : "not to share")} usage data.");
+    }
+
+    // With no collector configured there is nobody to ask for: the switch stays at the build's default.
+    private static void SettleConsentCheck()
+    {
+        if (_awaitingConsent && _collectorsConfigured is { IsCompleted: true } check && !(check.IsCompletedSuccessfully && check.Result))
+        {
+            EndHolding(IsCollectionEnabled);
+        }
+    }
+
+    private static void EndHolding(bool queueHeld)
+    {
+        _awaitingConsent = false;
+        _collectorsConfigured = null;
+        _collectingForSender = IsCollectionEnabled;
+        if (queueHeld)
         {
             foreach (EventRecord record in Held)
             {
@@ -129,7 +158,6 @@ public static class TelemetryHub
             }
         }
         Held.Clear();
-        Log.Info($"[Telemetry] The player chose {(share ? "to share" : "not to share")} usage data.");
     }
 
     /// <summary>
@@ -260,6 +288,7 @@ public static class TelemetryHub
     /// <summary>Writes the events queued in this frame to the durable queue.</summary>
     public static void Flush()
     {
+        SettleConsentCheck();
         if (Pending.Count == 0)
         {
             return;
@@ -384,6 +413,7 @@ public static class TelemetryHub
         Pending.Clear();
         Held.Clear();
         _awaitingConsent = false;
+        _collectorsConfigured = null;
         _flusher = null;
         _collecting = null;
         _collectingForSender = false;
