@@ -43,12 +43,12 @@ public sealed class MenuScreen : Component
 
     public MenuRow? Row(MenuItem item) => _rows.Find(r => r.Item == item);
 
-    /// <summary>Shows the screen with the focus on a row (the first shown one unless given).</summary>
+    /// <summary>Shows the screen with the focus on a row: the one given, else the row focused before, else the first shown.</summary>
     public void Open(MenuItem? focus = null)
     {
         Node.SetActive(true);
         Lay();
-        int index = focus is MenuItem item ? _rows.FindIndex(r => r.Item == item && r.Node.ActiveSelf) : -1;
+        int index = focus is MenuItem item ? _rows.FindIndex(r => r.Item == item && r.Node.ActiveSelf) : FocusedRow is null ? -1 : _focus;
         Focus(index >= 0 ? index : _rows.FindIndex(static r => r.Node.ActiveSelf));
     }
 

@@ -54,7 +54,7 @@ public sealed class PlayerMenus : Component
         _resetQuestion.Left += Close;
         _consent.Chosen += item => AnswerConsent(item == MenuItem.Yes);
         _consent.Left += () => AnswerConsent(false);
-        _settingsButton.OnClick.AddListener(() => Open(_settings));
+        _settingsButton.OnClick.AddListener(() => Open(_settings, MenuItem.MusicVolume));
         foreach (MenuScreen screen in new[] { _pause, _settings, _resetQuestion, _consent })
         {
             screen.Close();
@@ -67,9 +67,8 @@ public sealed class PlayerMenus : Component
         PlayerControls controls = PlayerControls.Current;
         if (TelemetryHub.IsAwaitingConsent && !_consent.IsOpen)
         {
-            Open(_consent);
+            Open(_consent, MenuItem.Yes);
         }
-        _settingsButton.Node.SetActive(Top is null && IsBetweenRuns());
         if (Top is not { } top)
         {
             if (controls.Pause)
@@ -77,18 +76,19 @@ public sealed class PlayerMenus : Component
                 OpenPause();
                 controls.Claim();
             }
-            return;
         }
         // P and the pad's Start close the pause screen they opened, as Escape does.
-        if (top == _pause && controls.Pause)
+        else if (top == _pause && controls.Pause)
         {
             CloseAll();
+            controls.Claim();
         }
         else
         {
             top.Step(controls);
+            controls.Claim();
         }
-        controls.Claim();
+        _settingsButton.Node.SetActive(Top is null && IsBetweenRuns());
     }
 
     // Losing the window's focus pauses the game; it stays paused until the player resumes.
@@ -111,7 +111,7 @@ public sealed class PlayerMenus : Component
     public void OpenPause()
     {
         _pause.SetShown(MenuItem.Resume, IsRiding());
-        Open(_pause);
+        Open(_pause, MenuItem.Resume);
     }
 
     private void Open(MenuScreen screen, MenuItem? focus = null)
@@ -141,7 +141,7 @@ public sealed class PlayerMenus : Component
         _open.RemoveAt(_open.Count - 1);
         if (Top is { } below)
         {
-            below.Open(below == _pause ? MenuItem.Settings : null);
+            below.Open();
             return;
         }
         _shade.SetActive(false);
@@ -164,7 +164,7 @@ public sealed class PlayerMenus : Component
                 CloseAll();
                 break;
             case MenuItem.Settings:
-                Open(_settings);
+                Open(_settings, MenuItem.MusicVolume);
                 break;
             case MenuItem.Quit:
                 Log.Info("[Menu] The player quit from the pause screen.");

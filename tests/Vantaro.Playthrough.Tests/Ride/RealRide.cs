@@ -23,11 +23,7 @@ internal sealed class RealRide : IDisposable
         {
             SceneList.Register(scenes);
             scenes.SceneLoaded += scene => Loads += scene.BuildIndex == SceneList.RIDE ? 1 : 0;
-        });
-        if (dataFrom is not null)
-        {
-            CopyFiles(dataFrom, Host.DataFolder);
-        }
+        }, new HeadlessOptions { DataFrom = dataFrom });
         beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
         Host.RunFrame();
@@ -119,15 +115,10 @@ internal sealed class RealRide : IDisposable
     public void SaveDataTo(string folder)
     {
         Host.Runtime.Settings.Flush();
-        CopyFiles(Host.DataFolder, folder);
-    }
-
-    private static void CopyFiles(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(Host.DataFolder))
         {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
         }
     }
 
