@@ -10,7 +10,8 @@ namespace Vantaro.App.Menu;
 /// Builds the screens above the game once per run of the engine, on a canvas above every other
 /// that survives scene loads and scales with the window's height: a shade over the game, the pause
 /// screen, the settings, the question before progress is reset and the question about sharing usage
-/// data, each a panel of rows in the middle, and the Settings button for the start line.
+/// data, each a panel of rows in the middle; and on a canvas of its own under the loading screen,
+/// the Settings button of the start line.
 /// </summary>
 public static class PlayerMenusBuilder
 {
@@ -20,6 +21,8 @@ public static class PlayerMenusBuilder
     public const string NAME = "PlayerMenus";
 
     private const int SORT_ORDER = 3000;
+    // The start line's button stands above the ride's display and under the tuning panel and the loading screen.
+    private const int BUTTON_SORT_ORDER = 20;
     private const float PANEL_WIDTH = 640f;
     private const float ROW_WIDTH = 580f;
     private const float ROW_HEIGHT = 56f;
@@ -68,7 +71,9 @@ public static class PlayerMenusBuilder
         MenuScreen consent = Screen(root, "Consent Question", words, "consent_question", QUESTION_HEIGHT, QUESTION_SIZE,
             (MenuItem.Yes, "yes", false), (MenuItem.No, "no", false));
 
-        SpriteImage buttonImage = CanvasParts.Image(root, "Settings Button", PanelColor, null, Vector2.Zero, Vector2.Zero);
+        SceneNode corner = CanvasParts.ScreenCanvas(new SceneNode(NAME + " Corner"), BUTTON_SORT_ORDER, matchHeight: 1f);
+        corner.SurviveSceneLoads();
+        SpriteImage buttonImage = CanvasParts.Image(corner, "Settings Button", PanelColor, null, Vector2.Zero, Vector2.Zero);
         buttonImage.RaycastTarget = true;
         buttonImage.Rect.PlaceAt(new Vector2(1f, 0f), new Vector2(220f, ROW_HEIGHT), new Vector2(-MARGIN, MARGIN));
         Caption(buttonImage.Node, words, "settings", CAPTION_SIZE, TextAnchor.MiddleCenter).Node.GetComponent<LayoutRect>()!.SetFullStretch();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plumerin.BuildTools;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -105,8 +104,7 @@ public sealed class PlayerControlsTests
     public void Space_ReloadsTheRideInDevelopmentBuilds_AndJumpsWithoutReloadingInReleaseBuilds(bool developmentBuild)
     {
         using RideScene scene = RideScene.Start();
-        scene.Host.Runtime.Assets.Register(BuildSetting.RESOURCE_PATH, () => scene.Host.Runtime.Assets.ReadJson<BuildSetting>(
-            $$"""{ "_dev": {{(developmentBuild ? "true" : "false")}}, "_code": "t" }""", "test build setting")!);
+        scene.UseBuild(developmentBuild);
         scene.StartRiding();
         int loads = scene.Loads;
 

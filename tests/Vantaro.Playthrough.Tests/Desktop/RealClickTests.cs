@@ -23,7 +23,8 @@ public sealed class RealClickTests
                 Thread.Sleep(4000);
                 ToolProcess.Run("xdotool", null, "mousemove", "--window", window, "320", "250", "click", "1");
                 Thread.Sleep(1500);
-                ToolProcess.Run("xdotool", null, "key", "--window", window, "Escape");
+                // Escape pauses; up from Resume wraps round to Quit.
+                ToolProcess.Run("xdotool", null, "key", "--window", window, "--delay", "200", "Escape", "Up", "Return");
             });
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");

@@ -195,7 +195,7 @@ public sealed class PlayerMenusTests
         ride.Host.Runtime.Scenes.SurvivorScene.RootNodes.Single(static n => n.Name == nameof(AudioManager)).Find("BGM")!.GetComponent<AudioSource>()!;
 
     private static LayoutRect Button(PlayerMenus menus) =>
-        LayoutRect.Of(menus.Node.Find("Settings Button")!);
+        LayoutRect.Of(menus.Node.Engine.Scenes.SurvivorScene.RootNodes.Single(static n => n.Name == PlayerMenusBuilder.NAME + " Corner").Find("Settings Button")!);
 
     private static void Click(RealRide ride, LayoutRect target)
     {
