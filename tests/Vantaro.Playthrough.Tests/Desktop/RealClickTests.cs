@@ -43,7 +43,7 @@ public sealed class RealClickTests
     }
 
     // The game's window, once it is mapped (at most 20 s).
-    private static string WindowOf(int pid)
+    internal static string WindowOf(int pid)
     {
         for (int attempt = 0; attempt < 40; attempt++)
         {
