@@ -11,7 +11,8 @@ namespace Vantaro.Engine.Desktop;
 /// screen (Escape is the game's: it opens its pause screen). Edges are gathered after every event poll of the
 /// window, not only once a frame. On X the left button also comes from the server's raw events, so a
 /// press and release between two polls still count, as a tap; the button is then held from its first
-/// press, whichever source saw it first, until its first release.
+/// press, whichever source saw it first, until its first release. A key pressed and let go between
+/// two polls is read from the window's queue of presses, so it counts too.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice, IDisposable
 {
@@ -64,6 +65,18 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
             }
             // Clicks anywhere on the screen reach the watch; only those on the focused window are ours.
             _buttons.Drain(_onButton);
+        }
+        // A key pressed and let go within one poll only shows in the window's queue of presses.
+        for (int native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.FromNative.TryGetValue((KeyboardKey)native, out Key tapped))
+            {
+                _keysPressed.Add(tapped);
+                if (!Raylib.IsKeyDown((KeyboardKey)native))
+                {
+                    _keysReleased.Add(tapped);
+                }
+            }
         }
         foreach ((Key key, KeyboardKey native) in KeyMap.Pairs)
         {
