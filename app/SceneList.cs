@@ -1,4 +1,5 @@
 using Vantaro.App.Demo;
+using Vantaro.App.Menu;
 using Vantaro.App.Ride;
 using Vantaro.App.Showcase;
 using Vantaro.App.Startup;
@@ -38,9 +39,14 @@ internal static class SceneList
 
     public static void Register(SceneManager scenes)
     {
+        // Every scene has the screens above the game: Escape pauses wherever the game starts.
         foreach ((string name, _, Action build) in Scenes)
         {
-            scenes.Add(name, build);
+            scenes.Add(name, () =>
+            {
+                build();
+                PlayerMenusBuilder.Ensure();
+            });
         }
         // Decoded while the window opens.
         StartupSceneBuilder.PreloadPictures(Runtime.Assets);

@@ -90,3 +90,55 @@ word "$kana" "コイン" ja_coins_before 1.5
 word "$kana" "枚" ja_coins_after 1.5
 word "$kana" "ベスト" ja_best 1.5
 word "$kana" "新記録！" ja_new_best 1.5
+
+# The ride's hints for keys and gamepads in Korean and Japanese, drawn like the hints above.
+hint "$hangul" "Enter로 출발 · ← → 조종 · ↑ 점프" ko_keys_tap_full
+hint "$hangul" "Enter로 출발" ko_keys_tap
+hint "$hangul" "← →로 조종" ko_keys_steer
+hint "$hangul" "↑로 점프" ko_keys_jump
+hint "$hangul" "A로 출발 · 스틱으로 조종 · A로 점프" ko_pad_tap_full
+hint "$hangul" "A로 출발" ko_pad_tap
+hint "$hangul" "스틱으로 조종" ko_pad_steer
+hint "$hangul" "A로 점프" ko_pad_jump
+hint "$kana" "Enterでスタート · ← → で操作 · ↑ でジャンプ" ja_keys_tap_full 3
+hint "$kana" "Enterでスタート" ja_keys_tap 3
+hint "$kana" "← → で操作" ja_keys_steer 3
+hint "$kana" "↑ でジャンプ" ja_keys_jump 3
+hint "$kana" "Aでスタート · スティックで操作 · Aでジャンプ" ja_pad_tap_full 3
+hint "$kana" "Aでスタート" ja_pad_tap 3
+hint "$kana" "スティックで操作" ja_pad_steer 3
+hint "$kana" "Aでジャンプ" ja_pad_jump 3
+
+# The words of the pause, settings and consent screens in Korean and Japanese, and the names of the
+# languages in their own writing, drawn at twice the size they are shown and trimmed to the text.
+menu="$root/app/Resources/Menu"
+mkdir -p "$menu"
+menuword() { # font, text, file, outline width
+    "$convert" -background none -font "$1" -pointsize 60 -fill white -stroke white -strokewidth "${4:-0}" \
+        -gravity center label:"$2" -trim +repage -bordercolor none -border 4 -depth 8 PNG32:"$menu/$3.png"
+}
+menuword "$hangul" "한국어" lang_ko
+menuword "$kana" "日本語" lang_ja 1.5
+while IFS='|' read -r key ko ja; do
+    [ -n "$key" ] || continue
+    menuword "$hangul" "$(printf '%b' "$ko")" "ko_$key"
+    menuword "$kana" "$(printf '%b' "$ja")" "ja_$key" 1.5
+done <<'WORDS'
+paused|일시 정지|一時停止
+resume|계속하기|再開
+settings|설정|設定
+quit|종료|終了
+music|음악 볼륨|音楽の音量
+effects|효과음 볼륨|効果音の音量
+full_screen|전체 화면|フルスクリーン
+language|언어|言語
+analytics|사용 데이터 공유|利用データの共有
+reset|진행 초기화|進行状況をリセット
+back|뒤로|戻る
+on|켜기|オン
+off|끄기|オフ
+yes|예|はい
+no|아니요|いいえ
+reset_question|코인과 최고 기록을 초기화할까요?|コインとベスト記録をリセットしますか？
+consent_question|게임 개선을 위해 익명 사용 데이터를\n공유할까요?|ゲームの改善のために\n匿名の利用データを共有しますか？
+WORDS

@@ -43,6 +43,10 @@ public static class RideOverlayBuilder
     private static readonly (string Key, string Text)[] HintPictureKeys =
     [
         ("tap", RideHint.WAITING_TEXT), ("steer", RideHint.STEER_TEXT), ("jump", RideHint.JUMP_TEXT),
+        ("keys_tap_full", RideHint.KEYS_WAITING_FULL_TEXT), ("keys_tap", RideHint.KEYS_WAITING_TEXT),
+        ("keys_steer", RideHint.KEYS_STEER_TEXT), ("keys_jump", RideHint.KEYS_JUMP_TEXT),
+        ("pad_tap_full", RideHint.PAD_WAITING_FULL_TEXT), ("pad_tap", RideHint.PAD_WAITING_TEXT),
+        ("pad_steer", RideHint.PAD_STEER_TEXT), ("pad_jump", RideHint.PAD_JUMP_TEXT),
     ];
 
     /// <summary>Adds the overlay to the display's canvas root; the run it shows is kept by <paramref name="run"/>.</summary>

@@ -199,6 +199,9 @@ public sealed class AudioSource : Component
     /// <summary>World velocity since the last frame; zero right after a play call or a jump faster than sound.</summary>
     internal Vector3 TrackVelocity(float delta) => AudioWorld.TrackVelocity(Node.Position, ref _lastPosition, ref _hasLastPosition, delta);
 
+    /// <summary>Holds the device voice where it is, or lets it go on.</summary>
+    internal void PauseVoice(bool paused) => _voice?.SetPaused(paused);
+
     /// <summary>Makes the source's voice on the device ahead of its first sound.</summary>
     internal void TakeVoice(IAudioDevice device) => _voice ??= device.CreateVoice();
 

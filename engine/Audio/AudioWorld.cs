@@ -8,6 +8,7 @@ namespace Vantaro.Engine;
 /// on by the frame's unscaled time, ends clips that are over, evaluates each sounding source against
 /// the listener and hands the mix to its device voice. When more sources sound than <see cref="MaxAudibleVoices"/>, the
 /// least important (highest priority number, then quietest) are silenced but keep their time.
+/// While <see cref="Paused"/> every voice holds where it is and no playhead moves.
 /// </summary>
 public sealed class AudioWorld
 {
@@ -27,6 +28,7 @@ public sealed class AudioWorld
     private bool _listenerHasLastPosition;
     private AudioListener? _trackedListener;
     private bool _saidListenersAreMany;
+    private bool _paused;
 
     public AudioWorld(IAudioDevice device, SceneWorld world)
     {
@@ -67,9 +69,36 @@ public sealed class AudioWorld
     /// <summary>Sources whose voice sounded in the last step, silenced ones included.</summary>
     public int SoundingCount { get; private set; }
 
+    /// <summary>
+    /// Holds every voice where it is (the game is paused) or lets them go on from there; sources
+    /// played meanwhile start when the pause ends.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value == _paused)
+            {
+                return;
+            }
+            _paused = value;
+            ComponentIndex<AudioSource> sources = _world.AudioSources;
+            for (int i = 0; i < sources.Count; i++)
+            {
+                sources[i].PauseVoice(value);
+            }
+        }
+    }
+
     /// <summary>The frame's audio step.</summary>
     public void Step(float unscaledDelta)
     {
+        if (_paused)
+        {
+            Device.Update();
+            return;
+        }
         SpatialMix.Ears ears = HearingPosition(unscaledDelta);
         int count = 0;
         ComponentIndex<AudioSource> sources = _world.AudioSources;

@@ -29,6 +29,10 @@ public sealed class NullAudioDevice : IAudioDevice
         {
         }
 
+        public void SetPaused(bool paused)
+        {
+        }
+
         public void SetMix(VoiceMix mix)
         {
         }

@@ -8,6 +8,9 @@ public interface IAudioVoice : IDisposable
 
     void Stop();
 
+    /// <summary>Holds the voice where it is (true) or lets it go on from there (false); a new start plays unpaused.</summary>
+    void SetPaused(bool paused);
+
     /// <summary>The frame's gain, pan and pitch; called every frame while the voice sounds.</summary>
     void SetMix(VoiceMix mix);
 }

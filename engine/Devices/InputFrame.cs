@@ -12,6 +12,13 @@ public sealed class InputFrame
     public readonly List<Key> KeysPressed = [];
     public readonly List<Key> KeysReleased = [];
 
+    /// <summary>The first connected gamepad's buttons that went down and up since the last poll.</summary>
+    public readonly List<PadButton> PadButtonsPressed = [];
+    public readonly List<PadButton> PadButtonsReleased = [];
+
+    /// <summary>The first connected gamepad's left stick, each axis -1 to 1, x right and y up; zero without a pad.</summary>
+    public Vector2 PadStick;
+
     /// <summary>Set by a device when the window asks to close.</summary>
     public bool QuitRequested;
 
@@ -19,7 +26,7 @@ public sealed class InputFrame
     public bool? PauseChanged;
 
     /// <summary>
-    /// Holds the pointer and key presses back from the game: nothing goes down or stays held, and a
+    /// Holds the pointer, key and pad presses back from the game: nothing goes down or stays held, and a
     /// pointer the game still saw held is let go once, so its gesture ends.
     /// </summary>
     internal void HoldBack(bool releaseHeldPointer)
@@ -28,6 +35,8 @@ public sealed class InputFrame
         PointerHeld = false;
         PointerReleased = releaseHeldPointer;
         KeysPressed.Clear();
+        PadButtonsPressed.Clear();
+        PadStick = Vector2.Zero;
     }
 
     internal void Clear(Vector2 lastPosition, bool lastHeld)
@@ -38,6 +47,9 @@ public sealed class InputFrame
         PointerPosition = lastPosition;
         KeysPressed.Clear();
         KeysReleased.Clear();
+        PadButtonsPressed.Clear();
+        PadButtonsReleased.Clear();
+        PadStick = Vector2.Zero;
         QuitRequested = false;
         PauseChanged = null;
     }

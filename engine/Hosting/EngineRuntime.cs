@@ -13,6 +13,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly InputFrame _inputFrame = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private bool _paused;
+    private bool _gamePaused;
     // A touch that went on or began while the application was paused belongs to the window, not the game.
     private bool _pointerHeldBack;
     private bool _disposed;
@@ -91,7 +92,11 @@ public sealed class EngineRuntime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The application is paused: the window lost focus.</summary>
     public bool IsPaused => _paused;
+
+    /// <summary>Game time stands still for a screen above the game (pause, settings): see <see cref="SetGamePaused"/>.</summary>
+    public bool IsGamePaused => _gamePaused;
 
     public bool IsDisposed => _disposed;
 
@@ -131,7 +136,7 @@ public sealed class EngineRuntime : IDisposable
         long started = Stopwatch.GetTimestamp();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         // While paused no game time passes.
-        Time.BeginFrame(_paused ? 0f : unscaledDelta);
+        Time.BeginFrame(_paused || _gamePaused ? 0f : unscaledDelta);
 
         PollInput();
         Components.RunPendingStarts();
@@ -163,11 +168,23 @@ public sealed class EngineRuntime : IDisposable
         }
         using Runtime.RunningScope running = Runtime.Enter(this);
         _paused = paused;
+        Audio.Paused = _paused || _gamePaused;
         Components.DispatchPause(paused);
         if (paused)
         {
             Settings.Flush();
         }
+    }
+
+    /// <summary>
+    /// Stops game time for a screen above the game, from the next frame on: no scaled or unscaled
+    /// time passes (timed waits, tweens and physics hold) and every voice pauses where it is, while
+    /// input still arrives for the screen. Unlike a focus loss, components are not told.
+    /// </summary>
+    public void SetGamePaused(bool paused)
+    {
+        _gamePaused = paused;
+        Audio.Paused = _paused || _gamePaused;
     }
 
     /// <summary>Asks for an object to be destroyed at the end of this frame; it stops acting at once.</summary>

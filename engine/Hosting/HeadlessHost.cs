@@ -16,6 +16,9 @@ public sealed class HeadlessOptions
     /// <summary>Keep the temporary data folder after dispose (to look at files a test wrote).</summary>
     public bool KeepDataFolder { get; init; }
 
+    /// <summary>A folder whose files the data folder starts with, as the next launch finds what another run left.</summary>
+    public string? DataFrom { get; init; }
+
     /// <summary>A real-time clock for tests that must control it.</summary>
     public Func<double>? RealClock { get; init; }
 
@@ -34,7 +37,7 @@ public sealed class HeadlessHost : GameHost
     private readonly bool _keepDataFolder;
 
     public HeadlessHost(Action<SceneManager>? registerScenes = null, HeadlessOptions? options = null)
-        : this(options ?? new HeadlessOptions(), registerScenes, new ScriptedInput(), CreateDataFolder())
+        : this(options ?? new HeadlessOptions(), registerScenes, new ScriptedInput(), CreateDataFolder(options?.DataFrom))
     {
     }
 
@@ -113,10 +116,17 @@ public sealed class HeadlessHost : GameHost
         };
     }
 
-    private static string CreateDataFolder()
+    private static string CreateDataFolder(string? from)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vantaro-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        if (from is not null)
+        {
+            foreach (string file in Directory.GetFiles(from))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            }
+        }
         return folder;
     }
 }

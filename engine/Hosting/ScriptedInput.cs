@@ -3,14 +3,16 @@ using System.Numerics;
 namespace Vantaro.Engine;
 
 /// <summary>
-/// Input for the headless host: tests press, move and release the pointer and tap keys; each call
-/// takes effect at the next frame's poll, so a press and a release queued together land in one frame.
+/// Input for the headless host: tests press, move and release the pointer, tap keys, press gamepad
+/// buttons and tilt its stick; each call takes effect at the next frame's poll, so a press and a
+/// release queued together land in one frame.
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
 {
     private readonly Queue<Action<InputFrame>> _pending = new();
     private bool _held;
     private Vector2 _position;
+    private Vector2 _stick;
     private (int Width, int Height, Rect? SafeArea)? _resize;
 
     public void PressPointer(Vector2 position) => _pending.Enqueue(f =>
@@ -46,6 +48,20 @@ public sealed class ScriptedInput : IInputDevice
 
     public void ReleaseKey(Key key) => _pending.Enqueue(f => f.KeysReleased.Add(key));
 
+    /// <summary>A gamepad button pressed and released within the next frame.</summary>
+    public void TapPad(PadButton button) => _pending.Enqueue(f =>
+    {
+        f.PadButtonsPressed.Add(button);
+        f.PadButtonsReleased.Add(button);
+    });
+
+    public void PressPad(PadButton button) => _pending.Enqueue(f => f.PadButtonsPressed.Add(button));
+
+    public void ReleasePad(PadButton button) => _pending.Enqueue(f => f.PadButtonsReleased.Add(button));
+
+    /// <summary>Tilts the gamepad's left stick (each axis -1 to 1, y up); it stays until tilted again.</summary>
+    public void TiltStick(Vector2 stick) => _pending.Enqueue(_ => _stick = stick);
+
     public void SetPause(bool paused) => _pending.Enqueue(f => f.PauseChanged = paused);
 
     public void Resize(int width, int height, Rect? safeArea = null) => _resize = (width, height, safeArea);
@@ -62,6 +78,10 @@ public sealed class ScriptedInput : IInputDevice
             screen.Resize(width, height);
             screen.SetFullScreen(fullScreen);
         }
+        if (screen.TakePendingFullScreen() is bool full)
+        {
+            screen.SetFullScreen(full);
+        }
         // Everything queued before this poll belongs to this frame.
         int count = _pending.Count;
         for (int i = 0; i < count; i++)
@@ -70,5 +90,6 @@ public sealed class ScriptedInput : IInputDevice
         }
         frame.PointerHeld = _held;
         frame.PointerPosition = _position;
+        frame.PadStick = _stick;
     }
 }

@@ -4,13 +4,20 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// Input as seen during one frame: the primary pointer (left mouse button or first touch) pressed,
-/// held and released this frame, its position in pixels with the origin at the bottom-left, and keys.
+/// held and released this frame, its position in pixels with the origin at the bottom-left, keys, the
+/// first gamepad's buttons and left stick, and which kind of input the player used last.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>A stick tilted less than this is at rest: pads drift a little around the centre.</summary>
+    public const float STICK_DEAD_ZONE = 0.25f;
+
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly HashSet<PadButton> _padPressed = [];
+    private readonly HashSet<PadButton> _padReleased = [];
 
     /// <summary>The pointer went down during this frame.</summary>
     public bool PointerDown { get; private set; }
@@ -29,6 +36,18 @@ public sealed class InputState
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
     public bool IsKeyUp(Key key) => _released.Contains(key);
+
+    public bool IsPadButtonDown(PadButton button) => _padPressed.Contains(button);
+
+    public bool IsPadButtonHeld(PadButton button) => _padHeld.Contains(button);
+
+    public bool IsPadButtonUp(PadButton button) => _padReleased.Contains(button);
+
+    /// <summary>The gamepad's left stick, each axis -1 to 1 (x right, y up), zero inside the dead zone.</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>The kind of input last pressed (a pointer press, a key, a pad button or a tilted stick).</summary>
+    public InputKind LastUsed { get; private set; }
 
     internal void Apply(InputFrame frame)
     {
@@ -49,6 +68,33 @@ public sealed class InputState
         {
             _released.Add(k);
             _held.Remove(k);
+        }
+        _padPressed.Clear();
+        _padReleased.Clear();
+        foreach (PadButton b in frame.PadButtonsPressed)
+        {
+            _padPressed.Add(b);
+            _padHeld.Add(b);
+        }
+        foreach (PadButton b in frame.PadButtonsReleased)
+        {
+            _padReleased.Add(b);
+            _padHeld.Remove(b);
+        }
+        Vector2 stick = frame.PadStick;
+        PadStick = MathF.Abs(stick.X) < STICK_DEAD_ZONE && MathF.Abs(stick.Y) < STICK_DEAD_ZONE ? Vector2.Zero : stick;
+
+        if (frame.PadButtonsPressed.Count > 0 || PadStick != Vector2.Zero)
+        {
+            LastUsed = InputKind.Gamepad;
+        }
+        else if (frame.KeysPressed.Count > 0)
+        {
+            LastUsed = InputKind.Keyboard;
+        }
+        else if (PointerDown)
+        {
+            LastUsed = InputKind.Pointer;
         }
     }
 }

@@ -42,5 +42,19 @@ public sealed class ScreenInfo
         return request;
     }
 
+    /// <summary>Full screen asked for and not yet applied by the host, which keeps the window's own size for when it ends.</summary>
+    public bool? PendingFullScreen { get; private set; }
+
+    /// <summary>Asks the host to go full screen or back to the window; applied at the next input poll.</summary>
+    public void RequestFullScreen(bool fullScreen) => PendingFullScreen = fullScreen;
+
+    /// <summary>Hands the pending full-screen request to the host that applies it, and clears it.</summary>
+    public bool? TakePendingFullScreen()
+    {
+        bool? request = PendingFullScreen;
+        PendingFullScreen = null;
+        return request;
+    }
+
     public void SetDpi(float dpi) => Dpi = dpi > 0f ? dpi : 96f;
 }

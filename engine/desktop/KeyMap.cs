@@ -7,6 +7,9 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Native)[] Pairs = Build();
 
+    /// <summary>The engine's key for a raylib key.</summary>
+    public static readonly Dictionary<KeyboardKey, Key> FromNative = Pairs.ToDictionary(static p => p.Native, static p => p.Key);
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>

@@ -9,13 +9,18 @@ namespace Plumerin.Core.Audio;
 /// <summary>
 /// The framework's single music and sound-effect player, on a node of its own that survives scene
 /// loads: one music source, a pool of effect sources used in rotation, the listener, the clip cache,
-/// the play records and the two persisted mute flags. Every operation is class-level and creates the
-/// manager with the default sizes when none exists yet.
+/// the play records, the two persisted mute flags and the player's music and effects volumes (which
+/// scale every play's own volume, playing sounds included). Every operation is class-level and
+/// creates the manager with the default sizes when none exists yet.
 /// </summary>
 public sealed class AudioManager : Component
 {
     public const string MUTE_BGM_KEY = "IsMuteBGM";
     public const string MUTE_SFX_KEY = "IsMuteSFX";
+
+    /// <summary>Settings-store keys of the player's music and effects volumes, in percent (100 when absent).</summary>
+    public const string MUSIC_VOLUME_KEY = "player_music_volume";
+    public const string EFFECTS_VOLUME_KEY = "player_effects_volume";
 
     private const int BGM_PRIORITY = 200;
 
@@ -30,6 +35,9 @@ public sealed class AudioManager : Component
     private Routine? _coroutinePlayBGMList;
     private Routine? _coroutineListenerAutoPositioning;
     private int _lastPlayedIndex = -1;
+    // The volume each play asked for, before the player's volume scales it.
+    private float _bgmAsked = 1f;
+    private float[] _sfxAsked = [];
 
     public static bool IsMuteBGM
     {
@@ -53,6 +61,40 @@ public sealed class AudioManager : Component
             AudioManager manager = Instance;
             Runtime.Settings.SetInt(MUTE_SFX_KEY, value ? 1 : 0);
             manager.MutePool(value);
+        }
+    }
+
+    /// <summary>The player's music volume, 0 to 100 percent, kept in the settings store; applied at once to the music playing.</summary>
+    public static int MusicVolume
+    {
+        get => ReadVolume(MUSIC_VOLUME_KEY);
+        set
+        {
+            AudioManager manager = Instance;
+            Runtime.Settings.SetInt(MUSIC_VOLUME_KEY, Math.Clamp(value, 0, 100));
+            if (manager._bgm.IsAlive())
+            {
+                manager._bgm.Volume = manager._bgmAsked * Scale(MUSIC_VOLUME_KEY);
+            }
+        }
+    }
+
+    /// <summary>The player's effects volume, 0 to 100 percent, kept in the settings store; applied at once to the effects playing.</summary>
+    public static int EffectsVolume
+    {
+        get => ReadVolume(EFFECTS_VOLUME_KEY);
+        set
+        {
+            AudioManager manager = Instance;
+            Runtime.Settings.SetInt(EFFECTS_VOLUME_KEY, Math.Clamp(value, 0, 100));
+            float scale = Scale(EFFECTS_VOLUME_KEY);
+            for (int i = 0; i < manager._sfxPool.Count; i++)
+            {
+                if (manager._sfxPool[i] is { } source && source.IsAlive())
+                {
+                    source.Volume = manager._sfxAsked[i] * scale;
+                }
+            }
         }
     }
 
@@ -234,6 +276,7 @@ public sealed class AudioManager : Component
             string name = string.Format(CultureInfo.InvariantCulture, "SFX_{0:00}", i);
             _sfxPool.Add(new SceneNode(name, pool).AddComponent<AudioSource>());
         }
+        _sfxAsked = new float[sfxPoolingCount];
         _cachedAudio = new CacheAudio(autoClearCondition, autoClearTargetCount);
         _playList = new AudioPlayList();
         _lastPlayedIndex = -1;
@@ -248,6 +291,10 @@ public sealed class AudioManager : Component
     }
 
     private bool ReadFlag(string key) => Runtime.Settings.GetInt(key) == 1;
+
+    private static int ReadVolume(string key) => Math.Clamp(Runtime.Settings.GetInt(key, 100), 0, 100);
+
+    private static float Scale(string key) => ReadVolume(key) / 100f;
 
     private void MutePool(bool mute)
     {
@@ -284,7 +331,8 @@ public sealed class AudioManager : Component
         {
             return null;
         }
-        _bgm.Volume = volume;
+        _bgmAsked = volume;
+        _bgm.Volume = volume * Scale(MUSIC_VOLUME_KEY);
         _bgm.Pitch = pitch;
         _bgm.Loop = loop;
         _bgm.Clip = clip;
@@ -304,7 +352,8 @@ public sealed class AudioManager : Component
             return null;
         }
         source.Clip = clip;
-        source.Volume = volume;
+        _sfxAsked[_lastPlayedIndex] = volume;
+        source.Volume = volume * Scale(EFFECTS_VOLUME_KEY);
         source.Pitch = pitch;
         source.Loop = loop;
         // Every play resets the pooled source's place and positional settings.

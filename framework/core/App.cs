@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Plumerin.BuildTools;
 using Plumerin.Core.Audio;
+using Plumerin.Core.Telemetry;
 using Vantaro.Engine;
 
 namespace Plumerin.Core;
@@ -49,8 +50,10 @@ public sealed class App : Component
     public static App? singleton => S.Live;
 
     /// <summary>
-    /// The player's language, read once from the settings store ("sa_l"; English when absent or not a
-    /// language). Setting another language stores it and marks it changed ("sa_cl").
+    /// The player's language, read once from the settings store ("sa_l"; English when not a
+    /// language). On the first launch, with nothing stored, it is the system's interface language
+    /// when the game is written in it (Korean, Japanese), else English, and is kept so. Setting
+    /// another language stores it and marks it changed ("sa_cl").
     /// </summary>
     public static SystemLanguage Language
     {
@@ -59,6 +62,10 @@ public sealed class App : Component
             State state = S;
             if (state.Language == SystemLanguage.Unknown)
             {
+                if (!Runtime.Settings.HasKey(KEY_LANGUAGE))
+                {
+                    Runtime.Settings.SetInt(KEY_LANGUAGE, (int)FromSystem(Runtime.App.SystemLanguage));
+                }
                 int stored = Runtime.Settings.GetInt(KEY_LANGUAGE, (int)DEFAULT_LAN);
                 state.Language = Enum.IsDefined((SystemLanguage)stored) ? (SystemLanguage)stored : DEFAULT_LAN;
             }
@@ -76,6 +83,10 @@ public sealed class App : Component
             Runtime.Settings.SetInt(KEY_CHANGED_LANGUAGE, 1);
         }
     }
+
+    /// <summary>The game's language for a system language: its own when the game is written in it, else English.</summary>
+    public static SystemLanguage FromSystem(SystemLanguage system) =>
+        system is SystemLanguage.Korean or SystemLanguage.Japanese ? system : DEFAULT_LAN;
 
     /// <summary>Whether the language has been changed ("sa_cl" is 1).</summary>
     public static bool IsChangedLanguage
@@ -179,6 +190,11 @@ public sealed class App : Component
     protected override void OnCreated()
     {
         User.Init();
+        // Before any service records anything: the answer decides whether it is queued.
+        if (singleton is null)
+        {
+            TelemetryHub.AwaitConsentIfUnasked();
+        }
         if (!BuildSetting.IS_DEV && !BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE)
         {
             Log.Filter = LogKinds.ErrorsAndExceptions;

@@ -37,11 +37,28 @@ public sealed class OverlayLine : Component
 
     [NonCloned] private List<SpriteImage> _images = null!;
     [NonCloned] private List<(Sprite Sprite, bool Spaced)> _pieces = null!;
+    [NonCloned] private PlayerLanguage? _language;
+    private (OverlayText Text, int Number)? _shown;
 
     protected override void OnCreated()
     {
         _images = [];
         _pieces = [];
+    }
+
+    // A new language shows what the line shows now in it.
+    protected override void OnStart()
+    {
+        _language = PlayerLanguage.Current;
+        _language.Changed += ShowAgain;
+    }
+
+    protected override void OnDestroying()
+    {
+        if (_language is not null)
+        {
+            _language.Changed -= ShowAgain;
+        }
     }
 
     /// <summary>The text of the line in English, whatever the language it is shown in.</summary>
@@ -58,6 +75,7 @@ public sealed class OverlayLine : Component
 
     public void Show(OverlayText text, int number = 0)
     {
+        _shown = (text, number);
         RideWords? words = App.Language switch
         {
             SystemLanguage.Korean => _korean,
@@ -72,6 +90,14 @@ public sealed class OverlayLine : Component
         _label.Enabled = _pieces.Count == 0;
         _label.Text = _pieces.Count == 0 ? English(text, number) : string.Empty;
         Lay();
+    }
+
+    private void ShowAgain()
+    {
+        if (_shown is (OverlayText text, int number))
+        {
+            Show(text, number);
+        }
     }
 
     // The pieces of the line in a language written in pictures; false when one is missing.

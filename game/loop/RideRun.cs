@@ -14,6 +14,7 @@ public sealed class RideRun : Component
 {
     [NonCloned] private IngameManager? _manager;
     private double _endedAt = double.NaN;
+    private bool _forgotten;
 
     /// <summary>Whole metres ridden in this run (one unit of the track is a metre).</summary>
     public int Meters { get; private set; }
@@ -55,7 +56,7 @@ public sealed class RideRun : Component
             _manager.OnCoinTaken -= OnCoinTaken;
         }
         // The scene goes (a restart, the window closing) in the middle of the run.
-        if (HasStarted && !HasEnded)
+        if (HasStarted && !HasEnded && !_forgotten)
         {
             KeepBest();
         }
@@ -64,7 +65,7 @@ public sealed class RideRun : Component
     protected override void OnFrame()
     {
         Player? player = IngameManager.Instance?.Player;
-        if (HasEnded || !player.IsAlive())
+        if (HasEnded || _forgotten || !player.IsAlive())
         {
             return;
         }
@@ -84,6 +85,9 @@ public sealed class RideRun : Component
             Changed?.Invoke();
         }
     }
+
+    /// <summary>The run counts for nothing: it is not kept as the best when the scene goes.</summary>
+    public void Forget() => _forgotten = true;
 
     private void OnCoinTaken(Vector3 position)
     {

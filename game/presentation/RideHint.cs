@@ -5,17 +5,26 @@ using Vantaro.Engine;
 namespace Vantaro.Ingame;
 
 /// <summary>
-/// The hint of the ride, in the player's language: "Tap to ride" while the rider waits; on the first
-/// rides "Drag to steer" until the player has steered, then "Flick up to jump" until they have jumped
-/// once (both remembered for good in the settings store); none once the run has ended (the card of the
-/// ended run says how to ride again). It stands near the bottom of the view and moves clear of the rider.
-/// Languages the interface font cannot write get the hint as a picture.
+/// The hint of the ride, in the player's language and for the input they used last: "Tap to ride"
+/// while the rider waits (with keys or a pad, how to start, and on the first rides the controls as
+/// well); on the first rides "Drag to steer" until the player has steered, then "Flick up to jump"
+/// until they have jumped once (both remembered for good in the settings store); none once the run
+/// has ended (the card of the ended run says how to ride again). It stands near the bottom of the view
+/// and moves clear of the rider. Languages the interface font cannot write get the hint as a picture.
 /// </summary>
 public sealed class RideHint : Component
 {
     public const string WAITING_TEXT = "Tap to ride";
     public const string STEER_TEXT = "Drag to steer";
     public const string JUMP_TEXT = "Flick up to jump";
+    public const string KEYS_WAITING_FULL_TEXT = "Enter to ride · ← → steer · ↑ jump";
+    public const string KEYS_WAITING_TEXT = "Enter to ride";
+    public const string KEYS_STEER_TEXT = "← → to steer";
+    public const string KEYS_JUMP_TEXT = "↑ to jump";
+    public const string PAD_WAITING_FULL_TEXT = "A to ride · stick to steer · A to jump";
+    public const string PAD_WAITING_TEXT = "A to ride";
+    public const string PAD_STEER_TEXT = "Stick to steer";
+    public const string PAD_JUMP_TEXT = "A to jump";
 
     /// <summary>Settings-store keys (1 once learned) of the first steer and the first jump.</summary>
     public const string STEERED_KEY = "ride_hint_steered";
@@ -48,6 +57,7 @@ public sealed class RideHint : Component
     }
 
     [NonCloned] private InputBase? _input;
+    [NonCloned] private PlayerLanguage? _language;
     [NonCloned] private ClearPlacement _placement = null!;
     private float _steered;
     private bool _flicked;
@@ -73,10 +83,16 @@ public sealed class RideHint : Component
             _input.OnDrag += OnDrag;
             _input.OnFlick += OnFlick;
         }
+        _language = PlayerLanguage.Current;
+        _language.Changed += DrawAgain;
     }
 
     protected override void OnDestroying()
     {
+        if (_language is not null)
+        {
+            _language.Changed -= DrawAgain;
+        }
         if (_input.IsAlive())
         {
             _input.OnDrag -= OnDrag;
@@ -121,23 +137,32 @@ public sealed class RideHint : Component
 
     private string? Choose(Player.State state)
     {
+        InputKind input = PlayerControls.Current.LastUsed;
+        bool learning = !_hasSteered || !_hasJumped;
         switch (state)
         {
             case Player.State.Waiting:
-                return WAITING_TEXT;
+                return input switch
+                {
+                    InputKind.Keyboard => learning ? KEYS_WAITING_FULL_TEXT : KEYS_WAITING_TEXT,
+                    InputKind.Gamepad => learning ? PAD_WAITING_FULL_TEXT : PAD_WAITING_TEXT,
+                    _ => WAITING_TEXT,
+                };
             case Player.State.GameOver:
                 return null;
         }
         if (!_hasSteered)
         {
-            return STEER_TEXT;
+            return input switch { InputKind.Keyboard => KEYS_STEER_TEXT, InputKind.Gamepad => PAD_STEER_TEXT, _ => STEER_TEXT };
         }
         if (!_hasJumped && IngameManager.IngameSetting.JumpMode != JumpMode.Auto)
         {
-            return JUMP_TEXT;
+            return input switch { InputKind.Keyboard => KEYS_JUMP_TEXT, InputKind.Gamepad => PAD_JUMP_TEXT, _ => JUMP_TEXT };
         }
         return null;
     }
+
+    private void DrawAgain() => Draw(CurrentText);
 
     private void Draw(string? text)
     {

@@ -8,9 +8,18 @@ namespace Vantaro.Ingame;
 /// divided by the screen width on both axes, so one screen width of movement is
 /// <c>_sensitivity</c> units whatever the aspect ratio. A touch that goes down on an interface
 /// element (a panel, a button, a slider) belongs to the interface and raises none of these events.
+/// Keys and the gamepad ride through the same events: steering (<see cref="PlayerControls.Steer"/>)
+/// drags as a pointer moving at <see cref="KEY_STEER_SPEED"/> would, a jump is an upward flick, and
+/// confirming (Enter, the pad's bottom button) is a tap.
 /// </summary>
 public sealed class DragInput : InputBase
 {
+    /// <summary>Input units a second that full steering by key or stick drags: across the track in about two thirds of a second.</summary>
+    public const float KEY_STEER_SPEED = 9f;
+
+    /// <summary>The flick of a jump by key: straight up, a quarter of a screen width at the authored sensitivity.</summary>
+    public static readonly Vector2 KeyJumpFlick = new(0f, 2f);
+
     // Authored: a drag across the whole screen steers 8 units (more than the track is wide), and a
     // flick is measured over the last 0.15 s before the lift.
     internal float _flickTime = 0.15f;
@@ -28,6 +37,31 @@ public sealed class DragInput : InputBase
     protected override void OnCreated() => _inputQueue = new Queue<(float Time, Vector2 Position)>(128);
 
     public override void OnUpdate()
+    {
+        PollPointer();
+        PollControls();
+    }
+
+    private void PollControls()
+    {
+        PlayerControls controls = PlayerControls.Current;
+        float steer = controls.Steer;
+        if (steer != 0f)
+        {
+            RaiseOnDrag(new Vector2(steer * KEY_STEER_SPEED * Runtime.Time.UnscaledDelta, 0f));
+        }
+        // The flick first: a button that both jumps and starts starts a waiting rider without jumping at once.
+        if (controls.Jump)
+        {
+            RaiseOnFlick(KeyJumpFlick);
+        }
+        if (controls.Confirm)
+        {
+            RaiseOnTap();
+        }
+    }
+
+    private void PollPointer()
     {
         InputState input = Runtime.Input;
         // A window with no width (minimised) gives no movement rather than infinite or NaN positions.

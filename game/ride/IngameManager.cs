@@ -85,9 +85,14 @@ public sealed class IngameManager : Component
         _trackBuilder.Init(_state.Setting.GameMode?.trackList ?? string.Empty);
     }
 
+    // While a screen above the ride holds the game, the ride takes no input and does no frame work.
     protected override void OnFrame()
     {
         Runtime.Time.TimeScale = _timescale;
+        if (Engine.IsGamePaused)
+        {
+            return;
+        }
         // Heard in the first frame, after every start of the new scene, so every listener has subscribed.
         if (_state.RideOnLoad)
         {
@@ -96,7 +101,7 @@ public sealed class IngameManager : Component
         }
         _input.OnUpdate();
         _player.OnUpdate();
-        if (Runtime.Input.IsKeyDown(Key.Space))
+        if (PlayerControls.Current.Reload)
         {
             Restart();
         }

@@ -97,6 +97,32 @@ internal sealed class RaylibVoice : IAudioVoice
         }
     }
 
+    public void SetPaused(bool paused)
+    {
+        if (_hasStream)
+        {
+            if (paused)
+            {
+                Raylib.PauseMusicStream(_stream);
+            }
+            else
+            {
+                Raylib.ResumeMusicStream(_stream);
+            }
+        }
+        else if (_hasAlias && _clip is not null)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(_alias);
+            }
+            else
+            {
+                Raylib.ResumeSound(_alias);
+            }
+        }
+    }
+
     public void Stop()
     {
         if (_hasStream)

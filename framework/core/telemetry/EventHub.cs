@@ -19,6 +19,10 @@ internal sealed class EventHub : IRuntimeService<EventHub>, IDisposable
     // The frame's queue and the sender's lanes take turns at the file through this gate.
     private readonly QueueWriteGate _writeGate = new();
     private readonly List<EventRecord> _pending = [];
+    // Recorded while the player's answer to sharing is awaited: queued on a yes, dropped on a no.
+    private readonly List<EventRecord> _held = [];
+    private bool _awaitingConsent;
+    private Task<bool>? _collectorsConfigured;
     private EventQueue? _queue;
     private volatile EventSender? _sender;
     private Task? _starting;
@@ -97,6 +101,69 @@ internal sealed class EventHub : IRuntimeService<EventHub>, IDisposable
     }
 
     /// <summary>
+    /// True while the question whether to share usage data is to be asked: collectors are configured
+    /// and the player has never chosen. Nothing is queued until the answer.
+    /// </summary>
+    public bool IsAwaitingConsent
+    {
+        get
+        {
+            SettleConsentCheck();
+            return _awaitingConsent && _collectorsConfigured is { IsCompleted: true };
+        }
+    }
+
+    /// <summary>
+    /// On a launch where the player has never chosen, holds every event back and finds out on a
+    /// worker whether any collector is configured: with one, the question is asked
+    /// (<see cref="IsAwaitingConsent"/>, then <see cref="AnswerConsent"/>); with none nothing can be
+    /// sent, so nothing is asked and what was held goes to the local queue.
+    /// </summary>
+    public void AwaitConsentIfUnasked()
+    {
+        if (_awaitingConsent || _runtime.Settings.HasKey(TelemetryHub.COLLECTION_KEY))
+        {
+            return;
+        }
+        _awaitingConsent = true;
+        _collectingForSender = false;
+        string dataFolder = _runtime.App.PersistentDataPath;
+        _collectorsConfigured = Task.Run(() => !CollectorConfig.Load(dataFolder).IsEmpty);
+    }
+
+    /// <summary>The player's answer becomes the collection switch; what was held meanwhile is queued on a yes and dropped on a no.</summary>
+    public void AnswerConsent(bool share)
+    {
+        IsCollectionEnabled = share;
+        EndHolding(share);
+        Log.Info($"[Telemetry] The player chose {(share ? "to share" : "not to share")} usage data.");
+    }
+
+    // With no collector configured there is nobody to ask for: the switch stays at the build's default.
+    private void SettleConsentCheck()
+    {
+        if (_awaitingConsent && _collectorsConfigured is { IsCompleted: true } check && !(check.IsCompletedSuccessfully && check.Result))
+        {
+            EndHolding(IsCollectionEnabled);
+        }
+    }
+
+    private void EndHolding(bool queueHeld)
+    {
+        _awaitingConsent = false;
+        _collectorsConfigured = null;
+        _collectingForSender = IsCollectionEnabled;
+        if (queueHeld)
+        {
+            foreach (EventRecord record in _held)
+            {
+                Enqueue(record);
+            }
+        }
+        _held.Clear();
+    }
+
+    /// <summary>
     /// Reads the collection switch and starts delivering to the collectors configured outside the
     /// repository; with none configured, events stay in the local queue and nothing touches the
     /// network. The configuration is read and the sender started on a worker, so no frame waits for
@@ -108,7 +175,7 @@ internal sealed class EventHub : IRuntimeService<EventHub>, IDisposable
         {
             return;
         }
-        _collectingForSender = IsCollectionEnabled;
+        _collectingForSender = IsCollectionEnabled && !_awaitingConsent;
         // The flusher also tells the session when the game loses and regains focus.
         EnsureFlusher();
         // The queue is checked (and a faulty one moved aside) here, before a sender connects to it.
@@ -166,7 +233,19 @@ internal sealed class EventHub : IRuntimeService<EventHub>, IDisposable
         var record = new EventRecord(Guid.NewGuid().ToString("D"), service, kind, name, parameters, context ?? [],
             Session.Id, (at ?? LocalClock.Provider.GetUtcNow()).ToUnixTimeMilliseconds(), ++_sequence);
         Recorded?.Invoke(record);
-        if (IsCollectionEnabled)
+        if (!IsCollectionEnabled)
+        {
+            return record;
+        }
+        if (_awaitingConsent)
+        {
+            _held.Add(record);
+            if (_held.Count > MAX_PENDING)
+            {
+                _held.RemoveAt(0);
+            }
+        }
+        else
         {
             Enqueue(record);
         }
@@ -215,6 +294,7 @@ internal sealed class EventHub : IRuntimeService<EventHub>, IDisposable
     /// <summary>Writes the events queued in this frame to the durable queue.</summary>
     public void Flush()
     {
+        SettleConsentCheck();
         if (_pending.Count == 0)
         {
             return;
@@ -337,5 +417,6 @@ internal sealed class EventHub : IRuntimeService<EventHub>, IDisposable
         _queue?.Dispose();
         _queue = null;
         _pending.Clear();
+        _held.Clear();
     }
 }

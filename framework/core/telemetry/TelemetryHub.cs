@@ -64,6 +64,22 @@ public static class TelemetryHub
     }
 
     /// <summary>
+    /// True while the question whether to share usage data is to be asked: collectors are configured
+    /// and the player has never chosen. Nothing is queued until the answer.
+    /// </summary>
+    public static bool IsAwaitingConsent => EventHub.Current.IsAwaitingConsent;
+
+    /// <summary>
+    /// On a launch where the player has never chosen, holds every event back and finds out on a
+    /// worker whether any collector is configured: with one, the question is asked; with none nothing
+    /// can be sent, so nothing is asked and what was held goes to the local queue.
+    /// </summary>
+    public static void AwaitConsentIfUnasked() => EventHub.Current.AwaitConsentIfUnasked();
+
+    /// <summary>The player's answer becomes the collection switch; what was held meanwhile is queued on a yes and dropped on a no.</summary>
+    public static void AnswerConsent(bool share) => EventHub.Current.AnswerConsent(share);
+
+    /// <summary>
     /// Reads the collection switch and starts delivering to the collectors configured outside the
     /// repository; with none configured, events stay in the local queue and nothing touches the
     /// network. The configuration is read and the sender started on a worker, so no frame waits for

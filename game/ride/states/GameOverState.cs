@@ -58,7 +58,7 @@ public sealed class GameOverState : PlayerState<Player.State>
             }
             _player.PlayerAnimator?.StopDizzy();
         }
-        if ((RidePointer.PressedOnRide || Runtime.Input.IsKeyDown(Key.Enter)) && now > _stateStartTime + RESTART_ENABLE_TIME)
+        if ((RidePointer.PressedOnRide || PlayerControls.Current.Confirm) && now > _stateStartTime + RESTART_ENABLE_TIME)
         {
             IngameManager.Instance?.RideAgain();
         }

@@ -160,6 +160,32 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void ThePlayersVolumesScaleWhatPlays_AtOnce_AndTheNextManagerReadsThemBack()
+    {
+        using var audio = new AudioFixture();
+        string path = audio.Tone("Audio/Hum", 1f);
+        AudioPlayInfo music = AudioManager.PlayBGM(path, volume: 0.8f);
+        AudioPlayInfo effect = AudioManager.PlaySFX(path, volume: 0.5f, loop: true);
+        Assert.Equal((100, 100), (AudioManager.MusicVolume, AudioManager.EffectsVolume));
+        Assert.Equal((0.8f, 0.5f), (music.Source!.Volume, effect.Source!.Volume));
+
+        AudioManager.MusicVolume = 25;
+        AudioManager.EffectsVolume = 0;
+        Assert.Equal(0.2f, music.Source.Volume, 4);
+        Assert.Equal(0f, effect.Source.Volume);
+        Assert.True(effect.IsPlaying);
+        AudioManager.EffectsVolume = 140;
+        Assert.Equal((100, 0.5f), (AudioManager.EffectsVolume, effect.Source.Volume));
+        AudioManager.EffectsVolume = 60;
+
+        audio.ManagerNode!.Destroy();
+        audio.Host.RunFrame();
+        Assert.Equal(0.25f, AudioManager.PlayBGM(path).Source!.Volume, 4);
+        Assert.Equal(0.3f, AudioManager.PlaySFX(path, volume: 0.5f).Source!.Volume, 4);
+        Assert.Equal((25, 60), (audio.Host.Runtime.Settings.GetInt(AudioManager.MUSIC_VOLUME_KEY), audio.Host.Runtime.Settings.GetInt(AudioManager.EFFECTS_VOLUME_KEY)));
+    }
+
+    [Fact]
     public void AMissingClipGivesTheCachesTwoWarningsAndACorruptOneAnErrorNamingTheFile()
     {
         using var audio = new AudioFixture();

@@ -6,14 +6,41 @@ namespace Plumerin.Framework.Tests.Core;
 
 public sealed class AppTests
 {
+    [Theory]
+    [InlineData(SystemLanguage.Korean, SystemLanguage.Korean)]
+    [InlineData(SystemLanguage.Japanese, SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(SystemLanguage.French, SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseSimplified, SystemLanguage.English)]
+    public void FirstLaunch_TakesTheSystemLanguageTheGameIsWrittenIn_AndKeepsIt_WithoutMarkingItChanged(SystemLanguage system, SystemLanguage expected)
+    {
+        using (var shell = new AppShellHost())
+        {
+            Runtime.App.SystemLanguage = system;
+            Assert.Equal(expected, App.Language);
+            Assert.Equal((int)expected, Runtime.Settings.GetInt("sa_l"));
+            Assert.False(App.IsChangedLanguage);
+            Runtime.Settings.Save();
+        }
+    }
+
     [Fact]
-    public void FirstLaunch_IsEnglishAndUnchanged_AndChangingTheLanguageWritesBothKeysOnce()
+    public void AStoredLanguageWinsOverTheSystems()
     {
         using var shell = new AppShellHost();
+        Runtime.Settings.SetInt("sa_l", (int)SystemLanguage.English);
+        Runtime.App.SystemLanguage = SystemLanguage.Korean;
+        Assert.Equal(SystemLanguage.English, App.Language);
+    }
+
+    [Fact]
+    public void ChangingTheLanguageWritesBothKeysOnce()
+    {
+        using var shell = new AppShellHost();
+        Runtime.App.SystemLanguage = SystemLanguage.English;
 
         Assert.Equal(SystemLanguage.English, App.Language);
         Assert.False(App.IsChangedLanguage);
-        Assert.False(Runtime.Settings.HasKey("sa_l"));
 
         App.Language = SystemLanguage.Korean;
         Assert.Equal((23, 1), (Runtime.Settings.GetInt("sa_l"), Runtime.Settings.GetInt("sa_cl")));

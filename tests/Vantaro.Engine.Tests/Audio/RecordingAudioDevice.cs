@@ -34,14 +34,19 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
         public bool Disposed { get; private set; }
 
+        public bool Paused { get; private set; }
+
         public void Start(AudioClip clip, bool loop)
         {
             Clip = clip;
             Loop = loop;
             Starts++;
+            Paused = false;
         }
 
         public void Stop() => Clip = null;
+
+        public void SetPaused(bool paused) => Paused = paused;
 
         public void SetMix(VoiceMix mix) => Mix = mix;
 

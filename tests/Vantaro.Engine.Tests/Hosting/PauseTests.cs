@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine;
+using Vantaro.Engine.Tests.Audio;
 
 namespace Vantaro.Engine.Tests.Hosting;
 
@@ -55,5 +56,59 @@ public sealed class PauseTests
         host.Input.PressPointer(At);
         host.RunFrame();
         Assert.True(host.Runtime.Input.PointerDown);
+    }
+
+    [Theory]
+    [InlineData("game")]
+    [InlineData("focus")]
+    public void APauseHoldsGameTimeAndEveryVoiceWhereTheyWere_AndTheyGoOnFromThereAfterIt(string pause)
+    {
+        var device = new RecordingAudioDevice();
+        using var scene = new AudioScene(device);
+        scene.Host.Start();
+        AudioSource music = scene.Source(scene.Clip("music", 10f));
+        music.Play();
+        scene.Host.RunFrames(60);
+
+        SetPaused(scene.Host, pause, true);
+        scene.Host.RunFrame();
+        float playedBefore = music.Time;
+        double timeBefore = scene.Host.Runtime.Time.ScaledTime;
+        scene.Host.RunFrames(120);
+        RecordingAudioDevice.Voice voice = Assert.Single(device.Voices);
+        Assert.True(voice.Paused);
+        Assert.Equal(playedBefore, music.Time, 3);
+        Assert.Equal(timeBefore, scene.Host.Runtime.Time.ScaledTime, 3);
+
+        SetPaused(scene.Host, pause, false);
+        scene.Host.RunFrames(60);
+        Assert.False(voice.Paused);
+        Assert.Equal(1, voice.Starts);
+        Assert.InRange(music.Time - playedBefore, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void WhileTheGameIsPaused_InputStillArrivesForTheScreenAboveIt()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.SetGamePaused(true);
+        host.Input.TapKey(Key.Escape);
+        host.Input.TapPad(PadButton.Start);
+        host.RunFrame();
+        Assert.True(host.Runtime.Input.IsKeyDown(Key.Escape));
+        Assert.True(host.Runtime.Input.IsPadButtonDown(PadButton.Start));
+        Assert.Equal(InputKind.Gamepad, host.Runtime.Input.LastUsed);
+    }
+
+    private static void SetPaused(HeadlessHost host, string pause, bool paused)
+    {
+        if (pause == "game")
+        {
+            host.Runtime.SetGamePaused(paused);
+        }
+        else
+        {
+            host.Input.SetPause(paused);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumerin.BuildTools;
 using Plumerin.Core;
 using Vantaro.Engine;
 using Vantaro.Ingame;
@@ -52,6 +53,10 @@ public sealed class RideScene : IDisposable
 
     public static GameMode Mode(JumpMode jump = JumpMode.All, StopMode stop = StopMode.Disabled, string trackList = TRACK_LIST) =>
         new() { jumpMode = jump, stopMode = stop, trackList = trackList };
+
+    /// <summary>Gives the running host the build settings of a development or a release build.</summary>
+    public void UseBuild(bool development) => Host.Runtime.Assets.Register(BuildSetting.RESOURCE_PATH, () =>
+        Host.Runtime.Assets.ReadJson<BuildSetting>($$"""{ "_dev": {{(development ? "true" : "false")}}, "_code": "t" }""", "test build setting")!);
 
     /// <summary>Starts a ride scene and runs its first frame.</summary>
     public static RideScene Start(RideSceneSetup? setup = null)

@@ -201,9 +201,10 @@ public sealed class RideScenarioTests
     [InlineData(Player.State.Running)]
     [InlineData(Player.State.Jumping)]
     [InlineData(Player.State.GameOver)]
-    public void SpaceReloadsTheSceneInAnyState(Player.State state)
+    public void InADevelopmentBuild_SpaceReloadsTheSceneInAnyState(Player.State state)
     {
         using RideScene scene = RideScene.Start();
+        scene.UseBuild(development: true);
         if (state != Player.State.Waiting)
         {
             scene.StartRiding();

@@ -58,6 +58,49 @@ public sealed class AudioPlaybackTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGamePause_SilencesTheSpeakers_AndTheSoundGoesOnFromWhereItWas(bool loop)
+    {
+        string? problem = NullSinkRecording.FindProblem();
+        Skip.If(problem is not null, problem);
+        string resources = Path.Combine(Path.GetTempPath(), $"vantaro-playback-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(resources, "Audio"));
+        WriteTone(Path.Combine(resources, "Audio", "Tone.wav"), 440f, 1f);
+        try
+        {
+            using RaylibAudioDevice? device = RaylibAudioDevice.TryOpen();
+            Assert.NotNull(device);
+            using var host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = resources, Audio = device });
+            new SceneNode("Ears").AddComponent<AudioListener>();
+            AudioSource tone = Source(host, "Audio/Tone", Vector3.Zero, 0f);
+            tone.Loop = loop;
+            using NullSinkRecording recording = NullSinkRecording.Start();
+
+            tone.Play();
+            RunInRealTime(host, 0.5f);
+            host.Runtime.SetGamePaused(true);
+            RunInRealTime(host, 0.8f);
+            host.Runtime.SetGamePaused(false);
+            RunInRealTime(host, loop ? 0.5f : 0.8f);
+            tone.Stop();
+            RunInRealTime(host, 0.2f);
+            (float[] left, float[] right) = recording.Stop();
+
+            // A loop streams, a short one-shot plays from memory: either holds and goes on, the two halves making up the second.
+            List<(int Start, int End)> bursts = Bursts(left, right);
+            Assert.True(bursts.Count == 2, $"Expected the tone in two halves, heard {bursts.Count}: {Describe(bursts)}");
+            Assert.InRange(Seconds(bursts[0]), 0.35f, 0.65f);
+            Assert.InRange(Seconds(bursts[1]), 0.35f, 0.65f);
+            Assert.InRange((bursts[1].Start - bursts[0].End) / (float)NullSinkRecording.RATE, 0.6f, 1.0f);
+        }
+        finally
+        {
+            Directory.Delete(resources, recursive: true);
+        }
+    }
+
     [SkippableFact]
     public void AnOggFileTheDeviceCannotDecodeFailsOnceWithOneErrorNamingIt()
     {

@@ -24,7 +24,8 @@ public sealed class RealClickTests
                 Thread.Sleep(4000);
                 ToolProcess.Run("xdotool", null, "mousemove", "--window", window, "320", "250", "click", "1");
                 Thread.Sleep(1500);
-                ToolProcess.Run("xdotool", null, "key", "--window", window, "Escape");
+                // Escape pauses; up from Resume wraps round to Quit.
+                ToolProcess.Run("xdotool", null, "key", "--window", window, "--delay", "200", "Escape", "Up", "Return");
             });
 
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
@@ -43,7 +44,7 @@ public sealed class RealClickTests
     }
 
     // The game's window, once it is mapped (at most 20 s).
-    private static string WindowOf(int pid)
+    internal static string WindowOf(int pid)
     {
         for (int attempt = 0; attempt < 40; attempt++)
         {

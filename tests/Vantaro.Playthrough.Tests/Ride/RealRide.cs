@@ -23,11 +23,7 @@ internal sealed class RealRide : IDisposable
         {
             SceneList.Register(scenes);
             scenes.SceneLoaded += scene => Loads += scene.BuildIndex == SceneList.RIDE ? 1 : 0;
-        });
-        if (dataFrom is not null)
-        {
-            TestFolders.CopyFiles(dataFrom, Host.DataFolder);
-        }
+        }, new HeadlessOptions { DataFrom = dataFrom });
         beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
         Host.RunFrame();

@@ -263,7 +263,7 @@ public sealed class RunLoopTests
     }
 
     [Fact]
-    public void LosingFocusPausesTheRide_AndRegainingItResumes()
+    public void LosingFocusPausesTheRide_AndItStaysPausedUntilThePlayerResumes()
     {
         using var ride = new RealRide();
         ride.Tap();
@@ -278,6 +278,9 @@ public sealed class RunLoopTests
         Assert.Equal(Player.State.Running, ride.State);
 
         ride.Host.Input.SetPause(false);
+        ride.Host.RunSeconds(0.5f);
+        Assert.Equal(at, ride.Distance);
+        ride.Host.Input.TapKey(Key.Escape);
         ride.Host.RunSeconds(0.5f);
         Assert.True(ride.Distance > at + 3f);
         Assert.Empty(ride.Problems);
