@@ -21,8 +21,8 @@ internal sealed class LaunchOptions
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
         new("--frame-times", "FILE", "write frame time, engine time and allocation of every frame to FILE",
             (o, v) => o.FrameTimesPath = v.Length > 0 ? v : throw new FormatException("The option --frame-times needs a file path.")),
-        new("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)",
-            (o, v) => (o.Width, o.Height) = Size(v)),
+        new("--size", "WIDTHxHEIGHT", "window size (default: the size last left, or to fit the screen)",
+            (o, v) => o.Size = ParseSize(v)),
         new("--scene", "INDEX", $"start in the scene at this build index ({SceneList.Summary}; default {SceneList.FIRST})",
             (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
         new("--data-dir", "PATH", $"keep user data, settings and logs in PATH (default: ${AppInfo.DATA_DIR_VARIABLE} or the user's data folder)",
@@ -42,9 +42,8 @@ internal sealed class LaunchOptions
 
     public string? FrameTimesPath { get; private set; }
 
-    public int Width { get; private set; } = 1280;
-
-    public int Height { get; private set; } = 720;
+    /// <summary>The window size asked for on the command line; null leaves it to the window's placement.</summary>
+    public (int Width, int Height)? Size { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -119,8 +118,8 @@ internal sealed class LaunchOptions
 
     public DesktopHostOptions ToHostOptions() => new()
     {
-        Width = Width,
-        Height = Height,
+        Width = Size?.Width,
+        Height = Size?.Height,
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
         FrameTimesPath = FrameTimesPath,
@@ -139,7 +138,7 @@ internal sealed class LaunchOptions
             ? n
             : throw new FormatException($"The option {option} needs a whole number from 0 up, not '{value}'.");
 
-    private static (int, int) Size(string value)
+    private static (int, int) ParseSize(string value)
     {
         string[] parts = value.Split('x', 'X');
         if (parts.Length == 2

@@ -90,7 +90,7 @@ internal sealed class AutoplayInput : IInputDevice
             return;
         }
         Player? player = IngameManager.Instance?.Player;
-        float sensitivity = IngameManager.Instance?.InputBase is DragInput drag ? drag._sensitivity : 8f;
+        float sensitivity = IngameManager.Instance?.InputBase is DragInput drag ? drag.Sensitivity : 8f;
         if (player is null || sensitivity <= 0f)
         {
             return;

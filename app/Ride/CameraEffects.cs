@@ -1,11 +1,9 @@
 using System.Numerics;
 using Vantaro.Engine;
+using Vantaro.Ingame;
 using static Vantaro.App.Ride.EffectParts;
 
 namespace Vantaro.App.Ride;
-
-/// <summary>The camera's screen effects, as built on the camera node.</summary>
-internal sealed record CameraEffectSet(ParticleEffect Confetti, List<ParticleEffect> PraiseBursts);
 
 /// <summary>
 /// Builds the screen effects in front of the camera: confetti raining down over the view, and three
@@ -17,10 +15,11 @@ internal static class CameraEffects
     // High in the view, above the rider even at the top of a jump.
     private static readonly Vector3 PraisePosition = new(0f, 1.15f, 3.2f);
 
-    public static CameraEffectSet Build(SceneNode camera)
+    /// <summary>The effects on the camera's node, with the camera, as the follow camera's view.</summary>
+    public static CameraView Build(Camera camera)
     {
         Texture star = ProceduralTextures.Star();
-        SceneNode effects = ModelParts.Node("ScreenEffects", camera, Vector3.Zero);
+        SceneNode effects = ModelParts.Node("ScreenEffects", camera.Node, Vector3.Zero);
 
         // A wide strip above the top of the view, pointing down.
         ParticleEffect confetti = Confetti("ScreenConfetti", effects, new Vector3(0f, 1.9f, 3.2f), new Vector3(90f, 0f, 0f), 16, e =>
@@ -37,7 +36,7 @@ internal static class CameraEffects
             PraiseStars("PraiseStarsPink", effects, star, new Color(1f, 0.45f, 0.78f), new Color(0.82f, 0.32f, 1f)),
             PraiseStars("PraiseStarsAqua", effects, star, new Color(0.45f, 0.96f, 1f), new Color(0.3f, 0.62f, 1f)),
         ];
-        return new CameraEffectSet(confetti, praise);
+        return new CameraView(camera, confetti, praise);
     }
 
     /// <summary>A big star that pops up and fades, with small stars of the palette flying out from it.</summary>

@@ -61,11 +61,7 @@ internal static class CharacterModel
         var bones = new CharacterBones(character, pelvis, spine, head, leftUpLeg, leftLeg, leftFoot, rightUpLeg, rightLeg, rightFoot);
         AnimationController controller = character.AddComponent<AnimationController>(c => c.Graph = CharacterAnimations.Graph(bones));
         character.AddComponent<RigBuilder>(b => b.Layers.AddRange(ikRigs.Select(rig => new RigLayer(rig, true))));
-        return character.AddComponent<CharacterAnimator>(a =>
-        {
-            a._animator = controller;
-            a._boingObject = boing;
-        });
+        return character.AddComponent<CharacterAnimator>(a => a.Setup(controller, boing));
     }
 
     private static (SceneNode UpLeg, SceneNode Leg, SceneNode Foot) Leg(string side, SceneNode pelvis, RiderPalette palette, Vector3 hipJoint)

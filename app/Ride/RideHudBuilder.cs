@@ -26,8 +26,7 @@ public static class RideHudBuilder
 
         // Made first, so that it has the user data loaded before the counter reads it.
         RideCoinCollector collector = root.AddComponent<RideCoinCollector>();
-        collector._counter = CurrencyHudParts.Build<CoinHUD>(safe.Node, CoinPicture.Create(), new Vector2(1f, 1f),
-            new Vector2(-MARGIN, -MARGIN));
+        collector.Setup(CurrencyHudParts.Build<CoinHUD>(safe.Node, CoinPicture.Create(), new Vector2(1f, 1f), new Vector2(-MARGIN, -MARGIN)));
         return root;
     }
 }

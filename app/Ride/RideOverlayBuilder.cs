@@ -58,12 +58,7 @@ public static class RideOverlayBuilder
         Anchor(distance.Rect, AnchorType.LeftTop, PivotType.LeftTop, new Vector2(MARGIN, -DISTANCE_TOP), new Vector2(320f, 52f));
         OverlayLine best = Line(root, "Best", BEST_SIZE, TextAnchor.MiddleLeft, BestColor, korean, japanese, outlined: true);
         Anchor(LayoutRect.Of(best.Node), AnchorType.LeftTop, PivotType.LeftTop, new Vector2(MARGIN, -DISTANCE_TOP), new Vector2(420f, 44f));
-        root.AddComponent<DistanceReadout>(d =>
-        {
-            d._run = run;
-            d._label = distance;
-            d._best = best;
-        });
+        root.AddComponent<DistanceReadout>(d => d.Setup(run, distance, best));
 
         Hint(root, canvas);
 
@@ -87,16 +82,7 @@ public static class RideOverlayBuilder
         LayoutRect.Of(again.Node).Pivot = new Vector2(0.5f, 0f);
         LayoutRect.Of(again.Node).SizeDelta = new Vector2(CARD_WIDTH, AGAIN_HEIGHT);
         LayoutRect.Of(again.Node).AnchoredPosition = Vector2.Zero;
-        root.AddComponent<GameOverCard>(c =>
-        {
-            c._run = run;
-            c._canvas = canvas;
-            c._card = cardRect;
-            c._distance = cardDistance;
-            c._coins = coins;
-            c._best = cardBest;
-            c._again = again;
-        });
+        root.AddComponent<GameOverCard>(c => c.Setup(run, canvas, cardRect, cardDistance, coins, cardBest, again));
     }
 
     private static RideHint Hint(SceneNode root, Canvas canvas)
@@ -116,16 +102,7 @@ public static class RideOverlayBuilder
         label.Rect.SetFullStretch();
         SpriteImage picture = CanvasParts.Image(area, "Picture", Color.White, null, Vector2.Zero, Vector2.Zero);
         picture.Rect.AnchorMin = picture.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        return root.AddComponent<RideHint>(h =>
-        {
-            h._canvas = canvas;
-            h._area = rect;
-            h._label = label;
-            h._shadow = shadow;
-            h._picture = picture;
-            h._korean = HintPictures("ko");
-            h._japanese = HintPictures("ja");
-        });
+        return root.AddComponent<RideHint>(h => h.Setup(canvas, rect, label, shadow, picture, korean: HintPictures("ko"), japanese: HintPictures("ja")));
     }
 
     // The hint pictures of one language, by the hint's English text.
@@ -173,13 +150,7 @@ public static class RideOverlayBuilder
         }
         LayoutRect row = LayoutRect.Of(new SceneNode("Pictures", node));
         row.SetFullStretch();
-        return node.AddComponent<OverlayLine>(l =>
-        {
-            l._label = label;
-            l._row = row;
-            l._korean = korean;
-            l._japanese = japanese;
-        });
+        return node.AddComponent<OverlayLine>(l => l.Setup(label, row, korean, japanese));
     }
 
     // A rectangle across its parent between two heights, as fractions of the parent from its top.

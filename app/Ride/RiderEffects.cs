@@ -1,16 +1,9 @@
 using System.Numerics;
 using Vantaro.Engine;
+using Vantaro.Ingame;
 using static Vantaro.App.Ride.EffectParts;
 
 namespace Vantaro.App.Ride;
-
-/// <summary>The rider's particle effects, as built on the rider node.</summary>
-internal sealed record RiderEffectSet(
-    ParticleEffect Confetti,
-    ParticleEffect Crash,
-    ParticleEffect Bump,
-    ParticleEffect SparkLeft,
-    ParticleEffect SparkRight);
 
 /// <summary>
 /// Builds the rider's effects: a confetti burst over the rider for jumps, a crash cloud of dust with

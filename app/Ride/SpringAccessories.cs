@@ -43,12 +43,7 @@ internal static class SpringAccessories
         });
         Rig rig = boingNode.AddComponent<Rig>();
         MotionMirror mirror = boingNode.AddComponent<MotionMirror>();
-        return boingNode.AddComponent<BoingObject>(b =>
-        {
-            b._boingBones = springs;
-            b._rig = rig;
-            b._motionMirror = mirror;
-        });
+        return boingNode.AddComponent<BoingObject>(b => b.Setup(springs, rig, mirror));
     }
 
     /// <summary>

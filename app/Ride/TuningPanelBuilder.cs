@@ -89,26 +89,9 @@ public static class TuningPanelBuilder
         SceneNode analytics = Row(menu, "Analytics", 3 + sliderRows.Length);
         Toggle collect = CheckToggle(analytics, "TGL_Collect", "Collect analytics");
 
-        view.BTN_HideMenu = hide;
-        view.BTN_DefaultMode = defaultButton;
-        view.BTN_ManualJumpMode = manualButton;
-        view.BTN_ReleaseToStopMode = releaseButton;
-        view.BTN_Restart = restart;
-        view.BTN_ShowMenu = showMenu;
-        view.GO_Menu = menu;
-        view._defaultGameMode = defaultMode;
-        view._manualJumpMode = manualJumpMode;
-        view._releasseToStopMode = releaseToStopMode;
-        view._tuning = tuning;
-        view._SpeedSlider = sliders[0];
-        view._GravitySlider = sliders[1];
-        view._SteerSmoothTimeSlider = sliders[2];
-        view._SteerSpeedSlider = sliders[3];
-        view._JumpHeight = sliders[4];
-        view._JumpLength = sliders[5];
-        view.TGL_MuteBGM = muteMusic;
-        view.TGL_MuteSFX = muteEffects;
-        view.TGL_Collect = collect;
+        view.SetControls(new CheatViewControls(hide, defaultButton, manualButton, releaseButton, restart, showMenu, menu,
+            muteMusic, muteEffects, collect));
+        view.Setup(defaultMode, manualJumpMode, releaseToStopMode, tuning, sliders);
         view.WireToggle(muteMusic);
         view.WireToggle(muteEffects);
         view.WireToggle(collect);
@@ -149,11 +132,7 @@ public static class TuningPanelBuilder
         float height = PADDING * 2f + rowCount * ROW_HEIGHT + (rowCount - 1) * ROW_SPACING;
         PlaceTopLeft(background.Rect, new Vector2(MENU_WIDTH, height));
         background.Node.AddComponent<TuningPanelPlacement>(p =>
-        {
-            p._menu = background.Rect;
-            p._left = new Vector2(MARGIN, -LEFT_COLUMN_TOP);
-            p._right = new Vector2(-MARGIN, -RIGHT_COLUMN_TOP);
-        });
+            p.Setup(background.Rect, left: new Vector2(MARGIN, -LEFT_COLUMN_TOP), right: new Vector2(-MARGIN, -RIGHT_COLUMN_TOP)));
         return background.Node;
     }
 
@@ -215,12 +194,7 @@ public static class TuningPanelBuilder
         TextLabel valueLabel = Label(row, "TMP_Value", string.Empty, TextAnchor.MiddleRight);
         Sized(valueLabel.Node, VALUE_WIDTH, flexible: false);
 
-        SliderBox box = row.AddComponent<SliderBox>(b =>
-        {
-            b.SLD_Value = slider;
-            b.TMP_Title = titleLabel;
-            b.TMP_Value = valueLabel;
-        });
+        SliderBox box = row.AddComponent<SliderBox>(b => b.Setup(slider, titleLabel, valueLabel));
         slider.OnValueChanged.AddPersistentListener(box, nameof(SliderBox.OnChangeSlider));
         return box;
     }

@@ -41,7 +41,7 @@ public static class StartupSceneBuilder
     public static void Build()
     {
         new SceneNode("App").AddComponent<Plumerin.Core.App>();
-        new SceneNode("Music").AddComponent<SceneMusic>(music => music._music = CALM_MUSIC);
+        new SceneNode("Music").AddComponent<SceneMusic>(music => music.Setup(CALM_MUSIC));
         BuildLoadingScreen();
         new SceneNode("EventSystem").AddComponent<PointerEventDispatcher>();
     }

@@ -35,12 +35,7 @@ internal static class Barriers
     public static void Sweeper(PartBuilder part, float x, float z, float width, float slide, float window)
     {
         var sweeper = new SceneNode("Sweeper", part.Root) { LocalPosition = new Vector3(x, 0f, z) };
-        sweeper.AddComponent<MovingObject>(m =>
-        {
-            m._moveStartOffset = new Vector3(slide, 0f, 0f);
-            m._targetCheckDirection = Vector3.UnitZ;
-            m._targetCheckDistance = window;
-        });
+        sweeper.AddComponent<MovingObject>(m => m.Setup(new Vector3(slide, 0f, 0f), Vector3.UnitZ, window));
         Barrier(part, sweeper, 0f, 0f, width);
     }
 
@@ -57,12 +52,6 @@ internal static class Barriers
             Barrier(part, hidden, x, 0f, 1.8f);
             Primitives.Box(reveal, "Warning Pad", part.Palette.Warning, new Vector3(x, 0.015f, 0f), new Vector3(1.8f, 0.03f, 1.6f));
         }
-        reveal.AddComponent<EnablerOnPlayerApproach>(e =>
-        {
-            e._ActivatingObject = hidden;
-            e._pivot = reveal;
-            e._targetCheckDirection = -Vector3.UnitZ;
-            e._targetCheckDistance = revealDistance;
-        });
+        reveal.AddComponent<EnablerOnPlayerApproach>(e => e.Setup(hidden, reveal, -Vector3.UnitZ, revealDistance));
     }
 }

@@ -33,12 +33,7 @@ internal static class Cars
         {
             Primitives.Box(body, "Headlight", palette.Headlight, new Vector3(x, 0.35f, SIZE.Z / 2f + 0.01f), new Vector3(0.3f, 0.15f, 0.02f));
         }
-        car.AddComponent<CarAnimation>(c =>
-        {
-            c._trasform = body;
-            c._speed = BOUNCE_SPEED;
-            c._scale = BOUNCE_SCALE;
-        });
+        car.AddComponent<CarAnimation>(c => c.Setup(body, BOUNCE_SPEED, BOUNCE_SCALE));
         return car;
     }
 
@@ -47,12 +42,7 @@ internal static class Cars
     {
         SceneNode car = Car(part.Root, part.Palette, paint, new Vector3(x, 0f, z), Rotations.FromEuler(0f, 180f, 0f));
         // Offsets are in the car's own axes: its forward is toward the rider.
-        car.AddComponent<MovingObject>(m =>
-        {
-            m._moveStartOffset = new Vector3(0f, 0f, drive);
-            m._targetCheckDirection = Vector3.UnitZ;
-            m._targetCheckDistance = window;
-        });
+        car.AddComponent<MovingObject>(m => m.Setup(new Vector3(0f, 0f, drive), Vector3.UnitZ, window));
         Primitives.Volume(car, "Deadly", new Vector3(0f, SIZE.Y / 2f, 0f), SIZE - new Vector3(0.1f, 0.1f, 0.1f))
             .AddComponent<GameOverTrigger>();
     }

@@ -25,12 +25,7 @@ internal static class Coins
             Rotations.FromEuler(90f, 0f, 0f));
         ParticleEffect burst = Burst(coin, part.Palette.Coin.Color, part.Palette.Sparkle);
         Collider trigger = coin.GetComponent<BoxCollider>()!;
-        coin.AddComponent<CoinTrigger>(c =>
-        {
-            c._collier = trigger;
-            c._model = spin;
-            c._particle = burst;
-        });
+        coin.AddComponent<CoinTrigger>(c => c.Setup(trigger, spin, burst));
     }
 
     /// <summary>A straight line of coins from one centre to another, both included.</summary>

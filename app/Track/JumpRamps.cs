@@ -29,10 +29,6 @@ internal static class JumpRamps
         }
         const float TRIGGER_DEPTH = 1.2f;
         Primitives.Volume(part.Root, "Jump Trigger", new Vector3(0f, LIP + 1f, zEnd - TRIGGER_DEPTH / 2f),
-            new Vector3(PartBuilder.HALF_WIDTH * 2f, 2.5f, TRIGGER_DEPTH)).AddComponent<JumpTrigger>(j =>
-            {
-                j._height = height;
-                j._distance = distance;
-            });
+            new Vector3(PartBuilder.HALF_WIDTH * 2f, 2.5f, TRIGGER_DEPTH)).AddComponent<JumpTrigger>(j => j.Setup(height, distance));
     }
 }

@@ -49,7 +49,7 @@ internal sealed class PartBuilder
     {
         Palette = palette;
         Root = SceneNode.CreateTemplate(name);
-        Root.AddComponent<TrackPart>(p => p._length = length);
+        Root.AddComponent<TrackPart>(p => p.Setup(length));
         _zMax = length;
     }
 

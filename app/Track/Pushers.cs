@@ -22,12 +22,7 @@ internal static class Pushers
     public static void Pusher(PartBuilder part, int side, float z)
     {
         var pusher = new SceneNode("Pusher", part.Root) { LocalPosition = new Vector3(side * 1.6f, 0f, z) };
-        pusher.AddComponent<MovingObject>(m =>
-        {
-            m._moveStartOffset = new Vector3(-side * SLIDE, 0f, 0f);
-            m._targetCheckDirection = Vector3.UnitZ;
-            m._targetCheckDistance = SLIDE_WINDOW;
-        });
+        pusher.AddComponent<MovingObject>(m => m.Setup(new Vector3(-side * SLIDE, 0f, 0f), Vector3.UnitZ, SLIDE_WINDOW));
         var center = new Vector3(0f, BLOCK_SIZE.Y / 2f, 0f);
         Primitives.Solid(pusher, "Block", part.Palette.Pusher, center, BLOCK_SIZE, PUSHER_LAYER);
         for (int i = 0; i < 2; i++)
@@ -38,10 +33,6 @@ internal static class Pushers
         }
         SceneNode volume = Primitives.Volume(pusher, "Push Trigger", center, BLOCK_SIZE + new Vector3(0.1f, 0.2f, 0.1f), PUSHER_LAYER);
         Collider collider = volume.GetComponent<BoxCollider>()!;
-        volume.AddComponent<PushTrigger>(p =>
-        {
-            p._collider = collider;
-            p._pushDirection = side < 0 ? PushTrigger.PushDirection.Right : PushTrigger.PushDirection.Left;
-        });
+        volume.AddComponent<PushTrigger>(p => p.Setup(collider, side < 0 ? PushTrigger.PushDirection.Right : PushTrigger.PushDirection.Left));
     }
 }

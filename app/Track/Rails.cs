@@ -34,6 +34,6 @@ internal static class Rails
         SceneNode area = Primitives.Volume(part.Root, "Rail Trigger", new Vector3(x, 1.2f, middle),
             new Vector3(AREA_HALF_WIDTH * 2f, 2.4f, run));
         var pivot = new SceneNode("Rail Pivot", area) { LocalPosition = new Vector3(0f, TOP - 1.2f, 0f) };
-        area.AddComponent<RailTrigger>(r => r._pivot = pivot);
+        area.AddComponent<RailTrigger>(r => r.Setup(pivot));
     }
 }

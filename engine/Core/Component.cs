@@ -8,7 +8,8 @@ namespace Vantaro.Engine;
 /// <see cref="OnStart"/> (once, before the first frame it takes part in), then every frame
 /// <see cref="OnPhysicsStep"/> for each due physics step, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>
 /// and <see cref="OnGui"/>; <see cref="OnDisabled"/> and <see cref="OnDestroying"/> when it goes.
-/// Within one hook, components are called in the order they were created.
+/// Within one hook, components are called in the order their types declare with
+/// <see cref="CallOrderAttribute"/>, then in the order they were created.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -45,6 +46,8 @@ public abstract class Component : EngineObject
 
     // Engine bookkeeping; reset on every clone.
     internal long Sequence { get; set; }
+    /// <summary>The declared call order of the component's type.</summary>
+    internal int Order { get; set; }
     internal bool IsRegistered { get; set; }
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }

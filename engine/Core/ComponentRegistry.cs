@@ -5,13 +5,15 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// Keeps the live components of a runtime, drives their lifecycle and calls the per-phase hooks in
-/// creation order. Components added or removed during a dispatch are handled safely: additions join
-/// from the next dispatch, removals are skipped at once. As components are enabled and disabled it
+/// the order their types declare (<see cref="CallOrderAttribute"/>), then in creation order. Components
+/// added or removed during a dispatch are handled safely: additions join from the next dispatch,
+/// removals are skipped at once. As components are enabled and disabled it
 /// keeps the runtime's <see cref="SceneWorld"/> current.
 /// </summary>
 internal sealed class ComponentRegistry
 {
     private static readonly ConcurrentDictionary<Type, ComponentKinds> KindsByType = new();
+    private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
 
     private readonly PhaseList _frame = new();
     private readonly PhaseList _lateFrame = new();
@@ -44,6 +46,7 @@ internal sealed class ComponentRegistry
         component.IsRegistered = true;
         component.Sequence = ++_nextSequence;
         component.Kinds = KindsByType.GetOrAdd(component.GetType(), FindKinds);
+        component.Order = OrderByType.GetOrAdd(component.GetType(), FindOrder);
         component.WorldIndexes = _runtime.World.IndexesOf(component.GetType());
         Count++;
         if ((component.Kinds & ComponentKinds.Frame) != 0) _frame.Add(component);
@@ -108,17 +111,25 @@ internal sealed class ComponentRegistry
     /// <summary>Runs the start hook of every component that became active since the last call.</summary>
     public void RunPendingStarts()
     {
-        // Starts may create components that queue their own start; they run in this same pass.
-        for (int i = 0; i < _startQueue.Count; i++)
+        // Starts may create components that queue their own start; they run in this same pass, as a
+        // batch of their own after the batch that made them.
+        int done = 0;
+        while (done < _startQueue.Count)
         {
-            Component c = _startQueue[i];
-            c.IsStartQueued = false;
-            if (c.IsStarted || !c.IsActive || c.IsDestroyRequested)
+            int end = _startQueue.Count;
+            SortInCallOrder(_startQueue, done, end);
+            for (int i = done; i < end; i++)
             {
-                continue;
+                Component c = _startQueue[i];
+                c.IsStartQueued = false;
+                if (c.IsStarted || !c.IsActive || c.IsDestroyRequested)
+                {
+                    continue;
+                }
+                c.IsStarted = true;
+                Call(c, static x => x.InvokeStart());
             }
-            c.IsStarted = true;
-            Call(c, static x => x.InvokeStart());
+            done = end;
         }
         _startQueue.Clear();
     }
@@ -247,6 +258,9 @@ internal sealed class ComponentRegistry
         return kinds;
     }
 
+    private static int FindOrder(Type type) =>
+        type.GetCustomAttributes(typeof(CallOrderAttribute), inherit: true) is [CallOrderAttribute declared, ..] ? declared.Order : 0;
+
     private static bool Overrides(Type type, string hook)
     {
         MethodInfo? method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
@@ -260,10 +274,40 @@ internal sealed class ComponentRegistry
         public void Dispose() => registry.EndDefer();
     }
 
-    /// <summary>A creation-ordered list that tolerates removal during iteration.</summary>
+    // An insertion sort: batches are small and mostly in order already, and it allocates nothing.
+    private static void SortInCallOrder(List<Component> items, int start, int end)
+    {
+        for (int i = start + 1; i < end; i++)
+        {
+            Component c = items[i];
+            int j = i;
+            while (j > start && CallOrder.Instance.Compare(items[j - 1], c) > 0)
+            {
+                items[j] = items[j - 1];
+                j--;
+            }
+            items[j] = c;
+        }
+    }
+
+    /// <summary>Declared order first, then creation order.</summary>
+    private sealed class CallOrder : IComparer<Component>
+    {
+        public static readonly CallOrder Instance = new();
+
+        public int Compare(Component? a, Component? b)
+        {
+            int byOrder = a!.Order.CompareTo(b!.Order);
+            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    /// <summary>A list in call order that tolerates additions and removals during iteration.</summary>
     private sealed class PhaseList
     {
         private readonly List<Component?> _items = [];
+        // Added during an iteration: they join once it ends, so the one under way keeps its places.
+        private readonly List<Component> _arrivals = [];
         private int _iterating;
         private int _holes;
 
@@ -271,11 +315,24 @@ internal sealed class ComponentRegistry
 
         public Component? this[int index] => _items[index];
 
-        // Components arrive in creation order, so appending keeps the list sorted.
-        public void Add(Component c) => _items.Add(c);
+        public void Add(Component c)
+        {
+            if (_iterating > 0)
+            {
+                _arrivals.Add(c);
+            }
+            else
+            {
+                Insert(c);
+            }
+        }
 
         public void Remove(Component c)
         {
+            if (_arrivals.Remove(c))
+            {
+                return;
+            }
             int index = _items.IndexOf(c);
             if (index < 0)
             {
@@ -294,10 +351,30 @@ internal sealed class ComponentRegistry
         public void EndIteration()
         {
             _iterating--;
-            if (_iterating == 0 && _holes > 0)
+            if (_iterating > 0)
+            {
+                return;
+            }
+            if (_holes > 0)
             {
                 Compact();
             }
+            foreach (Component c in _arrivals)
+            {
+                Insert(c);
+            }
+            _arrivals.Clear();
+        }
+
+        // Components mostly arrive in creation order with the order of their kind, so this is usually an append.
+        private void Insert(Component c)
+        {
+            int index = _items.Count;
+            while (index > 0 && CallOrder.Instance.Compare(_items[index - 1], c) > 0)
+            {
+                index--;
+            }
+            _items.Insert(index, c);
         }
 
         private void Compact()

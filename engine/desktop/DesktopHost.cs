@@ -15,6 +15,7 @@ public sealed class DesktopHost : GameHost
     private readonly RaylibAudioDevice? _audio;
     private double _lastFrameAt = double.NaN;
     private readonly DesktopHostOptions _options;
+    private readonly WindowPlacement _placement;
     private FrameTimesFile? _frameTimes;
     private bool _disposed;
 
@@ -39,7 +40,8 @@ public sealed class DesktopHost : GameHost
             RequireScene(options.StartScene);
             // The sound device opens on a worker while the display check finishes; the window then opens alone.
             audio = Task.Run(RaylibAudioDevice.TryOpen);
-            (_window, _renderer) = OpenWindow(options, displayCheck, audio);
+            _placement = new WindowPlacement(Runtime.Settings);
+            (_window, _renderer) = OpenWindow(options, _placement, displayCheck, audio);
         }
         catch
         {
@@ -88,6 +90,7 @@ public sealed class DesktopHost : GameHost
         float delta = double.IsNaN(_lastFrameAt) ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
         Raylib.BeginDrawing();
+        _window.Scale.ApplyToDrawing();
         Runtime.RunFrame(delta);
         FramesRun++;
         _frameTimes?.Add(Runtime.LastFrame);
@@ -123,6 +126,8 @@ public sealed class DesktopHost : GameHost
         }
         _disposed = true;
         _frameTimes?.Dispose();
+        // Kept before the runtime writes the settings for the last time.
+        _placement.Remember(_window.Width, _window.Height, _window.IsFullScreen);
         base.Dispose();
         _renderer.Dispose();
         // The window goes first: closing the sound output can wait for the sound server (up to
@@ -132,15 +137,16 @@ public sealed class DesktopHost : GameHost
         _audio?.Dispose();
     }
 
-    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options, Task<string?> displayCheck, Task audio)
+    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options, WindowPlacement placement, Task<string?> displayCheck, Task audio)
     {
         string? problem = DisplayProbe.Finish(displayCheck);
         // raylib's log level is shared: the device must be open before the window sets it.
         audio.GetAwaiter().GetResult();
-        DesktopWindow window = DesktopWindow.Open(options.Title, options.Width, options.Height, problem);
+        (int, int)? size = options.Width is int width && options.Height is int height ? (width, height) : null;
+        DesktopWindow window = DesktopWindow.Open(options.Title, size, placement, Path.Combine(ResourcesPath(options), options.IconFolder), problem);
         try
         {
-            return (window, new DesktopRenderer(ResourcesPath(options)));
+            return (window, new DesktopRenderer(ResourcesPath(options), window.Scale));
         }
         catch
         {
@@ -167,11 +173,22 @@ public sealed class DesktopHost : GameHost
     private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
     {
         ResourcesPath = ResourcesPath(options),
-        ScreenWidth = options.Width,
-        ScreenHeight = options.Height,
+        // The window's own size replaces this once it is open.
+        ScreenWidth = options.Width ?? 1280,
+        ScreenHeight = options.Height ?? 720,
         PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(),
     };
 
-    private static string ResourcesPath(DesktopHostOptions options) =>
-        options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static string ResourcesPath(DesktopHostOptions options) => options.ResourcesPath ?? DefaultResourcesPath();
+
+    // Beside the executable; in a macOS application bundle, the bundle's Contents/Resources.
+    private static string DefaultResourcesPath()
+    {
+        string executableFolder = AppContext.BaseDirectory;
+        var contents = new DirectoryInfo(Path.TrimEndingDirectorySeparator(executableFolder)).Parent;
+        return OperatingSystem.IsMacOS() && contents is { Name: "Contents", Parent.Name: var bundle } && bundle.EndsWith(".app", StringComparison.Ordinal)
+            && Path.GetFileName(Path.TrimEndingDirectorySeparator(executableFolder)) == "MacOS"
+            ? Path.Combine(contents.FullName, "Resources")
+            : Path.Combine(executableFolder, "Resources");
+    }
 }

@@ -5,9 +5,13 @@ public sealed class DesktopHostOptions
 {
     public string Title { get; init; } = "Vantaro Ride";
 
-    public int Width { get; init; } = 1280;
+    /// <summary>Window width in interface units; null (with <see cref="Height"/>) lets the window fit the screen or take the size last left.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
+
+    /// <summary>Folder within the resources of the window icon's PNGs, one per size.</summary>
+    public string IconFolder { get; init; } = "Icon";
 
     /// <summary>Build index of the scene <see cref="DesktopHost.Run"/> starts in.</summary>
     public int StartScene { get; init; }

@@ -122,6 +122,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         {
             _window.SetResolution(requestedWidth, requestedHeight, fullScreen);
         }
+        _window.Scale.Update();
         int width = _window.Width;
         int height = _window.Height;
         if (width != screen.Width || height != screen.Height)

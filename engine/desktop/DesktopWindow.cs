@@ -32,11 +32,22 @@ internal sealed class DesktopWindow : IDisposable
         ComposeSequences.LeaveEmpty();
     }
 
+    /// <summary>The smallest content the window can be resized to, in interface units.</summary>
+    public const int MIN_WIDTH = 160;
+    public const int MIN_HEIGHT = 90;
+
+    // The size a window opens at before it is placed.
+    private const int PROVISIONAL_WIDTH = 1280;
+    private const int PROVISIONAL_HEIGHT = 720;
+    private const double SETTLE_SECONDS = 0.25;
+
     /// <summary>
     /// Opens the window, or says in one sentence why it cannot: <paramref name="displayProblem"/> is the
-    /// answer of the display check (<see cref="DisplayProbe"/>), null when a window can open.
+    /// answer of the display check (<see cref="DisplayProbe"/>), null when a window can open. A window
+    /// opens at <paramref name="size"/> (interface units) when one is asked for, else where
+    /// <paramref name="placement"/> puts it; it is shown once it is there.
     /// </summary>
-    public static DesktopWindow Open(string title, int width, int height, string? displayProblem)
+    public static DesktopWindow Open(string title, (int Width, int Height)? size, WindowPlacement placement, string iconFolder, string? displayProblem)
     {
         if (displayProblem is not null)
         {
@@ -45,7 +56,9 @@ internal sealed class DesktopWindow : IDisposable
 
         // raylib reports a failed start in several warning lines of its own; the exception says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until it is placed, so the player never sees it jump.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | DisplayScale.WindowFlag);
+        (int width, int height) = size ?? (PROVISIONAL_WIDTH, PROVISIONAL_HEIGHT);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,14 +67,22 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape quits through the engine, so the game sees a normal quit request.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 90);
+        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        WindowIcon.Apply(iconFolder);
         var window = new DesktopWindow();
+        window.Scale.Update();
+        window.Place(placement, size);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return window;
     }
 
-    public int Width => Raylib.GetScreenWidth();
+    /// <summary>How interface units map to the window's pixels.</summary>
+    public DisplayScale Scale { get; } = new();
 
-    public int Height => Raylib.GetScreenHeight();
+    /// <summary>The window's content width in interface units.</summary>
+    public int Width => Scale.ToInterface(Raylib.GetScreenWidth());
+
+    public int Height => Scale.ToInterface(Raylib.GetScreenHeight());
 
     public bool IsFullScreen { get; private set; }
 
@@ -111,8 +132,33 @@ internal sealed class DesktopWindow : IDisposable
             int monitor = Raylib.GetCurrentMonitor();
             int monitorWidth = Raylib.GetMonitorWidth(monitor);
             int monitorHeight = Raylib.GetMonitorHeight(monitor);
-            Raylib.SetWindowSize(monitorWidth > 0 ? Math.Min(width, monitorWidth) : width,
-                monitorHeight > 0 ? Math.Min(height, monitorHeight) : height);
+            Raylib.SetWindowSize(monitorWidth > 0 ? Math.Min(Scale.ToWindow(width), monitorWidth) : Scale.ToWindow(width),
+                monitorHeight > 0 ? Math.Min(Scale.ToWindow(height), monitorHeight) : Scale.ToWindow(height));
+        }
+    }
+
+    // Sizes the window (the size asked for, else the placement's) and centres it in the work area.
+    private void Place(WindowPlacement placement, (int Width, int Height)? size)
+    {
+        (ScreenRect Area, WindowFrame Frame)? found = WorkArea.Find(Scale.Units);
+        (int width, int height) = size ?? (found is { } known ? placement.ChooseSize(known.Area, known.Frame, Scale.Units) : (Width, Height));
+        int windowWidth = Scale.ToWindow(width);
+        int windowHeight = Scale.ToWindow(height);
+        if (Raylib.GetScreenWidth() != windowWidth || Raylib.GetScreenHeight() != windowHeight)
+        {
+            Raylib.SetWindowSize(windowWidth, windowHeight);
+        }
+        if (found is { } place)
+        {
+            (int x, int y) = WindowPlacement.Centre(place.Area, place.Frame, windowWidth, windowHeight);
+            Raylib.SetWindowPosition(x, y);
+        }
+        // The desktop answers a new size with an event; the first frame should be drawn at it.
+        double until = Now + SETTLE_SECONDS;
+        while (Raylib.GetRenderWidth() != windowWidth && Now < until)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
         }
     }
 

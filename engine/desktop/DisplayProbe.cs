@@ -8,7 +8,7 @@ namespace Vantaro.Engine.Desktop;
 /// </summary>
 internal static unsafe partial class DisplayProbe
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = Xlib.LIBRARY;
     private const string GL = "libGL.so.1";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
 
@@ -65,7 +65,7 @@ internal static unsafe partial class DisplayProbe
 
     private static string? ProbeDisplay(string displayName)
     {
-        nint display = XOpenDisplay(null);
+        nint display = Xlib.XOpenDisplay(null);
         if (display == 0)
         {
             return $"The display '{displayName}' cannot be reached.";
@@ -83,7 +83,7 @@ internal static unsafe partial class DisplayProbe
         finally
         {
             XSetErrorHandler(previous);
-            XCloseDisplay(display);
+            Xlib.XCloseDisplay(display);
         }
     }
 
@@ -128,7 +128,7 @@ internal static unsafe partial class DisplayProbe
         }
         finally
         {
-            XFree(configs);
+            Xlib.XFree(configs);
         }
     }
 
@@ -141,19 +141,10 @@ internal static unsafe partial class DisplayProbe
     }
 
     [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
     private static partial int XDefaultScreen(nint display);
 
     [LibraryImport(X11)]
     private static partial int XSync(nint display, int discard);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(void* data);
 
     [LibraryImport(X11)]
     private static partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);

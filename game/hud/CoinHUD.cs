@@ -6,7 +6,12 @@ namespace Vantaro.Ingame;
 /// <summary>The ride's coin counter at the top of the view: shows the player's coins and counts up as the coins taken fly into it.</summary>
 public sealed class CoinHUD : CurrencyHUDBase
 {
-    protected override int GetCurrencyValue_FromUserData() => User.Coin;
+    // Whatever was made first in the scene, the coins are read from the loaded user data.
+    protected override int GetCurrencyValue_FromUserData()
+    {
+        RideUserData.EnsureLoaded();
+        return User.Coin;
+    }
 
     protected override void RegistEvent(Action<int> callback) => User.OnChangedCoinEvent.AddListener(callback);
 

@@ -16,12 +16,15 @@ public sealed class RideCoinCollector : Component
 {
     internal CurrencyHUDBase? _counter;
 
+    /// <summary>Wires it to the counter the coins taken fly into; call before it is created.</summary>
+    public void Setup(CurrencyHUDBase? counter) => _counter = counter;
+
     [NonCloned] private IngameManager? _manager;
     [NonCloned] private int _taken;
     [NonCloned] private Vector3 _firstTakenAt;
     [NonCloned] private bool _wasGameOver;
 
-    // Before the counter reads the coins.
+    // Before a coin taken is added to them.
     protected override void OnCreated() => RideUserData.EnsureLoaded();
 
     protected override void OnStart()

@@ -13,6 +13,14 @@ public sealed class DistanceReadout : Component
     internal TextLabel _label = null!;
     internal OverlayLine _best = null!;
 
+    /// <summary>Wires it to the run it shows, its label and the line of the best distance; call before it is created.</summary>
+    public void Setup(RideRun run, TextLabel label, OverlayLine best)
+    {
+        _run = run;
+        _label = label;
+        _best = best;
+    }
+
     protected override void OnStart()
     {
         _run.Changed += Show;

@@ -28,6 +28,18 @@ public sealed class GameOverCard : Component
     internal OverlayLine _best = null!;
     internal OverlayLine _again = null!;
 
+    /// <summary>Wires it to the run it ends, its canvas, the card and its lines; call before it is created.</summary>
+    public void Setup(RideRun run, Canvas canvas, LayoutRect card, TextLabel distance, OverlayLine coins, OverlayLine best, OverlayLine again)
+    {
+        _run = run;
+        _canvas = canvas;
+        _card = card;
+        _distance = distance;
+        _coins = coins;
+        _best = best;
+        _again = again;
+    }
+
     [NonCloned] private ClearPlacement _placement = null!;
     private Rect? _lastRider;
     private float _stillFor;

@@ -26,6 +26,15 @@ public sealed class OverlayLine : Component
     internal RideWords? _korean;
     internal RideWords? _japanese;
 
+    /// <summary>Wires it to its label, the row its pictures go in, and the words in Korean and Japanese; call before it is created.</summary>
+    public void Setup(TextLabel label, LayoutRect row, RideWords? korean, RideWords? japanese)
+    {
+        _label = label;
+        _row = row;
+        _korean = korean;
+        _japanese = japanese;
+    }
+
     [NonCloned] private List<SpriteImage> _images = null!;
     [NonCloned] private List<(Sprite Sprite, bool Spaced)> _pieces = null!;
 

@@ -12,6 +12,14 @@ public sealed class BoingObject : Component
     internal MotionMirror? _motionMirror;
     internal SpringBoneSet? _boingBones;
     internal Rig? _rig;
+
+    /// <summary>Wires it to the spring bones, the rig of their copy and the motion mirror; call before it is created.</summary>
+    public void Setup(SpringBoneSet? boingBones, Rig? rig, MotionMirror? motionMirror)
+    {
+        _boingBones = boingBones;
+        _rig = rig;
+        _motionMirror = motionMirror;
+    }
     [NonCloned] private BoingObject? _clone;
 
     public MotionMirror? MotionMirror => _motionMirror;

@@ -8,6 +8,7 @@ namespace Vantaro.Ingame;
 /// body, a partly followed target, timed motions, a noise wobble and a smoothed manual offset, and
 /// widens the camera's field of view smoothly on request.
 /// </summary>
+[CallOrder(RideOrder.FOLLOW_CAMERA)]
 public sealed class CameraController : Component
 {
     /// <summary>The events that play a camera motion.</summary>

@@ -11,6 +11,7 @@ namespace Vantaro.Ingame;
 /// it, the rig turns down over that point just enough to keep the rider in view, and the camera stays
 /// clear of the ground and the solid track under it. On the road it leaves the picture alone.
 /// </summary>
+[CallOrder(RideOrder.CAMERA_KEEPER)]
 public sealed class CameraKeeper : Component
 {
     private const float PITCH_STEP = 2.5f;

@@ -11,6 +11,14 @@ public sealed class CarAnimation : Component
     internal float _speed = 1f;
     internal float _scale = 0.1f;
 
+    /// <summary>Wires it to the body that bounces, and the speed and size of the bounce; call before it is created.</summary>
+    public void Setup(SceneNode body, float speed, float scale)
+    {
+        _trasform = body;
+        _speed = speed;
+        _scale = scale;
+    }
+
     protected override void OnFrame()
     {
         CurveList? curves = IngameManager.Instance?.CurveList;

@@ -11,6 +11,13 @@ public sealed class CharacterAnimator : Component
     internal AnimationController? _animator;
     internal BoingObject? _boingObject;
 
+    /// <summary>Wires it to the animation controller of the character and the spring accessories it drives; call before it is created.</summary>
+    public void Setup(AnimationController? animator, BoingObject? boingObject)
+    {
+        _animator = animator;
+        _boingObject = boingObject;
+    }
+
     /// <summary>The character's controller: "Jumping", "JumpType" and "Dizzy".</summary>
     public AnimationController? Animator => _animator;
 

@@ -14,6 +14,15 @@ public sealed class EnablerOnPlayerApproach : Component
     internal Vector3 _targetCheckDirection = -Vector3.UnitZ;
     internal float _targetCheckDistance = 20f;
 
+    /// <summary>Wires it to the node it switches on, the point measured from, and the direction and distance of the approach; call before it is created.</summary>
+    public void Setup(SceneNode activatingObject, SceneNode pivot, Vector3 targetCheckDirection, float targetCheckDistance)
+    {
+        _ActivatingObject = activatingObject;
+        _pivot = pivot;
+        _targetCheckDirection = targetCheckDirection;
+        _targetCheckDistance = targetCheckDistance;
+    }
+
     [NonCloned] private SceneNode? _target;
 
     protected override void OnStart()

@@ -11,6 +11,14 @@ public sealed class MovingObject : Component
     internal Vector3 _targetCheckDirection = Vector3.UnitZ;
     internal float _targetCheckDistance = 10f;
 
+    /// <summary>Wires it to the offset it starts from and the window along the direction in which it follows the rider; call before it is created.</summary>
+    public void Setup(Vector3 moveStartOffset, Vector3 targetCheckDirection, float targetCheckDistance)
+    {
+        _moveStartOffset = moveStartOffset;
+        _targetCheckDirection = targetCheckDirection;
+        _targetCheckDistance = targetCheckDistance;
+    }
+
     [NonCloned] private SceneNode? _target;
     [NonCloned] private Vector3 _initialPosition;
 

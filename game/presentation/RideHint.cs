@@ -35,6 +35,18 @@ public sealed class RideHint : Component
     internal Dictionary<string, Sprite> _korean = [];
     internal Dictionary<string, Sprite> _japanese = [];
 
+    /// <summary>Wires it to its canvas, the hint area with its text, shadow and picture, and the hint pictures in Korean and Japanese; call before it is created.</summary>
+    public void Setup(Canvas canvas, LayoutRect area, TextLabel label, TextLabel shadow, SpriteImage picture, Dictionary<string, Sprite> korean, Dictionary<string, Sprite> japanese)
+    {
+        _canvas = canvas;
+        _area = area;
+        _label = label;
+        _shadow = shadow;
+        _picture = picture;
+        _korean = korean;
+        _japanese = japanese;
+    }
+
     [NonCloned] private InputBase? _input;
     [NonCloned] private ClearPlacement _placement = null!;
     private float _steered;

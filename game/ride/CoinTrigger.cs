@@ -10,6 +10,14 @@ public sealed class CoinTrigger : Component
     internal SceneNode _model = null!;
     internal ParticleEffect? _particle;
 
+    /// <summary>Wires it to its trigger volume, the model that spins and the burst it plays when taken; call before it is created.</summary>
+    public void Setup(Collider collider, SceneNode model, ParticleEffect? particle)
+    {
+        _collier = collider;
+        _model = model;
+        _particle = particle;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TrackLayers.IsPlayer(other))

@@ -16,6 +16,9 @@ public sealed class DragInput : InputBase
     internal float _flickTime = 0.15f;
     internal float _sensitivity = 8f;
 
+    /// <summary>Input units per screen width of pointer movement.</summary>
+    public float Sensitivity => _sensitivity;
+
     private Vector2 _lastPosition;
     private bool _touchOnInterface;
     private bool _wasHeld;

@@ -7,14 +7,10 @@ namespace Vantaro.Ingame;
 /// Root of the ride scene: registers itself, owns the order of work in a frame (input, rider, track,
 /// restart key) and in a physics step (rider), and gives every part of the ride its shared objects.
 /// </summary>
+[CallOrder(RideOrder.MANAGER)]
 public sealed class IngameManager : Component
 {
     private const int TARGET_FRAME_RATE = 60;
-
-    private static IngameManager? _instance;
-    private static IngameSetting _ingameSetting = new();
-    // Set by a ride again after a game over: the tap that ended the last run starts the next one.
-    private static bool _rideOnLoad;
 
     // Authored in the ride scene.
     internal GameMode? _startGameMode;
@@ -27,31 +23,13 @@ public sealed class IngameManager : Component
     internal InputBase _input = null!;
     internal float _timescale = 1f;
 
-    static IngameManager() => ProcessState.Register(() =>
-    {
-        _instance = null;
-        _ingameSetting = new IngameSetting();
-        _rideOnLoad = false;
-    });
+    [NonCloned] private IngameManagerState _state = null!;
 
-    /// <summary>The registered manager of the running ride scene.</summary>
-    public static IngameManager? Instance
-    {
-        get => _instance;
-        private set
-        {
-            if (_instance.IsAlive() && value != _instance)
-            {
-                Log.Error(nameof(IngameManager) + ": 중복된 인스턴스");
-                value?.Destroy();
-                return;
-            }
-            _instance = value;
-        }
-    }
+    /// <summary>The registered manager of the running ride scene; none on a thread without a runtime.</summary>
+    public static IngameManager? Instance => Runtime.IsRunning ? State(Runtime.Current).Instance : null;
 
-    /// <summary>The ride settings shared by every load of the ride scene.</summary>
-    public static IngameSetting IngameSetting => _ingameSetting;
+    /// <summary>The ride settings shared by every load of the ride scene in this runtime.</summary>
+    public static IngameSetting IngameSetting => State(Runtime.Current).Setting;
 
     public Player Player => _player;
 
@@ -76,36 +54,46 @@ public sealed class IngameManager : Component
     /// <summary>Reloads the ride scene with the rider already riding, as though the new start line had been tapped.</summary>
     public void RideAgain()
     {
-        _rideOnLoad = true;
+        _state.RideOnLoad = true;
         Restart();
     }
 
     internal void RaiseOnCoinTaken(Vector3 position) => OnCoinTaken?.Invoke(position);
 
+    private static IngameManagerState State(EngineRuntime runtime) => runtime.Services.Get<IngameManagerState>();
+
+    private static void Register(IngameManagerState state, IngameManager? manager)
+    {
+        if (state.Instance.IsAlive() && manager != state.Instance)
+        {
+            Log.Error(nameof(IngameManager) + ": 중복된 인스턴스");
+            manager?.Destroy();
+            return;
+        }
+        state.Instance = manager;
+    }
+
     protected override void OnCreated()
     {
-        Instance = this;
-        _ingameSetting.Initialize(_startGameMode);
+        _state = State(Engine);
+        Register(_state, this);
+        _state.Setting.Initialize(_startGameMode);
         Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
         Runtime.Time.TimeScale = _timescale;
         _player.Init();
         _player.RefreshSpeedModifier();
-        _trackBuilder.Init(_ingameSetting.GameMode?.trackList ?? string.Empty);
-    }
-
-    // The rider and its listeners were made before the manager, so they have all subscribed by now.
-    protected override void OnStart()
-    {
-        if (_rideOnLoad)
-        {
-            _rideOnLoad = false;
-            _input.RepeatTap();
-        }
+        _trackBuilder.Init(_state.Setting.GameMode?.trackList ?? string.Empty);
     }
 
     protected override void OnFrame()
     {
         Runtime.Time.TimeScale = _timescale;
+        // Heard in the first frame, after every start of the new scene, so every listener has subscribed.
+        if (_state.RideOnLoad)
+        {
+            _state.RideOnLoad = false;
+            _input.RepeatTap();
+        }
         _input.OnUpdate();
         _player.OnUpdate();
         if (Runtime.Input.IsKeyDown(Key.Space))

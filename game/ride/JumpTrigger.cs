@@ -9,6 +9,13 @@ public sealed class JumpTrigger : Component
     internal float _height = 3f;
     internal float _distance = 10f;
 
+    /// <summary>Wires it to the height and length of the jump it launches; call before it is created.</summary>
+    public void Setup(float height, float distance)
+    {
+        _height = height;
+        _distance = distance;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (IngameManager.IngameSetting.JumpMode == JumpMode.Manual || !TrackLayers.IsPlayer(other))

@@ -78,7 +78,8 @@ public sealed class Player : Component
     /// <summary>Multiplies every jump distance.</summary>
     public float JumpLengthScale { get; set; } = 1f;
 
-    internal State CurrentStateKey => _stateMachine.CurrentStateKey;
+    /// <summary>The ride state the rider is in.</summary>
+    public State CurrentStateKey => _stateMachine.CurrentStateKey;
 
     internal SimpleState<State>? CurrentState => _stateMachine.CurrentState;
 

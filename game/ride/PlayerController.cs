@@ -10,6 +10,7 @@ namespace Vantaro.Ingame;
 /// controller's own physics step keeps the vertical speed under gravity and the speed scale that
 /// follows the slope; drags move its lateral steering target.
 /// </summary>
+[CallOrder(RideOrder.RIDER)]
 public sealed class PlayerController : Component
 {
     public const float SLOPE_RECOVER_ANGLE = 1f;

@@ -15,6 +15,13 @@ public sealed class PushTrigger : Component
     internal Collider _collider = null!;
     internal PushDirection _pushDirection = PushDirection.Right;
 
+    /// <summary>Wires it to its trigger volume and the way it pushes; call before it is created.</summary>
+    public void Setup(Collider collider, PushDirection pushDirection)
+    {
+        _collider = collider;
+        _pushDirection = pushDirection;
+    }
+
     protected override void OnTriggerStay(Collider other)
     {
         if (!TrackLayers.IsPlayerPhysics(other))

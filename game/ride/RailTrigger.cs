@@ -7,6 +7,9 @@ public sealed class RailTrigger : Component
 {
     internal SceneNode _pivot = null!;
 
+    /// <summary>Wires it to the rail's pivot; call before it is created.</summary>
+    public void Setup(SceneNode pivot) => _pivot = pivot;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TrackLayers.IsPlayer(other))

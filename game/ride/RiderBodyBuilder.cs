@@ -4,10 +4,10 @@ using Vantaro.Engine;
 namespace Vantaro.Ingame;
 
 /// <summary>
-/// Wires up the rider's simulation part, as the ride scene and the tests build it: the follow pivot,
-/// the rider node with its body, its physics box on "PlayerPhysics" and its trigger box on "Player",
-/// the ride and trick nodes, and the controller, animator, particle and rider components wired to them
-/// and tuned by the <see cref="RiderTuning"/> asset. What the rider looks like (model, effects, rig) is added by the scene's own builder.
+/// Wires up the rider for the <see cref="RideComposer"/>: the follow pivot, the rider node with its
+/// body, its physics box on "PlayerPhysics" and its trigger box on "Player", the ride and trick nodes,
+/// and the controller, animator, particle and rider components wired to them, to the rider's look and
+/// tuned by the <see cref="RiderTuning"/> asset.
 /// </summary>
 public static class RiderBodyBuilder
 {
@@ -44,10 +44,9 @@ public static class RiderBodyBuilder
 
     /// <summary>
     /// The controller, animator, particle and rider components on the rider node, wired to its parts
-    /// and given the ride's tuning.
+    /// and its look and given the ride's tuning.
     /// </summary>
-    public static Player AddRiderComponents(RiderBody rider, RiderTuning tuning, Action<PlayerAnimator>? configureAnimator = null,
-        Action<PlayerParticle>? configureParticles = null)
+    public static Player AddRiderComponents(RiderBody rider, RiderTuning tuning, RiderLook? look = null)
     {
         SceneNode riderNode = rider.Node;
         PlayerController controller = riderNode.AddComponent<PlayerController>(c =>
@@ -55,8 +54,28 @@ public static class RiderBodyBuilder
             c._physicsCollider = rider.PhysicsBox;
             tuning.ApplyTo(c);
         });
-        PlayerAnimator animator = riderNode.AddComponent<PlayerAnimator>(a => configureAnimator?.Invoke(a));
-        PlayerParticle particles = riderNode.AddComponent<PlayerParticle>(p => configureParticles?.Invoke(p));
+        PlayerAnimator animator = riderNode.AddComponent<PlayerAnimator>(a =>
+        {
+            if (look?.Model is { } model)
+            {
+                a._scooterAnimator = model.Scooter;
+                a._characterAnimator = model.Character;
+                a._names = model.Names;
+                a._scooterDirection = model.ScooterDirection;
+                a._characterTransform = model.CharacterTransform;
+            }
+        });
+        PlayerParticle particles = riderNode.AddComponent<PlayerParticle>(p =>
+        {
+            if (look?.Effects is { } effects)
+            {
+                p._likeConfetti = effects.Confetti;
+                p._gameOver = effects.Crash;
+                p._bump = effects.Bump;
+                p._sparkL = effects.SparkLeft;
+                p._sparkR = effects.SparkRight;
+            }
+        });
         return riderNode.AddComponent<Player>(p =>
         {
             p._pivot = rider.Pivot;

@@ -36,7 +36,8 @@ public sealed class TrackBuilder : Component
     private float _despawnDistance;
     [NonCloned] private List<TrackPart> _placedTracks = [];
 
-    internal IReadOnlyList<TrackPart> PlacedTracks => _placedTracks;
+    /// <summary>The parts placed now, nearest the start first.</summary>
+    public IReadOnlyList<TrackPart> PlacedTracks => _placedTracks;
 
     /// <summary>Loads the named track list and places the first parts before the first frame.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]

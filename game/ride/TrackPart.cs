@@ -7,6 +7,9 @@ public sealed class TrackPart : Component
     // Authored per part template, at least 1.
     internal int _length = 1;
 
+    /// <summary>Wires it to its length in metres; call before it is created.</summary>
+    public void Setup(int length) => _length = length;
+
     public float Length => Math.Max(1, _length);
 
     public Vector3 EndPosition => Node.Position + Node.Forward * Length;

@@ -10,5 +10,8 @@ public sealed class SceneMusic : Component
     internal string _music = string.Empty;
     internal float _volume = 0.8f;
 
+    /// <summary>Wires it to the music clip's path; call before it is created.</summary>
+    public void Setup(string music) => _music = music;
+
     protected override void OnStart() => AudioManager.PlayBGM(_music, _volume);
 }

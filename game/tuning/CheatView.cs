@@ -36,6 +36,26 @@ public sealed class CheatView : CheatView_Base
     [SuppressMessage("Style", "IDE1006", Justification = "A name the game publishes.")]
     internal SliderBox _JumpLength = null!;
 
+    /// <summary>
+    /// Wires the panel to the three game modes its buttons switch to, the ride's tuning, and its six
+    /// sliders in the order speed, gravity, steering smooth time, steering speed, jump height, jump
+    /// length; call before it is created.
+    /// </summary>
+    public void Setup(GameMode defaultGameMode, GameMode manualJumpMode, GameMode releaseToStopMode, RiderTuning tuning,
+        IReadOnlyList<SliderBox> sliders)
+    {
+        _defaultGameMode = defaultGameMode;
+        _manualJumpMode = manualJumpMode;
+        _releasseToStopMode = releaseToStopMode;
+        _tuning = tuning;
+        _SpeedSlider = sliders[0];
+        _GravitySlider = sliders[1];
+        _SteerSmoothTimeSlider = sliders[2];
+        _SteerSpeedSlider = sliders[3];
+        _JumpHeight = sliders[4];
+        _JumpLength = sliders[5];
+    }
+
     protected override void OnCreated()
     {
         if (!BuildSetting.IS_DEV)

@@ -16,6 +16,14 @@ public sealed class TuningPanelPlacement : Component
     internal Vector2 _left;
     internal Vector2 _right;
 
+    /// <summary>Wires it to the menu it places and the menu's places on the left and on the right; call before it is created.</summary>
+    public void Setup(LayoutRect menu, Vector2 left, Vector2 right)
+    {
+        _menu = menu;
+        _left = left;
+        _right = right;
+    }
+
     // Room kept around the rider, pixels: its limbs reach a little past the box it is reckoned by.
     private const float RIDER_MARGIN = 16f;
 

@@ -1,3 +1,5 @@
-// Every scenario here drives the real scenes, whose ride manager and settings are process-wide, or
-// starts the game itself; so the tests of this project run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The headless scenarios drive the real scenes in this process, whose framework state (user data,
+// application root, update service, audio, haptics) is still process-wide: they form the one
+// collection of the assembly and run one after another. What starts the game as a process of its own
+// runs beside them in the collection of its own (see GameProcessCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

@@ -10,7 +10,7 @@ namespace Vantaro.Engine.Desktop;
 /// particles) in their own blend. Canvas coordinates have their origin at the bottom-left; the screen's
 /// is at the top-left.
 /// </summary>
-internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
+internal sealed unsafe class CanvasPass(FontCache fonts, DisplayScale scale) : IRenderPass
 {
     private readonly CanvasDrawList _drawList = new();
     private readonly TextureCache _textures = new();
@@ -88,8 +88,10 @@ internal sealed unsafe class CanvasPass(FontCache fonts) : IRenderPass
         Rlgl.DrawRenderBatchActive();
         _scissor = item.Clip;
         _scissorOn = true;
-        Raylib.BeginScissorMode((int)MathF.Floor(item.Clip.X), (int)MathF.Floor(height - item.Clip.YMax),
-            (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
+        // Clip rectangles are in window units, which the interface scale does not reach.
+        float units = scale.Units;
+        Raylib.BeginScissorMode((int)MathF.Floor(item.Clip.X * units), (int)MathF.Floor((height - item.Clip.YMax) * units),
+            (int)MathF.Ceiling(item.Clip.Width * units), (int)MathF.Ceiling(item.Clip.Height * units));
     }
 
     private void EndClip()

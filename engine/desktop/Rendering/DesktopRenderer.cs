@@ -11,19 +11,21 @@ namespace Vantaro.Engine.Desktop;
 internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraRenderer, IDisposable
 {
     private readonly FontCache _fonts;
+    private readonly DisplayScale _scale;
     private readonly ScenePass _scene;
     private readonly IRenderPass[] _passes;
     private readonly IWorldPass[] _worldPasses;
 
     /// <summary>Creates the passes; the window and its graphics context must exist.</summary>
-    public DesktopRenderer(string resourcesRoot)
+    public DesktopRenderer(string resourcesRoot, DisplayScale scale)
     {
+        _scale = scale;
         _fonts = new FontCache(resourcesRoot);
         var scene = _scene = new ScenePass();
         var sprites = new SpritePass();
         var particles = new ParticlePass();
         Readout = new FrameReadoutPass(_fonts);
-        _passes = [scene, sprites, particles, new CanvasPass(_fonts), new GuiLabelPass(_fonts), Readout];
+        _passes = [scene, sprites, particles, new CanvasPass(_fonts, scale), new GuiLabelPass(_fonts), Readout];
         _worldPasses = [scene, sprites, particles];
     }
 
@@ -35,13 +37,14 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
 
     public void RenderFrame(EngineRuntime runtime)
     {
+        _fonts.PixelScale = _scale.Pixels;
         foreach (IRenderPass pass in _passes)
         {
             pass.Render(runtime);
         }
     }
 
-    public Image Capture() => ScreenReader.Read();
+    public Image Capture() => ScreenReader.Read(_scale.Framebuffer);
 
     public void RenderCamera(Camera camera, RenderTarget target)
     {
@@ -56,6 +59,8 @@ internal sealed class DesktopRenderer : IFrameRenderer, IScreenCapture, ICameraR
                 pass.Draw(camera.Engine, camera, target.Width, target.Height);
             }
             Raylib.EndTextureMode();
+            // Ending the target resets the screen's view, interface scale included.
+            _scale.ApplyToDrawing();
             ScreenReader.ReadTexture(texture, target.Image);
         }
         finally

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Vantaro.Engine.Desktop;
 
 /// <summary>
-/// The interface typeface rasterised once per pixel size in use. When the font file is missing the
-/// labels fall back to raylib's built-in font, with one warning in the log.
+/// The interface typeface rasterised once per pixel size in use: a size in interface units times the
+/// display's scale, so text on a scaled display is as sharp as the screen. When the font file is
+/// missing the labels fall back to raylib's built-in font, with one warning in the log.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -34,19 +35,22 @@ internal sealed unsafe class FontCache : IDisposable
         }
     }
 
-    /// <summary>The font rasterised at a pixel size, clamped to a sensible range.</summary>
+    /// <summary>Screen pixels per interface unit; text drawn at a size in interface units is rasterised this much larger.</summary>
+    public float PixelScale { get; set; } = 1f;
+
+    /// <summary>The font for text of a size in interface units, clamped to a sensible range; draw it at that size.</summary>
     public Font Get(int size)
     {
         if (!_available)
         {
             return Raylib.GetFontDefault();
         }
-        size = Math.Clamp(size, MIN_SIZE, MAX_SIZE);
-        if (!_fonts.TryGetValue(size, out Font font))
+        int pixels = (int)MathF.Round(Math.Clamp(size, MIN_SIZE, MAX_SIZE) * PixelScale);
+        if (!_fonts.TryGetValue(pixels, out Font font))
         {
-            font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+            font = Raylib.LoadFontEx(_path, pixels, Codepoints, Codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _fonts[size] = font;
+            _fonts[pixels] = font;
         }
         return font;
     }

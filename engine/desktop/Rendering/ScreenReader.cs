@@ -5,11 +5,19 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>Reads drawn pixels back into engine images: the frame drawn so far from the back buffer, or a render texture.</summary>
 internal static class ScreenReader
 {
-    public static Image Read()
+    /// <summary>Reads the back buffer, of the window's drawable size in pixels.</summary>
+    public static unsafe Image Read((int Width, int Height) framebuffer)
     {
         // Text and shapes wait in raylib's batch until it is flushed.
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image screen = Raylib.LoadImageFromScreen();
+        var screen = new Raylib_cs.Image
+        {
+            Data = Rlgl.ReadScreenPixels(framebuffer.Width, framebuffer.Height),
+            Width = framebuffer.Width,
+            Height = framebuffer.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
             var image = new Image(screen.Width, screen.Height);

@@ -19,10 +19,7 @@ internal sealed class AppShellHost : IDisposable
         Host = new HeadlessHost(options: new HeadlessOptions { ResourcesPath = _resources.Root });
         if (dataFolderFrom is not null)
         {
-            foreach (string file in Directory.GetFiles(dataFolderFrom))
-            {
-                File.Copy(file, Path.Combine(Host.DataFolder, Path.GetFileName(file)), overwrite: true);
-            }
+            TestFolders.CopyFiles(dataFolderFrom, Host.DataFolder);
         }
         LocalClock.Provider = Clock;
         Log = new LogCapture();

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
+using Plumerin.Framework.Tests.Support;
 
 namespace Plumerin.Framework.Tests.Core;
 

@@ -6,6 +6,7 @@ using System.Text.Json.Nodes;
 using Plumerin.BuildTools;
 using Plumerin.Core;
 using Vantaro.Engine;
+using Plumerin.Framework.Tests.Support;
 
 namespace Plumerin.Framework.Tests.Core;
 

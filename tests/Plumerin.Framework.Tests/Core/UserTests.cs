@@ -451,11 +451,7 @@ public sealed class UserTests
     private static string CopyOf(string folder)
     {
         string copy = Path.Combine(Path.GetTempPath(), "plumerin-user-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(copy);
-        foreach (string file in Directory.GetFiles(folder))
-        {
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        }
+        TestFolders.CopyFiles(folder, copy);
         return copy;
     }
 }

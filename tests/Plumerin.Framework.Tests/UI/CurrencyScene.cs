@@ -66,7 +66,7 @@ internal sealed class CurrencyScene : IDisposable
 
     public CurrencyScene(int poolSize = 10, float frameDelta = 1f / 60f)
     {
-        Host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = frameDelta });
+        Host = TestHosts.Stepping(frameDelta);
         Canvas = new SceneNode("Canvas").AddComponent<Canvas>().Node;
         LayoutRect.Of(Canvas);
         SceneNode fxNode = Rect(Canvas, "Fx", new Vector2(1280f, 720f)).Node;

@@ -85,7 +85,7 @@ public sealed class SmallComponentTests
     [Fact]
     public void Rotation_NegativeSpeedTurnsClockwise_AndWrapsBelowZeroToJustUnder360()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.1f });
+        using var host = TestHosts.Stepping(0.1f);
         var node = new SceneNode("Spinner");
         node.AddComponent<UISimpleRotation>(r => r.RotationSpeed = -90f);
 

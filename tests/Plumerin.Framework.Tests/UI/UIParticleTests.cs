@@ -11,7 +11,7 @@ public sealed class UIParticleTests
     {
         public ParticleCanvas(Action<ParticleEffect>? configure = null)
         {
-            Host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.1f });
+            Host = TestHosts.Stepping(0.1f);
             SceneNode canvas = new SceneNode("Canvas").AddComponent<Canvas>().Node;
             Panel = CurrencyScene.Rect(canvas, "Panel", new Vector2(200f, 200f));
             Panel.Node.AddComponent<RectMask>();

@@ -8,7 +8,7 @@ public sealed class UISimpleScalerTests
 {
     private static (HeadlessHost Host, SceneNode Node, UISimpleScaler Scaler) Build()
     {
-        var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.125f });
+        var host = TestHosts.Stepping(0.125f);
         var node = new SceneNode("pulse") { LocalScale = new Vector3(2, 3, 4) };
         UISimpleScaler scaler = node.AddComponent<UISimpleScaler>(s =>
         {

@@ -8,19 +8,11 @@ public sealed class ColorExtensionsTests
 {
     private const float TOLERANCE = 1e-6f;
 
-    private static void AssertColor(Color expected, Color actual)
-    {
-        Assert.Equal(expected.r, actual.r, TOLERANCE);
-        Assert.Equal(expected.g, actual.g, TOLERANCE);
-        Assert.Equal(expected.b, actual.b, TOLERANCE);
-        Assert.Equal(expected.a, actual.a, TOLERANCE);
-    }
-
     [Fact]
     public void ComplementaryInvertsColourChannelsAndKeepsAlpha()
     {
         Assert.Equal(new Color32(245, 235, 225, 200), new Color32(10, 20, 30, 200).Complementary());
-        AssertColor(new Color(0.75f, 0.5f, 0f, 0.3f), new Color(0.25f, 0.5f, 1f, 0.3f).Complementary());
+        Near.Equal(new Color(0.75f, 0.5f, 0f, 0.3f), new Color(0.25f, 0.5f, 1f, 0.3f).Complementary(), TOLERANCE);
     }
 
     [Fact]
@@ -29,14 +21,14 @@ public sealed class ColorExtensionsTests
         var black = new Color(0f, 0f, 0f, 0f);
         var white = new Color(1f, 1f, 1f, 1f);
 
-        AssertColor(new Color(0.25f, 0.25f, 0.25f, 1f), black.Lerp(white, 0.25f, isRGBA: false));
-        AssertColor(new Color(0.25f, 0.25f, 0.25f, 0.25f), black.Lerp(white, 0.25f, isRGBA: true));
-        AssertColor(new Color(0.75f, 0.75f, 0.75f, 1f), white.Lerp(black, 0.25f, isRGBA: false));
+        Near.Equal(new Color(0.25f, 0.25f, 0.25f, 1f), black.Lerp(white, 0.25f, isRGBA: false), TOLERANCE);
+        Near.Equal(new Color(0.25f, 0.25f, 0.25f, 0.25f), black.Lerp(white, 0.25f, isRGBA: true), TOLERANCE);
+        Near.Equal(new Color(0.75f, 0.75f, 0.75f, 1f), white.Lerp(black, 0.25f, isRGBA: false), TOLERANCE);
         // Clamped t stops at the ends; the unclamped form runs past them.
-        AssertColor(new Color(0f, 0f, 0f, 1f), white.Lerp(black, 2f, isRGBA: false));
-        AssertColor(white, white.Lerp(black, -1f, isRGBA: true));
-        AssertColor(new Color(-1f, -1f, -1f, 1f), white.LerpUnclamped(black, 2f, isRGBA: false));
-        AssertColor(new Color(-1f, -1f, -1f, -1f), white.LerpUnclamped(black, 2f, isRGBA: true));
+        Near.Equal(new Color(0f, 0f, 0f, 1f), white.Lerp(black, 2f, isRGBA: false), TOLERANCE);
+        Near.Equal(white, white.Lerp(black, -1f, isRGBA: true), TOLERANCE);
+        Near.Equal(new Color(-1f, -1f, -1f, 1f), white.LerpUnclamped(black, 2f, isRGBA: false), TOLERANCE);
+        Near.Equal(new Color(-1f, -1f, -1f, -1f), white.LerpUnclamped(black, 2f, isRGBA: true), TOLERANCE);
     }
 
     [Fact]
@@ -99,8 +91,8 @@ public sealed class ColorExtensionsTests
         Assert.Equal(new Color32(10, 60, 30, 40), p.Min(q, isRGBA: true));
         Assert.Equal(new Color32(50, 200, 70, 255), p.Max(q, isRGBA: false));
         Assert.Equal(new Color32(50, 200, 70, 80), p.Max(q, isRGBA: true));
-        AssertColor(new Color(0.1f, 0.2f, 0.3f, 1f), new Color(0.1f, 0.5f, 0.3f, 0.2f).Min(new Color(0.4f, 0.2f, 0.6f, 0.1f), isRGBA: false));
-        AssertColor(new Color(0.4f, 0.5f, 0.6f, 0.2f), new Color(0.1f, 0.5f, 0.3f, 0.2f).Max(new Color(0.4f, 0.2f, 0.6f, 0.1f), isRGBA: true));
+        Near.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), new Color(0.1f, 0.5f, 0.3f, 0.2f).Min(new Color(0.4f, 0.2f, 0.6f, 0.1f), isRGBA: false), TOLERANCE);
+        Near.Equal(new Color(0.4f, 0.5f, 0.6f, 0.2f), new Color(0.1f, 0.5f, 0.3f, 0.2f).Max(new Color(0.4f, 0.2f, 0.6f, 0.1f), isRGBA: true), TOLERANCE);
     }
 
     [Fact]
@@ -113,9 +105,9 @@ public sealed class ColorExtensionsTests
         Assert.Equal(new Color32(50, 75, 100, 100), c.Clamp(min, max, isRGBA: true));
 
         var f = new Color(-0.5f, 0.5f, 1.5f, 2f);
-        AssertColor(new Color(0.2f, 0.5f, 0.8f, 2f), f.Clamp(new Color(0.2f, 0.2f, 0.2f, 0.2f), new Color(0.8f, 0.8f, 0.8f, 0.8f), isRGBA: false));
-        AssertColor(new Color(0f, 0.5f, 1f, 2f), f.Clamp01(isRGBA: false));
-        AssertColor(new Color(0f, 0.5f, 1f, 1f), f.Clamp01(isRGBA: true));
+        Near.Equal(new Color(0.2f, 0.5f, 0.8f, 2f), f.Clamp(new Color(0.2f, 0.2f, 0.2f, 0.2f), new Color(0.8f, 0.8f, 0.8f, 0.8f), isRGBA: false), TOLERANCE);
+        Near.Equal(new Color(0f, 0.5f, 1f, 2f), f.Clamp01(isRGBA: false), TOLERANCE);
+        Near.Equal(new Color(0f, 0.5f, 1f, 1f), f.Clamp01(isRGBA: true), TOLERANCE);
     }
 
     [Fact]

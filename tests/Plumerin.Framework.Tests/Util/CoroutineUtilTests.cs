@@ -83,7 +83,7 @@ public sealed class CoroutineUtilTests
     [MemberData(nameof(CombinedCases))]
     public void CombinedWaits_EvaluateTimeFirst_AndCallThePredicateOnlyWhenItDecides(string kind, int trueFromFrame, int frames, int calls)
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         int predicateCalls = 0;
         bool Predicate()
         {
@@ -153,7 +153,7 @@ public sealed class CoroutineUtilTests
     [Fact]
     public void WaitsRunAsRoutinesAndAsUpdateServiceJobs()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var owner = new SceneNode("owner").AddComponent<Host>();
         bool routineDone = false;
         IEnumerator Body()
@@ -232,7 +232,7 @@ public sealed class CoroutineUtilTests
     [Fact]
     public void CancelAndInvoke_KeepsOnlyTheLatestSchedule()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var owner = new SceneNode("owner").AddComponent<Host>();
         owner.CallLater(nameof(Host.Mark), 0.25f);
         owner.CancelAndInvoke(nameof(Host.Mark), 1f);

@@ -8,7 +8,7 @@ public sealed class FrameHelperTests
     [Fact]
     public void Average_BecomesValidWhenTheWindowFills_ThenMinAndMaxRestart()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 1f / 50f });
+        using var host = TestHosts.Stepping(1f / 50f);
         FrameHelper.Init(true, 60);
         var reported = new List<float>();
         FrameHelper.AddOnChangeFrameListener(reported.Add);

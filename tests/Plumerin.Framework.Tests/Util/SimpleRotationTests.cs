@@ -9,7 +9,7 @@ public sealed class SimpleRotationTests
     [Fact]
     public void EnabledAxisTurnsAtItsSpeedAndOthersKeepTheirStartAngle()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.05f });
+        using var host = TestHosts.Stepping(0.05f);
         var node = new SceneNode("spinner") { LocalEulerAngles = new Vector3(30, 0, 0) };
         node.AddComponent<SimpleRotation>(r =>
         {

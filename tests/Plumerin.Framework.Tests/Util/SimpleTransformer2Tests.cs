@@ -42,9 +42,6 @@ public sealed class SimpleTransformer2Tests
         }
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void Getters_AnswerThePoseOrZero_AndTheLaterOfTwoEqualKeysWins()
     {
@@ -98,19 +95,19 @@ public sealed class SimpleTransformer2Tests
     [Fact]
     public void Change_MovesAndTurnsOverTheDuration_LeavingScale_AndFollowsAMovingEndPose()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var f = new Fixture();
         int done = 0;
         Routine? routine = f.Transformer.Change(f.Target, EOption.Position | EOption.Rotation, 1f, "B", "linear", () => done++);
         Assert.NotNull(routine);
 
         host.RunFrames(2);
-        AssertNear(new Vector3(2, 0, 0), f.Target.Position);
+        Near.Equal(new Vector3(2, 0, 0), f.Target.Position);
         Assert.Equal(Vector3.One, f.Target.LocalScale);
 
         f.PoseNode("B").Position = new Vector3(4, 8, 0);
         host.RunFrame();
-        AssertNear(new Vector3(3, 6, 0), f.Target.Position);
+        Near.Equal(new Vector3(3, 6, 0), f.Target.Position);
         Assert.Equal(0, done);
 
         host.RunFrame();
@@ -125,7 +122,7 @@ public sealed class SimpleTransformer2Tests
     [InlineData(false, 8f)]
     public void OvershootingCurve_OvershootsOnlyWhenNotClamped(bool isClamped, float expectedX)
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var f = new Fixture();
         f.Transformer.Change(f.Target, EOption.Position | EOption.Scale, 1f, "A", "B", "over", null, isClamped);
         host.RunFrames(2);
@@ -193,7 +190,7 @@ public sealed class SimpleTransformer2Tests
     [Fact]
     public void Bezier_FixesItsPointsAtTheStart_AndSpreadsThemWithinTheRanges()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var f = new Fixture();
         f.Target.Position = new Vector3(0, 0, 0);
         bool done = false;
@@ -215,7 +212,7 @@ public sealed class SimpleTransformer2Tests
     [Fact]
     public void Bezier_OnThePhysicsStep_AdvancesByTheFixedStep()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.04f });
+        using var host = TestHosts.Stepping(0.04f);
         var f = new Fixture();
         bool done = false;
         f.Transformer.ChangePositionBezier(f.Target, EUpdateOption.PhysicsStep, 0.4f, "M", "B", "linear", () => done = true);
@@ -231,7 +228,7 @@ public sealed class SimpleTransformer2Tests
     [InlineData(false, new[] { 0.31640625f, 0.421875f, 0.5625f, 0.75f })]
     public void Shake_VisitsRandomPointsAtShrinkingOrGrowingDistances_AndEndsOnTheOrigin(bool toSmall, float[] distances)
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = STEP });
+        using var host = TestHosts.Stepping(STEP);
         var f = new Fixture();
         Vector3 origin = new(1, 2, 3);
         f.Target.Position = origin;
@@ -271,7 +268,7 @@ public sealed class SimpleTransformer2Tests
     [Fact]
     public void StoppingTheComponentsRoutines_EndsAChangeWithoutCallback()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var f = new Fixture();
         bool done = false;
         f.Transformer.Change(f.Target, EOption.Position, 1f, "B", "linear", () => done = true);
@@ -279,6 +276,6 @@ public sealed class SimpleTransformer2Tests
         f.Transformer.Node.Destroy();
         host.RunFrames(8);
         Assert.False(done);
-        AssertNear(new Vector3(1, 0, 0), f.Target.Position);
+        Near.Equal(new Vector3(1, 0, 0), f.Target.Position);
     }
 }

@@ -38,7 +38,7 @@ public sealed class SimpleTransformerTests
     [Fact]
     public void TimedChange_WaitsForTheDelay_ThenFollowsTheCurve()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         (SimpleTransformer t, SceneNode target, _) = Build();
         t.ChangePosition("P", "linear", 0.5f, 1f);
 
@@ -53,7 +53,7 @@ public sealed class SimpleTransformerTests
     [Fact]
     public void NewChangeOnAChannel_StopsTheRunningOne()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         (SimpleTransformer t, SceneNode target, _) = Build();
         t.ChangePosition("P", "linear", 0f, 1f);
         host.RunFrame();

@@ -59,8 +59,8 @@ public sealed class TextureScaleUtilTests
         // Rows sample the source at 0 and 1, every column at its only pixel.
         for (int x = 0; x < 3; x++)
         {
-            AssertClose(Color.Black, texture.Image.GetPixel(x, 0));
-            AssertClose(Color.White, texture.Image.GetPixel(x, 1));
+            Near.Equal(Color.Black, texture.Image.GetPixel(x, 0));
+            Near.Equal(Color.White, texture.Image.GetPixel(x, 1));
         }
     }
 
@@ -174,13 +174,5 @@ public sealed class TextureScaleUtilTests
             }
         }
         return new Texture(image);
-    }
-
-    private static void AssertClose(Color expected, Color actual)
-    {
-        Assert.True(
-            MathF.Abs(expected.r - actual.r) < 1e-5f && MathF.Abs(expected.g - actual.g) < 1e-5f
-            && MathF.Abs(expected.b - actual.b) < 1e-5f && MathF.Abs(expected.a - actual.a) < 1e-5f,
-            $"expected {expected}, got {actual}");
     }
 }

@@ -14,13 +14,10 @@ public sealed class TweenUtilTests
 
     private static Body NewBody(string name = "body") => new SceneNode(name).AddComponent<Body>();
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void OneSecondTween_FollowsTheScaledClock_AndLandsExactlyOnTheEnd()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         host.RunFrames(40);
         Assert.Equal(10.0, Runtime.Time.ScaledTime);
         Body body = NewBody();
@@ -31,9 +28,9 @@ public sealed class TweenUtilTests
         Assert.True(token.IsValid());
 
         host.RunFrames(2);
-        AssertNear(new Vector3(5, 0, 0), body.Node.Position);
+        Near.Equal(new Vector3(5, 0, 0), body.Node.Position);
         host.RunFrame();
-        AssertNear(new Vector3(7.5f, 0, 0), body.Node.Position);
+        Near.Equal(new Vector3(7.5f, 0, 0), body.Node.Position);
         Assert.Empty(done);
 
         host.RunFrame();
@@ -57,7 +54,7 @@ public sealed class TweenUtilTests
         real = 0.5;
         host.RunFrames(2);
 
-        AssertNear(moves ? new Vector3(5, 0, 0) : Vector3.Zero, body.Node.Position);
+        Near.Equal(moves ? new Vector3(5, 0, 0) : Vector3.Zero, body.Node.Position);
     }
 
     [Fact]
@@ -73,7 +70,7 @@ public sealed class TweenUtilTests
         Assert.Equal(Vector3.Zero, body.Node.LocalPosition);
         real = 4.5;
         host.RunFrame();
-        AssertNear(new Vector3(7.5f, 0, 0), body.Node.LocalPosition);
+        Near.Equal(new Vector3(7.5f, 0, 0), body.Node.LocalPosition);
         real = 5;
         host.RunFrame();
         Assert.True(done);
@@ -83,17 +80,17 @@ public sealed class TweenUtilTests
     [Fact]
     public void YoyoTween_ReachesTheEndHalfWay_AndFinishesAtTheStart()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         body.Node.Position = new Vector3(2, 0, 0);
         TweenUtil.TweenPosition(body, End, true, 2.0);
 
         host.RunFrames(2);
-        AssertNear(new Vector3(6, 0, 0), body.Node.Position);
+        Near.Equal(new Vector3(6, 0, 0), body.Node.Position);
         host.RunFrames(2);
-        AssertNear(End, body.Node.Position);
+        Near.Equal(End, body.Node.Position);
         host.RunFrames(2);
-        AssertNear(new Vector3(6, 0, 0), body.Node.Position);
+        Near.Equal(new Vector3(6, 0, 0), body.Node.Position);
         host.RunFrames(2);
         Assert.Equal(new Vector3(2, 0, 0), body.Node.Position);
     }
@@ -101,7 +98,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void NodeDestroyedBeforeTheEndTime_EndsTheJobWithItsCallback()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         var done = new List<int>();
         Token token = TweenUtil.TweenPosition(body, End, false, 2.0, done.Add);
@@ -117,7 +114,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void NodeGoneAtTheFinalWrite_IsLoggedAndDropsTheJobWithoutCallback()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         using var log = new LogCapture();
         Body body = NewBody();
         bool done = false;
@@ -134,7 +131,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void TweenStop_LeavesTheNodeWhereItIs_WithoutCallback()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         bool done = false;
         Token token = TweenUtil.TweenScale(body, new Vector3(3, 3, 3), false, 2.0, _ => done = true);
@@ -143,7 +140,7 @@ public sealed class TweenUtilTests
         Assert.True(TweenUtil.TweenStop(token));
         Assert.False(TweenUtil.TweenStop(token));
         host.RunFrames(4);
-        AssertNear(new Vector3(1.5f, 1.5f, 1.5f), body.Node.LocalScale);
+        Near.Equal(new Vector3(1.5f, 1.5f, 1.5f), body.Node.LocalScale);
         Assert.False(done);
     }
 
@@ -164,7 +161,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void LoopScale_RestartsFromTheStartEveryPeriod_UntilItsNodeIsGone()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         Token token = TweenUtil.LoopScale(body, Vector3.One, new Vector3(5, 5, 5), false, 1.0);
 
@@ -184,7 +181,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void YoyoLoop_GoesOutAndBackWithinEachPeriod()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         TweenUtil.LoopLocalPosition(body, Vector3.Zero, new Vector3(8, 0, 0), true, 1.0);
         var xs = new List<float>();
@@ -199,7 +196,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void RotationTween_UsesThePerAxisEulerDifference_AndEndsExactlyOnTheEnd()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         Quaternion start = Rotations.FromEuler(0, 10, 0);
         Quaternion end = Rotations.FromEuler(0, 350, 0);
@@ -216,29 +213,29 @@ public sealed class TweenUtilTests
     [Fact]
     public void LookAtTweens_TurnTowardTheTarget()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         Body target = NewBody("target");
         target.Node.Position = new Vector3(5, 0, 0);
         TweenUtil.TweenLookAt(body, target, false, 1.0);
         host.RunFrames(4);
-        AssertNear(Vector3.UnitX, body.Node.Forward);
+        Near.Equal(Vector3.UnitX, body.Node.Forward);
 
         var parent = new SceneNode("parent") { Rotation = Rotations.FromEuler(0, 90, 0) };
         Body child = new SceneNode("child", parent).AddComponent<Body>();
         TweenUtil.TweenLocalLookAt(child, new Vector3(0, 0, -3), false, TimeType.Unscale, 1.0, EaseUtil.QuadOut);
         host.RunFrames(4);
-        AssertNear(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, child.Node.LocalRotation));
+        Near.Equal(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, child.Node.LocalRotation));
     }
 
     [Fact]
     public void OvershootingTimeMapping_PassesTheEnd_ButTheFinalWriteLandsOnIt()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         Body body = NewBody();
         TweenUtil.TweenPosition(body, Vector3.Zero, End, false, TimeType.Scale, 1.0, static t => 2f * t);
         host.RunFrames(3);
-        AssertNear(new Vector3(15, 0, 0), body.Node.Position);
+        Near.Equal(new Vector3(15, 0, 0), body.Node.Position);
         host.RunFrame();
         Assert.Equal(End, body.Node.Position);
     }
@@ -246,7 +243,7 @@ public sealed class TweenUtilTests
     [Fact]
     public void WorldPositionTween_TowardAnotherNode_ReadsItsPositionOnce()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var parent = new SceneNode("parent") { Position = new Vector3(0, 5, 0) };
         Body body = new SceneNode("child", parent).AddComponent<Body>();
         Body target = NewBody("target");

@@ -220,7 +220,7 @@ public sealed class UpdateServiceTests
     [Fact]
     public void TweensAndJobsStartedDuringADispatch_WaitAFrame_AndOnesStoppedAtOnceAreGoneForGood()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var record = new List<string>();
         var node = new SceneNode("moved");
         Component mover = node.AddComponent<Mover>();
@@ -305,7 +305,7 @@ public sealed class UpdateServiceTests
     [Fact]
     public void TweensAndOtherJobsStepInOneOrder_SoTheLastWriterOfANodeWins()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.25f });
+        using var host = TestHosts.Stepping(0.25f);
         var node = new SceneNode("shared");
         var seen = new List<float>();
         Component target = node.AddComponent<Mover>();

@@ -2,8 +2,6 @@ namespace Vantaro.Engine.Tests.Animation;
 
 public sealed class AnimationControllerTests
 {
-    private static HeadlessHost NewHost() => new(options: new HeadlessOptions { FrameDelta = 0.1f });
-
     /// <summary>A one-second clip holding the root's x at a value.</summary>
     private static AnimationClip HoldX(string name, float x) =>
         new AnimationClip(name).SetCurve("", ClipProperty.PositionX, Curve.Constant(0f, 1f, x));
@@ -20,7 +18,7 @@ public sealed class AnimationControllerTests
         var graph = new AnimationGraph().AddParameter("Running", ParameterKind.Bool);
         graph.AddState("Idle", HoldX("Idle", 0f)).AddTransition("Run", duration: 0.4f).When("Running", ConditionMode.IsTrue);
         graph.AddState("Run", HoldX("Run", 10f));
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         (SceneNode node, AnimationController controller) = Rig(graph);
         host.RunFrames(3);
         Assert.Equal("Idle", controller.CurrentState);
@@ -57,7 +55,7 @@ public sealed class AnimationControllerTests
         graph.States[0].AddTransition("JumpA", 0f).When("Jump", ConditionMode.IsTrue).When("JumpType", ConditionMode.Equal, 0f);
         graph.States[0].AddTransition("JumpB", 0f).When("Jump", ConditionMode.IsTrue).When("JumpType", ConditionMode.Equal, 2f);
         graph.AddAnyStateTransition("Dizzy", 0f).When("Dizzy", ConditionMode.IsTrue);
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         (SceneNode node, AnimationController controller) = Rig(graph);
 
         controller.SetInteger("JumpType", 2);
@@ -83,7 +81,7 @@ public sealed class AnimationControllerTests
         graph.AddState("Land", HoldX("Land", 5f)).Loop = false;
         graph.States[0].AddTransition("Ride", 0f);
         graph.AddState("Ride", HoldX("Ride", 0f));
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         (_, AnimationController controller) = Rig(graph);
 
         host.RunFrames(10);
@@ -106,7 +104,7 @@ public sealed class AnimationControllerTests
             .Add(1f, HoldX("Right", 10f))
             .Add(-1f, HoldX("Left", -10f))
             .Add(0f, HoldX("Straight", 0f)));
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         (SceneNode node, AnimationController controller) = Rig(graph);
 
         controller.SetFloat("SteerAngleR", right);
@@ -122,7 +120,7 @@ public sealed class AnimationControllerTests
         var graph = new AnimationGraph();
         graph.AddState("Idle", HoldX("Idle", 0f));
         graph.AddState("Logo", new AnimationClip("Logo").SetCurve("", ClipProperty.PositionY, Curve.Linear(0f, 0f, 2f, 20f)));
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         (SceneNode node, AnimationController controller) = Rig(graph);
         host.RunFrame();
 
@@ -139,7 +137,7 @@ public sealed class AnimationControllerTests
     {
         var graph = new AnimationGraph().AddParameter("Jumping", ParameterKind.Bool);
         graph.AddState("Idle", HoldX("Idle", 0f));
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         using var log = new LogCapture();
         (_, AnimationController controller) = Rig(graph);
 

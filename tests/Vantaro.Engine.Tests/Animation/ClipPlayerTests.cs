@@ -5,7 +5,6 @@ namespace Vantaro.Engine.Tests.Animation;
 public sealed class ClipPlayerTests
 {
     // Frames of 0.1 s make the sampled clip times exact multiples of 0.1.
-    private static HeadlessHost NewHost() => new(options: new HeadlessOptions { FrameDelta = 0.1f });
 
     private static AnimationClip MoveClip(bool loop) => new AnimationClip("Move") { IsLooping = loop }
         .SetCurve("Arm", ClipProperty.PositionX, Curve.Linear(0f, 0f, 1f, 10f))
@@ -21,7 +20,7 @@ public sealed class ClipPlayerTests
     [InlineData(14, true, 0.4f)]
     public void SamplesCurvesOnNodesAndComponentFloatsAtPlayTime(int framesAfterPlay, bool loop, float expectedClipTime)
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         var root = new SceneNode("Root");
         var arm = new SceneNode("Arm", root);
         var panel = new SceneNode("Panel", root);
@@ -44,7 +43,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void QuaternionCurvesAndStopKeepTheLastPose()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         var root = new SceneNode("Root");
         Quaternion end = Rotations.AngleAxis(90f, Vector3.UnitX);
         var clip = new AnimationClip("Turn")
@@ -68,7 +67,7 @@ public sealed class ClipPlayerTests
     [Fact]
     public void MissingNodeOrFloatIsReportedAndTheRestStillPlays()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         using var log = new LogCapture();
         var root = new SceneNode("Root");
         var arm = new SceneNode("Arm", root);

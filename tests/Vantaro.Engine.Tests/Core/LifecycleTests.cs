@@ -4,7 +4,7 @@ namespace Vantaro.Engine.Tests.Core;
 
 public sealed class LifecycleTests
 {
-    private sealed class Recorder : Component
+    private class Recorder : Component
     {
         public List<string> Calls = null!;
         public string Tag = "";
@@ -27,8 +27,15 @@ public sealed class LifecycleTests
         protected override void OnPause(bool paused) => Calls.Add($"{Tag}.pause:{paused}");
     }
 
-    private static Recorder Add(List<string> calls, string tag, SceneNode? parent = null) =>
-        new SceneNode(tag, parent).AddComponent<Recorder>(r =>
+    [CallOrder(-1)]
+    private sealed class EarlyRecorder : Recorder
+    {
+    }
+
+    private static Recorder Add(List<string> calls, string tag, SceneNode? parent = null) => Add<Recorder>(calls, tag, parent);
+
+    private static T Add<T>(List<string> calls, string tag, SceneNode? parent = null) where T : Recorder, new() =>
+        new SceneNode(tag, parent).AddComponent<T>(r =>
         {
             r.Calls = calls;
             r.Tag = tag;
@@ -38,7 +45,7 @@ public sealed class LifecycleTests
     public void HooksRunInDocumentedOrderAndComponentsInCreationOrder()
     {
         var calls = new List<string>();
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         Recorder a = Add(calls, "a");
         Add(calls, "b");
         host.RunFrame();
@@ -56,6 +63,33 @@ public sealed class LifecycleTests
         Assert.Equal(["b.physics", "b.frame", "b.late", "a.disabled", "a.destroying"], calls);
         Assert.False(a.IsAlive());
         Assert.False(a.Node.IsAlive());
+    }
+
+    [Fact]
+    public void DeclaredCallOrderComesBeforeCreationOrder_InEveryKindOfCallback_ForLateArrivalsToo()
+    {
+        var calls = new List<string>();
+        using var host = TestHosts.Stepping(0.02f);
+        Recorder a = Add(calls, "a");
+        Add<EarlyRecorder>(calls, "early");
+        // One made during a frame dispatch joins the next dispatch in its declared place.
+        a.DuringFrame = r =>
+        {
+            r.DuringFrame = null;
+            Add<EarlyRecorder>(calls, "later");
+        };
+        host.RunFrame();
+        Assert.Equal(["early.start", "a.start"], calls.Where(static c => c.EndsWith(".start", StringComparison.Ordinal)));
+        calls.Clear();
+        host.RunFrame();
+
+        Assert.Equal(
+        [
+            "later.start",
+            "early.physics", "later.physics", "a.physics",
+            "early.frame", "later.frame", "a.frame",
+            "early.late", "later.late", "a.late",
+        ], calls);
     }
 
     [Fact]

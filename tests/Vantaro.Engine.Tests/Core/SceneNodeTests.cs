@@ -5,9 +5,6 @@ namespace Vantaro.Engine.Tests.Core;
 
 public sealed class SceneNodeTests
 {
-    private static void AssertClose(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void WorldPoseComposesParentScaleRotationAndPosition()
     {
@@ -21,13 +18,13 @@ public sealed class SceneNodeTests
         var child = new SceneNode("child", parent) { LocalPosition = new Vector3(0, 0, 1) };
 
         // Yaw 90 turns forward toward +x; the parent's scale doubles the offset.
-        AssertClose(new Vector3(2, 0, 10), child.Position);
-        AssertClose(Vector3.UnitX, child.Forward);
-        AssertClose(-Vector3.UnitZ, child.Right);
-        AssertClose(new Vector3(0, 0, 1), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 1));
-        AssertClose(new Vector3(0, 0, 2), parent.InverseTransformPoint(new Vector3(4, 0, 10)));
-        AssertClose(new Vector3(2, 0, 0), parent.TransformVector(Vector3.UnitZ));
-        AssertClose(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
+        Near.Equal(new Vector3(2, 0, 10), child.Position);
+        Near.Equal(Vector3.UnitX, child.Forward);
+        Near.Equal(-Vector3.UnitZ, child.Right);
+        Near.Equal(new Vector3(0, 0, 1), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 1));
+        Near.Equal(new Vector3(0, 0, 2), parent.InverseTransformPoint(new Vector3(4, 0, 10)));
+        Near.Equal(new Vector3(2, 0, 0), parent.TransformVector(Vector3.UnitZ));
+        Near.Equal(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
     }
 
     [Theory]
@@ -48,11 +45,11 @@ public sealed class SceneNodeTests
         Assert.DoesNotContain(node, a.Children);
         if (keepWorldPose)
         {
-            AssertClose(worldBefore, node.Position);
+            Near.Equal(worldBefore, node.Position);
         }
         else
         {
-            AssertClose(new Vector3(1, 0, 0), node.LocalPosition);
+            Near.Equal(new Vector3(1, 0, 0), node.LocalPosition);
         }
     }
 
@@ -76,12 +73,12 @@ public sealed class SceneNodeTests
     public void EulerAnglesApplyRollThenPitchThenYaw()
     {
         // Pitch 90 turns forward to -y; yaw 90 then swings that around y (no change); roll turns +x toward +y.
-        AssertClose(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(90, 0, 0)));
-        AssertClose(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(0, 0, 90)));
+        Near.Equal(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(90, 0, 0)));
+        Near.Equal(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(0, 0, 90)));
         // Roll 90 then yaw 90: +x goes to +y (roll) and stays there.
-        AssertClose(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(0, 90, 90)));
+        Near.Equal(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(0, 90, 90)));
         // Yaw applied last: forward under pitch 0 / yaw 90 faces +x.
-        AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0, 90, 0)));
+        Near.Equal(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0, 90, 0)));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class JobDispatchTests
     [Fact]
     public void JobsRunAfterTheFixedStepsAndBeforeTheFrameCallbacks_OneAddedInAFrameCallbackFromTheNextFrame()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         var record = new List<string>();
         host.Runtime.JobDispatch.Add(new Recorder(record, "jobs"));
         new SceneNode("witness").AddComponent<Witness>(w =>

@@ -67,7 +67,7 @@ public sealed class SceneWorldTests
     [Fact]
     public void ThePosePassRunsBeforeEveryLateFrameCallback_EvenOfComponentsCreatedBeforeTheAnimation()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.1f });
+        using var host = TestHosts.Stepping(0.1f);
         var root = new SceneNode("Root");
         var arm = new SceneNode("Arm", root);
         LateReader reader = new SceneNode("Reader").AddComponent<LateReader>(r => r.Target = arm);

@@ -5,7 +5,6 @@ namespace Vantaro.Engine.Tests.Particles;
 public sealed class ParticleEffectTests
 {
     // Frames of 0.1 s; emission and bursts below are timed off the frame ends.
-    private static HeadlessHost NewHost() => new(options: new HeadlessOptions { FrameDelta = 0.1f });
 
     private static ParticleEffect NewEffect(string name = "Effect", SceneNode? parent = null, Action<ParticleEffect>? configure = null) =>
         new SceneNode(name, parent).AddComponent<ParticleEffect>(e =>
@@ -25,7 +24,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void RateOverTimeFillsUpToTheLifetimeAndParticlesAgeWithTime()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = NewEffect(configure: e =>
         {
             e.RateOverTime = 5f;
@@ -51,7 +50,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void StopLetsLiveParticlesFinishWhileStopAndClearEndsAtOnce()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect stopped = NewEffect("Stopped", configure: e => e.StartLifetime = new MinMax(0.5f, 1f));
         ParticleEffect cleared = NewEffect("Cleared");
         stopped.Play();
@@ -79,7 +78,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void BurstsRepeatByIntervalAndCyclesEachLoopUpToTheMaximum()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = NewEffect(configure: e =>
         {
             e.RateOverTime = 0f;
@@ -111,7 +110,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void OneShotWaitsForItsStartDelayAndEndsAfterItsDuration()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = NewEffect(configure: e =>
         {
             e.RateOverTime = 10f;
@@ -137,7 +136,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void FinishedEffectsHandTheirBuffersOn_SoFreshCopiesPlayWithoutAllocating_AndReplaysMatch()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         SceneNode template = SceneNode.CreateTemplate("Sparkle");
         template.AddComponent<ParticleEffect>(e =>
         {
@@ -175,7 +174,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void ChildEffectsFollowOnlyWhenAsked()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect parent = NewEffect("Parent");
         ParticleEffect child = NewEffect("Spark", parent.Node);
         ParticleEffect grandchild = NewEffect("Smoke", child.Node);
@@ -199,7 +198,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void SimulateStepsByHandAndHoldsTheEffectUntilPlay()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = NewEffect(configure: e => e.RateOverTime = 10f);
 
         effect.Simulate(1f);
@@ -226,7 +225,7 @@ public sealed class ParticleEffectTests
     [Fact]
     public void GravityColourAndSizeOverLifetimeShapeEachParticle()
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = NewEffect(configure: e =>
         {
             e.RateOverTime = 0f;
@@ -256,7 +255,7 @@ public sealed class ParticleEffectTests
     [InlineData(ParticleSpace.World, 0f)]
     public void QuadsAreInWorldSpaceAndFollowTheNodeOnlyInLocalSpace(ParticleSpace space, float expectedX)
     {
-        using HeadlessHost host = NewHost();
+        using HeadlessHost host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = NewEffect(configure: e =>
         {
             e.SimulationSpace = space;

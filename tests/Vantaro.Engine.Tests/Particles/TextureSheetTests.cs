@@ -27,7 +27,7 @@ public sealed class TextureSheetTests
     [Fact]
     public void ParticlesCarryTheirFrameAndQuadsItsRectangle()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.1f });
+        using var host = TestHosts.Stepping(0.1f);
         ParticleEffect effect = new SceneNode("Sheet").AddComponent<ParticleEffect>(e =>
         {
             e.RateOverTime = 0f;

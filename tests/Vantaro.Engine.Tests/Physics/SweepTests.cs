@@ -20,7 +20,7 @@ public sealed class SweepTests
         Assert.True(hit);
         Assert.True(result.Hit);
         Assert.Equal(2.5f, result.Distance, TOLERANCE);
-        AssertClose(Vector3.UnitY, result.Normal);
+        Near.Equal(Vector3.UnitY, result.Normal, TOLERANCE);
         Assert.Equal(0f, result.Point.Y, TOLERANCE);
         Assert.Same(floor, result.Collider);
     }
@@ -57,11 +57,11 @@ public sealed class SweepTests
         Assert.True(Engine.Physics.SphereSweep(new Vector3(0, 3, 0), 0.5f, -Vector3.UnitY, out SweepHit sphere, 10f, GroundMask));
         // The sphere touches the face when its centre is r above it along the normal: d = h - r / cos 30.
         Assert.Equal(3f - 0.5f / MathF.Cos(MathF.PI / 6), sphere.Distance, TOLERANCE);
-        AssertClose(expectedNormal, sphere.Normal);
+        Near.Equal(expectedNormal, sphere.Normal, TOLERANCE);
 
         Assert.True(Engine.Physics.BoxSweep(new Vector3(0, 3, 0), new Vector3(0.5f), Quaternion.Identity, -Vector3.UnitY,
             out SweepHit box, 10f, GroundMask));
-        AssertClose(expectedNormal, box.Normal);
+        Near.Equal(expectedNormal, box.Normal, TOLERANCE);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class SweepTests
 
         Assert.Same(far, hit.Collider);
         Assert.Equal(4.25f, hit.Distance, TOLERANCE);
-        AssertClose(-Vector3.UnitX, hit.Normal);
+        Near.Equal(-Vector3.UnitX, hit.Normal, TOLERANCE);
     }
 
     [Fact]
@@ -311,9 +311,4 @@ public sealed class SweepTests
 
     private static Collider? Hit(float x) =>
         Engine.Physics.SphereSweep(new Vector3(x, 3, 0), 0.1f, -Vector3.UnitY, out SweepHit hit, 10f, GroundMask) ? hit.Collider : null;
-
-    private static void AssertClose(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < TOLERANCE, $"expected {expected}, got {actual}");
-    }
 }

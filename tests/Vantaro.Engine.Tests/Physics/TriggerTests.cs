@@ -31,7 +31,7 @@ public sealed class TriggerTests
     [Fact]
     public void BodyWalkingThroughTrigger_ReportsEnterStayExitToBothNodes()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         SceneNode gate = Trigger("Gate", Vector3.Zero, 2f);
         SceneNode rider = Rider(new Vector3(-3, 0, 0), walk: Vector3.UnitX);
 
@@ -54,7 +54,7 @@ public sealed class TriggerTests
     [Fact]
     public void MoveRequestedInPhysicsStep_IsAppliedInThatStepsSimulation()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         Trigger("Gate", new Vector3(1, 0, 0), 1f);
         SceneNode rider = Rider(Vector3.Zero, walk: Vector3.UnitX);
         PhysicsBody body = rider.GetComponent<PhysicsBody>()!;
@@ -75,7 +75,7 @@ public sealed class TriggerTests
     [Fact]
     public void OverlappingTriggers_AreTrackedSeparatelyWithExitsFirst()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         Trigger("RailA", Vector3.Zero, 2f);
         Trigger("RailB", new Vector3(1.5f, 0, 0), 2f);
         Rider(new Vector3(-2.5f, 0, 0), walk: new Vector3(0.5f, 0, 0), listen: false);
@@ -101,7 +101,7 @@ public sealed class TriggerTests
     [Fact]
     public void PairsNeedABodyAtLeastOneTriggerAndTwoOwners()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         Trigger("StaticA", Vector3.Zero, 2f);
         Trigger("StaticB", Vector3.Zero, 2f);
         Shapes.Box("Solid", new Vector3(0, 3, 0), Vector3.One).Node.AddComponent<Listener>(l => l.Log = _log);
@@ -123,7 +123,7 @@ public sealed class TriggerTests
     [Fact]
     public void ColliderDisabledOrDestroyedInside_ProducesItsExit()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         SceneNode gate = Trigger("Gate", Vector3.Zero, 2f);
         Rider(Vector3.Zero);
         BoxCollider gateCollider = gate.GetComponent<BoxCollider>()!;
@@ -157,7 +157,7 @@ public sealed class TriggerTests
     [Fact]
     public void SceneUnload_EndsPairsWithTheSurvivors()
     {
-        using var host = NewHost(scenes =>
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA, scenes =>
         {
             scenes.Add("Track", () => Trigger("Gate", Vector3.Zero, 2f));
             scenes.Add("Empty", () => { });
@@ -205,7 +205,7 @@ public sealed class TriggerTests
     [Fact]
     public void CallbacksMayDisableDestroyAndCreateSafely()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         using var log = new LogCapture();
         Pickup coin = Trigger("Coin", Vector3.Zero, 1f).AddComponent<Pickup>();
         Trigger("Crusher", Vector3.Zero, 1f).AddComponent<Crusher>();
@@ -232,7 +232,7 @@ public sealed class TriggerTests
     [Fact]
     public void PushVolumeMovesTheBodyOnEveryStepItStays()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Stepping(EngineTime.DEFAULT_FIXED_DELTA);
         Trigger("Pusher", Vector3.Zero, 2f).AddComponent<Pusher>();
         SceneNode rider = Rider(Vector3.Zero, listen: false);
 
@@ -243,9 +243,6 @@ public sealed class TriggerTests
             "Pusher:exit:Hitbox", ""], steps);
         Assert.Equal(1.5f, rider.Position.X, 1e-4f);
     }
-
-    private static HeadlessHost NewHost(Action<SceneManager>? scenes = null) =>
-        new(scenes, new HeadlessOptions { FrameDelta = EngineTime.DEFAULT_FIXED_DELTA });
 
     private SceneNode Trigger(string name, Vector3 position, float size)
     {

@@ -36,8 +36,8 @@ public sealed class PrimitiveGeometryTests
 
         Vector3 min = mesh.Positions.Aggregate(Vector3.Min);
         Vector3 max = mesh.Positions.Aggregate(Vector3.Max);
-        AssertNear(-halfExtents, min);
-        AssertNear(halfExtents, max);
+        Near.Equal(-halfExtents, min);
+        Near.Equal(halfExtents, max);
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 1e-4f));
         Assert.True(mesh.Positions.Length <= ushort.MaxValue);
 
@@ -65,12 +65,5 @@ public sealed class PrimitiveGeometryTests
         MeshData low = PrimitiveGeometry.Build(PrimitiveKind.Capsule, MeshDetail.Low);
 
         Assert.True(high.TriangleCount > medium.TriangleCount && medium.TriangleCount > low.TriangleCount);
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.Equal(expected.X, actual.X, 1e-4f);
-        Assert.Equal(expected.Y, actual.Y, 1e-4f);
-        Assert.Equal(expected.Z, actual.Z, 1e-4f);
     }
 }

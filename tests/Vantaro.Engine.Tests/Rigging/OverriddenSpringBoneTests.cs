@@ -15,7 +15,7 @@ public sealed class OverriddenSpringBoneTests
     [Fact]
     public void AHiddenSpringCopySwingsTheAnimatedVisibleBones()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.05f });
+        using var host = TestHosts.Stepping(0.05f);
         var character = new SceneNode("Character");
         SceneNode visible = Hair(character);
         var nod = new AnimationClip("Nod") { IsLooping = true }

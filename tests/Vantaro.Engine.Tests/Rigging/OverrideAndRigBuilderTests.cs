@@ -96,7 +96,7 @@ public sealed class OverrideAndRigBuilderTests
     [Fact]
     public void ConstraintsActOnTheAnimatedPoseOfTheSameFrame()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.1f });
+        using var host = TestHosts.Stepping(0.1f);
         // The builder exists before the animated nodes, so only the pose pass puts animation first.
         RigBuilder builder = new SceneNode("Builder").AddComponent<RigBuilder>();
         var root = new SceneNode("Root");

@@ -32,7 +32,7 @@ public sealed class SpringBoneTests
     private static Vector3 EndOffsetAfterSideStep(float framesPerSecond)
     {
         float frameDelta = 1f / framesPerSecond;
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = frameDelta });
+        using var host = TestHosts.Stepping(frameDelta);
         var tail = new Tail();
         host.RunFrames(2);
         for (int i = 0; i < (int)MathF.Round(0.2f * framesPerSecond); i++)

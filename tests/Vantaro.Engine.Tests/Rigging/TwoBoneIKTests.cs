@@ -39,9 +39,6 @@ public sealed class TwoBoneIKTests
         public TwoBoneIKConstraint Constraint { get; }
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(1f, 1f, 0f)]
     [InlineData(0f, 0.5f, 1.2f)]
@@ -55,7 +52,7 @@ public sealed class TwoBoneIKTests
 
         host.RunFrame();
 
-        AssertNear(arm.Target.Position, arm.Hand.Position);
+        Near.Equal(arm.Target.Position, arm.Hand.Position, 1e-3f);
         Assert.Equal(1f, Vector3.Distance(arm.Shoulder.Position, arm.Elbow.Position), 4);
         Assert.Equal(MathF.Sqrt(1.01f), Vector3.Distance(arm.Elbow.Position, arm.Hand.Position), 4);
     }
@@ -70,8 +67,8 @@ public sealed class TwoBoneIKTests
         host.RunFrame();
 
         float reach = 1f + MathF.Sqrt(1.04f);
-        AssertNear(new Vector3(reach, 0f, 0f), arm.Hand.Position);
-        AssertNear(Vector3.UnitX, arm.Elbow.Position);
+        Near.Equal(new Vector3(reach, 0f, 0f), arm.Hand.Position, 1e-3f);
+        Near.Equal(Vector3.UnitX, arm.Elbow.Position, 1e-3f);
     }
 
     [Fact]
@@ -83,12 +80,12 @@ public sealed class TwoBoneIKTests
         arm.Hint!.Position = new Vector3(0f, 1f, -3f);
 
         host.RunFrame();
-        AssertNear(arm.Target.Position, arm.Hand.Position);
+        Near.Equal(arm.Target.Position, arm.Hand.Position, 1e-3f);
         Assert.True(arm.Elbow.Position.Z < -0.7f, $"elbow at {arm.Elbow.Position}");
 
         arm.Constraint.Weight = 0f;
         host.RunFrame();
-        AssertNear(new Vector3(0f, 2f, 0f), arm.Hand.Position);
+        Near.Equal(new Vector3(0f, 2f, 0f), arm.Hand.Position, 1e-3f);
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public sealed class RoutineTests
 
     private static (HeadlessHost, Host) Create(float frameDelta = 0.1f)
     {
-        var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = frameDelta });
+        var host = TestHosts.Stepping(frameDelta);
         var component = new SceneNode("host").AddComponent<Host>();
         host.RunFrame();
         component.Log.Clear();

@@ -48,7 +48,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void TheSpeedModifierAddsToForwardSpeedAndGravityAlike()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         PlayerController controller = Create(c => c._gameSpeedModifier = 5f);
         controller.SlopeSpeedScale = 1f;
         controller.IsGravityEnabled = true;
@@ -63,7 +63,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void WithGravityOffTheVerticalSpeedIsZeroAfterEveryStep()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         PlayerController controller = Create();
 
         controller.VerticalSpeed = 7f;
@@ -79,7 +79,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void OnLevelGroundTheSpeedScaleRecoversTowardTheBaseAndStopsThere()
     {
-        using var host = new HeadlessHost(options: new HeadlessOptions { FrameDelta = 0.02f });
+        using var host = TestHosts.Stepping(0.02f);
         IngameManager.IngameSetting.GameMode = RideScene.Mode(stop: StopMode.ReleaseToStop);
         PlayerController controller = Create();
         controller.IsSlopeChanging = true;

@@ -79,6 +79,21 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void TwoRidesSideBySide_EachKeepsItsOwnManagerAndGameMode()
+    {
+        using RideScene manual = RideScene.Start(new RideSceneSetup { StartGameMode = RideScene.Mode(JumpMode.Manual) });
+        using RideScene auto = RideScene.Start(new RideSceneSetup { StartGameMode = RideScene.Mode(JumpMode.Auto) });
+        manual.Host.RunFrame();
+        auto.Host.RunFrame();
+
+        Assert.NotSame(manual.Manager, auto.Manager);
+        Assert.Same(manual.Manager, manual.Player.Node.Engine.Services.Get<IngameManagerState>().Instance);
+        Assert.Equal(JumpMode.Manual, manual.Host.Runtime.Services.Get<IngameManagerState>().Setting.JumpMode);
+        Assert.Equal(JumpMode.Auto, auto.Host.Runtime.Services.Get<IngameManagerState>().Setting.JumpMode);
+        Assert.Empty(manual.Logs.Errors);
+    }
+
+    [Fact]
     public void OnlyATapWhileWaitingStartsTheRide()
     {
         using RideScene scene = RideScene.Start();

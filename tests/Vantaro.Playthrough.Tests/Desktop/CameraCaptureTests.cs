@@ -6,6 +6,7 @@ using Vantaro.Engine.Desktop;
 namespace Vantaro.Playthrough.Tests.Desktop;
 
 /// <summary>Drawing a camera into a render target in the real window, through the screenshot helper.</summary>
+[Collection(DisplayAloneCollection.NAME)]
 public sealed class CameraCaptureTests
 {
     [SkippableFact]

@@ -7,6 +7,7 @@ using Vantaro.Engine.Desktop;
 namespace Vantaro.Playthrough.Tests.Desktop;
 
 /// <summary>A plain opaque backdrop over the whole screen, which the window fills rather than draws as a quad.</summary>
+[Collection(DisplayAloneCollection.NAME)]
 public sealed class CanvasBackdropTests
 {
     private static readonly Color Backdrop = new(0.2f, 0.4f, 0.6f);

@@ -13,18 +13,19 @@ public sealed class LaunchOptionsTests
         Assert.Equal(30, options.Frames);
         Assert.Equal("/tmp/a b.png", options.ScreenshotPath);
         Assert.Equal("times.csv", options.FrameTimesPath);
-        Assert.Equal((640, 360), (options.Width, options.Height));
+        Assert.Equal((640, 360), options.Size);
     }
 
     [Fact]
-    public void WithoutOptionsTheGameRunsInA1280By720WindowUntilQuit()
+    public void WithoutOptionsTheGameRunsUntilQuit_InAWindowOfTheSizeItsPlacementChooses()
     {
         LaunchOptions options = LaunchOptions.Parse([], out string? error);
 
         Assert.Null(error);
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
-        Assert.Equal((1280, 720), (options.Width, options.Height));
+        Assert.Null(options.Size);
+        Assert.Null(options.ToHostOptions().Width);
     }
 
     [Fact]

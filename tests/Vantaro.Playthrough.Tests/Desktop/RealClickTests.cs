@@ -6,6 +6,7 @@ namespace Vantaro.Playthrough.Tests.Desktop;
 /// Clicks on the game's window sent through the X server with xdotool: the press and the release come
 /// straight after each other, the way remote desktops and touchpads send a click.
 /// </summary>
+[Collection(GameProcessCollection.NAME)]
 public sealed class RealClickTests
 {
     [SkippableFact]

@@ -4,6 +4,7 @@ namespace Vantaro.Playthrough.Tests.Desktop;
 /// The game rides on and quits in time whatever its sound server does meanwhile: each case runs the
 /// game in a window against a server of the test's own and takes the server away as the ride plays.
 /// </summary>
+[Collection(GameProcessCollection.NAME)]
 public sealed class SoundServerExitTests : IDisposable
 {
     // A normal run of these frames ends in about 7 s; a game waiting for its server never does.

@@ -5,6 +5,7 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Playthrough.Tests.Desktop;
 
+[Collection(GameProcessCollection.NAME)]
 public sealed class WindowSmokeTests
 {
     // The stored name of the user record.

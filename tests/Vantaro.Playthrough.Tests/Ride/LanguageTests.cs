@@ -7,7 +7,6 @@ using Vantaro.Ingame;
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>Every text the player sees around the ride, walked through a whole run in each of the three languages.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed partial class LanguageTests
 {
     // Numbers and the metre are the same in every language.

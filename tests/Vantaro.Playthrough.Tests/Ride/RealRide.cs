@@ -26,7 +26,7 @@ internal sealed class RealRide : IDisposable
         });
         if (dataFrom is not null)
         {
-            CopyFiles(dataFrom, Host.DataFolder);
+            TestFolders.CopyFiles(dataFrom, Host.DataFolder);
         }
         beforeStart?.Invoke();
         Host.Start(SceneList.RIDE);
@@ -119,16 +119,7 @@ internal sealed class RealRide : IDisposable
     public void SaveDataTo(string folder)
     {
         Host.Runtime.Settings.Flush();
-        CopyFiles(Host.DataFolder, folder);
-    }
-
-    private static void CopyFiles(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
-        }
+        TestFolders.CopyFiles(Host.DataFolder, folder);
     }
 
     private T Overlay<T>() where T : Component =>

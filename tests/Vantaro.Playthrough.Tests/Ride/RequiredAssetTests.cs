@@ -5,12 +5,13 @@ using Vantaro.Playthrough.Tests.Desktop;
 
 namespace Vantaro.Playthrough.Tests.Ride;
 
+[Collection(DisplayAloneCollection.NAME)]
 public sealed class RequiredAssetTests : IDisposable
 {
     // A copy of the build's output, so its resources can be damaged.
     private readonly string _build = Path.Combine(Path.GetTempPath(), "vantaro-build-" + Guid.NewGuid().ToString("N"));
 
-    public RequiredAssetTests() => CopyFolder(AppContext.BaseDirectory, _build);
+    public RequiredAssetTests() => TestFolders.CopyTree(AppContext.BaseDirectory, _build);
 
     public void Dispose() => Directory.Delete(_build, recursive: true);
 
@@ -62,19 +63,6 @@ public sealed class RequiredAssetTests : IDisposable
         else
         {
             File.WriteAllText(path, content);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
-        }
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class RideScenarioTests
     public void SteeringOffTheRoadEndsTheRunAndATapRestartsOnlyAfterTheDelay()
     {
         using var ride = new RealRide();
-        IngameManager.IngameSetting.GameMode = Runtime.Assets.Load<GameMode>(RideSceneBuilder.RELEASE_TO_STOP_GAME_MODE);
+        IngameManager.IngameSetting.GameMode = Runtime.Assets.Load<GameMode>(RideResourcePaths.RELEASE_TO_STOP_GAME_MODE);
         ride.Tap();
         ride.Host.Input.PressPointer(new Vector2(640f, 200f));
         ride.Host.RunFrame();

@@ -5,9 +5,9 @@ using Vantaro.Ingame;
 namespace Vantaro.Playthrough.Tests.Rider;
 
 /// <summary>
-/// A headless ride scene with the real rider and follow camera from their builders, the real curve
-/// list and rig names from the resources, a long flat floor and the ride manager. Records every
-/// warning, error and exception logged while it runs.
+/// The composed ride with the game's look (rider model, effects, camera view) from the shipped
+/// content, on a long flat floor instead of the streamed track. Records every warning, error and
+/// exception logged while it runs.
 /// </summary>
 internal sealed class RealRiderScene : IDisposable
 {
@@ -27,15 +27,13 @@ internal sealed class RealRiderScene : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public RiderParts Rider { get; private set; } = null!;
-
-    public CameraRig Camera { get; private set; } = null!;
+    public ComposedRide Ride { get; private set; } = null!;
 
     /// <summary>Warnings, errors and exceptions logged so far.</summary>
     public IReadOnlyList<string> Problems =>
         [.. _log.Lines.Where(static l => l.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception).Select(static l => $"{l.Kind}: {l.Message}")];
 
-    public Player Player => Rider.Player;
+    public Player Player => Ride.Player;
 
     public static RealRiderScene Start()
     {
@@ -62,28 +60,8 @@ internal sealed class RealRiderScene : IDisposable
     private void Build()
     {
         RideScene.Floor(null, -10f, 400f);
-        Rider = RiderBuilder.Build();
-        Camera = CameraRigBuilder.Build(Rider.Pivot, Rider.Body);
-
-        var managerNode = new SceneNode("IngameManager");
-        DragInput input = managerNode.AddComponent<DragInput>();
-        TrackBuilder builder = managerNode.AddComponent<TrackBuilder>(b =>
-        {
-            b._groundParent = new SceneNode("Ground");
-            b._isEnabled = false;
-            b._isBackgroundEnabled = false;
-            b._defaultTrackListName = TRACK_LIST;
-        });
-        managerNode.AddComponent<IngameManager>(m =>
-        {
-            m._startGameMode = RideScene.Mode(trackList: TRACK_LIST);
-            m._player = Rider.Player;
-            m._playerParent = Rider.PlayerParent;
-            m._curveList = Runtime.Assets.Load<CurveList>(RideResourcePaths.CURVE_LIST)!;
-            m._cameraController = Camera.Controller;
-            m._cameraParticle = Camera.Particle;
-            m._trackBuilder = builder;
-            m._input = input;
-        });
+        PlayerModelNames names = RiderBuilder.LoadNames();
+        RideContent content = RideContent.Load(Runtime.Assets, RideScene.Mode(trackList: TRACK_LIST), TRACK_LIST);
+        Ride = RideComposer.Compose(content, RideSceneBuilder.Dressing(names, background: null) with { StreamTrack = false });
     }
 }

@@ -26,10 +26,10 @@ public sealed class RealRiderTests
             Assert.NotNull(ik.Hint);
         });
         // The spring bones simulate on a copy under the player parent that drives the visible bones.
-        Assert.Single(scene.Rider.PlayerParent.GetComponent<RigBuilder>()!.Layers);
+        Assert.Single(scene.Ride.PlayerParent.GetComponent<RigBuilder>()!.Layers);
         SpringBoneSet visibleSprings = rider.GetComponentInChildren<SpringBoneSet>(includeInactive: true)!;
         Assert.False(visibleSprings.Enabled);
-        SceneNode copy = scene.Rider.PlayerParent.Find("Boing")!;
+        SceneNode copy = scene.Ride.PlayerParent.Find("Boing")!;
         Assert.True(copy.GetComponent<SpringBoneSet>()!.Enabled);
         Assert.NotEmpty(copy.GetComponentsInChildren<OverrideTransformConstraint>());
         Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
@@ -47,7 +47,7 @@ public sealed class RealRiderTests
         Assert.Equal(Vector3.One, hip.LocalScale);
         Assert.Equal(characterAtRest, character.LocalPosition);
         // The follow camera keeps up with the rider.
-        Assert.InRange(scene.Camera.Controller.Node.Position.Z, rider.Position.Z - 1f, rider.Position.Z + 0.5f);
+        Assert.InRange(scene.Ride.Camera.Node.Position.Z, rider.Position.Z - 1f, rider.Position.Z + 0.5f);
 
         AnimationController animator = rider.GetComponentInChildren<CharacterAnimator>()!.Animator!;
         player.Jump(3f, 6f);

@@ -157,7 +157,7 @@ public sealed class StartupSceneTests
         string resources = Path.Combine(Path.GetTempPath(), "vantaro-partner-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Resources"), resources);
+            TestFolders.CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), resources);
             File.WriteAllText(Path.Combine(resources, "Plumerin", "BuildSetting.json"),
                 """{ "_dev": true, "_code": "vr", "_partnerLogo": "Plumerin/LoadingIcon" }""");
             using var startup = new RealStartup(resourcesPath: resources);
@@ -180,16 +180,6 @@ public sealed class StartupSceneTests
         finally
         {
             Directory.Delete(resources, recursive: true);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }

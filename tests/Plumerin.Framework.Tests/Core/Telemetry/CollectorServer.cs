@@ -7,6 +7,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Plumerin.Core.Telemetry;
+using Plumerin.Framework.Tests.Support;
 
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 

@@ -6,7 +6,7 @@ namespace Plumerin.Framework.Tests.Util.SimpleCC;
 
 public sealed class CameraControllerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(options: new HeadlessOptions { FrameDelta = 0.1f });
+    private readonly HeadlessHost _host = TestHosts.Stepping(0.1f);
     private readonly LogCapture _log = new();
     private readonly Camera _camera;
     private readonly SceneNode _plainPose;

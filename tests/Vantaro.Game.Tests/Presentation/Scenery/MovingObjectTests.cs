@@ -34,7 +34,7 @@ public sealed class MovingObjectTests
 
         Vector3 expected = initial + new Vector3(0f, 0f, 2f) * k;
         Vector3 actual = part.Find("Block")!.Position;
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+        Near.Equal(expected, actual);
     }
 
     [Fact]

@@ -15,6 +15,12 @@ public sealed class RideSceneSetup
 
     public bool StreamTrack { get; init; } = true;
 
+    /// <summary>The track list streamed when the game mode names none: the streamed flat parts unless given.</summary>
+    public string DefaultTrackList { get; init; } = RideScene.TRACK_LIST;
+
+    /// <summary>Registers the templates of other track lists (the game's track parts) before the ride first loads.</summary>
+    public Action<AssetStore>? RegisterTemplates { get; init; }
+
     /// <summary>Fixed level geometry and triggers placed in the scene itself.</summary>
     public Action? BuildLevel { get; init; }
 }

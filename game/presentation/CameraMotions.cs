@@ -1,14 +1,13 @@
 using System.Numerics;
 using Vantaro.Engine;
-using Vantaro.Ingame;
 
-namespace Vantaro.App.Ride;
+namespace Vantaro.Ingame;
 
 /// <summary>
 /// The follow camera's authored motions: on a jump it pulls back and up and tilts up a little; on a
 /// landing it dips and springs back; at game over it shakes sideways with a roll that dies away.
 /// </summary>
-internal static class CameraMotions
+public static class CameraMotions
 {
     public static List<CameraMotion> Create() =>
     [

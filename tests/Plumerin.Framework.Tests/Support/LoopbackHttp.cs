@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Vantaro.TestSupport;
+namespace Plumerin.Framework.Tests.Support;
 
 /// <summary>HTTP listeners on 127.0.0.1 for the tests' stand-in services: a free port, and a bounded accept loop.</summary>
 public static class LoopbackHttp

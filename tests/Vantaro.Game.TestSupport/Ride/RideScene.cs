@@ -6,10 +6,9 @@ using Vantaro.Ingame;
 namespace Vantaro.TestSupport;
 
 /// <summary>
-/// Builds small ride scenes in code, in the shape of the real ride scene: a level on the "Ground"
-/// layer, the rider (body, physics box on "PlayerPhysics", trigger box on "Player", ride and trick
-/// nodes, controller, animator, particles), its pivot, and the manager node with the drag input,
-/// track builder, follow camera and camera particles. Runs on a headless host at 60 frames per second.
+/// The game's ride, composed as the game composes it from the shipped curves and tuning, without its
+/// look, on a level of the test's own: fixed pieces on the "Ground" layer, and a streamed track list
+/// of flat parts unless the test gives others. Runs on a headless host at 60 frames per second.
 /// </summary>
 public sealed class RideScene : IDisposable
 {
@@ -27,6 +26,7 @@ public sealed class RideScene : IDisposable
             startTrackPrefab = (setup.StartPart ?? (() => FlatPart("Start", 10)))(),
             trackPrefabs = [(setup.PoolPart ?? (() => FlatPart("Flat", 10)))()],
         });
+        setup.RegisterTemplates?.Invoke(Host.Runtime.Assets);
     }
 
     public HeadlessHost Host { get; }
@@ -38,7 +38,8 @@ public sealed class RideScene : IDisposable
     /// <summary>How many times the ride scene has been built (1 after start, +1 per reload).</summary>
     public int Loads { get; private set; }
 
-    public IngameManager Manager => IngameManager.Instance!;
+    /// <summary>The manager of this scene's runtime, whichever runtime this thread runs.</summary>
+    public IngameManager Manager => Host.Runtime.Services.Get<IngameManagerState>().Instance!;
 
     public Player Player => Manager.Player;
 
@@ -149,54 +150,13 @@ public sealed class RideScene : IDisposable
         return root;
     }
 
-    /// <summary>The ride's curves: a parabolic jump arc, a sine swivel and short eased pose blends.</summary>
-    public static CurveList Curves()
-    {
-        const float TAU = MathF.PI * 2f;
-        return new CurveList
-        {
-            _playerJump = new Curve(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -4f, -4f)),
-            _swivel = new Curve(new Keyframe(0f, 0f, TAU, TAU), new Keyframe(0.25f, 1f), new Keyframe(0.5f, 0f, -TAU, -TAU),
-                new Keyframe(0.75f, -1f), new Keyframe(1f, 0f, TAU, TAU)),
-            _grindingRotation = Curve.EaseInOut(0f, 0f, 0.2f, 1f),
-            _gameOverRotation = Curve.EaseInOut(0f, 0f, 0.5f, 1f),
-        };
-    }
-
     // ----- the scene -----
 
     private void Build(RideSceneSetup setup)
     {
         Loads++;
         setup.BuildLevel?.Invoke();
-
-        // The rider's simulation part as the game builds it, without a model, effects or rig.
-        var playerParent = new SceneNode("PlayerParent");
-        Player player = RiderBodyBuilder.AddRiderComponents(RiderBodyBuilder.BuildBody(playerParent, trickPivotHeight: 0f), Tuning);
-
-        var groundParent = new SceneNode("Ground");
-        var managerNode = new SceneNode("IngameManager");
-        DragInput input = managerNode.AddComponent<DragInput>();
-        TrackBuilder builder = managerNode.AddComponent<TrackBuilder>(b =>
-        {
-            b._groundParent = groundParent;
-            b._isEnabled = setup.StreamTrack;
-            b._isBackgroundEnabled = false;
-            b._defaultTrackListName = TRACK_LIST;
-        });
-        var cameraNode = new SceneNode("Camera");
-        CameraController camera = cameraNode.AddComponent<CameraController>();
-        CameraParticle cameraParticle = cameraNode.AddComponent<CameraParticle>();
-        managerNode.AddComponent<IngameManager>(m =>
-        {
-            m._startGameMode = setup.StartGameMode ?? Mode();
-            m._player = player;
-            m._playerParent = playerParent;
-            m._curveList = Curves();
-            m._cameraController = camera;
-            m._cameraParticle = cameraParticle;
-            m._trackBuilder = builder;
-            m._input = input;
-        });
+        RideContent content = RideContent.Load(Runtime.Assets, setup.StartGameMode ?? Mode(), setup.DefaultTrackList);
+        RideComposer.Compose(content, new RideDressing { StreamTrack = setup.StreamTrack });
     }
 }
