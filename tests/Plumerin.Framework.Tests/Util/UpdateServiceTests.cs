@@ -8,7 +8,7 @@ namespace Plumerin.Framework.Tests.Util;
 public sealed class UpdateServiceTests
 {
     /// <summary>A job that records each step under its name and wants the given number of steps.</summary>
-    private sealed class CountedJob(string name, int steps, List<string> record, Action? onStep = null) : IEnumerator
+    internal sealed class CountedJob(string name, int steps, List<string> record, Action? onStep = null) : IEnumerator
     {
         public int Stepped { get; private set; }
 
@@ -25,7 +25,7 @@ public sealed class UpdateServiceTests
         public void Reset() => throw new NotSupportedException();
     }
 
-    private sealed class Mover : Component
+    internal sealed class Mover : Component
     {
     }
 
@@ -319,26 +319,6 @@ public sealed class UpdateServiceTests
         // The reader comes between the two tweens: it sees the first one's value, the node keeps the second's.
         Assert.Equal([2.5f], seen);
         Assert.Equal(Vector3.Zero, node.Position);
-    }
-
-    [Fact]
-    public void SteppingJobsAndTweens_AllocatesNothing()
-    {
-        using var host = new HeadlessHost();
-        var record = new List<string>(4000);
-        for (int i = 0; i < 200; i++)
-        {
-            Component mover = new SceneNode("mover").AddComponent<Mover>();
-            TweenUtil.TweenPosition(mover, new Vector3(i, 0, 0), false, 1e6);
-            TweenUtil.LoopRotation(mover, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), true, TimeType.Real, 2.0, static t => t * t);
-            UpdateService.AddJob(new CountedJob("j", 1000, record));
-        }
-        host.RunFrames(3);
-        record.Clear();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
