@@ -56,6 +56,7 @@ public sealed class DesktopHost : GameHost
         Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
+        Runtime.Screen.SetFullScreen(_window.IsFullScreen);
         _audio = UseAudio(audio.Result);
         if (_audio is not null)
         {
@@ -127,7 +128,7 @@ public sealed class DesktopHost : GameHost
         _disposed = true;
         _frameTimes?.Dispose();
         // Kept before the runtime writes the settings for the last time.
-        _placement.Remember(_window.Width, _window.Height, _window.IsFullScreen);
+        _placement.Remember(_window.Width, _window.Height, _window.IsFullScreen, _window.Spot);
         base.Dispose();
         _renderer.Dispose();
         // The window goes first: closing the sound output can wait for the sound server (up to
