@@ -17,6 +17,7 @@ internal sealed class DesktopWindow : IDisposable
     private double _frameInterval = 1.0 / DEFAULT_FRAME_RATE;
     private double _nextFrameAt;
     private bool _closed;
+    private Vector2 _windowedAt;
 
     private DesktopWindow()
     {
@@ -119,7 +120,16 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Switches between the window and a borderless window covering the monitor, at the desktop's resolution.</summary>
     public void ToggleFullScreen()
     {
+        if (!IsFullScreen)
+        {
+            _windowedAt = Raylib.GetWindowPosition();
+        }
         Raylib.ToggleBorderlessWindowed();
+        if (IsFullScreen)
+        {
+            // raylib puts the window back where it last moved it itself, not where the player or the placement did.
+            Raylib.SetWindowPosition((int)_windowedAt.X, (int)_windowedAt.Y);
+        }
         IsFullScreen = !IsFullScreen;
     }
 
