@@ -53,6 +53,7 @@ public sealed class DesktopHost : GameHost
             throw;
         }
         _input = new DesktopInput(_window);
+        Rumble = new PadRumble(() => _input.Pad);
         Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
@@ -63,6 +64,9 @@ public sealed class DesktopHost : GameHost
             Runtime.Audio.Device = _audio;
         }
     }
+
+    /// <summary>The motors of the gamepad the game reads.</summary>
+    public PadRumble Rumble { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -133,6 +137,7 @@ public sealed class DesktopHost : GameHost
         _renderer.Dispose();
         // The window goes first: closing the sound output can wait for the sound server (up to
         // its bound), and the player should not watch a window that no longer answers meanwhile.
+        Rumble.Dispose();
         _input.Dispose();
         _window.Dispose();
         _audio?.Dispose();

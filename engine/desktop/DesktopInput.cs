@@ -122,6 +122,9 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         _padReleased.Clear();
     }
 
+    /// <summary>raylib's number of the gamepad read, or -1.</summary>
+    public int Pad => _pad;
+
     public void Dispose() => _buttons?.Dispose();
 
     // A pad that goes away lets go of what was held on it; the next one connected takes over.
