@@ -44,6 +44,7 @@ public static class Program
             }, options.ToHostOptions());
             using IDisposable fatalErrors = FatalErrors.Watch(host.Runtime);
             host.OffersFrameReadout = developmentBuild;
+            Haptics.Device = new RumbleHaptics(host.Rumble.Pulse);
             host.Run();
             return FatalErrors.HasFailed ? FatalErrors.EXIT_CODE : 0;
         }

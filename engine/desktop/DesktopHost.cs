@@ -53,15 +53,20 @@ public sealed class DesktopHost : GameHost
             throw;
         }
         _input = new DesktopInput(_window);
+        Rumble = new PadRumble(() => _input.Pad);
         Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
+        Runtime.Screen.SetFullScreen(_window.IsFullScreen);
         _audio = UseAudio(audio.Result);
         if (_audio is not null)
         {
             Runtime.Audio.Device = _audio;
         }
     }
+
+    /// <summary>The motors of the gamepad the game reads.</summary>
+    public PadRumble Rumble { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -127,11 +132,12 @@ public sealed class DesktopHost : GameHost
         _disposed = true;
         _frameTimes?.Dispose();
         // Kept before the runtime writes the settings for the last time.
-        _placement.Remember(_window.Width, _window.Height, _window.IsFullScreen);
+        _placement.Remember(_window.Width, _window.Height, _window.IsFullScreen, _window.Spot);
         base.Dispose();
         _renderer.Dispose();
         // The window goes first: closing the sound output can wait for the sound server (up to
         // its bound), and the player should not watch a window that no longer answers meanwhile.
+        Rumble.Dispose();
         _input.Dispose();
         _window.Dispose();
         _audio?.Dispose();

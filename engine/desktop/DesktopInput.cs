@@ -45,7 +45,6 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
     public void Sample()
     {
         _quit |= Raylib.WindowShouldClose();
-        _toggleFullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (_buttons is null)
@@ -69,6 +68,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         // A key pressed and let go within one poll only shows in the window's queue of presses.
         for (int native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
         {
+            _toggleFullScreen |= native == (int)KeyboardKey.F11;
             if (KeyMap.FromNative.TryGetValue((KeyboardKey)native, out Key tapped))
             {
                 _keysPressed.Add(tapped);
@@ -121,6 +121,9 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         _padPressed.Clear();
         _padReleased.Clear();
     }
+
+    /// <summary>raylib's number of the gamepad read, or -1.</summary>
+    public int Pad => _pad;
 
     public void Dispose() => _buttons?.Dispose();
 

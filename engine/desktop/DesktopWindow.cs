@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Vantaro.Engine.Desktop;
@@ -16,6 +17,7 @@ internal sealed class DesktopWindow : IDisposable
     private double _frameInterval = 1.0 / DEFAULT_FRAME_RATE;
     private double _nextFrameAt;
     private bool _closed;
+    private Vector2 _windowedAt;
 
     private DesktopWindow()
     {
@@ -44,8 +46,8 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Opens the window, or says in one sentence why it cannot: <paramref name="displayProblem"/> is the
     /// answer of the display check (<see cref="DisplayProbe"/>), null when a window can open. A window
-    /// opens at <paramref name="size"/> (interface units) when one is asked for, else where
-    /// <paramref name="placement"/> puts it; it is shown once it is there.
+    /// opens at <paramref name="size"/> (interface units), centred, when one is asked for, else where
+    /// <paramref name="placement"/> puts it, full screen when it was left so; it is shown once it is there.
     /// </summary>
     public static DesktopWindow Open(string title, (int Width, int Height)? size, WindowPlacement placement, string iconFolder, string? displayProblem)
     {
@@ -73,6 +75,11 @@ internal sealed class DesktopWindow : IDisposable
         window.Scale.Update();
         window.Place(placement, size);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (size is null && placement.KeptFullScreen)
+        {
+            // Over the placed window, which comes back when full screen ends.
+            window.ToggleFullScreen();
+        }
         return window;
     }
 
@@ -113,7 +120,16 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Switches between the window and a borderless window covering the monitor, at the desktop's resolution.</summary>
     public void ToggleFullScreen()
     {
+        if (!IsFullScreen)
+        {
+            _windowedAt = Raylib.GetWindowPosition();
+        }
         Raylib.ToggleBorderlessWindowed();
+        if (IsFullScreen)
+        {
+            // raylib puts the window back where it last moved it itself, not where the player or the placement did.
+            Raylib.SetWindowPosition((int)_windowedAt.X, (int)_windowedAt.Y);
+        }
         IsFullScreen = !IsFullScreen;
     }
 
@@ -137,9 +153,32 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
-    // Sizes the window (the size asked for, else the placement's) and centres it in the work area.
+    /// <summary>Where the window's content is now; null while it covers the screen or is minimised.</summary>
+    public WindowSpot? Spot
+    {
+        get
+        {
+            if (IsFullScreen || Raylib.IsWindowMinimized())
+            {
+                return null;
+            }
+            int monitor = Raylib.GetCurrentMonitor();
+            Vector2 origin = Raylib.GetMonitorPosition(monitor);
+            Vector2 position = Raylib.GetWindowPosition();
+            return new WindowSpot(monitor, (int)(position.X - origin.X), (int)(position.Y - origin.Y));
+        }
+    }
+
+    // Sizes the window (the size asked for, else the placement's) and puts it where it was left, else
+    // centres it in the work area.
     private void Place(WindowPlacement placement, (int Width, int Height)? size)
     {
+        ScreenRect[] monitors = WorkArea.Monitors();
+        if (size is null && placement.KeptMonitor(monitors.Length) is int kept && kept != Raylib.GetCurrentMonitor())
+        {
+            // On the monitor it was left on first, so the size fits that monitor's work area.
+            Raylib.SetWindowPosition(monitors[kept].X, monitors[kept].Y);
+        }
         (ScreenRect Area, WindowFrame Frame)? found = WorkArea.Find(Scale.Units);
         (int width, int height) = size ?? (found is { } known ? placement.ChooseSize(known.Area, known.Frame, Scale.Units) : (Width, Height));
         int windowWidth = Scale.ToWindow(width);
@@ -148,7 +187,11 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.SetWindowSize(windowWidth, windowHeight);
         }
-        if (found is { } place)
+        if (size is null && placement.ChoosePosition(monitors, windowWidth, windowHeight) is (int keptX, int keptY))
+        {
+            Raylib.SetWindowPosition(keptX, keptY);
+        }
+        else if (found is { } place)
         {
             (int x, int y) = WindowPlacement.Centre(place.Area, place.Frame, windowWidth, windowHeight);
             Raylib.SetWindowPosition(x, y);

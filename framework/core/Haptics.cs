@@ -3,10 +3,10 @@ using Vantaro.Engine;
 
 namespace Plumerin.Core;
 
-/// <summary>Haptic pulses, sent to the device installed in the running engine (the log on the desktop).</summary>
+/// <summary>Haptic pulses, sent to the device installed in the running engine (the log unless the game installs another).</summary>
 public static class Haptics
 {
-    /// <summary>The device pulses go to; assigning null restores the desktop default.</summary>
+    /// <summary>The device pulses go to; assigning null restores the default, the log.</summary>
     [AllowNull]
     public static IHaptics Device
     {

@@ -3,8 +3,8 @@ using Vantaro.Engine;
 namespace Plumerin.Core;
 
 /// <summary>
-/// The desktop haptics: there is no motor, so each pulse is written to the log as a debug line, which
-/// the log filters out unless a developer asks for it.
+/// Haptics without a motor: each pulse is written to the log as a debug line, which the log filters
+/// out unless a developer asks for it.
 /// </summary>
 public sealed class LogHaptics : IHaptics
 {

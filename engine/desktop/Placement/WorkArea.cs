@@ -33,4 +33,16 @@ internal static class WorkArea
         ScreenRect area = OperatingSystem.IsLinux() ? X11WorkArea.Find(screen) ?? screen : screen;
         return (area, new WindowFrame(0, (int)MathF.Ceiling(NOMINAL_TITLE_BAR * scale), 0, 0));
     }
+
+    /// <summary>Every monitor's rectangle in screen coordinates, by raylib's monitor number.</summary>
+    public static ScreenRect[] Monitors()
+    {
+        var monitors = new ScreenRect[Raylib.GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            Vector2 origin = Raylib.GetMonitorPosition(i);
+            monitors[i] = new ScreenRect((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return monitors;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Vantaro.Engine;
 
@@ -39,6 +40,47 @@ public sealed class WindowOnScreenTests
     }
 
     [SkippableFact]
+    public void TheSpotAndFullScreenThePlayerLeavesAreTakenAgain_AndASpotOffEveryScreenIsNot()
+    {
+        using PrivateDisplay display = StartDisplay(1366, 768);
+        Skip.If(ToolProcess.Run("xdotool", display.Environment, "version").Exit < 0, "xdotool is not installed; .ci/run installs it.");
+        string data = TempPath("data");
+        string settingsFile = Path.Combine(data, "settings.json");
+        string[] ride = ["--scene", "1", "--frames", "150", "--data-dir", data];
+        (int X, int Y) opened = default;
+
+        // The player drags the window to (200, 150) and quits; it opens there again.
+        GameProcess.Result moved = GameProcess.Run(ride, display.Environment,
+            whileRunning: _ => ToolProcess.Run("xdotool", display.Environment, "windowmove", WindowWhenShown(display), "200", "150"));
+        GameProcess.Result back = GameProcess.Run(ride, display.Environment, whileRunning: _ => opened = PositionWhenShown(display));
+
+        Assert.True(moved.ExitCode == 0 && back.ExitCode == 0, moved.Error + back.Error);
+        Assert.Equal((200, 150), opened);
+
+        // F11 and quit: the next launch covers the screen; F11 there gives back the window where it was.
+        string full = TempPath("full.png");
+        GameProcess.Result toFull = GameProcess.Run(ride, display.Environment,
+            whileRunning: _ => ToolProcess.Run("xdotool", display.Environment, "key", "--window", WindowWhenShown(display), "F11"));
+        GameProcess.Result covering = GameProcess.Run(["--scene", "1", "--frames", "2", "--screenshot", full, "--data-dir", data], display.Environment);
+        Assert.True(toFull.ExitCode == 0 && covering.ExitCode == 0, toFull.Error + covering.Error);
+        Image screen = PngDecoder.Load(full);
+        Assert.Equal((1366, 768), (screen.Width, screen.Height));
+        GameProcess.Result toWindow = GameProcess.Run(ride, display.Environment,
+            whileRunning: _ => ToolProcess.Run("xdotool", display.Environment, "key", "--window", WindowWhenShown(display), "F11"));
+        Assert.True(toWindow.ExitCode == 0, toWindow.Error);
+        JsonNode settings = JsonNode.Parse(File.ReadAllText(settingsFile))!;
+        Assert.Equal((0, 200, 150), ((int)settings["window_full_screen"]!, (int)settings["window_x"]!, (int)settings["window_y"]!));
+
+        // A spot the screen no longer reaches (a monitor since taken away, say) gives way to the centre.
+        settings["window_x"] = 5000;
+        File.WriteAllText(settingsFile, settings.ToJsonString());
+        GameProcess.Result centred = GameProcess.Run(ride, display.Environment, whileRunning: _ => opened = PositionWhenShown(display));
+        Assert.True(centred.ExitCode == 0, centred.Error);
+        int width = (int)settings["window_width"]!;
+        Assert.Equal((1366 - width) / 2, opened.X);
+    }
+
+    [SkippableFact]
     public void OnADisplayScaledAt200Percent_TheFrameHasTwiceThePixels_AndTheInterfaceKeepsItsPlace()
     {
         using PrivateDisplay display = StartDisplay(1920, 1080);
@@ -70,7 +112,11 @@ public sealed class WindowOnScreenTests
     }
 
     // Resizes the game's window once it is on screen, as a player's drag does.
-    private static void ResizeWhenShown(PrivateDisplay display, int width, int height)
+    private static void ResizeWhenShown(PrivateDisplay display, int width, int height) =>
+        Assert.Equal(0, ToolProcess.Run("xdotool", display.Environment, "windowsize", WindowWhenShown(display), $"{width}", $"{height}").Exit);
+
+    // The game's window once it is on screen; it shows only once it is placed.
+    private static string WindowWhenShown(PrivateDisplay display)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(20))
@@ -78,13 +124,22 @@ public sealed class WindowOnScreenTests
             (int exit, string windows) = ToolProcess.Run("xdotool", display.Environment, "search", "--onlyvisible", "--name", "Vantaro Ride");
             if (exit == 0 && windows.Trim().Length > 0)
             {
-                string window = windows.Trim().Split('\n')[0];
-                Assert.Equal(0, ToolProcess.Run("xdotool", display.Environment, "windowsize", window, $"{width}", $"{height}").Exit);
-                return;
+                return windows.Trim().Split('\n')[0];
             }
             Thread.Sleep(50);
         }
         Assert.Fail("The game's window did not show within 20 s.");
+        return string.Empty;
+    }
+
+    // Where the window's top-left corner is on the screen, as the X server tells it.
+    private static (int X, int Y) PositionWhenShown(PrivateDisplay display)
+    {
+        (int exit, string shell) = ToolProcess.Run("xdotool", display.Environment, "getwindowgeometry", "--shell", WindowWhenShown(display));
+        Assert.True(exit == 0, "xdotool could not tell the window's geometry.");
+        Dictionary<string, int> values = shell.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.Split('='))
+            .Where(pair => pair[0] is "X" or "Y").ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"]);
     }
 
     private static string TempPath(string name) => Path.Combine(Path.GetTempPath(), $"vantaro-screen-{Guid.NewGuid():N}-{name}");

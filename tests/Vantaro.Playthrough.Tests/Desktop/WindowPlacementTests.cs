@@ -76,4 +76,50 @@ public sealed class WindowPlacementTests
         // At 200 % the same screen and title bar hold a window of half as many interface units.
         Assert.Equal((483, 271), placement.ChooseSize(area, frame, 2f));
     }
+
+    public static TheoryData<int, int, int, int?, int?> KeptSpots => new()
+    {
+        // kept monitor and corner within it, the corner the 800 x 450 window opens at (null: centred instead)
+        // Two monitors side by side: 1920 x 1080 at the origin, 1280 x 1024 to its right.
+        { 0, 200, 150, 200, 150 },
+        { 1, 100, 50, 2020, 50 },
+        // Partly off to the left, with more than the smallest window's width still on the monitor.
+        { 1, -600, 50, 1320, 50 },
+        // Too little of it left on the monitor, its top edge above or below it, or its monitor gone.
+        { 1, 1200, 50, null, null },
+        { 0, 200, -20, null, null },
+        { 1, 100, 1000, null, null },
+        { 2, 100, 50, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptSpots))]
+    public void TheKeptSpotIsTakenOnItsMonitor_WhileTheWindowWouldStillBeReachableThere(int monitor, int x, int y, int? openX, int? openY)
+    {
+        var placement = new WindowPlacement(SettingsStore.InMemory("settings.json"));
+        ScreenRect[] monitors = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
+
+        placement.Remember(800, 450, fullScreen: false, new WindowSpot(monitor, x, y));
+
+        (int X, int Y)? expected = openX is int ex && openY is int ey ? (ex, ey) : null;
+        Assert.Equal(expected, placement.ChoosePosition(monitors, 800, 450));
+    }
+
+    [Fact]
+    public void FullScreenIsKept_AndTheWindowedSizeAndSpotStayAsTheyWereLeftBeforeIt()
+    {
+        var settings = SettingsStore.InMemory("settings.json");
+        var placement = new WindowPlacement(settings);
+        ScreenRect[] monitors = [new(0, 0, 1920, 1080)];
+        Assert.Null(placement.ChoosePosition(monitors, 800, 450));
+
+        placement.Remember(800, 450, fullScreen: false, new WindowSpot(0, 300, 200));
+        placement.Remember(1920, 1080, fullScreen: true, spot: null);
+
+        Assert.True(placement.KeptFullScreen);
+        Assert.Equal((800, 450), placement.ChooseSize(monitors[0], new WindowFrame(0, 32, 0, 0), 1f));
+        Assert.Equal((300, 200), placement.ChoosePosition(monitors, 800, 450));
+        placement.Remember(800, 450, fullScreen: false, new WindowSpot(0, 300, 200));
+        Assert.False(placement.KeptFullScreen);
+    }
 }
