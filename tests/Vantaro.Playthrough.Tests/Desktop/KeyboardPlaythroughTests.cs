@@ -11,7 +11,8 @@ namespace Vantaro.Playthrough.Tests.Desktop;
 [Collection(GameProcessCollection.NAME)]
 public sealed class KeyboardPlaythroughTests
 {
-    private const int RIDE_SECONDS = 15;
+    // Long enough that a busy machine, drawing fewer frames a second, still rides past the first parts.
+    private const int RIDE_SECONDS = 25;
 
     [SkippableFact]
     public void RidingByKeys_GoesPastTheFirstPartsOfTheTrack_AndQuitFromThePauseScreenKeepsTheRun()
