@@ -10,18 +10,36 @@ internal static class RideRecordings
     /// <summary>Starts recording the runtime's frames from the next one on, with the header of this build.</summary>
     public static InputRecorder Start(EngineRuntime runtime, int startScene)
     {
-        var header = new RecordingHeader(
-            runtime.Seed,
-            runtime.App.Version,
-            ContentVersion.Of(runtime.Options.ResourcesPath),
-            startScene,
-            runtime.Screen.Width,
-            runtime.Screen.Height,
-            RideSettings(runtime));
-        var recorder = new InputRecorder(header, RideState.Hash);
+        var recorder = new InputRecorder(Header(runtime, startScene, ContentVersion.Of(runtime.Options.ResourcesPath)), RideState.Hash);
         runtime.Recorder = recorder;
         return recorder;
     }
+
+    /// <summary>
+    /// Records each scene on its own from its load on, so a replay can start in that scene as a fresh
+    /// launch does: once numbers were drawn, the scene starts on a new seed drawn from the old one.
+    /// </summary>
+    public static void RecordEachScene(EngineRuntime runtime, InputRecorder recorder)
+    {
+        string content = recorder.Header.ContentVersion;
+        runtime.Scenes.SceneLoading += index =>
+        {
+            if (runtime.HasDrawnSinceSeeded)
+            {
+                EngineRandom.Seed(EngineRandom.Range(1, int.MaxValue));
+            }
+            recorder.Restart(Header(runtime, index, content));
+        };
+    }
+
+    private static RecordingHeader Header(EngineRuntime runtime, int scene, string content) => new(
+        runtime.Seed,
+        runtime.App.Version,
+        content,
+        scene,
+        runtime.Screen.Width,
+        runtime.Screen.Height,
+        RideSettings(runtime));
 
     /// <summary>Loads a recording this build can replay; otherwise the one line that says why not.</summary>
     public static InputRecording? Load(string path, string resourcesPath, string buildVersion, out string? problem)
