@@ -64,10 +64,6 @@ public static class Program
                 RideRecordings.Apply(replay, host.Runtime);
             }
             InputRecorder recorder = RideRecordings.Start(host.Runtime, options.Scene);
-            if (replay is null)
-            {
-                RideRecordings.RecordEachScene(host.Runtime, recorder);
-            }
             host.Run();
             if (options.RecordPath is string recordPath)
             {

@@ -3,7 +3,10 @@ using Vantaro.Ingame;
 
 namespace Vantaro.App.Replays;
 
-/// <summary>Beside the ride's run: when the run ends as the best so far, its recording is kept.</summary>
+/// <summary>
+/// Beside the ride's run: when the run ends as the best so far, the recording up to that end is kept
+/// (it begins with the launch, so it replays the rides before the best one too).
+/// </summary>
 internal sealed class BestRunKeeper : Component
 {
     [NonCloned] private RideRun? _run;

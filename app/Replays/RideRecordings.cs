@@ -15,23 +15,6 @@ internal static class RideRecordings
         return recorder;
     }
 
-    /// <summary>
-    /// Records each scene on its own from its load on, so a replay can start in that scene as a fresh
-    /// launch does: once numbers were drawn, the scene starts on a new seed drawn from the old one.
-    /// </summary>
-    public static void RecordEachScene(EngineRuntime runtime, InputRecorder recorder)
-    {
-        string content = recorder.Header.ContentVersion;
-        runtime.Scenes.SceneLoading += index =>
-        {
-            if (runtime.HasDrawnSinceSeeded)
-            {
-                EngineRandom.Seed(EngineRandom.Range(1, int.MaxValue));
-            }
-            recorder.Restart(Header(runtime, index, content));
-        };
-    }
-
     private static RecordingHeader Header(EngineRuntime runtime, int scene, string content) => new(
         runtime.Seed,
         runtime.App.Version,

@@ -119,9 +119,6 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The seed <see cref="EngineRandom"/> was last given in this runtime.</summary>
     public int Seed { get; internal set; } = EngineRandom.DEFAULT_SEED;
 
-    /// <summary>A number was drawn from <see cref="EngineRandom"/> since it was last seeded (or since the start).</summary>
-    public bool HasDrawnSinceSeeded { get; internal set; }
-
     /// <summary>Keeps each frame's step and the input its device delivered; null records nothing.</summary>
     public InputRecorder? Recorder { get; set; }
 

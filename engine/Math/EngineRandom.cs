@@ -14,18 +14,7 @@ public static class EngineRandom
 
     [ThreadStatic] private static Random? _outsideRuntimes;
 
-    private static Random Source
-    {
-        get
-        {
-            if (Runtime.CurrentOrNull is { } runtime)
-            {
-                runtime.HasDrawnSinceSeeded = true;
-                return runtime.Random;
-            }
-            return _outsideRuntimes ??= CreateSource();
-        }
-    }
+    private static Random Source => Runtime.CurrentOrNull?.Random ?? (_outsideRuntimes ??= CreateSource());
 
     public static void Seed(int seed)
     {
@@ -33,7 +22,6 @@ public static class EngineRandom
         {
             runtime.Random = new Random(seed);
             runtime.Seed = seed;
-            runtime.HasDrawnSinceSeeded = false;
         }
         else
         {

@@ -34,9 +34,6 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its creation hooks have run.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Raised with the build index when the old scene is gone and the new one is about to be built.</summary>
-    public event Action<int>? SceneLoading;
-
     internal Scene SceneForNewNodes => _loading ?? ActiveScene;
 
     /// <summary>Appends a scene to the build list and returns its build index.</summary>
@@ -92,7 +89,6 @@ public sealed class SceneManager
             _runtime.DestroyNow(root);
         }
 
-        SceneLoading?.Invoke(buildIndex);
         var scene = new Scene(_runtime, buildIndex, definition.Name);
         _loading = scene;
         try

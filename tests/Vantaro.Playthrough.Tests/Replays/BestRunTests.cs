@@ -15,8 +15,7 @@ public sealed class BestRunTests
     public void ABestRunIsKept_ReplaysToItsDistance_AndOnlyABetterRunReplacesIt()
     {
         using var host = new HeadlessHost(SceneList.Register);
-        InputRecorder recorder = RideRecordings.Start(host.Runtime, SceneList.RIDE);
-        RideRecordings.RecordEachScene(host.Runtime, recorder);
+        RideRecordings.Start(host.Runtime, SceneList.RIDE);
         host.Start(SceneList.RIDE);
         string file = BestRun.PathIn(host.DataFolder);
 
