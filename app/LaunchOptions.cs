@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vantaro.App.Autoplay;
+using Vantaro.App.Replays;
 using Vantaro.Engine;
 using Vantaro.Engine.Desktop;
 
@@ -29,6 +30,12 @@ internal sealed class LaunchOptions
             (o, v) => o.DataDirectory = v.Length > 0 ? Path.GetFullPath(v) : throw new FormatException("The option --data-dir needs a folder path.")),
         new("--autoplay", null, $"let the built-in player ride (taps, steers, jumps, rides again), with data of its own in '{AUTOPLAY_FOLDER}' inside the data folder unless --data-dir names one",
             (o, _) => o.Autoplay = true),
+        new("--record", "FILE", "keep the recording of the run in FILE and print how the ride ended",
+            (o, v) => o.RecordPath = v.Length > 0 ? v : throw new FormatException("The option --record needs a file path.")),
+        new("--replay", "FILE", "play the recording in FILE back, then print how the ride ended",
+            (o, v) => o.ReplayPath = v.Length > 0 ? v : throw new FormatException("The option --replay needs a file path.")),
+        new("--headless", null, "with --replay: no window, as fast as it runs",
+            (o, _) => o.Headless = true),
         new("--help", null, "print this text and quit",
             (o, _) => o.ShowHelp = true),
     ];
@@ -46,6 +53,14 @@ internal sealed class LaunchOptions
     public (int Width, int Height)? Size { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Where to keep the recording of the run; null keeps none.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>The recording to play back; null plays the game.</summary>
+    public string? ReplayPath { get; private set; }
+
+    public bool Headless { get; private set; }
 
     public bool Autoplay { get; private set; }
 
@@ -113,18 +128,24 @@ internal sealed class LaunchOptions
                 return options;
             }
         }
+        if (options.Headless && options.ReplayPath is null)
+        {
+            error = "The option --headless needs --replay FILE.";
+        }
         return options;
     }
 
-    public DesktopHostOptions ToHostOptions() => new()
+    public DesktopHostOptions ToHostOptions(InputRecording? replay = null) => new()
     {
-        Width = Size?.Width,
-        Height = Size?.Height,
+        Width = replay?.Header.ScreenWidth ?? Size?.Width,
+        Height = replay?.Header.ScreenHeight ?? Size?.Height,
+        Replay = replay is null ? null : new InputReplay(replay, RideState.Hash),
         FrameLimit = Frames,
         ScreenshotPath = ScreenshotPath,
         FrameTimesPath = FrameTimesPath,
-        StartScene = Scene,
-        PersistentDataPath = DataDirectory ?? (Autoplay ? Path.Combine(AppInfo.DefaultPersistentDataPath(), AUTOPLAY_FOLDER) : null),
+        StartScene = replay?.Header.StartScene ?? Scene,
+        // A replay keeps its scores and settings out of the player's data.
+        PersistentDataPath = replay is not null ? Path.Combine(Path.GetTempPath(), "vantaro-replay") : DataDirectory ?? (Autoplay ? Path.Combine(AppInfo.DefaultPersistentDataPath(), AUTOPLAY_FOLDER) : null),
         InputWrapper = Autoplay ? static window => new AutoplayInput(window) : null,
     };
 

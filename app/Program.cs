@@ -1,5 +1,6 @@
 using Plumerin.BuildTools;
 using Plumerin.Core;
+using Vantaro.App.Replays;
 using Vantaro.Engine;
 using Vantaro.Engine.Desktop;
 
@@ -32,7 +33,21 @@ public static class Program
             Console.Error.WriteLine($"The option --frame-times cannot be used: {frameTimesProblem}");
             return 2;
         }
+        if (options.RecordPath is string record && AtomicFile.FindWriteProblem(record) is string recordProblem)
+        {
+            Console.Error.WriteLine($"The option --record cannot be used: {recordProblem}");
+            return 2;
+        }
+        InputRecording? replay = options.ReplayPath is string replayPath ? ReplayLaunch.Load(replayPath) : null;
+        if (options.ReplayPath is not null && replay is null)
+        {
+            return 1;
+        }
         Log.AddSink(new ConsoleLogSink());
+        if (replay is not null && options.Headless)
+        {
+            return ReplayLaunch.RunHeadless(replay);
+        }
         try
         {
             bool developmentBuild = false;
@@ -41,12 +56,22 @@ public static class Program
                 SceneList.Register(scenes);
                 // Read while the display check runs rather than after the window opened.
                 developmentBuild = BuildSetting.IS_DEV;
-            }, options.ToHostOptions());
+            }, options.ToHostOptions(replay));
             using IDisposable fatalErrors = FatalErrors.Watch(host.Runtime);
             host.OffersFrameReadout = developmentBuild;
             Haptics.Device = new RumbleHaptics(host.Rumble.Pulse);
+            if (replay is not null)
+            {
+                RideRecordings.Apply(replay, host.Runtime);
+            }
+            InputRecorder recorder = RideRecordings.Start(host.Runtime, options.Scene);
             host.Run();
-            return FatalErrors.HasFailed ? FatalErrors.EXIT_CODE : 0;
+            if (options.RecordPath is string recordPath)
+            {
+                ReplayLaunch.Keep(recorder, recordPath);
+            }
+            int replayed = replay is not null ? ReplayLaunch.Finish(RideState.EndLine(), host.ReplayDriftedAt) : 0;
+            return FatalErrors.HasFailed ? FatalErrors.EXIT_CODE : replayed;
         }
         catch (UnknownSceneException e)
         {

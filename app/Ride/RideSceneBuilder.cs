@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.App.Replays;
 using Vantaro.App.Track;
 using Vantaro.Engine;
 using Vantaro.Ingame;
@@ -46,7 +47,9 @@ public static class RideSceneBuilder
 
         BuildSky();
         ComposedRide ride = RideComposer.Compose(content, Dressing(names, assets.Load<SceneNode>(TrackCatalog.BACKGROUND)));
-        RideOverlayBuilder.Build(RideHudBuilder.Build(), ride.ManagerNode.AddComponent<RideRun>());
+        RideRun run = ride.ManagerNode.AddComponent<RideRun>();
+        RideOverlayBuilder.Build(RideHudBuilder.Build(), run);
+        ride.ManagerNode.AddComponent<BestRunKeeper>().Setup(run);
 
         if (assets.Load<GameMode>(RideResourcePaths.MANUAL_JUMP_GAME_MODE) is { } manual
             && assets.Load<GameMode>(RideResourcePaths.RELEASE_TO_STOP_GAME_MODE) is { } releaseToStop)

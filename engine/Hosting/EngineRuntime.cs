@@ -116,6 +116,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The source of <see cref="EngineRandom"/> while this runtime is current; seeded alike in every runtime.</summary>
     internal Random Random { get; set; } = EngineRandom.CreateSource();
 
+    /// <summary>The seed <see cref="EngineRandom"/> was last given in this runtime.</summary>
+    public int Seed { get; internal set; } = EngineRandom.DEFAULT_SEED;
+
+    /// <summary>Keeps each frame's step and the input its device delivered; null records nothing.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>Loads a scene at once (used before the first frame); later loads go through <see cref="SceneManager.Load"/>.</summary>
     public void LoadSceneNow(int buildIndex)
     {
@@ -138,7 +144,7 @@ public sealed class EngineRuntime : IDisposable
         // While paused no game time passes.
         Time.BeginFrame(_paused || _gamePaused ? 0f : unscaledDelta);
 
-        PollInput();
+        PollInput(unscaledDelta);
         Components.RunPendingStarts();
         RunDueFixedSteps();
         JobDispatch.Run();
@@ -152,6 +158,7 @@ public sealed class EngineRuntime : IDisposable
         RunQueuedDestructions();
         Scenes.RunPendingLoad();
         Settings.Save();
+        Recorder?.EndFrame();
         LastFrame = new FrameStats(Time.FrameCount, unscaledDelta, Stopwatch.GetElapsedTime(started).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
@@ -248,10 +255,11 @@ public sealed class EngineRuntime : IDisposable
         Runtime.Detach(this);
     }
 
-    private void PollInput()
+    private void PollInput(float unscaledDelta)
     {
         _inputFrame.Clear(Input.PointerPosition, Input.PointerHeld);
         InputDevice?.Poll(_inputFrame, Screen);
+        Recorder?.Record(unscaledDelta, _inputFrame, Screen);
         if (_inputFrame.PauseChanged is bool paused)
         {
             SetPaused(paused);

@@ -10,7 +10,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public static class EngineRandom
 {
-    private const int DEFAULT_SEED = 20261223;
+    internal const int DEFAULT_SEED = 20261223;
 
     [ThreadStatic] private static Random? _outsideRuntimes;
 
@@ -21,6 +21,7 @@ public static class EngineRandom
         if (Runtime.CurrentOrNull is { } runtime)
         {
             runtime.Random = new Random(seed);
+            runtime.Seed = seed;
         }
         else
         {

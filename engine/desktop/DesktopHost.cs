@@ -17,6 +17,7 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopHostOptions _options;
     private readonly WindowPlacement _placement;
     private FrameTimesFile? _frameTimes;
+    private readonly FrameStepRounding _steps = new();
     private bool _disposed;
 
     /// <summary>
@@ -54,7 +55,7 @@ public sealed class DesktopHost : GameHost
         }
         _input = new DesktopInput(_window);
         Rumble = new PadRumble(() => _input.Pad);
-        Runtime.InputDevice = options.InputWrapper is { } wrap ? wrap(_input) : _input;
+        Runtime.InputDevice = options.Replay ?? (options.InputWrapper is { } wrap ? wrap(_input) : _input);
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
         Runtime.Screen.SetFullScreen(_window.IsFullScreen);
@@ -70,6 +71,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>The first frame of the replay whose ride state differed from the recording; null while none did.</summary>
+    public int? ReplayDriftedAt => _options.Replay?.DriftedAt;
 
     /// <summary>F3 shows and hides the frame-time readout (development builds).</summary>
     public bool OffersFrameReadout { get; set; }
@@ -92,18 +96,23 @@ public sealed class DesktopHost : GameHost
     {
         _window.ApplyFrameRate(Runtime.Time.TargetFrameRate);
         double now = _window.Now;
-        float delta = double.IsNaN(_lastFrameAt) ? 0f : (float)(now - _lastFrameAt);
+        double measured = double.IsNaN(_lastFrameAt) ? 0 : now - _lastFrameAt;
         _lastFrameAt = now;
+        InputReplay? replay = _options.Replay;
+        float delta = replay is null ? _steps.Round(measured) : replay.Advance(out float recorded) ? recorded : 0f;
         Raylib.BeginDrawing();
         _window.Scale.ApplyToDrawing();
         Runtime.RunFrame(delta);
+        replay?.EndFrame();
         FramesRun++;
         _frameTimes?.Add(Runtime.LastFrame);
         if (OffersFrameReadout && Runtime.Input.IsKeyDown(Key.F3))
         {
             _renderer.Readout.Visible = !_renderer.Readout.Visible;
         }
-        bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit;
+        // A replay ends with its recording, or when its window is closed.
+        bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit
+            || replay is not null && (replay.IsFinished || Raylib.WindowShouldClose());
         if (last && _options.ScreenshotPath is string path)
         {
             // The back buffer holds the finished frame until it is presented.

@@ -28,6 +28,9 @@ public sealed class DesktopHostOptions
     /// <summary>Wraps the window's input device, e.g. with a built-in player; null uses the window's input as it is.</summary>
     public Func<IInputDevice, IInputDevice>? InputWrapper { get; init; }
 
+    /// <summary>A recording to play back in the window instead of its input, at the recorded steps; null plays the game.</summary>
+    public InputReplay? Replay { get; init; }
+
     /// <summary>Resources folder; defaults to "Resources" beside the executable.</summary>
     public string? ResourcesPath { get; init; }
 

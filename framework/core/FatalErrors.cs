@@ -55,6 +55,7 @@ public static class FatalErrors
     {
         string? crashLog;
         Crashlytics.Writer? writer;
+        EngineRuntime? runtime;
         lock (Gate)
         {
             _hasFailed = true;
@@ -63,12 +64,16 @@ public static class FatalErrors
                 return true;
             }
             Written.Add(error, Gate);
-            crashLog = _watched is { IsDisposed: false, App.IsPersistentDataWritable: true } runtime ? runtime.App.PersistentDataPath : null;
+            runtime = _watched is { IsDisposed: false, App.IsPersistentDataWritable: true } watched ? watched : null;
+            crashLog = runtime?.App.PersistentDataPath;
             writer = _watchedLog;
         }
-        if (crashLog is not null)
+        if (runtime is not null)
         {
-            writer?.Append($"Unhandled exception: {error}");
+            string? recording = CrashRecordings.Keep(runtime, DateTime.UtcNow);
+            writer?.Append(recording is null
+                ? $"Unhandled exception: {error}"
+                : $"Unhandled exception: {error}\nThe run up to it is recorded in '{recording}'; replay it with --replay FILE --headless.");
         }
         string where = crashLog is null ? "" : $"; it was written to '{Path.Combine(crashLog, Crashlytics.FILE_NAME)}'";
         Console.Error.WriteLine($"Vantaro Ride: an error nothing handled ends the game ({error.GetType().Name}: {error.Message}){where}.");

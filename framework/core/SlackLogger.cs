@@ -22,6 +22,9 @@ public sealed class SlackLogger
     /// <summary>The name the screenshot is uploaded under.</summary>
     public const string UPLOAD_FILE_NAME = "screenshot.png";
 
+    /// <summary>The name the recording of the run so far is uploaded under.</summary>
+    public const string RECORDING_FILE_NAME = "run.vrec";
+
     public const string ERROR_COLOR = "ff5040";
     public const string CALLSTACK_COLOR = "50ff40";
     public const string ADDITIONAL_COLOR = "5040ff";
@@ -138,12 +141,22 @@ public sealed class SlackLogger
         yield return Wait.Seconds(2);
 
         byte[]? bytes = ReadScreenshot(path);
-        if (bytes is null)
+        if (bytes is not null)
         {
-            yield break;
+            yield return UploadIntoThread(bytes, UPLOAD_FILE_NAME, "image/png", channel, threadTs);
         }
-        Task<SlackReply> asking = _client.CallAsync("files.getUploadURLExternal",
-            [new("filename", UPLOAD_FILE_NAME), new("length", bytes.Length.ToString(CultureInfo.InvariantCulture))]);
+        // The run so far, so the report replays itself.
+        if (Runtime.Current.Recorder is { FrameCount: > 0 } recorder)
+        {
+            yield return UploadIntoThread(recorder.ToRecording().ToBytes(), RECORDING_FILE_NAME, "application/octet-stream", channel, threadTs);
+        }
+    }
+
+    /// <summary>Uploads one file into the report's thread.</summary>
+    private IEnumerator UploadIntoThread(byte[] bytes, string name, string contentType, string channel, string threadTs)
+    {
+        Task<SlackReply> asking = _client!.CallAsync("files.getUploadURLExternal",
+            [new("filename", name), new("length", bytes.Length.ToString(CultureInfo.InvariantCulture))]);
         yield return Completion(asking);
         SlackReply upload = asking.Result;
         string fileId = upload.Member("file_id");
@@ -153,17 +166,17 @@ public sealed class SlackLogger
         }
         if (!Uri.TryCreate(upload.Member("upload_url"), UriKind.Absolute, out Uri? uploadUrl) || fileId.Length == 0)
         {
-            Log.Warning(UPLOAD_ORIGIN + "The screenshot could not be uploaded: the reply has no upload_url or file_id.");
+            Log.Warning(UPLOAD_ORIGIN + $"The file {name} could not be uploaded: the reply has no upload_url or file_id.");
             yield break;
         }
-        Task<SlackReply> sending = _client.UploadAsync(uploadUrl, bytes, "image/png");
+        Task<SlackReply> sending = _client.UploadAsync(uploadUrl, bytes, contentType);
         yield return Completion(sending);
         if (UploadFailed(sending.Result, "upload"))
         {
             yield break;
         }
         // The completion takes the file, the channel and the thread; the sender's name and icon are the message's own.
-        var files = new JsonArray(new JsonObject { ["id"] = fileId, ["title"] = UPLOAD_FILE_NAME });
+        var files = new JsonArray(new JsonObject { ["id"] = fileId, ["title"] = name });
         Task<SlackReply> completing = _client.CallAsync("files.completeUploadExternal",
         [
             new("files", files.ToJsonString()),

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Plumerin.Core;
+using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
@@ -21,6 +22,28 @@ public sealed class FatalErrorsTests
         Assert.Equal(1, Occurrences(crashLog, "Unhandled exception: System.InvalidOperationException: settings went wrong"));
         Assert.Contains(nameof(Thrown), crashLog);
         Assert.True(FatalErrors.HasFailed);
+    }
+
+    [Fact]
+    public void TheCrashLogNamesTheRecordingOfTheRun_AndTheLastThreeAreKept()
+    {
+        using var shell = new AppShellHost();
+        shell.Host.Runtime.Recorder = new InputRecorder(new RecordingHeader(9, "1.0.0", "content", 1, 1280, 720, []), static () => 7);
+        shell.Host.RunFrames(30);
+        using IDisposable watching = FatalErrors.Watch(shell.Host.Runtime);
+
+        for (int i = 0; i < 5; i++)
+        {
+            FatalErrors.Record(Thrown());
+            // Kept under the time of the fault: a new name each time.
+            Thread.Sleep(5);
+        }
+
+        string[] kept = Directory.GetFiles(shell.DataFolder, "crash-*.vrec");
+        Assert.Equal(CrashRecordings.KEPT, kept.Length);
+        string newest = kept.Max(StringComparer.Ordinal)!;
+        Assert.Contains($"The run up to it is recorded in '{newest}'", shell.ReadDataFile(Crashlytics.FILE_NAME));
+        Assert.Equal(9, InputRecording.Load(newest).Header.Seed);
     }
 
     [Fact]

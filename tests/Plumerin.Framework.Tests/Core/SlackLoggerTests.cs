@@ -76,6 +76,31 @@ public sealed class SlackLoggerTests
     }
 
     [Fact]
+    public void AReportOfARecordedRun_AlsoUploadsTheRecordingIntoItsThread()
+    {
+        using var rig = new ReporterRig();
+        var recorder = new InputRecorder(new RecordingHeader(5, "1.0.0", "content", 1, 1280, 720, []), static () => 42);
+        rig.Host.Runtime.Recorder = recorder;
+        rig.Host.RunFrames(90);
+        SlackLogger slack = rig.Create();
+
+        slack.SendToRemote("NullReferenceException: boom", "at Ride.Step()");
+
+        Assert.True(rig.RunUntil(() => rig.Server.To("/api/files.completeUploadExternal").Count() == 2), rig.Describe());
+        RecordedRequest asking = rig.Server.To("/api/files.getUploadURLExternal").Last();
+        Assert.Equal("run.vrec", asking.Field("filename"));
+        RecordedRequest upload = rig.Server.To("/upload/" + ChatServiceStub.FILE_ID).Last();
+        Assert.Equal(asking.Field("length"), upload.Body.Length.ToString());
+        string file = Path.Combine(rig.Host.DataFolder, "uploaded.vrec");
+        File.WriteAllBytes(file, upload.Body);
+        InputRecording uploaded = InputRecording.Load(file);
+        Assert.Equal(5, uploaded.Header.Seed);
+        Assert.InRange(uploaded.FrameCount, 90, int.MaxValue);
+        Assert.Equal(ChatServiceStub.TS, rig.Server.To("/api/files.completeUploadExternal").Last().Field("thread_ts"));
+        Assert.DoesNotContain(rig.Lines, static l => l.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
     public void TheSameStackTraceWithAnotherMessage_IsReportedOnce_AlsoFromAnotherThread()
     {
         using var rig = new ReporterRig();

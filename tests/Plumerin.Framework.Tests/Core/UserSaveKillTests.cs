@@ -56,7 +56,7 @@ public sealed class UserSaveKillTests
     }
 
     // Starts the saving child, kills it with SIGKILL once it reported enough saves, and returns the last save it reported.
-    private static int RunAndKill(string dataFolder, int afterSaves, int extraMilliseconds, params string[] mode)
+    internal static int RunAndKill(string dataFolder, int afterSaves, int extraMilliseconds, params string[] mode)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

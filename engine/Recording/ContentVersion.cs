@@ -1,0 +1,27 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// A short fingerprint of the settings assets (the JSON files under the resources folder): two builds
+/// whose ride content differs in any value get different versions.
+/// </summary>
+public static class ContentVersion
+{
+    public static string Of(string resourcesPath)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        if (Directory.Exists(resourcesPath))
+        {
+            string[] files = Directory.GetFiles(resourcesPath, "*.json", SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (string file in files)
+            {
+                hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(resourcesPath, file).Replace('\\', '/')));
+                hash.AppendData(File.ReadAllBytes(file));
+            }
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..12];
+    }
+}

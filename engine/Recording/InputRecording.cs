@@ -1,0 +1,105 @@
+using System.Text;
+
+namespace Vantaro.Engine;
+
+/// <summary>The state hash a ride had after one frame of a recording.</summary>
+public readonly record struct StateCheckpoint(int Frame, ulong Hash);
+
+/// <summary>
+/// A finished recording: the header, the frames as the recorder wrote them, the state hashes taken
+/// along the way and the hash at the last frame. Saved atomically; a file that is not a recording of
+/// this format fails to load with an <see cref="UnusableFileException"/>.
+/// </summary>
+public sealed class InputRecording(RecordingHeader header, int frameCount, byte[] frames, IReadOnlyList<StateCheckpoint> checkpoints, ulong finalHash)
+{
+    private const string MAGIC = "VANTARO-RIDE-RECORDING";
+    private const int FORMAT = 1;
+
+    public RecordingHeader Header { get; } = header;
+
+    public int FrameCount { get; } = frameCount;
+
+    public byte[] Frames { get; } = frames;
+
+    public IReadOnlyList<StateCheckpoint> Checkpoints { get; } = checkpoints;
+
+    public ulong FinalHash { get; } = finalHash;
+
+    public byte[] ToBytes()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(MAGIC);
+            writer.Write(FORMAT);
+            writer.Write(Header.BuildVersion);
+            writer.Write(Header.ContentVersion);
+            writer.Write(Header.Seed);
+            writer.Write(Header.StartScene);
+            writer.Write(Header.ScreenWidth);
+            writer.Write(Header.ScreenHeight);
+            writer.Write(Header.Settings.Count);
+            foreach ((string key, string value) in Header.Settings)
+            {
+                writer.Write(key);
+                writer.Write(value);
+            }
+            writer.Write(FrameCount);
+            writer.Write(Frames.Length);
+            writer.Write(Frames);
+            writer.Write(Checkpoints.Count);
+            foreach (StateCheckpoint checkpoint in Checkpoints)
+            {
+                writer.Write(checkpoint.Frame);
+                writer.Write(checkpoint.Hash);
+            }
+            writer.Write(FinalHash);
+        }
+        return stream.ToArray();
+    }
+
+    public void Save(string path) => AtomicFile.Write(path, ToBytes());
+
+    public static InputRecording Load(string path)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
+            if (reader.ReadString() != MAGIC || reader.ReadInt32() != FORMAT)
+            {
+                throw new UnusableFileException($"'{path}' is not a Vantaro Ride recording.");
+            }
+            string build = reader.ReadString();
+            string content = reader.ReadString();
+            int seed = reader.ReadInt32();
+            int scene = reader.ReadInt32();
+            int width = reader.ReadInt32();
+            int height = reader.ReadInt32();
+            var settings = new KeyValuePair<string, string>[Count(reader, 4096)];
+            for (int i = 0; i < settings.Length; i++)
+            {
+                settings[i] = new(reader.ReadString(), reader.ReadString());
+            }
+            int frameCount = reader.ReadInt32();
+            byte[] frames = reader.ReadBytes(Count(reader, bytes.Length));
+            var checkpoints = new StateCheckpoint[Count(reader, bytes.Length / 12)];
+            for (int i = 0; i < checkpoints.Length; i++)
+            {
+                checkpoints[i] = new StateCheckpoint(reader.ReadInt32(), reader.ReadUInt64());
+            }
+            ulong finalHash = reader.ReadUInt64();
+            return new InputRecording(new RecordingHeader(seed, build, content, scene, width, height, settings), frameCount, frames, checkpoints, finalHash);
+        }
+        catch (Exception e) when (e is EndOfStreamException or FormatException)
+        {
+            throw new UnusableFileException($"'{path}' is not a whole Vantaro Ride recording ({e.Message}).");
+        }
+    }
+
+    private static int Count(BinaryReader reader, int max)
+    {
+        int count = reader.ReadInt32();
+        return count >= 0 && count <= max ? count : throw new FormatException($"a count of {count} is out of range");
+    }
+}

@@ -1,0 +1,182 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Vantaro.Engine;
+
+/// <summary>
+/// Plays a recording back as the input device: <see cref="Advance"/> reads the next frame and gives
+/// the step to run it with, the poll delivers its input, and <see cref="EndFrame"/> compares the
+/// state hash with the one recorded there, keeping the first frame where they differ.
+/// </summary>
+public sealed class InputReplay : IInputDevice
+{
+    private readonly InputRecording _recording;
+    private readonly Func<ulong> _stateHash;
+    private readonly InputFrame _next = new();
+    private int _offset;
+    private int _checkpoint;
+    private float _delta = float.NaN;
+    private Vector2 _position;
+    private byte _buttons;
+    private Vector2 _stick;
+    private int _width;
+    private int _height;
+    private bool _resize;
+
+    public InputReplay(InputRecording recording, Func<ulong> stateHash)
+    {
+        _recording = recording;
+        _stateHash = stateHash;
+        _width = recording.Header.ScreenWidth;
+        _height = recording.Header.ScreenHeight;
+        _resize = true;
+    }
+
+    /// <summary>Frames played so far.</summary>
+    public int Frame { get; private set; }
+
+    public bool IsFinished => Frame >= _recording.FrameCount;
+
+    /// <summary>The first frame whose state differed from the recorded one; null while none did.</summary>
+    public int? DriftedAt { get; private set; }
+
+    /// <summary>Reads the next frame; false once all were played.</summary>
+    public bool Advance(out float delta)
+    {
+        if (IsFinished)
+        {
+            delta = 0f;
+            return false;
+        }
+        ReadFrame();
+        delta = _delta;
+        return true;
+    }
+
+    public void Poll(InputFrame frame, ScreenInfo screen)
+    {
+        if (_resize)
+        {
+            screen.Resize(_width, _height);
+            _resize = false;
+        }
+        frame.PointerPosition = _next.PointerPosition;
+        frame.PointerPressed = _next.PointerPressed;
+        frame.PointerReleased = _next.PointerReleased;
+        frame.PointerHeld = _next.PointerHeld;
+        frame.KeysPressed.AddRange(_next.KeysPressed);
+        frame.KeysReleased.AddRange(_next.KeysReleased);
+        frame.PadButtonsPressed.AddRange(_next.PadButtonsPressed);
+        frame.PadButtonsReleased.AddRange(_next.PadButtonsReleased);
+        frame.PadStick = _next.PadStick;
+        frame.QuitRequested = _next.QuitRequested;
+        frame.PauseChanged = _next.PauseChanged;
+    }
+
+    /// <summary>Called when the frame has run; compares the state where the recording kept a hash, and at the last frame.</summary>
+    public void EndFrame()
+    {
+        int frame = Frame - 1;
+        IReadOnlyList<StateCheckpoint> checks = _recording.Checkpoints;
+        while (_checkpoint < checks.Count && checks[_checkpoint].Frame < frame)
+        {
+            _checkpoint++;
+        }
+        bool checkedHere = _checkpoint < checks.Count && checks[_checkpoint].Frame == frame;
+        if (DriftedAt is null && checkedHere && _stateHash() != checks[_checkpoint].Hash)
+        {
+            DriftedAt = frame;
+        }
+        if (DriftedAt is null && IsFinished && _stateHash() != _recording.FinalHash)
+        {
+            DriftedAt = frame;
+        }
+    }
+
+    private void ReadFrame()
+    {
+        byte[] data = _recording.Frames;
+        var flags = (FrameFlags)data[_offset++];
+        var rare = (flags & FrameFlags.Rare) != 0 ? (RareFlags)data[_offset++] : RareFlags.None;
+        _next.Clear(_position, false);
+        if ((flags & FrameFlags.Delta) != 0)
+        {
+            if ((rare & RareFlags.RawDelta) != 0)
+            {
+                _delta = ReadFloat(data);
+            }
+            else
+            {
+                FrameCoding.IsTicks(_delta, out int lastTicks);
+                _delta = (lastTicks + ReadSigned(data)) / FrameCoding.TICKS_PER_SECOND;
+            }
+        }
+        if ((flags & FrameFlags.PointerPosition) != 0)
+        {
+            _position = (rare & RareFlags.RawPointer) != 0
+                ? new Vector2(ReadFloat(data), ReadFloat(data))
+                : new Vector2((int)_position.X + ReadSigned(data), (int)_position.Y + ReadSigned(data));
+        }
+        if ((flags & FrameFlags.PointerButtons) != 0)
+        {
+            _buttons = data[_offset++];
+        }
+        if ((flags & FrameFlags.KeysAndButtons) != 0)
+        {
+            int keysDown = ReadCount(data);
+            int keysUp = ReadCount(data);
+            int padDown = ReadCount(data);
+            int padUp = ReadCount(data);
+            for (int i = 0; i < keysDown; i++) { _next.KeysPressed.Add((Key)ReadCount(data)); }
+            for (int i = 0; i < keysUp; i++) { _next.KeysReleased.Add((Key)ReadCount(data)); }
+            for (int i = 0; i < padDown; i++) { _next.PadButtonsPressed.Add((PadButton)ReadCount(data)); }
+            for (int i = 0; i < padUp; i++) { _next.PadButtonsReleased.Add((PadButton)ReadCount(data)); }
+        }
+        if ((flags & FrameFlags.Stick) != 0)
+        {
+            _stick = new Vector2(ReadFloat(data), ReadFloat(data));
+        }
+        if ((flags & FrameFlags.ScreenSize) != 0)
+        {
+            _width = ReadCount(data);
+            _height = ReadCount(data);
+            _resize = true;
+        }
+        _next.PointerPosition = _position;
+        _next.PointerPressed = (_buttons & 1) != 0;
+        _next.PointerReleased = (_buttons & 2) != 0;
+        _next.PointerHeld = (_buttons & 4) != 0;
+        _next.PadStick = _stick;
+        _next.QuitRequested = (rare & RareFlags.Quit) != 0;
+        _next.PauseChanged = (rare & RareFlags.PauseChanged) != 0 ? (rare & RareFlags.Paused) != 0 : null;
+        Frame++;
+    }
+
+    private float ReadFloat(byte[] data)
+    {
+        float value = BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(_offset));
+        _offset += 4;
+        return value;
+    }
+
+    private int ReadSigned(byte[] data)
+    {
+        uint v = (uint)ReadCount(data);
+        return (int)(v >> 1) ^ -(int)(v & 1);
+    }
+
+    private int ReadCount(byte[] data)
+    {
+        uint value = 0;
+        int shift = 0;
+        byte b;
+        do
+        {
+            b = data[_offset++];
+            value |= (uint)(b & 0x7f) << shift;
+            shift += 7;
+        }
+        while ((b & 0x80) != 0);
+        return (int)value;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Vantaro.App;
+using Vantaro.App.Autoplay;
+using Vantaro.App.Replays;
+using Vantaro.Engine;
+
+namespace Vantaro.Playthrough.Tests.Replays;
+
+/// <summary>Recorded rides replay headless to the same state, and a replay says where it went its own way.</summary>
+public sealed class ReplayTests
+{
+    /// <summary>The built-in player rides with the seed for the frames given, recorded as it goes.</summary>
+    internal static (InputRecording Recording, string EndLine) RecordAutoplay(int seed, int frames)
+    {
+        using var host = new HeadlessHost(SceneList.Register);
+        EngineRandom.Seed(seed);
+        InputRecorder recorder = RideRecordings.Start(host.Runtime, SceneList.RIDE);
+        host.Runtime.InputDevice = new AutoplayInput(null);
+        host.Start(SceneList.RIDE);
+        host.RunFrames(frames);
+        return (recorder.ToRecording(), RideState.EndLine());
+    }
+
+    [Fact]
+    public void SeededAutoplayRunsReplayToTheSameStateEverySecond()
+    {
+        var endLines = new HashSet<string>();
+        for (int seed = 1; seed <= 100; seed++)
+        {
+            (InputRecording recording, string endLine) = RecordAutoplay(seed, 150);
+            HeadlessReplay.Result replay = HeadlessReplay.Run(recording);
+
+            Assert.True(replay.DriftedAt is null, $"seed {seed} drifted at frame {replay.DriftedAt}");
+            Assert.Equal(endLine, replay.EndLine);
+            Assert.Equal(2, recording.Checkpoints.Count);
+            endLines.Add(endLine);
+        }
+        // Seeds give different rides, so equal hashes say something.
+        Assert.True(endLines.Count > 50, $"only {endLines.Count} different ends");
+    }
+
+    [Fact]
+    public void AChangedInputNamesTheFirstFrameWhoseStateDiffers()
+    {
+        (InputRecording recording, _) = RecordAutoplay(7, 600);
+        // The same ride, with the pointer pressed somewhere else once a few seconds in.
+        InputRecording drifted = Rerecord(recording, changeAt: 200);
+
+        HeadlessReplay.Result replay = HeadlessReplay.Run(drifted);
+
+        Assert.NotNull(replay.DriftedAt);
+        Assert.InRange(replay.DriftedAt!.Value, 200, 260);
+        Assert.Null(HeadlessReplay.Run(recording).DriftedAt);
+    }
+
+    [Fact]
+    public void ARecordingOfAnotherBuildOrContentIsRefusedWithOneLine()
+    {
+        (InputRecording recording, _) = RecordAutoplay(3, 30);
+        string folder = Directory.CreateTempSubdirectory("vantaro-replay-").FullName;
+        try
+        {
+            string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+            string build = new AppInfo(folder).Version;
+            RecordingHeader header = recording.Header;
+            var cases = new (RecordingHeader Header, string Expected)[]
+            {
+                (header with { BuildVersion = "0.0.1-old" }, $"The recording was made by build 0.0.1-old; this is build {build}."),
+                (header with { ContentVersion = "abc" }, $"The recording was made with content abc; this build has content {header.ContentVersion}."),
+            };
+            foreach ((RecordingHeader other, string expected) in cases)
+            {
+                string path = Path.Combine(folder, "other.vrec");
+                new InputRecording(other, recording.FrameCount, recording.Frames, recording.Checkpoints, recording.FinalHash).Save(path);
+
+                Assert.Null(RideRecordings.Load(path, resources, build, out string? problem));
+                Assert.Equal(expected, problem);
+            }
+            string mine = Path.Combine(folder, "mine.vrec");
+            recording.Save(mine);
+            Assert.NotNull(RideRecordings.Load(mine, resources, build, out string? none));
+            Assert.Null(none);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Plays the recording into a new recorder, pressing the pointer elsewhere at one frame, and keeps the old hashes.
+    private static InputRecording Rerecord(InputRecording recording, int changeAt)
+    {
+        var replay = new InputReplay(recording, static () => 0);
+        var recorder = new InputRecorder(recording.Header, static () => 0);
+        var screen = new ScreenInfo();
+        while (replay.Advance(out float delta))
+        {
+            var frame = new InputFrame();
+            replay.Poll(frame, screen);
+            if (replay.Frame - 1 == changeAt)
+            {
+                frame.PointerPressed = true;
+                frame.PointerReleased = true;
+                frame.PointerPosition = new Vector2(100f, 100f);
+            }
+            recorder.Record(delta, frame, screen);
+        }
+        InputRecording changed = recorder.ToRecording();
+        return new InputRecording(recording.Header, changed.FrameCount, changed.Frames, recording.Checkpoints, recording.FinalHash);
+    }
+}
