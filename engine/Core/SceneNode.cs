@@ -18,9 +18,11 @@ public sealed class SceneNode : EngineObject
     private Vector3 _localScale = Vector3.One;
 
     private bool _poseDirty = true;
+    private bool _inverseDirty = true;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 _inverseWorldMatrix = Matrix4x4.Identity;
 
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
@@ -200,9 +202,22 @@ public sealed class SceneNode : EngineObject
         }
     }
 
-    // Worked out when asked rather than kept: few nodes are ever asked, and every node would carry it.
-    public Matrix4x4 WorldToLocal =>
-        Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            UpdatePose();
+            if (_inverseDirty)
+            {
+                if (!Matrix4x4.Invert(_worldMatrix, out _inverseWorldMatrix))
+                {
+                    _inverseWorldMatrix = Matrix4x4.Identity;
+                }
+                _inverseDirty = false;
+            }
+            return _inverseWorldMatrix;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -634,6 +649,7 @@ public sealed class SceneNode : EngineObject
     private void MarkSubtreeDirty()
     {
         _poseDirty = true;
+        _inverseDirty = true;
         for (ColliderProxy? proxy = _proxies; proxy is not null; proxy = proxy.NextOnNode)
         {
             proxy.Set.MarkMoved(proxy);
@@ -695,6 +711,7 @@ public sealed class SceneNode : EngineObject
             _worldPosition = Vector3.Transform(_localPosition, Parent._worldMatrix);
         }
         _poseDirty = false;
+        _inverseDirty = true;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
