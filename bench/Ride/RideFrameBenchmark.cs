@@ -13,7 +13,10 @@ namespace Vantaro.Bench.Ride;
 /// the rider is running with the pointer held but makes no headway, so the streamed window stays the
 /// same however many frames run (a crawl would reach the obstacles within the run and crash). Crashed:
 /// the rider lies after a game over, with the camera keeping it in view and the card of the run shown.
-/// Both are steady-state frames.
+/// Both are steady-state frames. The baseline is the physics world's own step of the same bodies (their
+/// requested moves, the collider tree brought up to date, the trigger pass and its callbacks), which a
+/// frame runs about 0.83 times at 60 frames a second and 50 steps a second; the rest of the frame is
+/// the components' own work.
 /// </summary>
 [MemoryDiagnoser]
 public class RideFrameBenchmark
@@ -43,6 +46,9 @@ public class RideFrameBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void PhysicsWorldStep() => _host.Runtime.PhysicsWorld.Simulate(_host.Runtime.Time.FixedDelta);
 
     [Benchmark]
     public void Frame() => _host.RunFrame();
