@@ -5,7 +5,6 @@ using Vantaro.Engine;
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
 /// <summary>The one question on a first launch whether usage data may be shared, before anything is queued.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CollectionConsentTests
 {
     [Theory]
