@@ -5,7 +5,6 @@ using Vantaro.Engine;
 namespace Vantaro.Playthrough.Tests.Desktop;
 
 /// <summary>The game's window on X servers of the tests' own, whose work area and scale the tests set.</summary>
-[Collection(GameProcessCollection.NAME)]
 public sealed class WindowOnScreenTests
 {
     [SkippableFact]
