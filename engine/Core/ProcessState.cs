@@ -4,8 +4,9 @@ namespace Vantaro.Engine;
 /// Registry of class-level state that lives for the whole process: the framework's and the game's
 /// singletons and services, the log's sinks and filter, the physics layer names. Every class that
 /// keeps such state registers a reset action from its static constructor; <see cref="ResetAll"/>
-/// returns all of it to start-of-process values, which the headless host does so that each test
-/// starts clean. Scene state is never here: it belongs to a runtime.
+/// returns all of it to start-of-process values. Nothing calls it while runtimes run side by side:
+/// a test that changes this state runs alone and resets it when it is done. Scene state and the
+/// services of a running engine are never here: they belong to a runtime.
 /// </summary>
 public static class ProcessState
 {

@@ -29,8 +29,8 @@ public sealed class HeadlessOptions
 /// <summary>
 /// Runs the engine without a window, renderer or sound output: every frame lasts exactly the fixed delta, on
 /// the calling thread, so a run is reproducible. Input is scripted, the screen has a fixed size and
-/// the persistent data folder is a temporary folder removed on dispose. Creating a host returns all
-/// class-level state of the process to its start values.
+/// the persistent data folder is a temporary folder removed on dispose. Hosts run side by side, each
+/// with its own runtime and services; a host leaves the process's class-level state alone.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
@@ -87,7 +87,6 @@ public sealed class HeadlessHost : GameHost
     public override void Dispose()
     {
         base.Dispose();
-        ProcessState.ResetAll();
         if (!_keepDataFolder)
         {
             try
@@ -103,7 +102,6 @@ public sealed class HeadlessHost : GameHost
 
     private static EngineOptions CreateEngineOptions(HeadlessOptions options, ScriptedInput input, string dataFolder)
     {
-        ProcessState.ResetAll();
         return new EngineOptions
         {
             ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),

@@ -3,31 +3,31 @@ using Vantaro.Engine;
 
 namespace Vantaro.Common;
 
-/// <summary>Spins its node about the vertical axis; every rotator shows the same shared angle, advancing 180°/s.</summary>
+/// <summary>Spins its node about the vertical axis; every rotator of a runtime shows the same shared angle, advancing 180°/s.</summary>
 public sealed class Rotator : Component
 {
     public const float SPEED = 180.0f;
 
-    private static Quaternion _rotation = Quaternion.Identity;
-    private static float _currentAngle;
-    private static int _currentFrame;
+    protected override void OnFrame() => Node.Rotation = Engine.Services.Get<SharedAngle>().RotationAt(Engine.Time);
 
-    static Rotator() => ProcessState.Register(() =>
+    /// <summary>The angle the rotators of one runtime share, advanced once a frame by the first that asks.</summary>
+    private sealed class SharedAngle : IRuntimeService<SharedAngle>
     {
-        _rotation = Quaternion.Identity;
-        _currentAngle = 0f;
-        _currentFrame = 0;
-    });
+        private Quaternion _rotation = Quaternion.Identity;
+        private float _angle;
+        private int _frame;
 
-    protected override void OnFrame()
-    {
-        int frame = Runtime.Time.FrameCount;
-        if (_currentFrame != frame)
+        public static SharedAngle Create(EngineRuntime runtime) => new();
+
+        public Quaternion RotationAt(EngineTime time)
         {
-            _currentFrame = frame;
-            _currentAngle += Runtime.Time.FrameDelta * SPEED;
-            _rotation = Rotations.AngleAxis(_currentAngle, Vector3.UnitY);
+            if (_frame != time.FrameCount)
+            {
+                _frame = time.FrameCount;
+                _angle += time.FrameDelta * SPEED;
+                _rotation = Rotations.AngleAxis(_angle, Vector3.UnitY);
+            }
+            return _rotation;
         }
-        Node.Rotation = _rotation;
     }
 }

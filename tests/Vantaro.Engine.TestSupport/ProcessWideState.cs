@@ -1,10 +1,11 @@
 namespace Vantaro.TestSupport;
 
 /// <summary>
-/// The test collection for tests that touch class-level state of the process: the framework's and
-/// the game's singletons and services, the log's sinks and filter, the physics layer names, or
-/// <c>ProcessState</c> itself. Each test assembly declares the collection with parallel runs off, so
-/// its tests run one at a time after the rest, which run in parallel.
+/// The test collection for tests that change or measure what belongs to the whole process rather
+/// than to a runtime: the log's filter and sinks, the physics layer names, the unhandled-exception
+/// events, the heap and a thread's allocation count, or a child process killed at timed moments.
+/// Each test assembly declares it with parallel runs off, so its tests run one at a time after the
+/// rest, which run side by side; a test that changes such state derives from <see cref="ProcessWideTest"/>.
 /// </summary>
 public static class ProcessWideState
 {

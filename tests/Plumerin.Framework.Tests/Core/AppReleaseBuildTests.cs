@@ -5,7 +5,7 @@ namespace Plumerin.Framework.Tests.Core;
 
 // Alone: a release build's application root narrows the process's log filter, which every test's log reads.
 [Collection(ProcessWideState.COLLECTION)]
-public sealed class AppReleaseBuildTests
+public sealed class AppReleaseBuildTests : ProcessWideTest
 {
     [Theory]
     [InlineData(true, false, LogKinds.Standard)]

@@ -6,7 +6,7 @@ namespace Plumerin.Framework.Tests.Core;
 
 // Alone: it hooks the process's unhandled-exception events and reads the process-wide failure flag.
 [Collection(ProcessWideState.COLLECTION)]
-public sealed class FatalErrorsTests
+public sealed class FatalErrorsTests : ProcessWideTest
 {
     [Fact]
     public void AnExceptionNothingHandled_IsWrittenToTheCrashLogOnce_WithItsStack()

@@ -2,8 +2,9 @@ using Vantaro.Engine;
 
 namespace Vantaro.Engine.Tests.Diagnostics;
 
+// Alone: it changes the process's log filter and sinks, which every other test's log reads.
 [Collection(ProcessWideState.COLLECTION)]
-public sealed class LogTests
+public sealed class LogTests : ProcessWideTest
 {
     private sealed class MemorySink : ILogSink
     {

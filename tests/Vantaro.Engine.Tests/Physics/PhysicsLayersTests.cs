@@ -1,7 +1,8 @@
 namespace Vantaro.Engine.Tests.Physics;
 
+// Alone: it names layers in the process's one table of layer names.
 [Collection(ProcessWideState.COLLECTION)]
-public sealed class PhysicsLayersTests
+public sealed class PhysicsLayersTests : ProcessWideTest
 {
     [Theory]
     [InlineData("Default", 0)]

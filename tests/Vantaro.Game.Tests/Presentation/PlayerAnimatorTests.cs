@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerAnimatorTests
 {
     /// <summary>An animator with a scooter controller of the two steering floats and a reference heading node.</summary>

@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerModelRotatorTests
 {
     private static (HeadlessHost Host, PlayerModelRotator Rotator, SceneNode Ride, SceneNode Trick) Create()

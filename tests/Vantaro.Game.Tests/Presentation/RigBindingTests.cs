@@ -5,7 +5,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class RigBindingTests
 {
     [Fact]

@@ -3,8 +3,9 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Ride;
 
+// Alone: it widens the process's log filter to see the debug lines, which every other test's log reads.
 [Collection(ProcessWideState.COLLECTION)]
-public sealed class HapticsTests
+public sealed class HapticsTests : ProcessWideTest
 {
     [Fact]
     public void OnTheDesktopEachPulseIsADebugLine_WhichTheDefaultLogLeavesOut()

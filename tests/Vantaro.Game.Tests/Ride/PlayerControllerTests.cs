@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerControllerTests
 {
     private static PlayerController Create(Action<PlayerController>? configure = null)

@@ -5,7 +5,6 @@ using Vantaro.Ingame;
 namespace Vantaro.Game.Tests.Ride;
 
 /// <summary>The ride steered, jumped and started by keys and by a gamepad, through the same events as the pointer.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerControlsTests
 {
     private const int STEER_FRAMES = 30;

@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerMoverTests
 {
     private static PlayerMover Mover(float length = 1.2f) =>

@@ -5,7 +5,6 @@ using Vantaro.Ingame;
 namespace Vantaro.Game.Tests.Ride;
 
 /// <summary>The ride's call order is declared by its components, so the order they are made in changes nothing.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class RideOrderTests
 {
     private const int FRAMES = 150;

@@ -5,7 +5,6 @@ using Vantaro.Ingame;
 namespace Vantaro.Game.Tests.Ride;
 
 /// <summary>Whole rides on the headless host, played with scripted pointer input as a player would.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class RideScenarioTests
 {
     [Fact]

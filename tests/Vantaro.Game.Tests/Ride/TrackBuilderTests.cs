@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class TrackBuilderTests
 {
     private static TrackBuilder Create(HeadlessHost host, int startLength = 10, int poolLength = 10,

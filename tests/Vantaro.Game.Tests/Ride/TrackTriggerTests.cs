@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Ride;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class TrackTriggerTests
 {
     private static RideScene Ride(Action level, JumpMode mode = JumpMode.All) => RideScene.Start(new RideSceneSetup

@@ -11,7 +11,6 @@ using Vantaro.Playthrough.Tests.Ride;
 namespace Vantaro.Playthrough.Tests.Menu;
 
 /// <summary>The screens above the real ride, played with keys, the gamepad and the pointer.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class PlayerMenusTests
 {
     // The ride's own music volume, before the player's volume scales it.

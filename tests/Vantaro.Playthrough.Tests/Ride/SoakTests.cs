@@ -5,6 +5,8 @@ using Xunit.Abstractions;
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>A long ride with the built-in player, riding again now and then: nothing piles up in the scene, the heap or the log.</summary>
+// Alone: it weighs the process's heap, which tests riding beside it would fill.
+[Collection(ProcessWideState.COLLECTION)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int MINUTES = 30;

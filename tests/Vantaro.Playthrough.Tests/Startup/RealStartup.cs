@@ -11,7 +11,8 @@ namespace Vantaro.Playthrough.Tests.Startup;
 /// </summary>
 internal sealed class RealStartup : IDisposable
 {
-    private readonly List<string> _problems = [];
+    // This test's own lines only: other tests log their own errors at the same time.
+    private readonly LogCapture _log = new();
 
     public RealStartup(SystemLanguage? language = null, bool withRoot = true, string? resourcesPath = null)
     {
@@ -24,13 +25,6 @@ internal sealed class RealStartup : IDisposable
             }
             scenes.SceneLoaded += scene => LoadedScenes.Add(scene.BuildIndex);
         }, new HeadlessOptions { ResourcesPath = resourcesPath });
-        Log.MessageLogged += (message, _, kind) =>
-        {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
-            {
-                _problems.Add($"[{kind}] {message}");
-            }
-        };
         if (language is { } chosen)
         {
             Runtime.Settings.SetInt("sa_l", (int)chosen);
@@ -46,7 +40,8 @@ internal sealed class RealStartup : IDisposable
     /// <summary>Build indexes of the scenes loaded, in order.</summary>
     public List<int> LoadedScenes { get; } = [];
 
-    public IReadOnlyList<string> Problems => _problems;
+    public IReadOnlyList<string> Problems =>
+        [.. _log.Lines.Where(static l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(static l => $"[{l.Kind}] {l.Message}")];
 
     /// <summary>How full the gauge is, 0 at its start width and 1 at its designed width.</summary>
     public float GaugeFill => (Loader._loadingGauge.SizeDelta.X - Loader.GAUGE_START_WIDTH) / (DesignedGaugeWidth - Loader.GAUGE_START_WIDTH);
@@ -56,5 +51,9 @@ internal sealed class RealStartup : IDisposable
     /// <summary>Runs until the gauge bar shows (the logos have faded); false when that takes more than 5 s.</summary>
     public bool RunUntilGauge() => Host.RunUntil(() => Loader._bar.ActiveSelf, 300);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _log.Dispose();
+    }
 }

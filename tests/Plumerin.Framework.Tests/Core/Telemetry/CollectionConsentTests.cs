@@ -5,7 +5,6 @@ using Vantaro.Engine;
 namespace Plumerin.Framework.Tests.Core.Telemetry;
 
 /// <summary>The one question on a first launch whether usage data may be shared, before anything is queued.</summary>
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CollectionConsentTests
 {
     [Theory]
@@ -18,7 +17,12 @@ public sealed class CollectionConsentTests
         TelemetryHub.AwaitConsentIfUnasked();
         Analytics.Init();
         GameAnalyticsSdk.NewDesignEvent("Before:Answer");
-        Assert.True(host.Host.RunUntil(() => TelemetryHub.IsAwaitingConsent, 600), "the question was never asked");
+        // The configuration is read on a worker, which a busy machine may start late: wait in real time, frame by frame.
+        Assert.True(CollectorServer.WaitUntil(() =>
+        {
+            host.Host.RunFrame();
+            return TelemetryHub.IsAwaitingConsent;
+        }), "the question was never asked");
         host.Host.RunFrames(3);
         Assert.Equal(0, Count());
         Assert.Equal(0, server.Received);
@@ -54,7 +58,11 @@ public sealed class CollectionConsentTests
         Analytics.Init();
         GameAnalyticsSdk.NewDesignEvent("No:Collector");
 
-        Assert.True(host.Host.RunUntil(() => Count() >= 3, 600), "the held events never reached the queue");
+        Assert.True(CollectorServer.WaitUntil(() =>
+        {
+            host.Host.RunFrame();
+            return Count() >= 3;
+        }), "the held events never reached the queue");
         Assert.False(TelemetryHub.IsAwaitingConsent);
         Assert.False(Runtime.Settings.HasKey(TelemetryHub.COLLECTION_KEY));
     }

@@ -3,7 +3,6 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Presentation.Scenery;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class CastVisualizerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Vantaro.Ingame;
 
 namespace Vantaro.Game.Tests.Presentation.Scenery;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class EnablerOnPlayerApproachTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Presentation.Scenery;
 
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class RotatorTests
 {
     private static float Yaw(SceneNode node) => Rotations.ToEuler(node.Rotation).Y;
@@ -34,19 +33,20 @@ public sealed class RotatorTests
     }
 
     [Fact]
-    public void ANewProcessStateStartsTheSharedAngleAgain()
+    public void EachRuntimeTurnsItsOwnSharedAngle()
     {
-        using (var host = new HeadlessHost())
-        {
-            new SceneNode("Spinner").AddComponent<Rotator>();
-            host.RunFrames(30);
-        }
+        using var first = new HeadlessHost();
+        var early = new SceneNode("Spinner");
+        early.AddComponent<Rotator>();
+        first.RunFrames(30);
 
-        using var next = new HeadlessHost();
-        var node = new SceneNode("Spinner");
-        node.AddComponent<Rotator>();
-        next.RunFrames(6);
+        using var second = new HeadlessHost();
+        var late = new SceneNode("Spinner");
+        late.AddComponent<Rotator>();
+        second.RunFrames(6);
+        first.RunFrame();
 
-        Assert.Equal(6f / 60f * Rotator.SPEED, Yaw(node), 2);
+        Assert.Equal(6f / 60f * Rotator.SPEED, Yaw(late), 2);
+        Assert.Equal(Rotations.Wrap360(31f / 60f * Rotator.SPEED), Rotations.Wrap360(Yaw(early)), 2);
     }
 }
