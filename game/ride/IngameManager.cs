@@ -25,6 +25,20 @@ public sealed class IngameManager : Component
 
     [NonCloned] private IngameManagerState _state = null!;
 
+    /// <summary>Wires the manager to the parts of its ride; called before it is created.</summary>
+    internal void Setup(GameMode? startGameMode, Player player, SceneNode playerParent, CurveList curveList,
+        CameraParticle cameraParticle, CameraController cameraController, TrackBuilder trackBuilder, InputBase input)
+    {
+        _startGameMode = startGameMode;
+        _player = player;
+        _playerParent = playerParent;
+        _curveList = curveList;
+        _cameraParticle = cameraParticle;
+        _cameraController = cameraController;
+        _trackBuilder = trackBuilder;
+        _input = input;
+    }
+
     /// <summary>The registered manager of the running ride scene; none on a thread without a runtime.</summary>
     public static IngameManager? Instance => Runtime.IsRunning ? State(Runtime.Current).Instance : null;
 

@@ -30,16 +30,7 @@ public static class RideComposer
         TrackBuilder track = BuildTrack(content, dressing, out SceneNode managerNode);
         DragInput input = managerNode.AddComponent<DragInput>();
         IngameManager manager = managerNode.AddComponent<IngameManager>(m =>
-        {
-            m._startGameMode = content.StartGameMode;
-            m._player = player;
-            m._playerParent = playerParent;
-            m._curveList = content.Curves;
-            m._cameraParticle = cameraParticle;
-            m._cameraController = camera;
-            m._trackBuilder = track;
-            m._input = input;
-        });
+            m.Setup(content.StartGameMode, player, playerParent, content.Curves, cameraParticle, camera, track, input));
         managerNode.AddComponent<TrackDifficulty>();
         return new ComposedRide(manager, player, rider, playerParent, camera, cameraParticle, track);
     }

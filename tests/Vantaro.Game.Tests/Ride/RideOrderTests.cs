@@ -54,14 +54,7 @@ public sealed class RideOrderTests
         Player player = RiderBodyBuilder.AddRiderComponents(RiderBodyBuilder.BuildBody(playerParent, 0f), content.Tuning);
 
         // Creation waits until the scene is built, so the manager is wired before it is created.
-        manager._startGameMode = content.StartGameMode;
-        manager._player = player;
-        manager._playerParent = playerParent;
-        manager._curveList = content.Curves;
-        manager._cameraController = camera;
-        manager._cameraParticle = particle;
-        manager._trackBuilder = track;
-        manager._input = input;
+        manager.Setup(content.StartGameMode, player, playerParent, content.Curves, particle, camera, track, input);
     }
 
     [Fact]
