@@ -36,7 +36,7 @@ public sealed class AnimationClip
         set => _length = MathF.Max(0f, value);
     }
 
-    public IReadOnlyList<ClipCurve> Curves => _curves;
+    internal IReadOnlyList<ClipCurve> Curves => _curves;
 
     /// <summary>Sets the curve of one node property, replacing an earlier curve for the same property.</summary>
     public AnimationClip SetCurve(string path, ClipProperty property, Curve curve)

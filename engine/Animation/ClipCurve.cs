@@ -23,7 +23,7 @@ public enum ClipProperty
 }
 
 /// <summary>One curve of a clip: the node it drives (path relative to the animated root), the property and the keys.</summary>
-public sealed class ClipCurve
+internal sealed class ClipCurve
 {
     public ClipCurve(string path, ClipProperty property, Curve curve, string floatName = "")
     {

@@ -30,7 +30,7 @@ public sealed class AudioWorld
     private bool _saidListenersAreMany;
     private bool _paused;
 
-    public AudioWorld(IAudioDevice device, SceneWorld world)
+    internal AudioWorld(IAudioDevice device, SceneWorld world)
     {
         ArgumentNullException.ThrowIfNull(device);
         _device = device;
@@ -41,7 +41,7 @@ public sealed class AudioWorld
     /// The sound output. A host that opens its device after the runtime hands it in here; every source
     /// then takes a voice of the new device, and what plays starts over on it.
     /// </summary>
-    public IAudioDevice Device
+    internal IAudioDevice Device
     {
         get => _device;
         set

@@ -15,7 +15,7 @@ public enum TextAnchor
 }
 
 /// <summary>One text label of the immediate-mode interface pass; the rectangle is in pixels from the top-left.</summary>
-public readonly record struct GuiLabel(Rect Rect, string Text, int FontSize, Color Color, TextAnchor Alignment);
+internal readonly record struct GuiLabel(Rect Rect, string Text, int FontSize, Color Color, TextAnchor Alignment);
 
 /// <summary>
 /// The immediate-mode interface pass: components add labels in their GUI hook every frame and the
@@ -25,7 +25,7 @@ public sealed class GuiPass
 {
     private readonly List<GuiLabel> _labels = [];
 
-    public IReadOnlyList<GuiLabel> Labels => _labels;
+    internal IReadOnlyList<GuiLabel> Labels => _labels;
 
     public void Label(Rect rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.UpperLeft) =>
         _labels.Add(new GuiLabel(rect, text ?? string.Empty, fontSize, color, alignment));

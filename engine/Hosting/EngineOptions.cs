@@ -14,10 +14,10 @@ public sealed class EngineOptions
 
     public IInputDevice? Input { get; init; }
 
-    public IFrameRenderer? Renderer { get; init; }
+    internal IFrameRenderer? Renderer { get; init; }
 
     /// <summary>The sound output; null plays through a <see cref="NullAudioDevice"/>.</summary>
-    public IAudioDevice? Audio { get; init; }
+    internal IAudioDevice? Audio { get; init; }
 
     public int ScreenWidth { get; init; } = 1280;
 

@@ -79,16 +79,16 @@ public sealed class EngineRuntime : IDisposable
 
     public IInputDevice? InputDevice { get; set; }
 
-    public IFrameRenderer? Renderer { get; set; }
+    internal IFrameRenderer? Renderer { get; set; }
 
     /// <summary>The simulation stepped in each fixed step; set by the physics layer.</summary>
-    public IPhysicsSimulation? Physics { get; set; }
+    internal IPhysicsSimulation? Physics { get; set; }
 
     /// <summary>The collision world: colliders, bodies, sweeps and trigger volumes.</summary>
-    public PhysicsWorld PhysicsWorld { get; }
+    internal PhysicsWorld PhysicsWorld { get; }
 
     /// <summary>The cost of the last finished frame, for readouts and frame-time logs.</summary>
-    public FrameStats LastFrame { get; private set; }
+    internal FrameStats LastFrame { get; private set; }
 
     public bool QuitRequested { get; private set; }
 

@@ -23,7 +23,7 @@ public sealed class HeadlessOptions
     public Func<double>? RealClock { get; init; }
 
     /// <summary>The sound output; null hears nothing through a <see cref="NullAudioDevice"/>.</summary>
-    public IAudioDevice? Audio { get; init; }
+    internal IAudioDevice? Audio { get; init; }
 }
 
 /// <summary>

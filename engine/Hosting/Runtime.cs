@@ -34,7 +34,7 @@ public static class Runtime
 
     public static AppInfo App => Current.App;
 
-    public static PhysicsWorld Physics => Current.PhysicsWorld;
+    internal static PhysicsWorld Physics => Current.PhysicsWorld;
 
     /// <summary>The enabled cameras, meshes, lights, effects and canvases of the running engine.</summary>
     public static SceneWorld World => Current.World;

@@ -11,7 +11,7 @@ public enum MeshDetail
 }
 
 /// <summary>Builds the triangles of the built-in meshes with the sizes <see cref="PrimitiveKind"/> gives.</summary>
-public static class PrimitiveGeometry
+internal static class PrimitiveGeometry
 {
     private const float RADIUS = 0.5f;
 

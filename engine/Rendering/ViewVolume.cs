@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// everything into sky colour, whichever is nearer. Tells the renderer which meshes to skip and how
 /// finely to draw the others for the size they take on screen.
 /// </summary>
-public readonly struct ViewVolume
+internal readonly struct ViewVolume
 {
     /// <summary>Meshes whose bounding sphere is at least this many pixels across on screen are drawn in full detail.</summary>
     public const float HIGH_DETAIL_PIXELS = 90f;

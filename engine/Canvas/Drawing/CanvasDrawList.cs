@@ -16,7 +16,7 @@ public sealed class CanvasDrawList
     private Graphic? _current;
     private CanvasVisitState _state;
 
-    public IReadOnlyList<CanvasDrawItem> Items => _items;
+    internal IReadOnlyList<CanvasDrawItem> Items => _items;
 
     /// <summary>Rebuilds the list from every enabled canvas of the running engine.</summary>
     public void Build() => Build(Runtime.CurrentOrNull?.World);
