@@ -25,7 +25,7 @@ public sealed class EngineRuntime : IDisposable
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         bool dataFolderWritable = PersistentDataFolder.PrepareOrSay(options.PersistentDataPath);
-        App = new AppInfo(options.PersistentDataPath, dataFolderWritable);
+        App = new AppInfo(options.PersistentDataPath, dataFolderWritable, options.Identity);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
         Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
@@ -60,7 +60,7 @@ public sealed class EngineRuntime : IDisposable
 
     public SceneManager Scenes { get; }
 
-    public GuiPass Gui { get; } = new();
+    internal GuiPass Gui { get; } = new();
 
     /// <summary>The state of this runtime that lives above the engine: the services behind class-level facades.</summary>
     public RuntimeServices Services { get; }
@@ -90,7 +90,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The cost of the last finished frame, for readouts and frame-time logs.</summary>
     internal FrameStats LastFrame { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    internal bool QuitRequested { get; private set; }
 
     /// <summary>The application is paused: the window lost focus.</summary>
     public bool IsPaused => _paused;
@@ -101,7 +101,7 @@ public sealed class EngineRuntime : IDisposable
     public bool IsDisposed => _disposed;
 
     /// <summary>Number of live components.</summary>
-    public int ComponentCount => Components.Count;
+    internal int ComponentCount => Components.Count;
 
     internal ComponentRegistry Components { get; }
 
@@ -123,7 +123,7 @@ public sealed class EngineRuntime : IDisposable
     public InputRecorder? Recorder { get; set; }
 
     /// <summary>Loads a scene at once (used before the first frame); later loads go through <see cref="SceneManager.Load"/>.</summary>
-    public void LoadSceneNow(int buildIndex)
+    internal void LoadSceneNow(int buildIndex)
     {
         using Runtime.RunningScope running = Runtime.Enter(this);
         Scenes.LoadNow(buildIndex);
@@ -167,7 +167,7 @@ public sealed class EngineRuntime : IDisposable
     /// Tells every component that the application lost or regained focus. While paused, frames still
     /// run and draw, but no game time passes and the game gets no input.
     /// </summary>
-    public void SetPaused(bool paused)
+    internal void SetPaused(bool paused)
     {
         if (_paused == paused)
         {

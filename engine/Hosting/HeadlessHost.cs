@@ -19,6 +19,9 @@ public sealed class HeadlessOptions
     /// <summary>A folder whose files the data folder starts with, as the next launch finds what another run left.</summary>
     public string? DataFrom { get; init; }
 
+    /// <summary>The game's maker and name, which <see cref="AppInfo"/> reports; defaults to the entry assembly's.</summary>
+    public AppIdentity Identity { get; init; } = AppIdentity.FromEntryAssembly();
+
     /// <summary>A real-time clock for tests that must control it.</summary>
     public Func<double>? RealClock { get; init; }
 
@@ -105,6 +108,7 @@ public sealed class HeadlessHost : GameHost
         return new EngineOptions
         {
             ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+            Identity = options.Identity,
             PersistentDataPath = dataFolder,
             RealClock = options.RealClock,
             Input = input,

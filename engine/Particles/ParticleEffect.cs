@@ -178,7 +178,7 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Fills camera-facing quads in world space for the live particles; returns how many were written.</summary>
-    public int GetQuads(Span<ParticleQuad> quads)
+    internal int GetQuads(Span<ParticleQuad> quads)
     {
         int n = Math.Min(_count, quads.Length);
         if (n == 0)

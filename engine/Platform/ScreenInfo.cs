@@ -25,7 +25,7 @@ public sealed class ScreenInfo
     public void SetFullScreen(bool fullScreen) => FullScreen = fullScreen;
 
     /// <summary>The render size and full-screen switch asked for and not yet applied by the host.</summary>
-    public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
+    internal (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
 
     /// <summary>
     /// Asks the host for a render size and full-screen switch; applied at the next input poll (the
@@ -35,7 +35,7 @@ public sealed class ScreenInfo
         PendingResolution = (Math.Max(1, width), Math.Max(1, height), fullScreen);
 
     /// <summary>Hands the pending resolution request to the host that applies it, and clears it.</summary>
-    public (int Width, int Height, bool FullScreen)? TakePendingResolution()
+    internal (int Width, int Height, bool FullScreen)? TakePendingResolution()
     {
         (int, int, bool)? request = PendingResolution;
         PendingResolution = null;
@@ -43,18 +43,18 @@ public sealed class ScreenInfo
     }
 
     /// <summary>Full screen asked for and not yet applied by the host, which keeps the window's own size for when it ends.</summary>
-    public bool? PendingFullScreen { get; private set; }
+    internal bool? PendingFullScreen { get; private set; }
 
     /// <summary>Asks the host to go full screen or back to the window; applied at the next input poll.</summary>
     public void RequestFullScreen(bool fullScreen) => PendingFullScreen = fullScreen;
 
     /// <summary>Hands the pending full-screen request to the host that applies it, and clears it.</summary>
-    public bool? TakePendingFullScreen()
+    internal bool? TakePendingFullScreen()
     {
         bool? request = PendingFullScreen;
         PendingFullScreen = null;
         return request;
     }
 
-    public void SetDpi(float dpi) => Dpi = dpi > 0f ? dpi : 96f;
+    internal void SetDpi(float dpi) => Dpi = dpi > 0f ? dpi : 96f;
 }

@@ -92,7 +92,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>A store that neither reads nor writes its file, for a run whose data folder cannot be used.</summary>
-    public static SettingsStore InMemory(string filePath) => new(filePath, null, keepsValues: false);
+    internal static SettingsStore InMemory(string filePath) => new(filePath, null, keepsValues: false);
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
