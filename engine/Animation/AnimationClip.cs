@@ -10,8 +10,10 @@ public sealed class AnimationClip
     private readonly List<ClipCurve> _curves = [];
     private float _length = -1f;
 
+    /// <summary>Makes an empty clip; <paramref name="name"/> is how logs and the controller's states refer to it.</summary>
     public AnimationClip(string name = "Clip") => Name = name;
 
+    /// <summary>The clip's name, as logs show it.</summary>
     public string Name { get; set; }
 
     /// <summary>Whether a plain clip player wraps the clip; controller states choose for themselves.</summary>
