@@ -64,6 +64,7 @@ public sealed class AudioWorld
     /// <summary>The listener in use: the first enabled one, or null.</summary>
     public AudioListener? Listener => _world.AudioListeners.First();
 
+    /// <summary>At most this many sources sound at once; the least important ones (by priority, then loudness) are silenced.</summary>
     public int MaxAudibleVoices { get; set; } = DEFAULT_MAX_AUDIBLE_VOICES;
 
     /// <summary>Sources whose voice sounded in the last step, silenced ones included.</summary>
