@@ -3,14 +3,23 @@ namespace Vantaro.Engine;
 /// <summary>Where a text sits inside its label rectangle.</summary>
 public enum TextAnchor
 {
+    /// <summary>Top edge, left.</summary>
     UpperLeft,
+    /// <summary>Top edge, centred.</summary>
     UpperCenter,
+    /// <summary>Top edge, right.</summary>
     UpperRight,
+    /// <summary>Middle, left.</summary>
     MiddleLeft,
+    /// <summary>Centred on both axes.</summary>
     MiddleCenter,
+    /// <summary>Middle, right.</summary>
     MiddleRight,
+    /// <summary>Bottom edge, left.</summary>
     LowerLeft,
+    /// <summary>Bottom edge, centred.</summary>
     LowerCenter,
+    /// <summary>Bottom edge, right.</summary>
     LowerRight,
 }
 
@@ -27,6 +36,10 @@ public sealed class GuiPass
 
     internal IReadOnlyList<GuiLabel> Labels => _labels;
 
+    /// <summary>
+    /// Shows a line of text this frame only, in pixels from the top-left of the screen; call it from <see
+    /// cref="Component"/>'s interface hook each frame.
+    /// </summary>
     public void Label(Rect rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.UpperLeft) =>
         _labels.Add(new GuiLabel(rect, text ?? string.Empty, fontSize, color, alignment));
 
