@@ -21,6 +21,7 @@ public sealed class EngineOptions
     /// <summary>Source of the real-time clock in seconds; defaults to a stopwatch started with the runtime.</summary>
     public Func<double>? RealClock { get; init; }
 
+    /// <summary>Where the runtime's input comes from; null reads no input.</summary>
     public IInputDevice? Input { get; init; }
 
     internal IFrameRenderer? Renderer { get; init; }
@@ -28,7 +29,9 @@ public sealed class EngineOptions
     /// <summary>The sound output; null plays through a <see cref="NullAudioDevice"/>.</summary>
     internal IAudioDevice? Audio { get; init; }
 
+    /// <summary>Screen width in pixels until a host reports the real size.</summary>
     public int ScreenWidth { get; init; } = 1280;
 
+    /// <summary>Screen height in pixels until a host reports the real size.</summary>
     public int ScreenHeight { get; init; } = 720;
 }

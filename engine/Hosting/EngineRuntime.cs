@@ -18,6 +18,7 @@ public sealed class EngineRuntime : IDisposable
     private bool _pointerHeldBack;
     private bool _disposed;
 
+    /// <summary>Starts a runtime and makes it the current one; null options take every default.</summary>
     public EngineRuntime(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -44,20 +45,28 @@ public sealed class EngineRuntime : IDisposable
         Runtime.Attach(this);
     }
 
+    /// <summary>The options the runtime was started with.</summary>
     public EngineOptions Options { get; }
 
+    /// <summary>This runtime's clocks.</summary>
     public EngineTime Time { get; }
 
+    /// <summary>This frame's pointer, key and gamepad state.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The screen's size, safe area and display mode.</summary>
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>Facts about the game and the device, and the data folder.</summary>
     public AppInfo App { get; }
 
+    /// <summary>The assets of this runtime: loaded files and those registered in code.</summary>
     public AssetStore Assets { get; }
 
+    /// <summary>The saved key-value settings in the data folder.</summary>
     public SettingsStore Settings { get; }
 
+    /// <summary>The scene list and the loaded scene.</summary>
     public SceneManager Scenes { get; }
 
     internal GuiPass Gui { get; } = new();
@@ -77,6 +86,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
     public AudioWorld Audio { get; }
 
+    /// <summary>Where input comes from; a host may wrap or replace it between frames.</summary>
     public IInputDevice? InputDevice { get; set; }
 
     internal IFrameRenderer? Renderer { get; set; }
@@ -98,6 +108,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Game time stands still for a screen above the game (pause, settings): see <see cref="SetGamePaused"/>.</summary>
     public bool IsGamePaused => _gamePaused;
 
+    /// <summary>True once the runtime was disposed.</summary>
     public bool IsDisposed => _disposed;
 
     /// <summary>Number of live components.</summary>
@@ -129,6 +140,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.LoadNow(buildIndex);
     }
 
+    /// <summary>Asks the host to stop after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>
@@ -238,6 +250,10 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Unloads the scenes, stops routines and services, writes the settings out and detaches the runtime; a second call
+    /// does nothing.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
