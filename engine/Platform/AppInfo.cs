@@ -7,10 +7,15 @@ namespace Vantaro.Engine;
 /// <summary>The platforms the application can run on.</summary>
 public enum AppPlatform
 {
+    /// <summary>A Linux desktop.</summary>
     LinuxDesktop,
+    /// <summary>A Windows desktop.</summary>
     WindowsDesktop,
+    /// <summary>A macOS desktop.</summary>
     MacDesktop,
+    /// <summary>An Android device.</summary>
     Android,
+    /// <summary>An iPhone or iPad.</summary>
     IPhone,
 }
 
@@ -50,16 +55,22 @@ public sealed class AppInfo
     /// <summary>The maker's name (<see cref="AppIdentity.CompanyName"/>).</summary>
     public string CompanyName => Identity.CompanyName;
 
+    /// <summary>The game's version from its entry assembly (the informational version without build metadata), e.g. "1.4.0".</summary>
     public string Version { get; }
 
+    /// <summary>Where the game runs.</summary>
     public AppPlatform Platform { get; }
 
+    /// <summary>The player's interface language, from the current UI culture; a game may set it to the language the player chose.</summary>
     public SystemLanguage SystemLanguage { get; set; }
 
+    /// <summary>The machine's name.</summary>
     public string DeviceName { get; }
 
+    /// <summary>A short description of the device, e.g. "X64 desktop".</summary>
     public string DeviceModel { get; }
 
+    /// <summary>The operating system's own description of itself.</summary>
     public string OperatingSystemName { get; }
 
     /// <summary>The per-user folder for the application's files.</summary>
@@ -68,6 +79,7 @@ public sealed class AppInfo
     /// <summary>False when the data folder could not be created or written at start-up: files then stay in memory.</summary>
     public bool IsPersistentDataWritable { get; }
 
+    /// <summary>Number of logical processors.</summary>
     public int ProcessorCount => Environment.ProcessorCount;
 
     /// <summary>

@@ -3,15 +3,19 @@ namespace Vantaro.Engine;
 /// <summary>The drawing surface: size in pixels, the safe area (origin bottom-left) and pixel density.</summary>
 public sealed class ScreenInfo
 {
+    /// <summary>Screen width in pixels.</summary>
     public int Width { get; internal set; } = 1280;
 
+    /// <summary>Screen height in pixels.</summary>
     public int Height { get; internal set; } = 720;
 
     /// <summary>The part of the screen not covered by notches or system bars, origin at the bottom-left.</summary>
     public Rect SafeArea { get; internal set; } = new(0, 0, 1280, 720);
 
+    /// <summary>Pixels per inch of the display; 96 where the system does not say.</summary>
     public float Dpi { get; internal set; } = 96f;
 
+    /// <summary>True while the window fills the screen.</summary>
     public bool FullScreen { get; internal set; }
 
     /// <summary>Sets the size; the safe area becomes the whole screen unless given.</summary>
@@ -22,7 +26,7 @@ public sealed class ScreenInfo
         SafeArea = safeArea ?? new Rect(0, 0, Width, Height);
     }
 
-    public void SetFullScreen(bool fullScreen) => FullScreen = fullScreen;
+    internal void SetFullScreen(bool fullScreen) => FullScreen = fullScreen;
 
     /// <summary>The render size and full-screen switch asked for and not yet applied by the host.</summary>
     internal (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
