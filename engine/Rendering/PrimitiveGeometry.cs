@@ -5,8 +5,11 @@ namespace Vantaro.Engine;
 /// <summary>How finely a round mesh is divided; far and small meshes need fewer triangles.</summary>
 public enum MeshDetail
 {
+    /// <summary>Full detail, for what is near or big on screen.</summary>
     High,
+    /// <summary>Fewer triangles, for what is at middle distance.</summary>
     Medium,
+    /// <summary>Fewest triangles, for what is far or small on screen.</summary>
     Low,
 }
 
