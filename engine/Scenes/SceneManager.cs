@@ -19,13 +19,16 @@ public sealed class SceneManager
         SurvivorScene = new Scene(runtime, -1, "SurvivesSceneLoads");
     }
 
+    /// <summary>The scene loaded now.</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Holds the root nodes that survive scene loads.</summary>
     public Scene SurvivorScene { get; }
 
+    /// <summary>Build index of the scene loaded now.</summary>
     public int ActiveBuildIndex => ActiveScene.BuildIndex;
 
+    /// <summary>Number of scenes in the list.</summary>
     public int Count => _definitions.Count;
 
     /// <summary>True while a load has been requested and not yet carried out.</summary>
@@ -44,6 +47,7 @@ public sealed class SceneManager
         return _definitions.Count - 1;
     }
 
+    /// <summary>The definition at a build index; null outside the list.</summary>
     public SceneDefinition? GetDefinition(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _definitions.Count ? _definitions[buildIndex] : null;
 
