@@ -132,6 +132,10 @@ public sealed class DesktopHost : GameHost
         return !last;
     }
 
+    /// <summary>
+    /// Keeps the window's place and size for the next launch, disposes the runtime (which writes the settings), then closes
+    /// the window, the gamepad and the sound output.
+    /// </summary>
     public override void Dispose()
     {
         if (_disposed)

@@ -12,6 +12,10 @@ public sealed class DesktopHostOptions
     /// <summary>Window width in interface units; null (with <see cref="Height"/>) lets the window fit the screen or take the size last left.</summary>
     public int? Width { get; init; }
 
+    /// <summary>
+    /// Window height in interface units; null (with <see cref="Width"/>) lets the window fit the screen or take the size
+    /// last left.
+    /// </summary>
     public int? Height { get; init; }
 
     /// <summary>Folder within the resources of the window icon's PNGs, one per size.</summary>
