@@ -60,7 +60,7 @@ public sealed class AnimationClip
     }
 
     /// <summary>Time inside the clip for a play time: wrapped when looping, otherwise held at the ends.</summary>
-    public float WrapTime(float time, bool loop)
+    internal float WrapTime(float time, bool loop)
     {
         float length = Length;
         if (length <= 0f)

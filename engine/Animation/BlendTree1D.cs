@@ -43,7 +43,7 @@ public sealed class BlendTree1D
     }
 
     /// <summary>Writes each entry's weight for a blend value; the weights sum to 1.</summary>
-    public void GetWeights(float value, Span<float> weights)
+    internal void GetWeights(float value, Span<float> weights)
     {
         weights.Clear();
         int n = _entries.Count;

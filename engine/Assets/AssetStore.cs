@@ -18,7 +18,7 @@ public sealed class AssetStore
     private List<string>? _problems;
 
     /// <summary>Makes a store that reads assets from files under <paramref name="resourcesRoot"/>, besides those registered in code.</summary>
-    public AssetStore(string resourcesRoot)
+    internal AssetStore(string resourcesRoot)
     {
         ResourcesRoot = resourcesRoot;
     }

@@ -38,7 +38,7 @@ public sealed class ParticleEffect : Component
     [NonCloned] private Vector3 _gravity;
 
     /// <summary>Effects of the running engine enabled on active nodes, in the order they were enabled; read by index.</summary>
-    public static IReadOnlyList<ParticleEffect> ActiveEffects => Runtime.CurrentOrNull?.World.ParticleEffects.Items ?? [];
+    internal static IReadOnlyList<ParticleEffect> ActiveEffects => Runtime.CurrentOrNull?.World.ParticleEffects.Items ?? [];
 
     // ----- playback settings -----
 

@@ -53,7 +53,7 @@ public sealed class TextureSheetAnimation
     public int FrameCount => Mode == SheetAnimationMode.WholeSheet ? _tilesX * _tilesY : _tilesX;
 
     /// <summary>The sheet frame for a share of the lifetime lived.</summary>
-    public int FrameAt(float ageFraction)
+    internal int FrameAt(float ageFraction)
     {
         float f = FrameOverTime?.Evaluate(ageFraction) ?? ageFraction;
         float r = f * Cycles;

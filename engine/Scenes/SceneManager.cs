@@ -52,7 +52,7 @@ public sealed class SceneManager
         buildIndex >= 0 && buildIndex < _definitions.Count ? _definitions[buildIndex] : null;
 
     /// <summary>The build list, one "  index name" line per scene.</summary>
-    public string Describe() => string.Concat(_definitions.Select(static (d, i) => $"  {i} {d.Name}\n"));
+    internal string Describe() => string.Concat(_definitions.Select(static (d, i) => $"  {i} {d.Name}\n"));
 
     /// <summary>Asks for a scene to replace the active one at the end of this frame.</summary>
     public void Load(int buildIndex)

@@ -53,7 +53,7 @@ public sealed class SettingsStore
     private volatile bool _reported;
 
     /// <summary>Opens the store of a file; the clock (seconds) paces retries after a failed save.</summary>
-    public SettingsStore(string filePath, Func<double>? clock = null)
+    internal SettingsStore(string filePath, Func<double>? clock = null)
         : this(filePath, clock, keepsValues: true)
     {
     }

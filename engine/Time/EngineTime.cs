@@ -17,7 +17,7 @@ public sealed class EngineTime
     private float _frameDelta;
 
     /// <summary>Starts the clocks at zero; <paramref name="realClock"/> gives wall-clock seconds (null: a stopwatch started now).</summary>
-    public EngineTime(Func<double>? realClock = null)
+    internal EngineTime(Func<double>? realClock = null)
     {
         if (realClock is null)
         {

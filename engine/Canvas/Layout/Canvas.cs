@@ -25,7 +25,7 @@ public sealed class Canvas : Component
     private float _matchWidthOrHeight;
 
     /// <summary>Enabled canvases of the running engine in drawing order.</summary>
-    public static IReadOnlyList<Canvas> ActiveCanvases => Runtime.CurrentOrNull?.World.Canvases.Items ?? [];
+    internal static IReadOnlyList<Canvas> ActiveCanvases => Runtime.CurrentOrNull?.World.Canvases.Items ?? [];
 
     /// <summary>How the canvas's units relate to screen pixels.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
