@@ -31,7 +31,7 @@ public abstract class GameHost : IDisposable
     }
 
     /// <summary>Throws an <see cref="UnknownSceneException"/> listing the build when it has no scene at the index.</summary>
-    protected void RequireScene(int sceneIndex)
+    internal void RequireScene(int sceneIndex)
     {
         if (Runtime.Scenes.GetDefinition(sceneIndex) is null)
         {

@@ -16,7 +16,7 @@ public sealed class RectMask : Component
     public LayoutRect Rect => LayoutRect.Of(Node);
 
     /// <summary>The visible part in screen pixels (bounds of the padded rectangle's corners).</summary>
-    public Rect ScreenClipRect
+    internal Rect ScreenClipRect
     {
         get
         {
