@@ -103,8 +103,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     }
 
     /// <summary>
-    /// The value between <see cref="MinValue"/> and <see cref="MaxValue"/>; setting it clamps, moves the fill and handle
-    /// and raises <see cref="OnValueChanged"/>.
+    /// The value between <see cref="MinValue"/> and <see cref="MaxValue"/>; a value set is clamped, and a change
+    /// moves the fill and handle and raises <see cref="OnValueChanged"/>.
     /// </summary>
     public float Value
     {
