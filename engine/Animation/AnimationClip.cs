@@ -10,8 +10,10 @@ public sealed class AnimationClip
     private readonly List<ClipCurve> _curves = [];
     private float _length = -1f;
 
+    /// <summary>Makes an empty clip; <paramref name="name"/> is how logs and the controller's states refer to it.</summary>
     public AnimationClip(string name = "Clip") => Name = name;
 
+    /// <summary>The clip's name, as logs show it.</summary>
     public string Name { get; set; }
 
     /// <summary>Whether a plain clip player wraps the clip; controller states choose for themselves.</summary>
@@ -36,7 +38,7 @@ public sealed class AnimationClip
         set => _length = MathF.Max(0f, value);
     }
 
-    public IReadOnlyList<ClipCurve> Curves => _curves;
+    internal IReadOnlyList<ClipCurve> Curves => _curves;
 
     /// <summary>Sets the curve of one node property, replacing an earlier curve for the same property.</summary>
     public AnimationClip SetCurve(string path, ClipProperty property, Curve curve)
@@ -58,7 +60,7 @@ public sealed class AnimationClip
     }
 
     /// <summary>Time inside the clip for a play time: wrapped when looping, otherwise held at the ends.</summary>
-    public float WrapTime(float time, bool loop)
+    internal float WrapTime(float time, bool loop)
     {
         float length = Length;
         if (length <= 0f)

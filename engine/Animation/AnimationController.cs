@@ -20,6 +20,7 @@ public sealed class AnimationController : Component, IPoseStage
     [NonCloned] private float _transitionDuration;
     [NonCloned] private bool _holdTimeThisFrame;
 
+    /// <summary>The states, parameters and transitions this controller runs; null plays nothing and leaves the poses as they are.</summary>
     public AnimationGraph? Graph { get; set; }
 
     /// <summary>Multiplies the playback rate of every state and the pace of cross-fades.</summary>
@@ -34,6 +35,7 @@ public sealed class AnimationController : Component, IPoseStage
     /// <summary>Name of the state being faded in, or null outside a transition.</summary>
     public string? NextState => Prepare() && _inTransition ? Graph!.States[_next.State].Name : null;
 
+    /// <summary>True while a cross-fade from <see cref="CurrentState"/> to <see cref="NextState"/> runs.</summary>
     public bool IsInTransition => Prepare() && _inTransition;
 
     /// <summary>Weight of the next state during a transition, 0..1; 0 outside one.</summary>
@@ -42,20 +44,31 @@ public sealed class AnimationController : Component, IPoseStage
     /// <summary>Normalised time of the current state: 1 is the end of its first pass, and it keeps counting.</summary>
     public float NormalizedTime => Prepare() ? _current.Time : 0f;
 
+    /// <summary>Sets a bool parameter of the graph; an unknown name or a parameter of another kind is logged and ignored.</summary>
     public void SetBool(string name, bool value) => Set(name, ParameterKind.Bool, value ? 1f : 0f, nameof(SetBool));
 
+    /// <summary>Sets an integer parameter of the graph; an unknown name or a parameter of another kind is logged and ignored.</summary>
     public void SetInteger(string name, int value) => Set(name, ParameterKind.Int, value, nameof(SetInteger));
 
+    /// <summary>
+    /// Sets a float parameter of the graph (a blend tree's input, a transition's threshold); an unknown name is logged and
+    /// ignored.
+    /// </summary>
     public void SetFloat(string name, float value) => Set(name, ParameterKind.Float, value, nameof(SetFloat));
 
+    /// <summary>Sets a trigger: it stays set until a transition it lets through consumes it, or <see cref="ResetTrigger"/>.</summary>
     public void SetTrigger(string name) => Set(name, ParameterKind.Trigger, 1f, nameof(SetTrigger));
 
+    /// <summary>Clears a trigger that no transition has consumed yet.</summary>
     public void ResetTrigger(string name) => Set(name, ParameterKind.Trigger, 0f, nameof(ResetTrigger));
 
+    /// <summary>The value of a bool parameter; false for an unknown name (which is logged).</summary>
     public bool GetBool(string name) => Get(name, ParameterKind.Bool, nameof(GetBool)) != 0f;
 
+    /// <summary>The value of an integer parameter; 0 for an unknown name (which is logged).</summary>
     public int GetInteger(string name) => (int)Get(name, ParameterKind.Int, nameof(GetInteger));
 
+    /// <summary>The value of a float parameter; 0 for an unknown name (which is logged).</summary>
     public float GetFloat(string name) => Get(name, ParameterKind.Float, nameof(GetFloat));
 
     /// <summary>Switches to a state at once, at a normalised time; a running transition is dropped.</summary>
@@ -96,6 +109,7 @@ public sealed class AnimationController : Component, IPoseStage
         }
     }
 
+    /// <summary>Binds the graph to the node's poses as soon as the component exists, so the first frame already plays the entry state.</summary>
     protected override void OnCreated() => Prepare();
 
     PoseStage IPoseStage.Stage => PoseStage.Animation;

@@ -8,6 +8,7 @@ public sealed class AnimationState
 {
     private readonly List<AnimationTransition> _transitions = [];
 
+    /// <summary>Makes a state that plays <paramref name="clip"/>; null holds the pose.</summary>
     public AnimationState(string name, AnimationClip? clip)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -15,6 +16,7 @@ public sealed class AnimationState
         Clip = clip;
     }
 
+    /// <summary>Makes a state that blends the clips of <paramref name="blend"/> by its parameter.</summary>
     public AnimationState(string name, BlendTree1D blend)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -23,18 +25,22 @@ public sealed class AnimationState
         Blend = blend;
     }
 
+    /// <summary>The name transitions and <see cref="AnimationController.CrossFade"/> address the state by.</summary>
     public string Name { get; }
 
     /// <summary>The single clip of the state; null for a blend state or an empty state.</summary>
     public AnimationClip? Clip { get; }
 
+    /// <summary>The blend tree this state plays; null for a single-clip state.</summary>
     public BlendTree1D? Blend { get; }
 
+    /// <summary>True (the default) starts the clip over when it ends; false holds its last pose.</summary>
     public bool Loop { get; set; } = true;
 
     /// <summary>Multiplies the playback rate of the state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>The transitions out of this state, tried in the order they were added.</summary>
     public IReadOnlyList<AnimationTransition> Transitions => _transitions;
 
     /// <summary>Adds a transition to another state (by name) and returns it for its conditions.</summary>

@@ -9,6 +9,10 @@ public sealed class AnimationTransition
 {
     private readonly List<TransitionCondition> _conditions = [];
 
+    /// <summary>
+    /// Makes a transition to the state named <paramref name="destination"/> that cross-fades over <paramref
+    /// name="duration"/> seconds.
+    /// </summary>
     public AnimationTransition(string destination, float duration)
     {
         ArgumentException.ThrowIfNullOrEmpty(destination);
@@ -16,6 +20,7 @@ public sealed class AnimationTransition
         Duration = MathF.Max(0f, duration);
     }
 
+    /// <summary>Name of the state the transition leads to.</summary>
     public string Destination { get; }
 
     /// <summary>Cross-fade time in seconds; 0 switches at once.</summary>
@@ -30,6 +35,7 @@ public sealed class AnimationTransition
     /// <summary>Normalised time of the source state (1 = end of its first pass).</summary>
     public float ExitTime { get; set; } = 1f;
 
+    /// <summary>The tests on parameters that must all hold for the transition to start.</summary>
     public IReadOnlyList<TransitionCondition> Conditions => _conditions;
 
     /// <summary>Adds a condition; all conditions must hold.</summary>

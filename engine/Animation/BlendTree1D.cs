@@ -10,6 +10,10 @@ public sealed class BlendTree1D
 {
     private readonly List<(float Threshold, AnimationClip Clip)> _entries = [];
 
+    /// <summary>
+    /// Makes a blend tree driven by the float <paramref name="parameter"/>; with <paramref name="negativeParameter"/>,
+    /// their difference drives it.
+    /// </summary>
     public BlendTree1D(string parameter, string? negativeParameter = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(parameter);
@@ -17,12 +21,16 @@ public sealed class BlendTree1D
         NegativeParameter = negativeParameter;
     }
 
+    /// <summary>The float parameter whose value picks the blend.</summary>
     public string Parameter { get; }
 
+    /// <summary>A parameter subtracted from <see cref="Parameter"/> before the blend is picked; null uses the parameter alone.</summary>
     public string? NegativeParameter { get; }
 
+    /// <summary>Number of clips in the tree.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>The clip at a position of the tree, in threshold order.</summary>
     public AnimationClip GetClip(int index) => _entries[index].Clip;
 
     /// <summary>Adds a clip at a threshold; entries stay sorted by threshold.</summary>
@@ -35,7 +43,7 @@ public sealed class BlendTree1D
     }
 
     /// <summary>Writes each entry's weight for a blend value; the weights sum to 1.</summary>
-    public void GetWeights(float value, Span<float> weights)
+    internal void GetWeights(float value, Span<float> weights)
     {
         weights.Clear();
         int n = _entries.Count;

@@ -18,10 +18,13 @@ public sealed class ClipPlayer : Component, IPoseStage
     /// <summary>Starts the default clip when the component starts.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Multiplies the clip's playback rate; 1 is the clip's own pace.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Plays on unscaled time, so the clip runs on while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>True from <see cref="Play"/> until the clip, when it does not loop, has ended or is stopped.</summary>
     [field: NonCloned]
     public bool IsPlaying { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class ClipPlayer : Component, IPoseStage
     /// <summary>Stops playing; the nodes keep the last pose.</summary>
     public void Stop() => IsPlaying = false;
 
+    /// <summary>Starts the clip set to play automatically on the component's first frame.</summary>
     protected override void OnStart()
     {
         if (PlayOnStart)

@@ -17,7 +17,8 @@ public sealed class AssetStore
     // While a required asset loads, problems are collected for its exception instead of being logged.
     private List<string>? _problems;
 
-    public AssetStore(string resourcesRoot)
+    /// <summary>Makes a store that reads assets from files under <paramref name="resourcesRoot"/>, besides those registered in code.</summary>
+    internal AssetStore(string resourcesRoot)
     {
         ResourcesRoot = resourcesRoot;
     }
@@ -46,6 +47,7 @@ public sealed class AssetStore
     public void RegisterFileLoader<T>(string extension, Func<string, T?> load) where T : class =>
         _fileLoaders.Add((typeof(T), extension.TrimStart('.'), file => load(file)));
 
+    /// <summary>True when an asset was registered in code, or a file loader handles a path like this one.</summary>
     public bool IsRegistered(string path) => _factories.ContainsKey(Normalise(path));
 
     /// <summary>
@@ -168,6 +170,7 @@ public sealed class AssetStore
     public T? ReadJson<T>(string json, string sourceName) where T : class =>
         (T?)Deserialize(json, typeof(T), sourceName);
 
+    /// <summary>The asset as indented JSON, in the form the store reads back (resource references written as their paths).</summary>
     public string ToJson(object asset) => JsonSerializer.Serialize(asset, asset.GetType(), JsonOptionsFor(asset.GetType()));
 
     internal string? PathOf(object asset)

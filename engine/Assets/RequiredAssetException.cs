@@ -6,6 +6,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class RequiredAssetException : Exception
 {
+    /// <summary>Says which required asset could not be had and why.</summary>
     public RequiredAssetException(string resourcePath, string problem)
         : base($"The required asset '{resourcePath}' cannot be used: {problem}")
     {

@@ -10,8 +10,10 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class ResourcePathJsonConverter : JsonConverterFactory
 {
+    /// <summary>Every type can be a resource reference; the converter made for it decides.</summary>
     public override bool CanConvert(Type typeToConvert) => true;
 
+    /// <summary>Makes the converter that writes a resource reference as its path and reads it back from the store.</summary>
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
         (JsonConverter)Activator.CreateInstance(typeof(Refusing<>).MakeGenericType(typeToConvert))!;
 

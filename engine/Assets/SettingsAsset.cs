@@ -6,6 +6,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public abstract class SettingsAsset : EngineObject
 {
+    /// <summary>Makes a settings asset with no path; the store fills it in when it reads the asset.</summary>
     protected SettingsAsset() : base(string.Empty)
     {
     }

@@ -8,5 +8,6 @@ namespace Vantaro.Engine;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class SettingsAssetJsonAttribute(Type context) : Attribute
 {
+    /// <summary>The generated <see cref="System.Text.Json.Serialization.JsonSerializerContext"/> type of the assembly's settings assets.</summary>
     public Type Context { get; } = context;
 }

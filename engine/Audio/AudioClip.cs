@@ -3,8 +3,11 @@ namespace Vantaro.Engine;
 /// <summary>Whether a clip's sound data is in memory and ready for the device.</summary>
 public enum AudioDataLoadState
 {
+    /// <summary>The data is not in memory (yet).</summary>
     Unloaded = 0,
+    /// <summary>The samples are in memory and the clip can play.</summary>
     Loaded = 1,
+    /// <summary>The file could not be read; the clip stays silent.</summary>
     Failed = 2,
 }
 
@@ -29,20 +32,25 @@ public sealed class AudioClip : EngineObject
     /// <summary>The file the clip reads its data from.</summary>
     public string FilePath { get; }
 
+    /// <summary>Channels, frame rate and length of the sound.</summary>
     public AudioFormat Format { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => Format.Length;
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels => Format.Channels;
 
     /// <summary>Frames per second.</summary>
     public int Frequency => Format.Frequency;
 
+    /// <summary>Length in sample frames (one sample per channel each).</summary>
     public long Frames => Format.Frames;
 
+    /// <summary>Whether the samples are in memory, still to come, or failed to load.</summary>
     public AudioDataLoadState LoadState { get; private set; }
 
+    /// <summary>True when the samples are in memory and the clip can play.</summary>
     public bool IsDataLoaded => LoadState == AudioDataLoadState.Loaded;
 
     /// <summary>".wav" or ".ogg": how the device decodes <see cref="Data"/>.</summary>

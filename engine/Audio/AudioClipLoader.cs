@@ -1,7 +1,7 @@
 namespace Vantaro.Engine;
 
 /// <summary>Lets the asset store read WAVE and Ogg Vorbis files under the resources folder as audio clips.</summary>
-public static class AudioClipLoader
+internal static class AudioClipLoader
 {
     public static void Register(AssetStore assets, AudioWorld world)
     {

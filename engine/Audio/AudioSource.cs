@@ -14,9 +14,13 @@ public sealed class AudioSource : Component
     /// <summary>The voice priority of a source nobody set: the middle of 0 (most important) to 256 (least).</summary>
     public const int DEFAULT_PRIORITY = 128;
 
+    /// <summary>The lowest pitch a source plays at; lower values are raised to it.</summary>
     public const float MIN_PITCH = 0.05f;
+    /// <summary>The highest pitch a source plays at; higher values are lowered to it.</summary>
     public const float MAX_PITCH = 3f;
+    /// <summary>The largest Doppler factor a source takes.</summary>
     public const float MAX_DOPPLER_LEVEL = 5f;
+    /// <summary>The widest spread in degrees: a sound all around the listener.</summary>
     public const float MAX_SPREAD = 360f;
 
     private AudioClip? _clip;
@@ -66,6 +70,7 @@ public sealed class AudioSource : Component
         set => _pitch = Math.Clamp(value, MIN_PITCH, MAX_PITCH);
     }
 
+    /// <summary>Starts the clip over at its end instead of stopping.</summary>
     public bool Loop { get; set; }
 
     /// <summary>A muted source goes on playing silently.</summary>
@@ -99,6 +104,7 @@ public sealed class AudioSource : Component
         set => _spread = Math.Clamp(value, 0f, MAX_SPREAD);
     }
 
+    /// <summary>How loudness falls with distance between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.</summary>
     public RolloffMode RolloffMode { get; set; } = RolloffMode.Logarithmic;
 
     /// <summary>Distance within which the source is at full volume.</summary>
@@ -124,11 +130,13 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip; 0 before the delay of a delayed play has passed.</summary>
     public float Time => _isPlaying ? (float)_playhead : 0f;
 
+    /// <summary>Starts the clip from its beginning at the next audio step; playing again restarts it.</summary>
     public void Play() => Start(0.0);
 
     /// <summary>Starts playing after a delay in seconds of the host's unscaled clock.</summary>
     public void PlayDelayed(float delay) => Start(float.IsFinite(delay) ? Math.Max(0f, delay) : 0f);
 
+    /// <summary>Stops at once; the next <see cref="Play"/> starts from the beginning.</summary>
     public void Stop()
     {
         _isPlaying = false;
@@ -137,8 +145,10 @@ public sealed class AudioSource : Component
     }
 
     // The voice is made when the source is switched on, not the first time it sounds in a frame.
+    /// <summary>Takes a device voice as the source is switched on, so a sound starts without a first-frame delay.</summary>
     protected override void OnEnabled() => TakeVoice(Engine.Audio.Device);
 
+    /// <summary>Stops the sound and gives the voice back to the device.</summary>
     protected override void OnDisabled()
     {
         Stop();

@@ -30,7 +30,7 @@ public sealed class AudioWorld
     private bool _saidListenersAreMany;
     private bool _paused;
 
-    public AudioWorld(IAudioDevice device, SceneWorld world)
+    internal AudioWorld(IAudioDevice device, SceneWorld world)
     {
         ArgumentNullException.ThrowIfNull(device);
         _device = device;
@@ -41,7 +41,7 @@ public sealed class AudioWorld
     /// The sound output. A host that opens its device after the runtime hands it in here; every source
     /// then takes a voice of the new device, and what plays starts over on it.
     /// </summary>
-    public IAudioDevice Device
+    internal IAudioDevice Device
     {
         get => _device;
         set
@@ -64,6 +64,7 @@ public sealed class AudioWorld
     /// <summary>The listener in use: the first enabled one, or null.</summary>
     public AudioListener? Listener => _world.AudioListeners.First();
 
+    /// <summary>At most this many sources sound at once; the least important ones (by priority, then loudness) are silenced.</summary>
     public int MaxAudibleVoices { get; set; } = DEFAULT_MAX_AUDIBLE_VOICES;
 
     /// <summary>Sources whose voice sounded in the last step, silenced ones included.</summary>

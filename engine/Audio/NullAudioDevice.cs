@@ -5,7 +5,7 @@ namespace Vantaro.Engine;
 /// device): it renders nothing, and since the engine keeps the timing, sources play, end and loop
 /// exactly as they would on a real device.
 /// </summary>
-public sealed class NullAudioDevice : IAudioDevice
+internal sealed class NullAudioDevice : IAudioDevice
 {
     public bool Prepare(AudioClip clip) => true;
 

@@ -6,7 +6,7 @@ namespace Vantaro.Engine;
 /// Ogg Vorbis files: reads channels and rate from the identification header on the first page and the
 /// length from the granule position of the last page. Decoding is the backend's work.
 /// </summary>
-public static class OggVorbisFile
+internal static class OggVorbisFile
 {
     private const int PAGE_HEADER = 27;
 

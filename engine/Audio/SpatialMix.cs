@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// rolloff, left-right pan by direction and spread, and the Doppler pitch shift from the two
 /// velocities, each weighed by the spatial blend.
 /// </summary>
-public static class SpatialMix
+internal static class SpatialMix
 {
     /// <summary>Metres (world units) per second.</summary>
     public const float SPEED_OF_SOUND = 343f;

@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// RIFF WAVE files: reads the format of PCM (8, 16, 24 or 32 bit) and 32-bit float files, and writes
 /// 16-bit PCM.
 /// </summary>
-public static class WavFile
+internal static class WavFile
 {
     private const ushort FORMAT_PCM = 1;
     private const ushort FORMAT_FLOAT = 3;

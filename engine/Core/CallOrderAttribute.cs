@@ -9,5 +9,6 @@ namespace Vantaro.Engine;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class CallOrderAttribute(int order) : Attribute
 {
+    /// <summary>Lower runs earlier; components without the attribute have order 0.</summary>
     public int Order { get; } = order;
 }

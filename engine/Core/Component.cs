@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
+    /// <summary>Makes a component; add it to a node with <see cref="SceneNode.AddComponent{T}()"/>, never on its own.</summary>
     protected Component() : base(string.Empty)
     {
     }
@@ -63,20 +64,25 @@ public abstract class Component : EngineObject
     /// <summary>Once, when the component exists on an active node (after a scene or clone is fully built).</summary>
     protected virtual void OnCreated() { }
 
+    /// <summary>Each time the component becomes enabled on an active node, after <see cref="OnCreated"/> the first time.</summary>
     protected virtual void OnEnabled() { }
 
+    /// <summary>Each time the component stops being enabled or its node goes inactive, and before it is destroyed.</summary>
     protected virtual void OnDisabled() { }
 
     /// <summary>Once, before the first frame or physics step the component takes part in.</summary>
     protected virtual void OnStart() { }
 
+    /// <summary>Once a frame, after the fixed steps, on enabled components of active nodes.</summary>
     protected virtual void OnFrame() { }
 
+    /// <summary>Once a frame after every <see cref="OnFrame"/> and the frame's routines: for cameras that follow what moved.</summary>
     protected virtual void OnLateFrame() { }
 
     /// <summary>Every fixed physics step, before the simulation moves bodies and reports triggers.</summary>
     protected virtual void OnPhysicsStep() { }
 
+    /// <summary>Once, just before the component is destroyed (with its node or alone), while its node can still be read.</summary>
     protected virtual void OnDestroying() { }
 
     /// <summary>The application lost (true) or regained (false) focus or foreground.</summary>
@@ -88,8 +94,10 @@ public abstract class Component : EngineObject
     /// <summary>A trigger volume involving one of this node's colliders was entered.</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>Every physics step while a collider of another body stays inside a trigger volume involving this node.</summary>
     protected virtual void OnTriggerStay(Collider other) { }
 
+    /// <summary>A collider left a trigger volume involving one of this node's colliders, or one of them was switched off.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
 
@@ -121,11 +129,13 @@ public abstract class Component : EngineObject
     public Routine? StartRoutine(string methodName, object? argument = null) =>
         RoutineHost.StartByName(this, methodName, argument);
 
+    /// <summary>Stops a routine this component started; null does nothing.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine of this component that was started by that method name.</summary>
     public void StopRoutine(string methodName) => RoutineHost.StopByName(this, methodName);
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => RoutineHost.StopAll(this);
 
     /// <summary>Calls a parameterless method of this component by name after a delay on the scaled clock.</summary>
@@ -136,10 +146,13 @@ public abstract class Component : EngineObject
     public void CallRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
         RoutineHost.Delayed.Schedule(this, methodName, delaySeconds, repeatSeconds);
 
+    /// <summary>Cancels the pending delayed or repeating calls of the method of that name on this component.</summary>
     public void CancelCall(string methodName) => RoutineHost.Delayed.Cancel(this, methodName);
 
+    /// <summary>Cancels every pending delayed or repeating call on this component.</summary>
     public void CancelAllCalls() => RoutineHost.Delayed.Cancel(this, null);
 
+    /// <summary>True while a delayed or repeating call of the method of that name waits on this component.</summary>
     public bool IsCallPending(string methodName) => RoutineHost.Delayed.IsPending(this, methodName);
 
     /// <summary>Destroys this component at the end of the frame.</summary>

@@ -11,12 +11,14 @@ public abstract class EngineObject
 {
     private static int _nextId;
 
+    /// <summary>Makes an object with the name logs and look-ups use.</summary>
     protected EngineObject(string name)
     {
         Name = name;
         InstanceId = Interlocked.Increment(ref _nextId);
     }
 
+    /// <summary>The name logs, paths and look-ups by name use.</summary>
     public string Name { get; set; }
 
     /// <summary>A number unique to this object for the life of the process.</summary>
@@ -36,6 +38,7 @@ public abstract class EngineObject
         IsDestroyRequested = false;
     }
 
+    /// <summary>The name and the concrete type, for logs.</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
 

@@ -13,6 +13,10 @@ public static class ProcessState
     private static readonly List<Action> Resets = [];
     private static readonly object Gate = new();
 
+    /// <summary>
+    /// Adds an action that returns a class's process-wide state to its start-of-process value; call it from the static
+    /// constructor.
+    /// </summary>
     public static void Register(Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
@@ -22,6 +26,7 @@ public static class ProcessState
         }
     }
 
+    /// <summary>Runs every registered reset: only while no runtime runs, e.g. at the end of a test that changed process-wide state.</summary>
     public static void ResetAll()
     {
         Action[] resets;

@@ -69,6 +69,7 @@ public sealed class SceneNode : EngineObject
     /// <summary>A detached node tree that never runs; register it as an asset and clone it into scenes.</summary>
     public static SceneNode CreateTemplate(string name) => new(name, isTemplate: true);
 
+    /// <summary>True for a detached template tree made by <see cref="CreateTemplate"/> or read as an asset; it never runs until cloned.</summary>
     public bool IsTemplate { get; private set; }
 
     /// <summary>The scene this node lives in; null for templates.</summary>
@@ -80,26 +81,37 @@ public sealed class SceneNode : EngineObject
 
     internal EngineRuntime? OwningRuntime { get; private set; }
 
+    /// <summary>The parent node; null for a root of a scene and for a template's root.</summary>
     public SceneNode? Parent { get; private set; }
 
+    /// <summary>The topmost ancestor (the node itself when it has no parent).</summary>
     public SceneNode Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>The child nodes, in sibling order (the order they draw and are visited in).</summary>
     public IReadOnlyList<SceneNode> Children => _children;
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at a sibling position; out of range throws.</summary>
     public SceneNode GetChild(int index) => _children[index];
 
+    /// <summary>The node's components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Physics and rendering layer index (0..31).</summary>
     public int Layer { get; set; }
 
+    /// <summary>The node's own active flag, whatever its ancestors' are (see <see cref="ActiveInHierarchy"/>).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this node and all its ancestors are active.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>
+    /// Position among the parent's children (or the scene's roots); setting it moves the node there, clamped to the range
+    /// (roots stay).
+    /// </summary>
     public int SiblingIndex
     {
         get => Parent is null ? Scene?.IndexOfRoot(this) ?? 0 : Parent._children.IndexOf(this);
@@ -114,6 +126,10 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    /// <summary>
+    /// Switches the node on or off; its subtree's components are enabled or disabled as their active state in the hierarchy
+    /// changes.
+    /// </summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -126,6 +142,7 @@ public sealed class SceneNode : EngineObject
 
     // ----- pose -----
 
+    /// <summary>Position relative to the parent, in the parent's units.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -136,6 +153,7 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -146,6 +164,7 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -163,6 +182,7 @@ public sealed class SceneNode : EngineObject
         set => LocalRotation = Rotations.FromEuler(value);
     }
 
+    /// <summary>Position in the world (the left-handed world: x right, y up, z forward).</summary>
     public Vector3 Position
     {
         get
@@ -173,6 +193,7 @@ public sealed class SceneNode : EngineObject
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get
@@ -193,6 +214,7 @@ public sealed class SceneNode : EngineObject
     /// <summary>The scale of the node in the world, ignoring any skew from rotated parents.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : MathEx.Scale(Parent.LossyScale, _localScale);
 
+    /// <summary>The matrix from this node's local space to the world, kept up to date as the node or an ancestor moves.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
@@ -202,6 +224,7 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    /// <summary>The matrix from the world to this node's local space; the inverse of <see cref="LocalToWorld"/>.</summary>
     public Matrix4x4 WorldToLocal
     {
         get
@@ -219,10 +242,14 @@ public sealed class SceneNode : EngineObject
         }
     }
 
+    /// <summary>The node's local x axis in the world, a unit vector.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The node's local y axis in the world, a unit vector.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    /// <summary>The node's local z axis in the world, a unit vector: where the node faces.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>Sets the world position and rotation at once, so children move only once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -232,21 +259,26 @@ public sealed class SceneNode : EngineObject
     /// <summary>Local point to world point (scale, rotation and position).</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
+    /// <summary>A world point in this node's local space, scale included.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
 
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>A world direction in this node's local space, by rotation only (length kept).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) =>
         Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>Local vector to world vector (scale and rotation, no position).</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
 
+    /// <summary>A world vector in this node's local space, with rotation and scale.</summary>
     public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
 
+    /// <summary>Moves the node by an offset in world space.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    /// <summary>Turns the node by Euler angles in degrees about its own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation *= Rotations.FromEuler(eulerDegrees);
 
     // ----- hierarchy -----
@@ -301,6 +333,7 @@ public sealed class SceneNode : EngineObject
         RefreshActivity(notify: true);
     }
 
+    /// <summary>True when <paramref name="ancestor"/> is this node's parent or one of the parent's ancestors (false for the node itself).</summary>
     public bool IsDescendantOf(SceneNode ancestor)
     {
         for (SceneNode? p = Parent; p is not null; p = p.Parent)
@@ -357,6 +390,7 @@ public sealed class SceneNode : EngineObject
 
     // ----- components -----
 
+    /// <summary>Adds a new component of that type to the node and returns it.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Adds a component and sets it up before any of its lifecycle hooks run.</summary>
@@ -367,6 +401,7 @@ public sealed class SceneNode : EngineObject
         return (T)AddComponent(component);
     }
 
+    /// <summary>Adds a new component of a type known at run time; the type needs a parameterless constructor.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -385,6 +420,7 @@ public sealed class SceneNode : EngineObject
         return component;
     }
 
+    /// <summary>The first component of that type (or implementing that interface) on this node; null when there is none.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (Component c in _components)
@@ -397,12 +433,14 @@ public sealed class SceneNode : EngineObject
         return null;
     }
 
+    /// <summary>Finds the first component of that type on this node; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Adds this node's components of that type to <paramref name="results"/>, without allocating a new list.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (Component c in _components)
@@ -437,6 +475,10 @@ public sealed class SceneNode : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Components of that type on this node and its descendants; those on inactive nodes only when <paramref
+    /// name="includeInactive"/>.
+    /// </summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -452,6 +494,7 @@ public sealed class SceneNode : EngineObject
         CollectInChildren(results, includeInactive);
     }
 
+    /// <summary>The first component of that type on this node or the nearest ancestor that has one; null when none has.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (SceneNode? n = this; n is not null; n = n.Parent)

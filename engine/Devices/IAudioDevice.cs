@@ -4,7 +4,7 @@ namespace Vantaro.Engine;
 /// The sound output a runtime plays through. The engine keeps all timing itself and tells the device,
 /// once per frame, which voices sound and how loud, where and how fast; a device only renders that.
 /// </summary>
-public interface IAudioDevice
+internal interface IAudioDevice
 {
     /// <summary>Prepares a clip whose data has just been loaded; false, with one error naming its file, when it cannot be decoded.</summary>
     bool Prepare(AudioClip clip);

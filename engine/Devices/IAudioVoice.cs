@@ -1,7 +1,7 @@
 namespace Vantaro.Engine;
 
 /// <summary>One playing sound of a device, owned by one source.</summary>
-public interface IAudioVoice : IDisposable
+internal interface IAudioVoice : IDisposable
 {
     /// <summary>Starts the clip from its beginning, replacing what the voice played.</summary>
     void Start(AudioClip clip, bool loop);

@@ -6,7 +6,7 @@ namespace Vantaro.Engine;
 /// canvases, then the labels of <see cref="EngineRuntime.Gui"/> over everything. The world is
 /// left-handed (x right, y up, z forward); a backend with another convention converts here.
 /// </summary>
-public interface IFrameRenderer
+internal interface IFrameRenderer
 {
     void RenderFrame(EngineRuntime runtime);
 }

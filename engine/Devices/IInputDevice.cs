@@ -7,5 +7,6 @@ namespace Vantaro.Engine;
 /// </summary>
 public interface IInputDevice
 {
+    /// <summary>Fills the frame's input since the last poll; called once per frame on the main thread, before the frame's components run.</summary>
     void Poll(InputFrame frame, ScreenInfo screen);
 }

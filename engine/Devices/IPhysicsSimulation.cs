@@ -5,7 +5,7 @@ namespace Vantaro.Engine;
 /// carries out the bodies' requested moves, then reports trigger enter, stay and exit. The built-in
 /// <see cref="PhysicsWorld"/> is pure C# and runs on every backend.
 /// </summary>
-public interface IPhysicsSimulation
+internal interface IPhysicsSimulation
 {
     void Simulate(float deltaTime);
 }

@@ -5,15 +5,22 @@ namespace Vantaro.Engine;
 /// <summary>What an input device reports for one frame; the runtime clears it before each poll.</summary>
 public sealed class InputFrame
 {
+    /// <summary>The pointer went down since the last poll.</summary>
     public bool PointerPressed;
+    /// <summary>The pointer came up since the last poll.</summary>
     public bool PointerReleased;
+    /// <summary>The pointer is down now.</summary>
     public bool PointerHeld;
+    /// <summary>Where the pointer is, in pixels from the bottom-left of the screen.</summary>
     public Vector2 PointerPosition;
+    /// <summary>Keys that went down since the last poll.</summary>
     public readonly List<Key> KeysPressed = [];
+    /// <summary>Keys that came up since the last poll.</summary>
     public readonly List<Key> KeysReleased = [];
 
     /// <summary>The first connected gamepad's buttons that went down and up since the last poll.</summary>
     public readonly List<PadButton> PadButtonsPressed = [];
+    /// <summary>Gamepad buttons that came up since the last poll.</summary>
     public readonly List<PadButton> PadButtonsReleased = [];
 
     /// <summary>The first connected gamepad's left stick, each axis -1 to 1, x right and y up; zero without a pad.</summary>

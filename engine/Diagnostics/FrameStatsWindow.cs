@@ -5,7 +5,7 @@ namespace Vantaro.Engine;
 /// per second, mean and longest frame time, mean engine time and mean allocation per frame of the
 /// last full window.
 /// </summary>
-public sealed class FrameStatsWindow(double windowSeconds = 0.5)
+internal sealed class FrameStatsWindow(double windowSeconds = 0.5)
 {
     private int _frames;
     private double _frameSeconds;

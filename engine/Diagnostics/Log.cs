@@ -20,6 +20,7 @@ public static class Log
 
     static Log() => ProcessState.Register(Reset);
 
+    /// <summary>Raised for every line the filter lets through, on the thread that logged it.</summary>
     public static event MessageHandler MessageLogged
     {
         add { lock (Gate) { _messageLogged += value; } }
@@ -33,6 +34,7 @@ public static class Log
         set => _filter = value;
     }
 
+    /// <summary>Adds a receiver of every line the filter lets through.</summary>
     public static void AddSink(ILogSink sink)
     {
         lock (Gate)
@@ -41,6 +43,7 @@ public static class Log
         }
     }
 
+    /// <summary>Removes a receiver; an unknown one is ignored.</summary>
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate)
@@ -49,13 +52,19 @@ public static class Log
         }
     }
 
+    /// <summary>True when lines of that kind are written.</summary>
     public static bool IsEnabled(LogKind kind) => (_filter & (LogKinds)(1 << (int)kind)) != 0;
 
+    /// <summary>Logs a line for people reading the log: what happened that matters once, never per frame.</summary>
     public static void Info(string message) => Write(LogKind.Info, message, null);
+    /// <summary>Logs something that went wrong and was handled.</summary>
     public static void Warning(string message) => Write(LogKind.Warning, message, null);
+    /// <summary>Logs a failure, with the stack trace of the call.</summary>
     public static void Error(string message) => Write(LogKind.Error, message, null);
+    /// <summary>Logs a detail for developers; filtered out unless debug lines are switched on.</summary>
     public static void Debug(string message) => Write(LogKind.Debug, message, null);
 
+    /// <summary>Logs an exception with its own stack trace.</summary>
     public static void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);

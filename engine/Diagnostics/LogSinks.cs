@@ -3,6 +3,7 @@ namespace Vantaro.Engine;
 /// <summary>Writes log lines to the console: errors, exceptions and assertions to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Writes the line to the console, with the stack trace of errors and exceptions.</summary>
     public void Write(in LogEntry entry)
     {
         TextWriter writer = entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert
@@ -18,6 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
 
+    /// <summary>Opens the log file to append to; a path that is a link or not a regular file is refused.</summary>
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -28,8 +30,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = path;
     }
 
+    /// <summary>The file the lines go to.</summary>
     public string Path { get; }
 
+    /// <summary>Appends the line, and the stack trace of errors, exceptions and failed assertions.</summary>
     public void Write(in LogEntry entry)
     {
         lock (_gate)
@@ -42,6 +46,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the log file; remove the sink from the log first.</summary>
     public void Dispose()
     {
         lock (_gate)

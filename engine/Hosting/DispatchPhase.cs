@@ -13,8 +13,10 @@ public sealed class DispatchPhase
 
     internal DispatchPhase(string name) => Name = name;
 
+    /// <summary>The phase's name, as logs show it.</summary>
     public string Name { get; }
 
+    /// <summary>Number of dispatchers registered.</summary>
     public int Count { get; private set; }
 
     /// <summary>Adds a dispatcher; one already added is not added again.</summary>
@@ -83,5 +85,6 @@ public sealed class DispatchPhase
         }
     }
 
+    /// <summary>The phase's name.</summary>
     public override string ToString() => Name;
 }

@@ -18,6 +18,7 @@ public sealed class EngineRuntime : IDisposable
     private bool _pointerHeldBack;
     private bool _disposed;
 
+    /// <summary>Starts a runtime and makes it the current one; null options take every default.</summary>
     public EngineRuntime(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -25,7 +26,7 @@ public sealed class EngineRuntime : IDisposable
         Time = new EngineTime(options.RealClock);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         bool dataFolderWritable = PersistentDataFolder.PrepareOrSay(options.PersistentDataPath);
-        App = new AppInfo(options.PersistentDataPath, dataFolderWritable);
+        App = new AppInfo(options.PersistentDataPath, dataFolderWritable, options.Identity);
         Assets = new AssetStore(options.ResourcesPath);
         PngTextureLoader.Register(Assets);
         Audio = new AudioWorld(options.Audio ?? new NullAudioDevice(), World);
@@ -44,23 +45,31 @@ public sealed class EngineRuntime : IDisposable
         Runtime.Attach(this);
     }
 
+    /// <summary>The options the runtime was started with.</summary>
     public EngineOptions Options { get; }
 
+    /// <summary>This runtime's clocks.</summary>
     public EngineTime Time { get; }
 
+    /// <summary>This frame's pointer, key and gamepad state.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The screen's size, safe area and display mode.</summary>
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>Facts about the game and the device, and the data folder.</summary>
     public AppInfo App { get; }
 
+    /// <summary>The assets of this runtime: loaded files and those registered in code.</summary>
     public AssetStore Assets { get; }
 
+    /// <summary>The saved key-value settings in the data folder.</summary>
     public SettingsStore Settings { get; }
 
+    /// <summary>The scene list and the loaded scene.</summary>
     public SceneManager Scenes { get; }
 
-    public GuiPass Gui { get; } = new();
+    internal GuiPass Gui { get; } = new();
 
     /// <summary>The state of this runtime that lives above the engine: the services behind class-level facades.</summary>
     public RuntimeServices Services { get; }
@@ -77,20 +86,21 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The audio device, the listener and the sources heard in this runtime.</summary>
     public AudioWorld Audio { get; }
 
+    /// <summary>Where input comes from; a host may wrap or replace it between frames.</summary>
     public IInputDevice? InputDevice { get; set; }
 
-    public IFrameRenderer? Renderer { get; set; }
+    internal IFrameRenderer? Renderer { get; set; }
 
     /// <summary>The simulation stepped in each fixed step; set by the physics layer.</summary>
-    public IPhysicsSimulation? Physics { get; set; }
+    internal IPhysicsSimulation? Physics { get; set; }
 
     /// <summary>The collision world: colliders, bodies, sweeps and trigger volumes.</summary>
-    public PhysicsWorld PhysicsWorld { get; }
+    internal PhysicsWorld PhysicsWorld { get; }
 
     /// <summary>The cost of the last finished frame, for readouts and frame-time logs.</summary>
-    public FrameStats LastFrame { get; private set; }
+    internal FrameStats LastFrame { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    internal bool QuitRequested { get; private set; }
 
     /// <summary>The application is paused: the window lost focus.</summary>
     public bool IsPaused => _paused;
@@ -98,10 +108,11 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Game time stands still for a screen above the game (pause, settings): see <see cref="SetGamePaused"/>.</summary>
     public bool IsGamePaused => _gamePaused;
 
+    /// <summary>True once the runtime was disposed.</summary>
     public bool IsDisposed => _disposed;
 
     /// <summary>Number of live components.</summary>
-    public int ComponentCount => Components.Count;
+    internal int ComponentCount => Components.Count;
 
     internal ComponentRegistry Components { get; }
 
@@ -123,12 +134,13 @@ public sealed class EngineRuntime : IDisposable
     public InputRecorder? Recorder { get; set; }
 
     /// <summary>Loads a scene at once (used before the first frame); later loads go through <see cref="SceneManager.Load"/>.</summary>
-    public void LoadSceneNow(int buildIndex)
+    internal void LoadSceneNow(int buildIndex)
     {
         using Runtime.RunningScope running = Runtime.Enter(this);
         Scenes.LoadNow(buildIndex);
     }
 
+    /// <summary>Asks the host to stop after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>
@@ -167,7 +179,7 @@ public sealed class EngineRuntime : IDisposable
     /// Tells every component that the application lost or regained focus. While paused, frames still
     /// run and draw, but no game time passes and the game gets no input.
     /// </summary>
-    public void SetPaused(bool paused)
+    internal void SetPaused(bool paused)
     {
         if (_paused == paused)
         {
@@ -238,6 +250,10 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Unloads the scenes, stops routines and services, writes the settings out and detaches the runtime; a second call
+    /// does nothing.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)

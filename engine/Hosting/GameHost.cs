@@ -6,12 +6,14 @@ namespace Vantaro.Engine;
 /// </summary>
 public abstract class GameHost : IDisposable
 {
+    /// <summary>Starts the host's runtime with the options and registers the game's scenes on it.</summary>
     protected GameHost(EngineOptions options, Action<SceneManager>? registerScenes)
     {
         Runtime = new EngineRuntime(options);
         registerScenes?.Invoke(Runtime.Scenes);
     }
 
+    /// <summary>The host's runtime.</summary>
     public EngineRuntime Runtime { get; }
 
     /// <summary>What the runtime's frame draws and poses; a headless test reads it to see what would be drawn.</summary>
@@ -29,7 +31,7 @@ public abstract class GameHost : IDisposable
     }
 
     /// <summary>Throws an <see cref="UnknownSceneException"/> listing the build when it has no scene at the index.</summary>
-    protected void RequireScene(int sceneIndex)
+    internal void RequireScene(int sceneIndex)
     {
         if (Runtime.Scenes.GetDefinition(sceneIndex) is null)
         {
@@ -37,6 +39,7 @@ public abstract class GameHost : IDisposable
         }
     }
 
+    /// <summary>Disposes the runtime.</summary>
     public virtual void Dispose()
     {
         Runtime.Dispose();

@@ -6,8 +6,10 @@ public sealed class HeadlessOptions
     /// <summary>Unscaled length of every frame; defaults to 1/60 s.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
+    /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
 
+    /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; init; } = 720;
 
     /// <summary>Resources folder; defaults to "Resources" beside the test assembly.</summary>
@@ -19,11 +21,14 @@ public sealed class HeadlessOptions
     /// <summary>A folder whose files the data folder starts with, as the next launch finds what another run left.</summary>
     public string? DataFrom { get; init; }
 
+    /// <summary>The game's maker and name, which <see cref="AppInfo"/> reports; defaults to the entry assembly's.</summary>
+    public AppIdentity Identity { get; init; } = AppIdentity.FromEntryAssembly();
+
     /// <summary>A real-time clock for tests that must control it.</summary>
     public Func<double>? RealClock { get; init; }
 
     /// <summary>The sound output; null hears nothing through a <see cref="NullAudioDevice"/>.</summary>
-    public IAudioDevice? Audio { get; init; }
+    internal IAudioDevice? Audio { get; init; }
 }
 
 /// <summary>
@@ -36,6 +41,7 @@ public sealed class HeadlessHost : GameHost
 {
     private readonly bool _keepDataFolder;
 
+    /// <summary>Starts a runtime without a window; <paramref name="registerScenes"/> adds the game's scenes, the first of which loads.</summary>
     public HeadlessHost(Action<SceneManager>? registerScenes = null, HeadlessOptions? options = null)
         : this(options ?? new HeadlessOptions(), registerScenes, new ScriptedInput(), CreateDataFolder(options?.DataFrom))
     {
@@ -50,15 +56,19 @@ public sealed class HeadlessHost : GameHost
         _keepDataFolder = options.KeepDataFolder;
     }
 
+    /// <summary>The scripted input the frames read.</summary>
     public ScriptedInput Input { get; }
 
+    /// <summary>Unscaled length of every frame in seconds.</summary>
     public float FrameDelta { get; }
 
     /// <summary>The temporary persistent data folder of this host.</summary>
     public string DataFolder { get; }
 
+    /// <summary>Runs one frame of <see cref="FrameDelta"/>.</summary>
     public void RunFrame() => Runtime.RunFrame(FrameDelta);
 
+    /// <summary>Runs that many frames of <see cref="FrameDelta"/>.</summary>
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++)
@@ -84,6 +94,7 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Runs frames for a span of unscaled seconds, rounded up to whole frames.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
 
+    /// <summary>Disposes the runtime and removes the temporary data folder unless it is to be kept.</summary>
     public override void Dispose()
     {
         base.Dispose();
@@ -105,6 +116,7 @@ public sealed class HeadlessHost : GameHost
         return new EngineOptions
         {
             ResourcesPath = options.ResourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+            Identity = options.Identity,
             PersistentDataPath = dataFolder,
             RealClock = options.RealClock,
             Input = input,

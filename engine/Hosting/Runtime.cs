@@ -20,21 +20,28 @@ public static class Runtime
     /// <summary>True when this thread or flow of execution has a runtime of its own.</summary>
     public static bool IsRunning => CurrentOrNull is not null;
 
+    /// <summary>The current runtime's clocks.</summary>
     public static EngineTime Time => Current.Time;
 
+    /// <summary>The current runtime's input of this frame.</summary>
     public static InputState Input => Current.Input;
 
+    /// <summary>The current runtime's screen.</summary>
     public static ScreenInfo Screen => Current.Screen;
 
+    /// <summary>The current runtime's scenes.</summary>
     public static SceneManager Scenes => Current.Scenes;
 
+    /// <summary>The current runtime's assets.</summary>
     public static AssetStore Assets => Current.Assets;
 
+    /// <summary>The current runtime's saved settings.</summary>
     public static SettingsStore Settings => Current.Settings;
 
+    /// <summary>Facts about the game and device, from the current runtime.</summary>
     public static AppInfo App => Current.App;
 
-    public static PhysicsWorld Physics => Current.PhysicsWorld;
+    internal static PhysicsWorld Physics => Current.PhysicsWorld;
 
     /// <summary>The enabled cameras, meshes, lights, effects and canvases of the running engine.</summary>
     public static SceneWorld World => Current.World;
@@ -48,6 +55,7 @@ public static class Runtime
         }
     }
 
+    /// <summary>Asks the current runtime's host to stop after this frame; does nothing without a runtime.</summary>
     public static void Quit() => CurrentOrNull?.RequestQuit();
 
     /// <summary>This thread's or flow's own runtime, or null: never another test's.</summary>

@@ -1,7 +1,7 @@
 namespace Vantaro.Engine;
 
 /// <summary>The CRC-32 checksum (polynomial 0xEDB88320) that guards every PNG chunk.</summary>
-public static class Crc32
+internal static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 

@@ -9,6 +9,7 @@ public sealed class Image
 {
     private readonly Color32[] _pixels;
 
+    /// <summary>A transparent black image of a size in pixels.</summary>
     public Image(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -33,8 +34,10 @@ public sealed class Image
         _pixels = pixels;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>All pixels, row by row from the bottom row up.</summary>
@@ -43,10 +46,13 @@ public sealed class Image
     /// <summary>The same pixels as <see cref="Pixels"/>, for work that hands them to other threads.</summary>
     public Memory<Color32> PixelMemory => _pixels;
 
+    /// <summary>The pixel at column x, row y counted from the bottom row; out of range throws.</summary>
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
 
+    /// <summary>Sets the pixel at column x, row y counted from the bottom row; out of range throws.</summary>
     public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
 
+    /// <summary>Sets every pixel to one colour.</summary>
     public void Fill(Color32 color) => Array.Fill(_pixels, color);
 
     private int Index(int x, int y)

@@ -21,8 +21,10 @@ public static class PngDecoder
     private const byte GREY_ALPHA = 4;
     private const byte RGBA = 6;
 
+    /// <summary>Reads a PNG file; throws <see cref="InvalidDataException"/> for a file that is not a PNG it can read.</summary>
     public static Image Load(string path) => Decode(File.ReadAllBytes(path));
 
+    /// <summary>Reads a PNG held in memory; throws <see cref="InvalidDataException"/> for bytes that are not a PNG it can read.</summary>
     public static Image Decode(ReadOnlySpan<byte> png)
     {
         if (png.Length < PngEncoder.Signature.Length || !png[..PngEncoder.Signature.Length].SequenceEqual(PngEncoder.Signature))

@@ -6,7 +6,7 @@ using System.Text;
 namespace Vantaro.Engine;
 
 /// <summary>How hard the encoder works to make a PNG file small.</summary>
-public enum PngCompression
+internal enum PngCompression
 {
     /// <summary>One quick filter for every row and zlib's fastest level: screenshots in a few milliseconds, files somewhat larger.</summary>
     Fast,
@@ -26,13 +26,13 @@ public static class PngEncoder
     /// The PNG bytes of an image. Fast filters every row by the row above it; smallest gives each row
     /// the filter that leaves the smallest sum of residuals, which usually compresses best.
     /// </summary>
-    public static byte[] Encode(Image image, PngCompression compression = PngCompression.Fast) =>
+    internal static byte[] Encode(Image image, PngCompression compression = PngCompression.Fast) =>
         compression == PngCompression.Fast
             ? Encode(image, PngFilter.Up, CompressionLevel.Fastest)
             : Encode(image, null, CompressionLevel.Optimal);
 
     /// <summary>The PNG bytes of an image with one filter for every row, at zlib's best level.</summary>
-    public static byte[] Encode(Image image, PngFilter filter) => Encode(image, filter, CompressionLevel.Optimal);
+    internal static byte[] Encode(Image image, PngFilter filter) => Encode(image, filter, CompressionLevel.Optimal);
 
     /// <summary>Writes an image to a PNG file, fast; the file is replaced whole or not at all.</summary>
     public static void Save(Image image, string path) => AtomicFile.Write(path, Encode(image));

@@ -1,7 +1,7 @@
 namespace Vantaro.Engine;
 
 /// <summary>The five PNG scanline filters: each predicts a byte from its left, upper and upper-left neighbours.</summary>
-public enum PngFilter : byte
+internal enum PngFilter : byte
 {
     None = 0,
     Sub = 1,

@@ -1,7 +1,7 @@
 namespace Vantaro.Engine;
 
 /// <summary>Lets the asset store read PNG files under the resources folder as textures, or as sprites showing the whole picture.</summary>
-public static class PngTextureLoader
+internal static class PngTextureLoader
 {
     public static void Register(AssetStore assets)
     {

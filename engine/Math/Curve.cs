@@ -5,13 +5,18 @@ namespace Vantaro.Engine;
 /// <summary>One key of a <see cref="Curve"/>: a value at a time with its incoming and outgoing slopes.</summary>
 public struct Keyframe
 {
+    /// <summary>Where the key sits on the curve's time axis.</summary>
     [JsonInclude] public float time;
+    /// <summary>The curve's value at <see cref="time"/>.</summary>
     [JsonInclude] public float value;
+    /// <summary>Slope of the curve arriving at the key (value per unit of time).</summary>
     [JsonInclude] public float inTangent;
+    /// <summary>Slope of the curve leaving the key (value per unit of time).</summary>
     [JsonInclude] public float outTangent;
     /// <summary>Which tangents of the key are weighted: 0 none, 1 in, 2 out, 3 both. Keys carry the default weight, so evaluation is the same for every mode.</summary>
     [JsonInclude] public int weightedMode;
 
+    /// <summary>A key at a time with a value; flat tangents unless given.</summary>
     public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
     {
         this.time = time;
@@ -29,8 +34,10 @@ public sealed class Curve
 {
     private Keyframe[] _keys;
 
+    /// <summary>An empty curve; it evaluates to 0.</summary>
     public Curve() => _keys = [];
 
+    /// <summary>A curve through the keys, sorted by time.</summary>
     public Curve(params Keyframe[] keys)
     {
         _keys = [.. keys];
@@ -49,13 +56,18 @@ public sealed class Curve
         }
     }
 
+    /// <summary>Number of keys.</summary>
     [JsonIgnore] public int Length => _keys.Length;
+    /// <summary>Time of the first key; 0 for an empty curve.</summary>
     [JsonIgnore] public float StartTime => _keys.Length > 0 ? _keys[0].time : 0f;
+    /// <summary>Time of the last key; 0 for an empty curve.</summary>
     [JsonIgnore] public float EndTime => _keys.Length > 0 ? _keys[^1].time : 0f;
 
+    /// <summary>A flat curve of one value between two times.</summary>
     public static Curve Constant(float timeStart, float timeEnd, float value) =>
         new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
+    /// <summary>A straight line from one value to another between two times.</summary>
     public static Curve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
     {
         float slope = timeEnd != timeStart ? (valueEnd - valueStart) / (timeEnd - timeStart) : 0f;
@@ -66,12 +78,14 @@ public sealed class Curve
     public static Curve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
 
+    /// <summary>Adds a key, keeping the keys in time order.</summary>
     public void AddKey(Keyframe key)
     {
         _keys = [.. _keys, key];
         SortKeys();
     }
 
+    /// <summary>The curve's value at a time; before the first key and after the last, the end values hold.</summary>
     public float Evaluate(float time)
     {
         Keyframe[] k = _keys;

@@ -16,6 +16,7 @@ public static class EngineRandom
 
     private static Random Source => Runtime.CurrentOrNull?.Random ?? (_outsideRuntimes ??= CreateSource());
 
+    /// <summary>Restarts the random sequence of the current runtime (or of this thread outside one), so a run can be repeated.</summary>
     public static void Seed(int seed)
     {
         if (Runtime.CurrentOrNull is { } runtime)
@@ -43,6 +44,7 @@ public static class EngineRandom
     /// <summary>Uniform float in [0, 1].</summary>
     public static float Value => Range(0f, 1f);
 
+    /// <summary>A random point inside the unit sphere, evenly spread.</summary>
     public static Vector3 InsideUnitSphere
     {
         get
@@ -58,6 +60,7 @@ public static class EngineRandom
         }
     }
 
+    /// <summary>A random unit vector, evenly spread over the sphere.</summary>
     public static Vector3 OnUnitSphere
     {
         get
@@ -74,6 +77,7 @@ public static class EngineRandom
         }
     }
 
+    /// <summary>A random point inside the unit circle, evenly spread.</summary>
     public static Vector2 InsideUnitCircle
     {
         get

@@ -5,21 +5,30 @@ namespace Vantaro.Engine;
 /// <summary>Scalar and vector helpers shared by every layer: clamping, interpolation, angles.</summary>
 public static class MathEx
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float DEG_TO_RAD = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float RAD_TO_DEG = 180f / MathF.PI;
 
     /// <summary>The smallest positive float, used as the engine's epsilon.</summary>
     public const float EPSILON = float.Epsilon;
 
+    /// <summary>The value held to [min, max].</summary>
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+    /// <summary>The value held to [min, max].</summary>
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
+    /// <summary>The value held to [0, 1].</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     /// <summary>Linear interpolation with t clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>a + (b - a)·t, with t outside 0..1 extrapolating.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    /// <summary>Linear mix of two points; t is clamped to 0..1.</summary>
     public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>Linear mix of two points; t is clamped to 0..1.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>Linear mix of two points; t outside 0..1 extrapolates.</summary>
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
     /// <summary>Where v lies between a and b, clamped to 0..1; 0 when a equals b.</summary>
@@ -45,9 +54,11 @@ public static class MathEx
         return delta > 180f ? delta - 360f : delta;
     }
 
+    /// <summary>Moves a value towards a target by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>Moves a point towards a target by at most <paramref name="maxDistance"/>, never past it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         Vector3 delta = target - current;
@@ -73,6 +84,7 @@ public static class MathEx
         return length > 1e-5f ? v / length : Vector3.Zero;
     }
 
+    /// <summary>The vector with its part along the plane's normal removed (the normal need not be unit length).</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
     {
         float sqr = planeNormal.LengthSquared();
@@ -91,5 +103,6 @@ public static class MathEx
         return MathF.Acos(dot) * RAD_TO_DEG;
     }
 
+    /// <summary>Multiplies two vectors component by component.</summary>
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);
 }

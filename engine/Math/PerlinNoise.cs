@@ -6,6 +6,7 @@ public static class PerlinNoise
     // Ken Perlin's reference permutation, repeated so that lookups never wrap.
     private static readonly byte[] Permutation = BuildPermutation();
 
+    /// <summary>Smooth gradient noise at a point, 0 to 1; it repeats every 256 units on each axis.</summary>
     public static float Sample(float x, float y)
     {
         int xi = (int)MathF.Floor(x) & 255;

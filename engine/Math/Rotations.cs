@@ -9,6 +9,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public static class Rotations
 {
+    /// <summary>A rotation of <paramref name="degrees"/> about an axis (normalised here); a zero axis gives no rotation.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         float length = axis.Length();
@@ -22,6 +23,7 @@ public static class Rotations
     /// <summary>Rotation from Euler angles (x pitch, y yaw, z roll): yaw · pitch · roll.</summary>
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>Rotation from Euler angles in degrees: yaw about y, then pitch about x, then roll about z.</summary>
     public static Quaternion FromEuler(float pitch, float yaw, float roll)
     {
         Quaternion qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD);
@@ -82,6 +84,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that faces <paramref name="forward"/> with the world's up as up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The shortest rotation turning one direction into another.</summary>
@@ -114,12 +117,14 @@ public static class Rotations
         return dot > 0.9999999f ? 0f : MathF.Acos(dot) * 2f * MathEx.RAD_TO_DEG;
     }
 
+    /// <summary>Turns from one rotation towards another by at most <paramref name="maxDegrees"/>, never past it.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
         return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary>An angle brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
         float wrapped = degrees % 360f;

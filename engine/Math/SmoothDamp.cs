@@ -8,10 +8,18 @@ namespace Vantaro.Engine;
 /// </summary>
 public static class SmoothDamp
 {
+    /// <summary>
+    /// Moves a value smoothly towards a target, as a critically damped spring reaching it in about <paramref
+    /// name="smoothTime"/> seconds of this frame's scaled time; keep <paramref name="velocity"/> between calls.
+    /// </summary>
     public static float Float(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed = float.PositiveInfinity) =>
         Float(current, target, ref velocity, smoothTime, maxSpeed, Runtime.Time.Delta);
 
+    /// <summary>
+    /// Moves a value smoothly towards a target over <paramref name="deltaTime"/> seconds, as a critically damped spring;
+    /// keep <paramref name="velocity"/> between calls.
+    /// </summary>
     public static float Float(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
@@ -39,6 +47,7 @@ public static class SmoothDamp
         float maxSpeed = float.PositiveInfinity) =>
         Angle(current, target, ref velocity, smoothTime, maxSpeed, Runtime.Time.Delta);
 
+    /// <summary>Like <see cref="Float(float, float, ref float, float, float, float)"/> for angles in degrees: takes the short way round.</summary>
     public static float Angle(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
@@ -46,10 +55,15 @@ public static class SmoothDamp
         return Float(current, target, ref velocity, smoothTime, maxSpeed, deltaTime);
     }
 
+    /// <summary>
+    /// Moves a point smoothly towards a target, as a critically damped spring reaching it in about <paramref
+    /// name="smoothTime"/> seconds of this frame's scaled time.
+    /// </summary>
     public static Vector3 Vector(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed = float.PositiveInfinity) =>
         Vector(current, target, ref velocity, smoothTime, maxSpeed, Runtime.Time.Delta);
 
+    /// <summary>Moves a point smoothly towards a target over <paramref name="deltaTime"/> seconds, as a critically damped spring.</summary>
     public static Vector3 Vector(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {

@@ -5,6 +5,7 @@ public sealed class ColorGradient
 {
     private (float Time, Color Color)[] _keys;
 
+    /// <summary>A gradient through colour keys at times 0 to 1; the keys are sorted by time.</summary>
     public ColorGradient(params (float Time, Color Color)[] keys)
     {
         _keys = [.. keys];
@@ -14,6 +15,7 @@ public sealed class ColorGradient
     /// <summary>A fade between two colours over 0..1.</summary>
     public static ColorGradient Between(Color start, Color end) => new((0f, start), (1f, end));
 
+    /// <summary>The colour at a time from 0 to 1, mixed between the neighbouring keys; the end keys hold outside them.</summary>
     public Color Evaluate(float time)
     {
         (float Time, Color Color)[] k = _keys;

@@ -38,22 +38,26 @@ public sealed class ParticleEffect : Component
     [NonCloned] private Vector3 _gravity;
 
     /// <summary>Effects of the running engine enabled on active nodes, in the order they were enabled; read by index.</summary>
-    public static IReadOnlyList<ParticleEffect> ActiveEffects => Runtime.CurrentOrNull?.World.ParticleEffects.Items ?? [];
+    internal static IReadOnlyList<ParticleEffect> ActiveEffects => Runtime.CurrentOrNull?.World.ParticleEffects.Items ?? [];
 
     // ----- playback settings -----
 
     /// <summary>Length of one emission loop in seconds.</summary>
     public float Duration { get; set; } = 5f;
 
+    /// <summary>Starts the emission cycle over when <see cref="Duration"/> has passed; false emits once.</summary>
     public bool Looping { get; set; } = true;
 
     /// <summary>Seconds between play and the first emission.</summary>
     public float StartDelay { get; set; }
 
+    /// <summary>Starts emitting when the component starts, without a call to <see cref="Play"/>.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Simulates on unscaled time, so the effect runs on while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Multiplies the pace of the whole simulation; 1 is real pace.</summary>
     public float SimulationSpeed { get; set; } = 1f;
 
     /// <summary>
@@ -64,10 +68,13 @@ public sealed class ParticleEffect : Component
 
     // ----- start values -----
 
+    /// <summary>Seconds a new particle lives, picked in the range.</summary>
     public MinMax StartLifetime { get; set; } = 5f;
 
+    /// <summary>Units per second a new particle starts moving at along its shape's direction, picked in the range.</summary>
     public MinMax StartSpeed { get; set; } = 5f;
 
+    /// <summary>Size of a new particle in units, picked in the range.</summary>
     public MinMax StartSize { get; set; } = 1f;
 
     /// <summary>Per-axis factors of the start size, for stretched particles.</summary>
@@ -79,6 +86,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Degrees per second.</summary>
     public MinMax RotationSpeed { get; set; }
 
+    /// <summary>Colour of a new particle, picked in the range.</summary>
     public ColorRange StartColor { get; set; } = Color.White;
 
     /// <summary>Share of 9.81 units/s² of downward world gravity.</summary>
@@ -86,10 +94,16 @@ public sealed class ParticleEffect : Component
 
     // ----- space and capacity -----
 
+    /// <summary>
+    /// Whether particles move with the effect's node (local), stay where they were born (world) or live in another node's
+    /// space (custom).
+    /// </summary>
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
 
+    /// <summary>The node whose space particles live in when <see cref="SimulationSpace"/> is custom; null falls back to the effect's node.</summary>
     public SceneNode? CustomSimulationSpace { get; set; }
 
+    /// <summary>Which of the node's scales apply to the particles.</summary>
     public ParticleScaling ScalingMode { get; set; } = ParticleScaling.Local;
 
     /// <summary>Most live particles; emission pauses while the buffer is full.</summary>
@@ -112,10 +126,13 @@ public sealed class ParticleEffect : Component
 
     // ----- emission and look -----
 
+    /// <summary>Particles emitted per second while emitting.</summary>
     public float RateOverTime { get; set; } = 10f;
 
+    /// <summary>Bursts of particles at set times in each cycle.</summary>
     public List<ParticleBurst> Bursts { get; } = [];
 
+    /// <summary>Where and in which direction new particles are born.</summary>
     public ParticleShape Shape { get; set; } = new();
 
     /// <summary>Multiplies the start colour over the lifetime (0..1); null leaves it.</summary>
@@ -124,11 +141,13 @@ public sealed class ParticleEffect : Component
     /// <summary>Multiplies the start size over the lifetime (0..1); null leaves it.</summary>
     public Curve? SizeOverLifetime { get; set; }
 
+    /// <summary>Which frames of a sprite sheet particles show over their life; off by default.</summary>
     public TextureSheetAnimation TextureSheet { get; set; } = new();
 
     /// <summary>The picture drawn on each quad; null draws plain white quads.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>How particles mix with what is behind them.</summary>
     public ParticleBlend BlendMode { get; set; } = ParticleBlend.Alpha;
 
     /// <summary>Seed of the effect's random source; 0 draws one from the engine's random source.</summary>
@@ -145,6 +164,7 @@ public sealed class ParticleEffect : Component
     /// <summary>True after <see cref="Simulate"/> until the next <see cref="Play"/>: the effect holds still.</summary>
     public bool IsPaused => _isPaused;
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     // ----- playback -----
@@ -178,7 +198,7 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Fills camera-facing quads in world space for the live particles; returns how many were written.</summary>
-    public int GetQuads(Span<ParticleQuad> quads)
+    internal int GetQuads(Span<ParticleQuad> quads)
     {
         int n = Math.Min(_count, quads.Length);
         if (n == 0)
@@ -216,6 +236,7 @@ public sealed class ParticleEffect : Component
         return n;
     }
 
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         if (PlayOnStart)
@@ -224,8 +245,10 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled() => StopAndClear(withChildren: false);
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (DrivenExternally || !_isPlaying || _isPaused)

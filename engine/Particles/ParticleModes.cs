@@ -25,6 +25,8 @@ public enum ParticleScaling
 /// <summary>How a renderer combines particles with what is behind them.</summary>
 public enum ParticleBlend
 {
+    /// <summary>Mixed by their opacity over what is behind.</summary>
     Alpha,
+    /// <summary>Added to what is behind: glows and sparks.</summary>
     Additive,
 }

@@ -9,14 +9,19 @@ namespace Vantaro.Engine;
 /// </summary>
 public struct ParticleQuad
 {
+    /// <summary>Middle of the quad in world space.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>Width and height in world units.</summary>
     public Vector2 Size { get; set; }
 
+    /// <summary>Turn about the view direction in degrees.</summary>
     public float Rotation { get; set; }
 
+    /// <summary>The quad's colour, opacity included.</summary>
     public Color Color { get; set; }
 
+    /// <summary>The part of the texture shown, in 0..1 texture coordinates.</summary>
     public Rect Uv { get; set; }
 
     /// <summary>

@@ -19,6 +19,7 @@ public enum ParticleShapeKind
 [Serializable]
 public sealed class ParticleShape
 {
+    /// <summary>The shape particles are born in.</summary>
     public ParticleShapeKind Kind { get; set; } = ParticleShapeKind.Cone;
 
     /// <summary>Radius of the sphere or of the cone's base disc.</summary>
@@ -27,6 +28,7 @@ public sealed class ParticleShape
     /// <summary>Opening half-angle of the cone in degrees.</summary>
     public float Angle { get; set; } = 25f;
 
+    /// <summary>Size of the box shape per axis, in the node's units.</summary>
     public Vector3 BoxSize { get; set; } = Vector3.One;
 
     /// <summary>Emit from the surface (sphere shell, cone rim, box faces) instead of the volume.</summary>

@@ -20,20 +20,24 @@ public sealed class TextureSheetAnimation
     private int _tilesX = 1;
     private int _tilesY = 1;
 
+    /// <summary>Whether particles run through sheet frames; off shows the whole texture.</summary>
     public bool Enabled { get; set; }
 
+    /// <summary>Columns of frames in the sheet (at least 1).</summary>
     public int TilesX
     {
         get => _tilesX;
         set => _tilesX = Math.Max(1, value);
     }
 
+    /// <summary>Rows of frames in the sheet (at least 1).</summary>
     public int TilesY
     {
         get => _tilesY;
         set => _tilesY = Math.Max(1, value);
     }
 
+    /// <summary>Which frames of the sheet a particle runs through.</summary>
     public SheetAnimationMode Mode { get; set; } = SheetAnimationMode.WholeSheet;
 
     /// <summary>The row played in <see cref="SheetAnimationMode.SingleRow"/> mode.</summary>
@@ -49,7 +53,7 @@ public sealed class TextureSheetAnimation
     public int FrameCount => Mode == SheetAnimationMode.WholeSheet ? _tilesX * _tilesY : _tilesX;
 
     /// <summary>The sheet frame for a share of the lifetime lived.</summary>
-    public int FrameAt(float ageFraction)
+    internal int FrameAt(float ageFraction)
     {
         float f = FrameOverTime?.Evaluate(ageFraction) ?? ageFraction;
         float r = f * Cycles;

@@ -8,6 +8,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
+    /// <summary>Centre of the box in the node's local frame.</summary>
     public Vector3 Center
     {
         get => _center;

@@ -26,8 +26,10 @@ public abstract class Collider : Component
     /// <summary>The shape in world space from the node's pose; false when size or pose leave no usable shape.</summary>
     internal abstract bool TryGetWorldShape(out ColliderShape shape);
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => Node.OwningRuntime?.PhysicsWorld.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisabled() => Node.OwningRuntime?.PhysicsWorld.Remove(this);
 
     /// <summary>Size or centre changed: the world re-reads the shape before its next query or step.</summary>

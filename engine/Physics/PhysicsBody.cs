@@ -17,6 +17,7 @@ public sealed class PhysicsBody : Component
     /// <summary>The body's current position: its node's world position. A requested move shows after the next simulation step.</summary>
     public Vector3 Position => Node.Position;
 
+    /// <summary>The body's rotation in the world: its node's.</summary>
     public Quaternion Rotation => Node.Rotation;
 
     /// <summary>True while the body takes part in the simulation (enabled on an active node).</summary>
@@ -47,8 +48,10 @@ public sealed class PhysicsBody : Component
         _hasTargetRotation = true;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => Node.OwningRuntime?.PhysicsWorld.AddBody(this);
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         _hasTargetPosition = false;

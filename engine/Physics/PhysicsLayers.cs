@@ -3,10 +3,15 @@ namespace Vantaro.Engine;
 /// <summary>Named physics layers (0..31) and layer masks (bit L for layer L).</summary>
 public static class PhysicsLayers
 {
+    /// <summary>Layer of nodes nobody assigned.</summary>
     public const int DEFAULT = 0;
+    /// <summary>Layer of the interface's nodes.</summary>
     public const int UI = 5;
+    /// <summary>Layer of the ground that riders stand and land on.</summary>
     public const int GROUND = 8;
+    /// <summary>Layer of the player's visible nodes.</summary>
     public const int PLAYER = 9;
+    /// <summary>Layer of the player's physics body.</summary>
     public const int PLAYER_PHYSICS = 10;
 
     /// <summary>Number of layer indices; a mask has one bit per layer.</summary>

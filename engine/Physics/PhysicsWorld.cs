@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// nodes), the kinematic bodies, box and sphere sweeps, and trigger volumes. Each simulation step
 /// first carries out the bodies' requested moves and then reports trigger enter, stay and exit.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsSimulation
+internal sealed class PhysicsWorld : IPhysicsSimulation
 {
     private readonly ColliderSet _colliders;
     private readonly List<PhysicsBody> _bodies = [];

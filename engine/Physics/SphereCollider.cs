@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
+    /// <summary>Centre of the sphere in the node's local frame.</summary>
     public Vector3 Center
     {
         get => _center;

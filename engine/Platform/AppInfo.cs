@@ -7,18 +7,28 @@ namespace Vantaro.Engine;
 /// <summary>The platforms the application can run on.</summary>
 public enum AppPlatform
 {
+    /// <summary>A Linux desktop.</summary>
     LinuxDesktop,
+    /// <summary>A Windows desktop.</summary>
     WindowsDesktop,
+    /// <summary>A macOS desktop.</summary>
     MacDesktop,
+    /// <summary>An Android device.</summary>
     Android,
+    /// <summary>An iPhone or iPad.</summary>
     IPhone,
 }
 
 /// <summary>Facts about the running application and device: version, product, platform, language, device, folders.</summary>
 public sealed class AppInfo
 {
-    public AppInfo(string persistentDataPath, bool isPersistentDataWritable = true)
+    /// <summary>
+    /// Reads the facts of this process: the version from the entry assembly, the platform, the
+    /// interface language and the device. A null identity is the entry assembly's.
+    /// </summary>
+    public AppInfo(string persistentDataPath, bool isPersistentDataWritable = true, AppIdentity? identity = null)
     {
+        Identity = identity ?? AppIdentity.FromEntryAssembly();
         PersistentDataPath = persistentDataPath;
         IsPersistentDataWritable = isPersistentDataWritable;
         Assembly entry = Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly;
@@ -33,26 +43,34 @@ public sealed class AppInfo
         OperatingSystemName = RuntimeInformation.OSDescription;
     }
 
-    public const string PRODUCT_NAME = "Vantaro Ride";
-    public const string COMPANY_NAME = "Vantaro";
-
     /// <summary>Environment variable that moves the persistent data folder (tests, portable runs).</summary>
     public const string DATA_DIR_VARIABLE = "VANTARO_DATA_DIR";
 
-    public string ProductName => PRODUCT_NAME;
+    /// <summary>The game's maker and name, which its data folder is named after.</summary>
+    public AppIdentity Identity { get; }
 
-    public string CompanyName => COMPANY_NAME;
+    /// <summary>The game's name (<see cref="AppIdentity.ProductName"/>), as reports and store pages show it.</summary>
+    public string ProductName => Identity.ProductName;
 
+    /// <summary>The maker's name (<see cref="AppIdentity.CompanyName"/>).</summary>
+    public string CompanyName => Identity.CompanyName;
+
+    /// <summary>The game's version from its entry assembly (the informational version without build metadata), e.g. "1.4.0".</summary>
     public string Version { get; }
 
+    /// <summary>Where the game runs.</summary>
     public AppPlatform Platform { get; }
 
+    /// <summary>The player's interface language, from the current UI culture; a game may set it to the language the player chose.</summary>
     public SystemLanguage SystemLanguage { get; set; }
 
+    /// <summary>The machine's name.</summary>
     public string DeviceName { get; }
 
+    /// <summary>A short description of the device, e.g. "X64 desktop".</summary>
     public string DeviceModel { get; }
 
+    /// <summary>The operating system's own description of itself.</summary>
     public string OperatingSystemName { get; }
 
     /// <summary>The per-user folder for the application's files.</summary>
@@ -61,14 +79,16 @@ public sealed class AppInfo
     /// <summary>False when the data folder could not be created or written at start-up: files then stay in memory.</summary>
     public bool IsPersistentDataWritable { get; }
 
+    /// <summary>Number of logical processors.</summary>
     public int ProcessorCount => Environment.ProcessorCount;
 
     /// <summary>
     /// The default per-user data folder: the folder named by <see cref="DATA_DIR_VARIABLE"/> when set,
     /// else the OS's local application data (Linux $XDG_DATA_HOME or ~/.local/share, Windows
-    /// %LOCALAPPDATA%, macOS ~/Library/Application Support), then company and product.
+    /// %LOCALAPPDATA%, macOS ~/Library/Application Support), then company and product of the
+    /// identity (null: the entry assembly's).
     /// </summary>
-    public static string DefaultPersistentDataPath()
+    public static string DefaultPersistentDataPath(AppIdentity? identity = null)
     {
         string? chosen = Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE);
         if (!string.IsNullOrWhiteSpace(chosen))
@@ -76,7 +96,7 @@ public sealed class AppInfo
             return Path.GetFullPath(chosen);
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            COMPANY_NAME, PRODUCT_NAME);
+            (identity ??= AppIdentity.FromEntryAssembly()).CompanyName, identity.ProductName);
     }
 
     internal static SystemLanguage LanguageOf(CultureInfo culture)

@@ -31,16 +31,22 @@ public sealed class InputState
     /// <summary>Pointer position in pixels, origin at the bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>True in the frame the key went down.</summary>
     public bool IsKeyDown(Key key) => _pressed.Contains(key);
 
+    /// <summary>True in every frame the key is down, the first included.</summary>
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
+    /// <summary>True in the frame the key came up.</summary>
     public bool IsKeyUp(Key key) => _released.Contains(key);
 
+    /// <summary>True in the frame the gamepad button went down.</summary>
     public bool IsPadButtonDown(PadButton button) => _padPressed.Contains(button);
 
+    /// <summary>True in every frame the gamepad button is down, the first included.</summary>
     public bool IsPadButtonHeld(PadButton button) => _padHeld.Contains(button);
 
+    /// <summary>True in the frame the gamepad button came up.</summary>
     public bool IsPadButtonUp(PadButton button) => _padReleased.Contains(button);
 
     /// <summary>The gamepad's left stick, each axis -1 to 1 (x right, y up), zero inside the dead zone.</summary>

@@ -3,10 +3,15 @@ namespace Vantaro.Engine;
 /// <summary>Gamepad buttons the engine reports, named by where they sit on a standard pad.</summary>
 public enum PadButton
 {
+    /// <summary>No button.</summary>
     None = 0,
+    /// <summary>Up on the directional pad.</summary>
     DpadUp,
+    /// <summary>Down on the directional pad.</summary>
     DpadDown,
+    /// <summary>Left on the directional pad.</summary>
     DpadLeft,
+    /// <summary>Right on the directional pad.</summary>
     DpadRight,
 
     /// <summary>The bottom face button (A on Xbox pads, Cross on PlayStation pads).</summary>
@@ -20,7 +25,9 @@ public enum PadButton
 
     /// <summary>The top face button (Y, Triangle).</summary>
     FaceUp,
+    /// <summary>The left bumper.</summary>
     LeftShoulder,
+    /// <summary>The right bumper.</summary>
     RightShoulder,
 
     /// <summary>The right middle button (Start, Options, Menu).</summary>

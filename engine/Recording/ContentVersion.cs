@@ -9,6 +9,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public static class ContentVersion
 {
+    /// <summary>The fingerprint of the settings assets under a resources folder: a short hex string, the same for the same content.</summary>
     public static string Of(string resourcesPath)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);

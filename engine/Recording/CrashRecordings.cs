@@ -8,6 +8,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public static class CrashRecordings
 {
+    /// <summary>Number of crash recordings kept; the oldest goes when another is added.</summary>
     public const int KEPT = 3;
     private const string PREFIX = "crash-";
     private const string EXTENSION = ".vrec";

@@ -31,6 +31,10 @@ public sealed class InputRecorder
     private int _lastWidth;
     private int _lastHeight;
 
+    /// <summary>
+    /// Starts recording under <paramref name="header"/>; <paramref name="stateHash"/> gives the state to check a replay
+    /// against, and <paramref name="capacity"/> bounds the bytes kept.
+    /// </summary>
     public InputRecorder(RecordingHeader header, Func<ulong> stateHash, int capacity = DEFAULT_CAPACITY)
     {
         _stateHash = stateHash;
@@ -39,8 +43,10 @@ public sealed class InputRecorder
         Restart(header);
     }
 
+    /// <summary>What the recording needs besides its input: seed, build, content, start scene, screen size and settings.</summary>
     public RecordingHeader Header { get; private set; }
 
+    /// <summary>Frames recorded so far.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>The buffer filled up and later frames were not kept.</summary>

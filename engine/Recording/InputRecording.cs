@@ -15,16 +15,22 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
     private const string MAGIC = "VANTARO-RIDE-RECORDING";
     private const int FORMAT = 1;
 
+    /// <summary>What the recording needs besides its input: seed, build, content, start scene, screen size and settings.</summary>
     public RecordingHeader Header { get; } = header;
 
+    /// <summary>Number of frames recorded.</summary>
     public int FrameCount { get; } = frameCount;
 
+    /// <summary>The frames' input, in the recorder's compact form.</summary>
     public byte[] Frames { get; } = frames;
 
+    /// <summary>The state hash after chosen frames, for a replay to compare against.</summary>
     public IReadOnlyList<StateCheckpoint> Checkpoints { get; } = checkpoints;
 
+    /// <summary>The state hash after the last frame.</summary>
     public ulong FinalHash { get; } = finalHash;
 
+    /// <summary>The recording as the bytes of a recording file.</summary>
     public byte[] ToBytes()
     {
         using var stream = new MemoryStream();
@@ -58,8 +64,10 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
         return stream.ToArray();
     }
 
+    /// <summary>Writes the recording file atomically: a reader sees the old file or the whole new one.</summary>
     public void Save(string path) => AtomicFile.Write(path, ToBytes());
 
+    /// <summary>Reads a recording file; throws <see cref="UnusableFileException"/> for a file that is not a whole recording.</summary>
     public static InputRecording Load(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);

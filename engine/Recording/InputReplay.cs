@@ -23,6 +23,7 @@ public sealed class InputReplay : IInputDevice
     private int _height;
     private bool _resize;
 
+    /// <summary>Plays a recording back as input; <paramref name="stateHash"/> is compared with the recorded checkpoints to find drift.</summary>
     public InputReplay(InputRecording recording, Func<ulong> stateHash)
     {
         _recording = recording;
@@ -35,6 +36,7 @@ public sealed class InputReplay : IInputDevice
     /// <summary>Frames played so far.</summary>
     public int Frame { get; private set; }
 
+    /// <summary>True once every recorded frame was played.</summary>
     public bool IsFinished => Frame >= _recording.FrameCount;
 
     /// <summary>The first frame whose state differed from the recorded one; null while none did.</summary>
@@ -53,6 +55,7 @@ public sealed class InputReplay : IInputDevice
         return true;
     }
 
+    /// <summary>Hands the next recorded frame's input to the frame.</summary>
     public void Poll(InputFrame frame, ScreenInfo screen)
     {
         if (_resize)

@@ -14,6 +14,7 @@ public sealed class Atmosphere : Component
     /// <summary>Light that reaches every surface, whichever way it faces.</summary>
     public Color AmbientColor { get; set; } = DefaultAmbient;
 
+    /// <summary>Whether the scene is fogged with distance.</summary>
     public bool FogEnabled { get; set; } = true;
 
     /// <summary>Distance from the camera where fog begins.</summary>

@@ -11,10 +11,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest distance drawn, in world units from the camera.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Farthest distance drawn, in world units from the camera.</summary>
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>The colour the view is cleared to before the scene is drawn (the sky without a skybox).</summary>
     public Color ClearColor { get; set; } = new(0.53f, 0.75f, 0.92f, 1f);
 
     /// <summary>The main camera draws the scene; others are ignored by the renderer.</summary>

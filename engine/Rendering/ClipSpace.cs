@@ -9,7 +9,7 @@ namespace Vantaro.Engine;
 /// camera's forward axis. A mirror reverses triangle winding, so surfaces facing the camera arrive
 /// on screen clockwise, and the renderer culls the counter-clockwise ones.
 /// </summary>
-public static class ClipSpace
+internal static class ClipSpace
 {
     /// <summary>World to OpenGL view space for a camera at a pose; the camera's scale plays no part.</summary>
     public static Matrix4x4 View(Vector3 position, Quaternion rotation) =>

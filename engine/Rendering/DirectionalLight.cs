@@ -6,8 +6,10 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
+    /// <summary>The light's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Multiplies the light's colour; 1 is the colour as it is.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>The direction the light travels in, in world space.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantaro.Engine;
 
 /// <summary>Where a label's text goes inside its rectangle; pixels from the top-left, as the interface pass uses.</summary>
-public static class LabelLayout
+internal static class LabelLayout
 {
     /// <summary>The top-left corner of a block of text of the given size aligned inside the rectangle.</summary>
     public static Vector2 Place(Rect rect, Vector2 textSize, TextAnchor alignment)

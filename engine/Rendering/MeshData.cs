@@ -9,6 +9,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class MeshData
 {
+    /// <summary>A mesh from vertex positions and unit normals (one each per vertex) and three indices per triangle.</summary>
     public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices)
     {
         Positions = positions;
@@ -16,11 +17,15 @@ public sealed class MeshData
         Indices = indices;
     }
 
+    /// <summary>Vertex positions in the mesh's local space.</summary>
     public Vector3[] Positions { get; }
 
+    /// <summary>Unit normals, one per vertex.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>Three vertex indices per triangle, clockwise seen from outside.</summary>
     public ushort[] Indices { get; }
 
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 }

@@ -5,13 +5,16 @@ namespace Vantaro.Engine;
 /// <summary>How finely a round mesh is divided; far and small meshes need fewer triangles.</summary>
 public enum MeshDetail
 {
+    /// <summary>Full detail, for what is near or big on screen.</summary>
     High,
+    /// <summary>Fewer triangles, for what is at middle distance.</summary>
     Medium,
+    /// <summary>Fewest triangles, for what is far or small on screen.</summary>
     Low,
 }
 
 /// <summary>Builds the triangles of the built-in meshes with the sizes <see cref="PrimitiveKind"/> gives.</summary>
-public static class PrimitiveGeometry
+internal static class PrimitiveGeometry
 {
     private const float RADIUS = 0.5f;
 

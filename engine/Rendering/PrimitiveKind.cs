@@ -6,9 +6,14 @@ namespace Vantaro.Engine;
 /// </summary>
 public enum PrimitiveKind
 {
+    /// <summary>A unit cube.</summary>
     Cube,
+    /// <summary>A sphere of diameter 1.</summary>
     Sphere,
+    /// <summary>A cylinder of diameter 1 and height 2.</summary>
     Cylinder,
+    /// <summary>A capsule of diameter 1 and height 2.</summary>
     Capsule,
+    /// <summary>A flat 10 by 10 square facing up.</summary>
     Plane,
 }

@@ -7,6 +7,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public static class ScreenCapture
 {
+    /// <summary>Reads the screen as drawn; null when the renderer cannot read it back (it logs why).</summary>
     public static Image? Capture()
     {
         EngineRuntime runtime = Runtime.Current;

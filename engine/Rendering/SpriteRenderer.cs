@@ -8,8 +8,10 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class SpriteRenderer : Component, ISpriteDisplay
 {
+    /// <summary>The sprite drawn; null draws nothing.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Multiplies the sprite's colours.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The picture's size always follows the sprite's pixels; there is nothing to resize.</summary>

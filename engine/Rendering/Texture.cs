@@ -4,20 +4,25 @@ namespace Vantaro.Engine;
 [System.Text.Json.Serialization.JsonConverter(typeof(ResourcePathJsonConverter))]
 public sealed class Texture : EngineObject
 {
+    /// <summary>A texture showing an image.</summary>
     public Texture(Image image, string name = "Texture") : base(name)
     {
         Image = image;
     }
 
+    /// <summary>The pixels; change them and call <see cref="Apply"/> for the renderer to take them up.</summary>
     public Image Image { get; private set; }
 
+    /// <summary>Width in pixels.</summary>
     public int Width => Image.Width;
 
+    /// <summary>Height in pixels.</summary>
     public int Height => Image.Height;
 
     /// <summary>Bumped by <see cref="Apply"/> so the renderer knows to upload the pixels again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Tells the renderer the pixels changed, so it uploads them again before the next draw.</summary>
     public void Apply() => Version++;
 
     /// <summary>
@@ -31,6 +36,10 @@ public sealed class Texture : EngineObject
 [System.Text.Json.Serialization.JsonConverter(typeof(ResourcePathJsonConverter))]
 public sealed class Sprite : EngineObject
 {
+    /// <summary>
+    /// A sprite showing a rectangle of a texture (in pixels, origin bottom-left); <paramref name="pixelsPerUnit"/> sets its
+    /// size in the world, and a null pivot is the centre.
+    /// </summary>
     public Sprite(Texture texture, Rect pixelRect, float pixelsPerUnit = 100f, System.Numerics.Vector2? pivot = null, string? name = null)
         : base(name ?? texture.Name)
     {
@@ -44,11 +53,13 @@ public sealed class Sprite : EngineObject
     public static Sprite FromTexture(Texture texture, float pixelsPerUnit = 100f) =>
         new(texture, new Rect(0, 0, texture.Width, texture.Height), pixelsPerUnit);
 
+    /// <summary>The texture the sprite shows part of.</summary>
     public Texture Texture { get; }
 
     /// <summary>The sprite's rectangle in texture pixels, origin bottom-left.</summary>
     public Rect PixelRect { get; }
 
+    /// <summary>Texture pixels per world unit: 100 makes a 100-pixel sprite one unit wide.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>Pivot as a fraction of the rectangle, (0.5, 0.5) being the centre.</summary>

@@ -7,7 +7,7 @@ namespace Vantaro.Engine;
 /// everything into sky colour, whichever is nearer. Tells the renderer which meshes to skip and how
 /// finely to draw the others for the size they take on screen.
 /// </summary>
-public readonly struct ViewVolume
+internal readonly struct ViewVolume
 {
     /// <summary>Meshes whose bounding sphere is at least this many pixels across on screen are drawn in full detail.</summary>
     public const float HIGH_DETAIL_PIXELS = 90f;
@@ -24,7 +24,12 @@ public readonly struct ViewVolume
     private readonly float _far;
     private readonly float _pixelsPerUnitAtOne;
 
+    /// <param name="position">The camera's place in the world.</param>
+    /// <param name="rotation">The camera's rotation in the world; it looks along its local +z.</param>
     /// <param name="fieldOfView">Vertical field of view in degrees.</param>
+    /// <param name="aspect">Width over height of the picture.</param>
+    /// <param name="near">Nearest distance seen, in world units.</param>
+    /// <param name="far">Farthest distance seen, in world units.</param>
     /// <param name="screenHeight">Height of the picture in pixels, to judge on-screen sizes.</param>
     public ViewVolume(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far, float screenHeight)
     {

@@ -24,6 +24,7 @@ public abstract class DrivenPoseComponent : Component, IPoseStage
 
     PoseStage IPoseStage.Stage => Stage;
 
+    /// <summary>Gives the poses it drove back to their owners when it stops.</summary>
     protected override void OnDisabled() => _driven?.Release();
 
     /// <summary>Builds again on the next pass.</summary>

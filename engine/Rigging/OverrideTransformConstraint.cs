@@ -27,18 +27,23 @@ public sealed class OverrideTransformConstraint : RigConstraint
     private Vector3 _sourceRestPosition;
     private Quaternion _sourceRestRotation = Quaternion.Identity;
 
+    /// <summary>The node whose pose is overridden; null constrains nothing.</summary>
     public SceneNode? ConstrainedObject { get; set; }
 
+    /// <summary>The node whose pose is applied; null constrains nothing.</summary>
     public SceneNode? Source { get; set; }
 
+    /// <summary>In which frame the source's pose is applied.</summary>
     public OverrideSpace Space { get; set; } = OverrideSpace.Pivot;
 
+    /// <summary>How much of the source's position is applied: 0 none, 1 all (clamped to 0..1).</summary>
     public float PositionWeight
     {
         get => _positionWeight;
         set => _positionWeight = MathEx.Clamp01(value);
     }
 
+    /// <summary>How much of the source's rotation is applied: 0 none, 1 all (clamped to 0..1).</summary>
     public float RotationWeight
     {
         get => _rotationWeight;

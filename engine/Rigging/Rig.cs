@@ -11,6 +11,7 @@ public sealed class Rig : Component
     // A copy of the rig keeps the list, re-pointed to the copied constraints.
     private RigConstraint[] _constraints = [];
 
+    /// <summary>How much the rig's constraints apply: 0 none, 1 all (clamped to 0..1).</summary>
     public float Weight
     {
         get => _weight;

@@ -10,6 +10,7 @@ public sealed class RigBuilder : DrivenPoseComponent
 {
     [NonCloned] private RigLayer[] _builtLayers = [];
 
+    /// <summary>The rigs the builder evaluates, in order, each with its own on switch.</summary>
     public List<RigLayer> Layers { get; } = [];
 
     private protected override PoseStage Stage => PoseStage.Constraints;

@@ -4,12 +4,14 @@ namespace Vantaro.Engine;
 [Serializable]
 public sealed class RigLayer
 {
+    /// <summary>A layer of <paramref name="rig"/>, evaluated while <paramref name="active"/>.</summary>
     public RigLayer(Rig? rig, bool active = true)
     {
         Rig = rig;
         Active = active;
     }
 
+    /// <summary>The rig of this layer; null is a layer that does nothing.</summary>
     public Rig? Rig { get; set; }
 
     /// <summary>An inactive layer stays built but is skipped; it can be switched on at any time.</summary>

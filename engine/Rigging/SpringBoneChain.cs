@@ -9,8 +9,10 @@ namespace Vantaro.Engine;
 [Serializable]
 public sealed class SpringBoneChain
 {
+    /// <summary>A chain that starts at <paramref name="root"/> and swings every node below it.</summary>
     public SpringBoneChain(SceneNode? root) => Root = root;
 
+    /// <summary>The first node of the chain; the nodes below it swing. Null is an empty chain.</summary>
     public SceneNode? Root { get; set; }
 
     /// <summary>Pull back toward the animated pose, per second squared; higher is stiffer and faster.</summary>

@@ -12,6 +12,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class SpringBoneSet : DrivenPoseComponent
 {
+    /// <summary>Length of one spring step in seconds; frames are simulated in steps of this length.</summary>
     public const float STEP = 1f / 120f;
 
     // Longer frames than this are partly dropped, so a stall cannot run away.
@@ -21,10 +22,13 @@ public sealed class SpringBoneSet : DrivenPoseComponent
     [NonCloned] private bool _needsReset = true;
     [NonCloned] private float _accumulator;
 
+    /// <summary>The chains the set moves.</summary>
     public List<SpringBoneChain> Chains { get; } = [];
 
+    /// <summary>Simulates on unscaled time, so the bones swing on while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Number of chains.</summary>
     public int ChainCount => Chains.Count;
 
     /// <summary>Root node of a chain, or null for an index out of range or a chain without root.</summary>
@@ -35,6 +39,7 @@ public sealed class SpringBoneSet : DrivenPoseComponent
 
     private protected override PoseStage Stage => PoseStage.SpringBones;
 
+    /// <summary>Starts the springs at rest from the current pose, so bones do not jump after a pause.</summary>
     protected override void OnEnabled() => _needsReset = true;
 
     private protected override void Evaluate()

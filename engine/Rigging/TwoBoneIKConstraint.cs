@@ -13,17 +13,22 @@ public sealed class TwoBoneIKConstraint : RigConstraint
     private float _targetRotationWeight = 1f;
     private float _hintWeight = 1f;
 
+    /// <summary>The upper joint (shoulder or hip).</summary>
     public SceneNode? Root { get; set; }
 
+    /// <summary>The middle joint that bends (elbow or knee).</summary>
     public SceneNode? Mid { get; set; }
 
+    /// <summary>The end of the chain (hand or foot) that reaches for the target.</summary>
     public SceneNode? Tip { get; set; }
 
+    /// <summary>The node the tip reaches for; null leaves the chain as animated.</summary>
     public SceneNode? Target { get; set; }
 
     /// <summary>Optional: the mid joint bends toward this node.</summary>
     public SceneNode? Hint { get; set; }
 
+    /// <summary>How far the tip goes from its animated place to the target: 0 none, 1 all the way (clamped to 0..1).</summary>
     public float TargetPositionWeight
     {
         get => _targetPositionWeight;
@@ -37,6 +42,7 @@ public sealed class TwoBoneIKConstraint : RigConstraint
         set => _targetRotationWeight = MathEx.Clamp01(value);
     }
 
+    /// <summary>How much the hint pulls the bend toward itself: 0 none, 1 fully (clamped to 0..1).</summary>
     public float HintWeight
     {
         get => _hintWeight;

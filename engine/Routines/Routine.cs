@@ -22,6 +22,7 @@ public sealed class Routine
         Stack.Add(body);
     }
 
+    /// <summary>The component that started the routine and runs it.</summary>
     public Component Owner { get; }
 
     /// <summary>The method name it was started by, or null when started from an iterator.</summary>
@@ -33,6 +34,7 @@ public sealed class Routine
     /// <summary>True when it was stopped rather than finishing.</summary>
     public bool WasStopped { get; internal set; }
 
+    /// <summary>Stops the routine where it waits; it never resumes. Stopping a finished routine does nothing.</summary>
     public void Stop()
     {
         if (!IsRunning)

@@ -18,8 +18,10 @@ public sealed class Scene
     /// <summary>Index in the build's scene list; -1 for the empty start scene and the survivors' scene.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>The name of the scene's definition.</summary>
     public string Name { get; }
 
+    /// <summary>The nodes at the top of the scene, in sibling order.</summary>
     public IReadOnlyList<SceneNode> RootNodes => _roots;
 
     internal void AddRoot(SceneNode node) => _roots.Add(node);
@@ -28,6 +30,7 @@ public sealed class Scene
 
     internal int IndexOfRoot(SceneNode node) => _roots.IndexOf(node);
 
+    /// <summary>The name and build index, for logs.</summary>
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }
 

@@ -19,13 +19,16 @@ public sealed class SceneManager
         SurvivorScene = new Scene(runtime, -1, "SurvivesSceneLoads");
     }
 
+    /// <summary>The scene loaded now.</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Holds the root nodes that survive scene loads.</summary>
     public Scene SurvivorScene { get; }
 
+    /// <summary>Build index of the scene loaded now.</summary>
     public int ActiveBuildIndex => ActiveScene.BuildIndex;
 
+    /// <summary>Number of scenes in the list.</summary>
     public int Count => _definitions.Count;
 
     /// <summary>True while a load has been requested and not yet carried out.</summary>
@@ -44,11 +47,12 @@ public sealed class SceneManager
         return _definitions.Count - 1;
     }
 
+    /// <summary>The definition at a build index; null outside the list.</summary>
     public SceneDefinition? GetDefinition(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _definitions.Count ? _definitions[buildIndex] : null;
 
     /// <summary>The build list, one "  index name" line per scene.</summary>
-    public string Describe() => string.Concat(_definitions.Select(static (d, i) => $"  {i} {d.Name}\n"));
+    internal string Describe() => string.Concat(_definitions.Select(static (d, i) => $"  {i} {d.Name}\n"));
 
     /// <summary>Asks for a scene to replace the active one at the end of this frame.</summary>
     public void Load(int buildIndex)

@@ -17,6 +17,10 @@ public static class AtomicFile
     private const int RANDOM_BYTES = 8;
     private const string TEMPORARY_SUFFIX = ".tmp";
 
+    /// <summary>
+    /// Writes the file atomically (see the type); throws <see cref="IOException"/> or <see
+    /// cref="UnauthorizedAccessException"/> naming the target when it cannot.
+    /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
         string target = Path.GetFullPath(path);

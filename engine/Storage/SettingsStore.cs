@@ -53,7 +53,7 @@ public sealed class SettingsStore
     private volatile bool _reported;
 
     /// <summary>Opens the store of a file; the clock (seconds) paces retries after a failed save.</summary>
-    public SettingsStore(string filePath, Func<double>? clock = null)
+    internal SettingsStore(string filePath, Func<double>? clock = null)
         : this(filePath, clock, keepsValues: true)
     {
     }
@@ -74,6 +74,7 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>The settings file in the data folder.</summary>
     public string FilePath { get; }
 
     /// <summary>False when values live in memory only and are lost when the process ends.</summary>
@@ -92,20 +93,26 @@ public sealed class SettingsStore
     }
 
     /// <summary>A store that neither reads nor writes its file, for a run whose data folder cannot be used.</summary>
-    public static SettingsStore InMemory(string filePath) => new(filePath, null, keepsValues: false);
+    internal static SettingsStore InMemory(string filePath) => new(filePath, null, keepsValues: false);
 
+    /// <summary>The integer stored under the key; <paramref name="defaultValue"/> when there is none or the value is not an integer.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
 
+    /// <summary>The text stored under the key; <paramref name="defaultValue"/> when there is none or the value is not text.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
 
+    /// <summary>Stores an integer under the key; the file is written later, after changes have settled.</summary>
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores text under the key (null as empty text); the file is written later, after changes have settled.</summary>
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
+    /// <summary>True when a value of any type is stored under the key.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Removes the key and its value; an unknown key is ignored.</summary>
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))
@@ -114,6 +121,7 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         if (_values.Count > 0)

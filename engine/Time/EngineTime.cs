@@ -9,13 +9,15 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class EngineTime
 {
+    /// <summary>Length of a physics step unless a game sets another: 50 steps per second.</summary>
     public const float DEFAULT_FIXED_DELTA = 0.02f;
 
     private readonly Func<double> _realClock;
     private float _timeScale = 1f;
     private float _frameDelta;
 
-    public EngineTime(Func<double>? realClock = null)
+    /// <summary>Starts the clocks at zero; <paramref name="realClock"/> gives wall-clock seconds (null: a stopwatch started now).</summary>
+    internal EngineTime(Func<double>? realClock = null)
     {
         if (realClock is null)
         {
@@ -40,6 +42,7 @@ public sealed class EngineTime
     /// <summary>Scaled duration of the last frame, also inside a physics step.</summary>
     public float FrameDelta => _frameDelta;
 
+    /// <summary>Duration of the last frame in seconds, whatever the time scale (held to <see cref="MaximumDelta"/>).</summary>
     public float UnscaledDelta { get; private set; }
 
     /// <summary>Duration of one physics step in scaled seconds.</summary>
@@ -64,6 +67,7 @@ public sealed class EngineTime
     /// <summary>Longest frame delta taken into account, so a stall does not run a burst of physics steps.</summary>
     public float MaximumDelta { get; set; } = 1f / 3f;
 
+    /// <summary>True while the physics steps of a frame run, when <see cref="Delta"/> is the fixed step.</summary>
     public bool InPhysicsStep { get; internal set; }
 
     internal void BeginFrame(float unscaledDelta)

@@ -22,10 +22,13 @@ public sealed class ComponentIndex<T> : IComponentIndex where T : Component
     /// <summary>An index in enabling order, or sorted by the comparison with ties in enabling order.</summary>
     internal ComponentIndex(Comparison<T>? order = null) => _order = order;
 
+    /// <summary>The enabled components of the kind, in their order.</summary>
     public IReadOnlyList<T> Items => _items;
 
+    /// <summary>Number of enabled components of the kind.</summary>
     public int Count => _items.Count;
 
+    /// <summary>The enabled component at a position in <see cref="Items"/>.</summary>
     public T this[int index] => _items[index];
 
     /// <summary>The first item that is still alive, or null.</summary>

@@ -22,8 +22,10 @@ public sealed class SceneWorld
     /// <summary>Cameras in enabling order; the first main one draws the scene.</summary>
     public ComponentIndex<Camera> Cameras { get; } = new();
 
+    /// <summary>The enabled mesh renderers on active nodes.</summary>
     public ComponentIndex<MeshRenderer> MeshRenderers { get; } = new();
 
+    /// <summary>The enabled sprite renderers on active nodes.</summary>
     public ComponentIndex<SpriteRenderer> SpriteRenderers { get; } = new();
 
     /// <summary>Directional lights; the first one lights the scene.</summary>
@@ -32,6 +34,7 @@ public sealed class SceneWorld
     /// <summary>Atmospheres; the first one sets ambient light and fog.</summary>
     public ComponentIndex<Atmosphere> Atmospheres { get; } = new();
 
+    /// <summary>The enabled particle effects on active nodes.</summary>
     public ComponentIndex<ParticleEffect> ParticleEffects { get; } = new();
 
     /// <summary>Canvases in drawing order: by sort order, then enabling order.</summary>

@@ -132,6 +132,10 @@ public sealed class DesktopHost : GameHost
         return !last;
     }
 
+    /// <summary>
+    /// Keeps the window's place and size for the next launch, disposes the runtime (which writes the settings), then closes
+    /// the window, the gamepad and the sound output.
+    /// </summary>
     public override void Dispose()
     {
         if (_disposed)
@@ -158,7 +162,7 @@ public sealed class DesktopHost : GameHost
         // raylib's log level is shared: the device must be open before the window sets it.
         audio.GetAwaiter().GetResult();
         (int, int)? size = options.Width is int width && options.Height is int height ? (width, height) : null;
-        DesktopWindow window = DesktopWindow.Open(options.Title, size, placement, Path.Combine(ResourcesPath(options), options.IconFolder), problem);
+        DesktopWindow window = DesktopWindow.Open(options.Title ?? options.Identity.ProductName, size, placement, Path.Combine(ResourcesPath(options), options.IconFolder), problem);
         try
         {
             return (window, new DesktopRenderer(ResourcesPath(options), window.Scale));
@@ -191,7 +195,8 @@ public sealed class DesktopHost : GameHost
         // The window's own size replaces this once it is open.
         ScreenWidth = options.Width ?? 1280,
         ScreenHeight = options.Height ?? 720,
-        PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(),
+        Identity = options.Identity,
+        PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(options.Identity),
     };
 
     private static string ResourcesPath(DesktopHostOptions options) => options.ResourcesPath ?? DefaultResourcesPath();

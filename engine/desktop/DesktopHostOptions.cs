@@ -3,11 +3,19 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>Settings of a desktop host: the window and the automation switches.</summary>
 public sealed class DesktopHostOptions
 {
-    public string Title { get; init; } = "Vantaro Ride";
+    /// <summary>The game's maker and name: the data folder is named after them. Defaults to the entry assembly's company and product.</summary>
+    public AppIdentity Identity { get; init; } = AppIdentity.FromEntryAssembly();
+
+    /// <summary>The window's title; null shows the product name of <see cref="Identity"/>.</summary>
+    public string? Title { get; init; }
 
     /// <summary>Window width in interface units; null (with <see cref="Height"/>) lets the window fit the screen or take the size last left.</summary>
     public int? Width { get; init; }
 
+    /// <summary>
+    /// Window height in interface units; null (with <see cref="Width"/>) lets the window fit the screen or take the size
+    /// last left.
+    /// </summary>
     public int? Height { get; init; }
 
     /// <summary>Folder within the resources of the window icon's PNGs, one per size.</summary>

@@ -19,8 +19,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>The label that shows the text.</summary>
     public TextLabel? TextComponent { get; set; }
 
+    /// <summary>True between a click on the field and the end of its edit.</summary>
     public bool IsFocused => _isFocused;
 
+    /// <summary>The text the field holds and shows.</summary>
     public string Text
     {
         get => _text;
@@ -57,14 +59,17 @@ public sealed class InputField : Selectable, IPointerClickHandler
         OnEndEdit.Invoke(_text);
     }
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData) => ActivateInputField();
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         base.OnEnabled();
         ShowText();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         DeactivateInputField();

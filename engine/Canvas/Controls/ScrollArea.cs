@@ -33,25 +33,31 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
     [NonCloned] private Rect _previousContentBounds;
     [NonCloned] private Rect _previousViewBounds;
 
+    /// <summary>The rectangle that scrolls; null scrolls nothing.</summary>
     public LayoutRect? Content { get; set; }
 
     /// <summary>The visible window; this node's rectangle unless set.</summary>
     public LayoutRect? Viewport { get; set; }
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens when the content is pulled past the viewport's edges.</summary>
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
 
     /// <summary>Smoothing time in seconds of the spring back into the viewport.</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>Whether the content keeps moving after a drag ends, slowing by <see cref="DecelerationRate"/>.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>Fraction of the velocity left after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
+    /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public CanvasEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>Content speed in viewport units per second.</summary>
@@ -61,8 +67,10 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
         set => _velocity = value;
     }
 
+    /// <summary>True while the pointer drags the content.</summary>
     public bool IsDragging => _dragging;
 
+    /// <summary>Scroll position from (0, 0) at the bottom-left to (1, 1) at the top-right of the content.</summary>
     public Vector2 NormalizedPosition
     {
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
@@ -73,22 +81,27 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    /// <summary>Scroll position sideways: 0 at the content's left edge, 1 at its right edge.</summary>
     public float HorizontalNormalizedPosition
     {
         get => GetNormalizedPosition(0);
         set => SetNormalizedPosition(value, 0);
     }
 
+    /// <summary>Scroll position up and down: 0 at the content's bottom edge, 1 at its top edge.</summary>
     public float VerticalNormalizedPosition
     {
         get => GetNormalizedPosition(1);
         set => SetNormalizedPosition(value, 1);
     }
 
+    /// <summary>Stops the glide a drag left behind.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <inheritdoc/>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
+    /// <inheritdoc/>
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !Content.IsAlive())
@@ -101,6 +114,7 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
         _dragging = true;
     }
 
+    /// <inheritdoc/>
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || !IsActiveAndEnabled || !Content.IsAlive())
@@ -126,16 +140,20 @@ public class ScrollArea : Component, IInitializePotentialDragHandler, IBeginDrag
         SetContentPosition(position);
     }
 
+    /// <inheritdoc/>
     public virtual void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <inheritdoc/>
     protected override void OnStart() => RememberState();
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         _dragging = false;
         _velocity = Vector2.Zero;
     }
 
+    /// <inheritdoc/>
     protected override void OnLateFrame()
     {
         if (!Content.IsAlive())

@@ -10,6 +10,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _interactable = true;
     [NonCloned] private bool _isPressed;
 
+    /// <summary>Whether the control reacts to the pointer; off shows the disabled tint.</summary>
     public bool Interactable
     {
         get => _interactable;
@@ -23,13 +24,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic tinted for the visual states; defaults to the graphic on this node.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>The tints the target graphic takes when normal, pressed and disabled.</summary>
     public ColorTints Tints { get; set; } = ColorTints.Default;
 
     /// <summary>The pointer went down on this control and has not come up yet.</summary>
     public bool IsPressed => _isPressed;
 
+    /// <summary>True when the control is interactable and no <see cref="TransparencyGroup"/> above it blocks interaction.</summary>
     public bool IsInteractable() => _interactable && TransparencyGroup.AllowsInteraction(Node);
 
+    /// <inheritdoc/>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable())
@@ -40,14 +44,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         UpdateVisual();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         _isPressed = false;
         UpdateVisual();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => UpdateVisual();
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         _isPressed = false;
@@ -59,6 +66,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     // Transparency groups above may have changed during the frame.
+    /// <inheritdoc/>
     protected override void OnLateFrame() => UpdateVisual();
 
     private Graphic? Target => TargetGraphic.IsAlive() ? TargetGraphic : Node?.GetComponent<Graphic>();

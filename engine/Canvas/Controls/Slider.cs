@@ -5,9 +5,13 @@ namespace Vantaro.Engine;
 /// <summary>Which way a slider's value grows.</summary>
 public enum SliderDirection
 {
+    /// <summary>The minimum is at the left.</summary>
     LeftToRight,
+    /// <summary>The minimum is at the right.</summary>
     RightToLeft,
+    /// <summary>The minimum is at the bottom.</summary>
     BottomToTop,
+    /// <summary>The minimum is at the top.</summary>
     TopToBottom,
 }
 
@@ -27,12 +31,19 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private float _value;
     private SliderDirection _direction;
 
+    /// <summary>
+    /// Raised with the new value whenever it changes by the pointer or <see cref="Value"/>; not by <see
+    /// cref="SetValueWithoutNotify"/>.
+    /// </summary>
     public CanvasEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The rectangle stretched from the minimum end to the value; null shows no fill.</summary>
     public LayoutRect? FillRect { get; set; }
 
+    /// <summary>The rectangle placed at the value; null shows no handle.</summary>
     public LayoutRect? HandleRect { get; set; }
 
+    /// <summary>Which way the value grows along the slider.</summary>
     public SliderDirection Direction
     {
         get => _direction;
@@ -43,6 +54,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The value at the minimum end; the value is clamped again when it changes.</summary>
     public float MinValue
     {
         get => _minValue;
@@ -58,6 +70,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The value at the maximum end; the value is clamped again when it changes.</summary>
     public float MaxValue
     {
         get => _maxValue;
@@ -73,6 +86,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers
     {
         get => _wholeNumbers;
@@ -88,6 +102,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>
+    /// The value between <see cref="MinValue"/> and <see cref="MaxValue"/>; a value set is clamped, and a change
+    /// moves the fill and handle and raises <see cref="OnValueChanged"/>.
+    /// </summary>
     public float Value
     {
         get => _value;
@@ -101,8 +119,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set => Value = MathEx.Lerp(_minValue, _maxValue, value);
     }
 
+    /// <summary>
+    /// Sets the value (clamped, the fill and handle moved) without raising <see cref="OnValueChanged"/>, e.g. to show a
+    /// loaded setting.
+    /// </summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <inheritdoc/>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -112,8 +135,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <inheritdoc/>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable())
@@ -122,6 +147,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         base.OnEnabled();

@@ -10,17 +10,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
+    /// <summary>Raised with the new state whenever the toggle switches.</summary>
     public CanvasEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Shown while the toggle is on.</summary>
     public Graphic? Checkmark { get; set; }
 
+    /// <summary>Whether the toggle is on; switching it raises <see cref="OnValueChanged"/> and, in a group, switches the others off.</summary>
     public bool IsOn
     {
         get => _isOn;
         set => Set(value, notify: true);
     }
 
+    /// <summary>The group that keeps at most one of its toggles on; null for a toggle on its own.</summary>
     public ToggleGroup? Group
     {
         get => _group;
@@ -43,6 +46,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state without raising <see cref="OnValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
@@ -51,6 +55,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         base.OnEnabled();

@@ -5,10 +5,13 @@ public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> _toggles = [];
 
+    /// <summary>Lets a click switch off the toggle that is on, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
 
+    /// <summary>The group's toggles, in the order they joined.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
+    /// <summary>True when one of the group's toggles is on.</summary>
     public bool AnyTogglesOn()
     {
         foreach (Toggle t in _toggles)

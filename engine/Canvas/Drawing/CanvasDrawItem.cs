@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantaro.Engine;
 
 /// <summary>What a canvas draw item shows.</summary>
-public enum CanvasDrawKind
+internal enum CanvasDrawKind
 {
     /// <summary>A textured (or, without texture, plain white) quad tinted by the colour.</summary>
     Quad,
@@ -19,7 +19,7 @@ public enum CanvasDrawKind
 /// When <see cref="IsClipped"/> is set, only the part inside <see cref="Clip"/> may show. Additive
 /// items add their light to what lies behind instead of covering it.
 /// </summary>
-public readonly record struct CanvasDrawItem(
+internal readonly record struct CanvasDrawItem(
     CanvasDrawKind Kind,
     Graphic Source,
     Vector2 BottomLeft,

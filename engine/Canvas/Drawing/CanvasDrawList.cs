@@ -4,7 +4,7 @@ namespace Vantaro.Engine;
 
 /// <summary>
 /// The canvas as the renderer draws it after the 3D scene: an ordered list of quads and texts (first
-/// item at the back), built once per frame by <see cref="Build"/>. Invisible items (zero opacity,
+/// item at the back), built once per frame by <see cref="Build(SceneWorld)"/>. Invisible items (zero opacity,
 /// empty rectangles, wholly clipped) are left out. Reuse one list across frames; building allocates
 /// nothing once its storage has grown.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class CanvasDrawList
     private Graphic? _current;
     private CanvasVisitState _state;
 
-    public IReadOnlyList<CanvasDrawItem> Items => _items;
+    internal IReadOnlyList<CanvasDrawItem> Items => _items;
 
     /// <summary>Rebuilds the list from every enabled canvas of the running engine.</summary>
     public void Build() => Build(Runtime.CurrentOrNull?.World);

@@ -11,12 +11,16 @@ public sealed class CanvasEvent
     private readonly List<PersistentCall> _persistentCalls = [];
     [NonCloned] private ListenerList<Action>? _listeners;
 
+    /// <summary>Number of listeners wired in authored data, which run before those added in code.</summary>
     public int PersistentListenerCount => _persistentCalls.Count;
 
+    /// <summary>Number of listeners added in code.</summary>
     public int ListenerCount => _listeners?.Count ?? 0;
 
+    /// <summary>Adds a listener called on every <see cref="Invoke"/>; one added twice is called twice.</summary>
     public void AddListener(Action listener) => (_listeners ??= new()).Add(listener);
 
+    /// <summary>Removes one registration of a listener; an unknown one is ignored.</summary>
     public void RemoveListener(Action listener) => _listeners?.Remove(listener);
 
     /// <summary>Removes the run-time listeners; persistent ones stay.</summary>
@@ -30,6 +34,10 @@ public sealed class CanvasEvent
     public void AddPersistentListener(EngineObject target, string methodName, object argument) =>
         _persistentCalls.Add(new PersistentCall(target, methodName, PersistentCallMode.FixedArgument, argument, null));
 
+    /// <summary>
+    /// Calls the authored listeners, then those added in code, in order; one added in code that throws is logged and the
+    /// others still run.
+    /// </summary>
     public void Invoke()
     {
         foreach (PersistentCall call in _persistentCalls)
@@ -64,12 +72,16 @@ public sealed class CanvasEvent<T>
     private readonly List<PersistentCall> _persistentCalls = [];
     [NonCloned] private ListenerList<Action<T>>? _listeners;
 
+    /// <summary>Number of listeners wired in authored data, which run before those added in code.</summary>
     public int PersistentListenerCount => _persistentCalls.Count;
 
+    /// <summary>Number of listeners added in code.</summary>
     public int ListenerCount => _listeners?.Count ?? 0;
 
+    /// <summary>Adds a listener called with the value on every <see cref="Invoke"/>; one added twice is called twice.</summary>
     public void AddListener(Action<T> listener) => (_listeners ??= new()).Add(listener);
 
+    /// <summary>Removes one registration of a listener; an unknown one is ignored.</summary>
     public void RemoveListener(Action<T> listener) => _listeners?.Remove(listener);
 
     /// <summary>Removes the run-time listeners; persistent ones stay.</summary>
@@ -83,6 +95,10 @@ public sealed class CanvasEvent<T>
     public void AddPersistentListener(EngineObject target, string methodName, object argument) =>
         _persistentCalls.Add(new PersistentCall(target, methodName, PersistentCallMode.FixedArgument, argument, null));
 
+    /// <summary>
+    /// Calls the authored listeners, then those added in code, with the value; one added in code that throws is logged and
+    /// the others still run.
+    /// </summary>
     public void Invoke(T value)
     {
         foreach (PersistentCall call in _persistentCalls)

@@ -23,8 +23,10 @@ public sealed class PointerEventDispatcher : Component
     /// <summary>True while a press is being followed.</summary>
     public bool IsTracking => _tracking;
 
+    /// <inheritdoc/>
     protected override void OnDisabled() => CancelGesture();
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (Node.OwningRuntime?.World.PointerDispatchers.Last() != this)

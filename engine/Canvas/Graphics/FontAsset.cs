@@ -6,6 +6,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class FontAsset : EngineObject
 {
+    /// <summary>Names a font file under the resources folder; the renderer loads it when text first uses it.</summary>
     public FontAsset(string resourcePath) : base(Path.GetFileNameWithoutExtension(resourcePath))
     {
         ResourcePath = resourcePath;

@@ -7,6 +7,7 @@ namespace Vantaro.Engine;
 /// </summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The graphic's colour, multiplied by its control's tint.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplied with <see cref="Color"/> when drawn; controls set it for their visual states.</summary>
@@ -21,6 +22,7 @@ public abstract class Graphic : Component
     /// <summary>Whether pointer hits stop at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The layout rectangle of the graphic's node.</summary>
     public LayoutRect Rect => LayoutRect.Of(Node);
 
     /// <summary>Adds this graphic's draw items to the list (through its Add methods) while it is built.</summary>

@@ -5,6 +5,7 @@ namespace Vantaro.Engine;
 /// <summary>Shows a part of a texture, given as a UV rectangle (fractions, origin bottom-left), over its rectangle.</summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The texture drawn stretched over the rectangle; null draws a plain block of <see cref="Graphic.Color"/>.</summary>
     public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown; a negative width or height mirrors it.</summary>
@@ -27,6 +28,7 @@ public sealed class RawImage : Graphic
         rect.SizeDelta = NativeSize;
     }
 
+    /// <inheritdoc/>
     protected override void Draw(CanvasDrawList list) =>
         list.AddQuad(Texture.IsAlive() ? Texture : null, UvRect);
 }

@@ -9,12 +9,14 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class RectMask : Component
 {
+    /// <summary>Insets from the rectangle's edges to the visible area, in canvas units.</summary>
     public Padding Padding { get; set; }
 
+    /// <summary>The layout rectangle whose area (less <see cref="Padding"/>) shows the children.</summary>
     public LayoutRect Rect => LayoutRect.Of(Node);
 
     /// <summary>The visible part in screen pixels (bounds of the padded rectangle's corners).</summary>
-    public Rect ScreenClipRect
+    internal Rect ScreenClipRect
     {
         get
         {

@@ -8,8 +8,10 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class SpriteImage : Graphic, ISpriteDisplay
 {
+    /// <summary>The sprite drawn in the rectangle; null draws a plain block of <see cref="Graphic.Color"/>.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>A sprite shown instead of <see cref="Sprite"/> while set, e.g. a pressed look.</summary>
     public Sprite? OverrideSprite { get; set; }
 
     /// <summary>Scales the sprite's own pixels-per-unit factor.</summary>
@@ -44,6 +46,7 @@ public sealed class SpriteImage : Graphic, ISpriteDisplay
         rect.SizeDelta = NativeSize;
     }
 
+    /// <inheritdoc/>
     protected override void Draw(CanvasDrawList list)
     {
         Sprite? sprite = ActiveSprite;

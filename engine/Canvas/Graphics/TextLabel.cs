@@ -24,6 +24,7 @@ public sealed class TextLabel : Graphic
     private char[] _characters = [];
     private int _length;
 
+    /// <summary>The text shown; null reads as empty.</summary>
     public string Text
     {
         get => _text ??= new string(_characters, 0, _length);
@@ -36,6 +37,7 @@ public sealed class TextLabel : Graphic
     /// <summary>Font size in canvas units; the draw list turns it into pixels.</summary>
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>Where the text sits in the rectangle.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Colour of the outline around the letters; drawn only with a width above zero.</summary>
@@ -63,6 +65,7 @@ public sealed class TextLabel : Graphic
 
     private ReadOnlyMemory<char> Characters => _text is not null ? _text.AsMemory() : _characters.AsMemory(0, _length);
 
+    /// <inheritdoc/>
     protected override void Draw(CanvasDrawList list)
     {
         ReadOnlyMemory<char> text = Characters;

@@ -12,22 +12,27 @@ public sealed class TransparencyGroup : Component, IAnimatableFloats
 
     private float _alpha = 1f;
 
+    /// <summary>Opacity from 0 (invisible) to 1 multiplied into every graphic below; values outside are clamped.</summary>
     public float Alpha
     {
         get => _alpha;
         set => _alpha = MathEx.Clamp01(value);
     }
 
+    /// <summary>Whether controls below react to the pointer; false blocks them whatever their own setting.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether graphics below catch the pointer; false lets it through to what is behind.</summary>
     public bool BlocksPointer { get; set; } = true;
 
+    /// <summary>Reads "alpha" for animation clips; false for any other name.</summary>
     public bool TryGetAnimatedFloat(string name, out float value)
     {
         value = _alpha;
         return name == ALPHA;
     }
 
+    /// <summary>Sets "alpha" from an animation clip; false for any other name.</summary>
     public bool TrySetAnimatedFloat(string name, float value)
     {
         if (name != ALPHA)

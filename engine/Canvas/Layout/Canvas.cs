@@ -25,8 +25,9 @@ public sealed class Canvas : Component
     private float _matchWidthOrHeight;
 
     /// <summary>Enabled canvases of the running engine in drawing order.</summary>
-    public static IReadOnlyList<Canvas> ActiveCanvases => Runtime.CurrentOrNull?.World.Canvases.Items ?? [];
+    internal static IReadOnlyList<Canvas> ActiveCanvases => Runtime.CurrentOrNull?.World.Canvases.Items ?? [];
 
+    /// <summary>How the canvas's units relate to screen pixels.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
 
     /// <summary>The screen size the interface was designed for (scale-with-screen mode).</summary>
@@ -45,6 +46,7 @@ public sealed class Canvas : Component
     /// <summary>Pixels per canvas unit, as last computed from the screen.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>Draw and pointer order among canvases: higher draws on top and receives the pointer first.</summary>
     public int SortOrder
     {
         get => _sortOrder;
@@ -55,6 +57,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The layout rectangle of the canvas's node, the size of the screen in canvas units.</summary>
     public LayoutRect Rect => LayoutRect.Of(Node);
 
     /// <summary>The scale factor for a screen size under these settings.</summary>
@@ -92,10 +95,13 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnCreated() => UpdateScale();
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => UpdateScale();
 
+    /// <inheritdoc/>
     protected override void OnLateFrame()
     {
         UpdateScale();

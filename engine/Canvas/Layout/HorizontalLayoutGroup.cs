@@ -12,20 +12,25 @@ public sealed class HorizontalLayoutGroup : Component
 {
     [NonCloned] private List<LayoutRect>? _children;
 
+    /// <summary>Insets from the group's edges to where children are laid out, in canvas units.</summary>
     public Padding Padding { get; set; }
 
+    /// <summary>Gap between neighbouring children, in canvas units.</summary>
     public float Spacing { get; set; }
 
+    /// <summary>Where the row of children sits inside the group when they do not fill it.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Children get the width from their layout sizes instead of keeping their own.</summary>
     public bool ChildControlWidth { get; set; }
 
+    /// <summary>Sets each child's height from its layout element instead of leaving it as it is.</summary>
     public bool ChildControlHeight { get; set; }
 
     /// <summary>Every child takes at least a flexible share of 1 of the surplus width.</summary>
     public bool ChildForceExpandWidth { get; set; }
 
+    /// <summary>Stretches each child's height to the group's inner height.</summary>
     public bool ChildForceExpandHeight { get; set; }
 
     /// <summary>The group's own width becomes the preferred width of its row.</summary>

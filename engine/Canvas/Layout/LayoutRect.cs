@@ -5,7 +5,9 @@ namespace Vantaro.Engine;
 /// <summary>The two axes of a layout rectangle.</summary>
 public enum RectAxis
 {
+    /// <summary>Width, along x.</summary>
     Horizontal = 0,
+    /// <summary>Height, along y.</summary>
     Vertical = 1,
 }
 
@@ -36,18 +38,21 @@ public sealed class LayoutRect : Component
     /// <summary>The rectangle of the parent node, or null when the parent has none (this one is then a root).</summary>
     public LayoutRect? ParentRect => Node.Parent?.GetComponent<LayoutRect>();
 
+    /// <summary>Lower-left anchor as a fraction of the parent's rectangle (0..1 on each axis).</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set => ChangeShape(ref _anchorMin, value);
     }
 
+    /// <summary>Upper-right anchor as a fraction of the parent's rectangle (0..1 on each axis).</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
         set => ChangeShape(ref _anchorMax, value);
     }
 
+    /// <summary>The point the rectangle is placed and scaled around, as a fraction of its own size.</summary>
     public Vector2 Pivot
     {
         get => _pivot;

@@ -9,7 +9,7 @@ namespace Vantaro.Engine.Desktop;
 /// bounded time for the sound server, and an output that stops taking sound is given up on, so the
 /// game never waits for a server that does not answer.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>How long opening waits for the sound server.</summary>
     public static readonly TimeSpan OPEN_WAIT = TimeSpan.FromSeconds(3);

@@ -31,6 +31,7 @@ public sealed class PadRumble : IDisposable
         _motor?.Pulse(strength, milliseconds);
     }
 
+    /// <summary>Stops any rumble and lets go of the gamepad's device.</summary>
     public void Dispose()
     {
         _motor?.Dispose();

@@ -36,9 +36,9 @@ public sealed class SlackLoggerTests
         Assert.Equal(["token", "channel", "text", "attachments", "icon_emoji", "username"], message.Form.Select(static f => f.Key));
         Assert.Equal(TOKEN, message.Field("token"));
         Assert.Equal("dev-errors", message.Field("channel"));
-        Assert.Equal($"Exception Occured : aos v{Runtime.App.Version} Vantaro Ride", message.Field("text"));
+        Assert.Equal($"Exception Occured : aos v{Runtime.App.Version} {Runtime.App.ProductName}", message.Field("text"));
         Assert.Equal(":ab:", message.Field("icon_emoji"));
-        Assert.Equal("Vantaro Ride", message.Field("username"));
+        Assert.Equal(Runtime.App.ProductName, message.Field("username"));
         JsonArray rows = JsonNode.Parse(message.Field("attachments"))!.AsArray();
         Assert.Equal(
             [
