@@ -49,7 +49,7 @@ public static class FirebaseApp
 /// created when missing and tested on a pool thread. A folder the engine found unwritable at start-up
 /// has been reported once already; the run knowingly keeps its files in memory and nothing is left to check.
 /// </summary>
-public sealed class DataFolderDependencyCheck : IFirebaseDependencyCheck
+internal sealed class DataFolderDependencyCheck : IFirebaseDependencyCheck
 {
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {

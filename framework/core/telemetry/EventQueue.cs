@@ -14,7 +14,7 @@ namespace Plumerin.Core.Telemetry;
 /// first, so a frame's append waits for at most one short chunk of the sender's deletes and never for
 /// SQLite's busy sleep; checkpoints run on the thread pool, never inside a frame's commit.
 /// </summary>
-public sealed class EventQueue : IDisposable
+internal sealed class EventQueue : IDisposable
 {
     public const long DEFAULT_CAP_BYTES = 10L * 1024 * 1024;
 
