@@ -6,14 +6,18 @@ namespace Plumerin.Core;
 /// <summary>What the Firebase dependency check found.</summary>
 public enum DependencyStatus
 {
+    /// <summary>Everything the services need is there.</summary>
     Available,
+    /// <summary>The services lack a permission.</summary>
     UnavailablePermission,
+    /// <summary>The services are unavailable for another reason.</summary>
     UnavailableOther,
 }
 
 /// <summary>Checks, and where it can fixes, what the Firebase services need; the task may complete on a worker thread.</summary>
 public interface IFirebaseDependencyCheck
 {
+    /// <summary>Checks the dependencies; the answer may arrive on a worker thread.</summary>
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 }
 
@@ -31,6 +35,7 @@ public static class FirebaseApp
         set => S.Check = value ?? new DataFolderDependencyCheck();
     }
 
+    /// <summary>Runs the check in use; the task may complete on a worker thread.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => S.Check.CheckAndFixDependenciesAsync();
 
     private static State S => Runtime.Current.Services.Get<State>();
