@@ -9,7 +9,8 @@ namespace Plumerin.Core;
 /// Drives the start-up scene: plays the logo animation (the maker's logo, or the pair with the
 /// partner's when the build settings carry one), fades the logos, shows a loading message picture in
 /// the player's language and a growing gauge, waits for the application root, loads the next scene and
-/// finishes the gauge over it before removing itself.
+/// finishes the gauge over it before removing itself. The scene hands it the parts of its screen
+/// through <see cref="Setup"/>.
 /// </summary>
 public sealed partial class Loader : Component
 {
