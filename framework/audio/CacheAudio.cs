@@ -40,7 +40,7 @@ public sealed class CacheAudio
     /// <summary>Number of cached entries.</summary>
     public int Count => _dict.Count;
 
-    /// <summary>True when the path has an entry, even one whose clip failed to load.</summary>
+    /// <summary>True when the clip at the path is in the cache.</summary>
     public bool Contains(string resourcePath) => _dict.ContainsKey(resourcePath);
 
     /// <summary>Makes sure the clip at the path is cached (and its data loaded when asked); true when it is.</summary>
