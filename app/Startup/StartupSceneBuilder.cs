@@ -61,34 +61,38 @@ public static class StartupSceneBuilder
 
         // The maker's logo alone.
         TransparencyGroup alone = Group(root, "LogoPlumerinOnly");
-        loader._logoPlumerinOnly._canvasGroup = alone;
-        loader._logoPlumerinOnly._plumerin = MakerLogo(alone.Node, new Vector2(0f, 40f), 1f, emblem, wordmark);
+        var soloLogo = new Loader.LogoPlumerinOnly(alone, MakerLogo(alone.Node, new Vector2(0f, 40f), 1f, emblem, wordmark));
 
         // The maker's logo beside the partner's, with a thin line between.
         TransparencyGroup pairGroup = Group(root, "LogoWithPartner");
         SceneNode pair = pairGroup.Node;
         pair.SetActive(false);
-        loader._logoWithParnter._canvasGroup = pairGroup;
-        loader._logoWithParnter._plumerin = MakerLogo(pair, new Vector2(-250f, 40f), 0.8f, emblem, wordmark);
+        Loader.LogoInfo makerInPair = MakerLogo(pair, new Vector2(-250f, 40f), 0.8f, emblem, wordmark);
         Image(pair, "Divider", DividerColor, null, new Vector2(0f, 40f), new Vector2(3f, 220f));
-        loader._logoWithParnter._partner = PartnerLogo(pair, new Vector2(250f, 40f));
+        var pairedLogos = new Loader.LogoWithPartner(pairGroup, makerInPair, PartnerLogo(pair, new Vector2(250f, 40f)));
 
         SpriteImage message = Image(root, "LoadingMessage", Color.White, null, new Vector2(0f, -120f), new Vector2(960f, 72f));
         message.Node.SetActive(false);
-        loader._loadingMessage = message;
-        loader._loadingMessageSprites = Messages(assets, "en");
-        loader._loadingMessageSprites_kr = Messages(assets, "ko");
-        loader._loadingMessageSprites_jp = Messages(assets, "ja");
 
         SpriteImage bar = Image(root, "Bar", BarColor, null, new Vector2(0f, -180f),
             new Vector2(GAUGE_WIDTH + 2f * BAR_PADDING, GAUGE_HEIGHT + 2f * BAR_PADDING));
         bar.Node.SetActive(false);
-        loader._bar = bar.Node;
         SpriteImage gauge = Image(bar.Node, "Gauge", GaugeColor, null, new Vector2(BAR_PADDING, 0f), new Vector2(GAUGE_WIDTH, GAUGE_HEIGHT));
         LayoutRect gaugeRect = gauge.Rect;
         gaugeRect.AnchorMin = gaugeRect.AnchorMax = new Vector2(0f, 0.5f);
         gaugeRect.Pivot = new Vector2(0f, 0.5f);
-        loader._loadingGauge = gaugeRect;
+
+        loader.Setup(new LoaderScreen
+        {
+            Gauge = gaugeRect,
+            Bar = bar.Node,
+            Message = message,
+            Messages = Messages(assets, "en"),
+            KoreanMessages = Messages(assets, "ko"),
+            JapaneseMessages = Messages(assets, "ja"),
+            Logo = soloLogo,
+            LogoWithPartner = pairedLogos,
+        });
     }
 
     // The emblem with the wordmark below it, animated together.
@@ -99,7 +103,7 @@ public static class StartupSceneBuilder
         SpriteImage name = Image(logo, LogoAnimations.WORDMARK, Color.White, wordmark, new Vector2(0f, -140f), new Vector2(640f, 96f));
         name.Node.AddComponent<TransparencyGroup>();
         AnimationController animator = logo.AddComponent<AnimationController>(a => a.Graph = LogoAnimations.Graph(withWordmark: true));
-        return new Loader.LogoInfo { _animator = animator, _mainLogo = main, _subLogos = [name] };
+        return new Loader.LogoInfo(animator, main, [name]);
     }
 
     // The partner's picture, set from the build settings when the screen starts.
@@ -108,7 +112,7 @@ public static class StartupSceneBuilder
         SceneNode logo = Holder(parent, "Partner", position, 1f);
         SpriteImage main = Image(logo, LogoAnimations.EMBLEM, Color.White, null, Vector2.Zero, new Vector2(256f, 256f));
         AnimationController animator = logo.AddComponent<AnimationController>(a => a.Graph = LogoAnimations.Graph(withWordmark: false));
-        return new Loader.LogoInfo { _animator = animator, _mainLogo = main };
+        return new Loader.LogoInfo(animator, main);
     }
 
     private static List<Sprite> Messages(AssetStore assets, string language)

@@ -15,11 +15,14 @@ namespace Plumerin.Core.Audio;
 /// </summary>
 public sealed class AudioManager : Component
 {
+    /// <summary>Settings-store key of the player's music mute (1 muted).</summary>
     public const string MUTE_BGM_KEY = "IsMuteBGM";
+    /// <summary>Settings-store key of the player's effects mute (1 muted).</summary>
     public const string MUTE_SFX_KEY = "IsMuteSFX";
 
     /// <summary>Settings-store keys of the player's music and effects volumes, in percent (100 when absent).</summary>
     public const string MUSIC_VOLUME_KEY = "player_music_volume";
+    /// <summary>Settings-store key of the player's effects volume, in percent (100 when absent).</summary>
     public const string EFFECTS_VOLUME_KEY = "player_effects_volume";
 
     private const int BGM_PRIORITY = 200;
@@ -39,6 +42,7 @@ public sealed class AudioManager : Component
     private float _bgmAsked = 1f;
     private float[] _sfxAsked = [];
 
+    /// <summary>The player's music mute, kept in the settings store; applied at once to the music playing.</summary>
     public static bool IsMuteBGM
     {
         get => Instance.ReadFlag(MUTE_BGM_KEY);
@@ -53,6 +57,7 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>The player's effects mute, kept in the settings store; applied at once to every pool source.</summary>
     public static bool IsMuteSFX
     {
         get => Instance.ReadFlag(MUTE_SFX_KEY);
@@ -129,6 +134,10 @@ public sealed class AudioManager : Component
         node.SurviveSceneLoads();
     }
 
+    /// <summary>
+    /// Makes sure the clip at the path is in the cache (its data loaded when <paramref name="preloadData"/>); true when it
+    /// is.
+    /// </summary>
     public static bool CacheAudio(string resourcePath, bool preloadData) =>
         Instance._cachedAudio?.Cache(resourcePath, preloadData) ?? false;
 
@@ -140,6 +149,10 @@ public sealed class AudioManager : Component
         manager._cachedAudio?.ClearAudio_All();
     }
 
+    /// <summary>
+    /// Evicts cached clips, least played first, until at most <paramref name="targetRemaingCount"/> remain; clips audible
+    /// now stay.
+    /// </summary>
     public static void ClearAudio_BasedOnPriority(int targetRemaingCount) =>
         Instance._cachedAudio?.ClearAudio_BasedOnPriority(targetRemaingCount);
 
@@ -188,6 +201,7 @@ public sealed class AudioManager : Component
     /// <summary>Stops the music list and the music.</summary>
     public static void StopBGMList() => Instance.StopBGM();
 
+    /// <summary>Plays an effect by resource path on the next free pool source, recorded under the manager's own key.</summary>
     public static AudioPlayInfo PlaySFX(string resourcePath, float volume = 1f, float pitch = 1f, bool loop = false, float delay = 0f,
         PlayOption3D option3D = default) =>
         PlaySFX(null, resourcePath, volume, pitch, loop, delay, option3D);
@@ -211,6 +225,7 @@ public sealed class AudioManager : Component
         return manager.MakeRecord(key, source, delay);
     }
 
+    /// <summary>Plays a given clip as an effect, recorded under the manager's own key; the cache is not involved.</summary>
     public static AudioPlayInfo PlaySFX(AudioClip? clip, float volume = 1f, float pitch = 1f, bool loop = false, float delay = 0f,
         PlayOption3D option3D = default) =>
         PlaySFX(null, clip, volume, pitch, loop, delay, option3D);
@@ -224,10 +239,13 @@ public sealed class AudioManager : Component
         return source is null ? default : manager.MakeRecord(key, source, delay);
     }
 
+    /// <summary>Stops every recorded playback.</summary>
     public static void StopAudio_All() => Instance._playList?.StopAudio_All();
 
+    /// <summary>Stops every playback recorded under the key; null does nothing.</summary>
     public static void StopAudio_TargetKey(object? key) => Instance._playList?.StopAudio_TargetKey(key);
 
+    /// <summary>Stops the one playback if it still runs.</summary>
     public static void StopAudio_PlayInfo(AudioPlayInfo info)
     {
         // Like every operation, it makes sure the manager exists.
@@ -254,6 +272,7 @@ public sealed class AudioManager : Component
         manager._coroutineListenerAutoPositioning = routine is { IsRunning: true } ? routine : null;
     }
 
+    /// <summary>Gives up the manager's place in the runtime, so the next use creates a new one.</summary>
     protected override void OnDestroying()
     {
         if (Engine.Services.TryGet(out Held<AudioManager>? held) && held.Live == this)

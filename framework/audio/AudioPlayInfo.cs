@@ -28,8 +28,10 @@ public readonly struct AudioPlayInfo
         }
     }
 
+    /// <summary>The source that played it; null for the empty record.</summary>
     public AudioSource? Source => _source;
 
+    /// <summary>True while the source still plays this record's clip and its finishing time has not passed.</summary>
     public bool IsPlaying =>
         _source.IsAlive() && _clip is not null && ReferenceEquals(_source.Clip, _clip) && _source.IsPlaying
         && Runtime.Time.ScaledTime <= _finishAt;

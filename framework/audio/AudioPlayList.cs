@@ -8,6 +8,7 @@ public sealed class AudioPlayList
 {
     private readonly Dictionary<object, List<AudioPlayInfo>?> _dict = [];
 
+    /// <summary>Records a playback under the key; adding to a list that exists also drops every record that no longer plays.</summary>
     public void AddPlayDict(object key, AudioPlayInfo playInfo)
     {
         if (!_dict.TryGetValue(key, out List<AudioPlayInfo>? list) || list is null)
@@ -40,6 +41,7 @@ public sealed class AudioPlayList
         }
     }
 
+    /// <summary>Stops every recorded playback and forgets the records.</summary>
     public void StopAudio_All()
     {
         foreach (List<AudioPlayInfo>? list in _dict.Values)

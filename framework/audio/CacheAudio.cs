@@ -19,6 +19,10 @@ public sealed class CacheAudio
     private readonly List<(ClipInfo Info, bool InUse)> _evictionOrder = [];
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// An empty cache that evicts when it reaches <paramref name="autoClearCondition"/> entries (at least 16), down to
+    /// <paramref name="autoClearTargetCount"/> (at least 8).
+    /// </summary>
     public CacheAudio(int autoClearCondition, int autoClearTargetCount)
     {
         _autoClearCondition = Math.Max(MIN_AUTO_CLEAR_CONDITION, autoClearCondition);
@@ -36,6 +40,7 @@ public sealed class CacheAudio
     /// <summary>Number of cached entries.</summary>
     public int Count => _dict.Count;
 
+    /// <summary>True when the clip at the path is in the cache.</summary>
     public bool Contains(string resourcePath) => _dict.ContainsKey(resourcePath);
 
     /// <summary>Makes sure the clip at the path is cached (and its data loaded when asked); true when it is.</summary>

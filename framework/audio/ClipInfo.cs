@@ -14,14 +14,17 @@ public sealed class ClipInfo
     // In start order; a list rather than linked nodes, so that chaining a play allocates nothing.
     private List<AudioSource>? _chain = [];
 
+    /// <summary>An entry for the clip at the resource path, not yet played.</summary>
     public ClipInfo(string path, AudioClip? clip)
     {
         _path = path;
         _clip = clip;
     }
 
+    /// <summary>The clip's resource path, its key in the cache.</summary>
     public string Path => _path;
 
+    /// <summary>The clip; null once it has been unloaded.</summary>
     public AudioClip? Clip => _clip;
 
     /// <summary>Playbacks chained so far.</summary>

@@ -14,20 +14,25 @@ public struct PlayOption3D : IEquatable<PlayOption3D>
     /// <summary>Every field zero, the first rolloff mode.</summary>
     public static readonly PlayOption3D Empty;
 
+    /// <summary>Where the source stands, in world space.</summary>
     public Vector3 WorldPosition;
 
     /// <summary>0 = plain stereo, 1 = fully positional.</summary>
     public float SpatialBlend;
 
+    /// <summary>How strongly motion shifts the pitch, 0 to 5.</summary>
     public float DopplerLevel;
 
     /// <summary>Spread angle in degrees.</summary>
     public int Spread;
 
+    /// <summary>How the volume falls with distance.</summary>
     public RolloffMode RolloffMode;
 
+    /// <summary>Distance within which the sound is at full volume.</summary>
     public float MinDistance;
 
+    /// <summary>Distance beyond which the sound grows no quieter.</summary>
     public float MaxDistance;
 
     /// <summary>Plain stereo at the origin, Doppler 1, logarithmic rolloff from 1 to 500.</summary>
@@ -69,13 +74,17 @@ public struct PlayOption3D : IEquatable<PlayOption3D>
         && MinDistance == other.MinDistance
         && MaxDistance == other.MaxDistance;
 
+    /// <summary>True for another <see cref="PlayOption3D"/> with equal fields.</summary>
     public override readonly bool Equals(object? obj) => obj is PlayOption3D other && Equals(other);
 
     // Nearly equal positions must hash alike, so the position stays out of the hash.
+    /// <summary>A hash of every field but the position, so nearly equal options hash alike.</summary>
     public override readonly int GetHashCode() =>
         HashCode.Combine(SpatialBlend, DopplerLevel, Spread, RolloffMode, MinDistance, MaxDistance);
 
+    /// <summary>True when the options are equal.</summary>
     public static bool operator ==(PlayOption3D left, PlayOption3D right) => left.Equals(right);
 
+    /// <summary>True when the options differ.</summary>
     public static bool operator !=(PlayOption3D left, PlayOption3D right) => !left.Equals(right);
 }

@@ -13,19 +13,23 @@ namespace Plumerin.Core;
 /// </summary>
 public static partial class Analytics
 {
+    /// <summary>GameAnalytics progression events of the first form name their level "level_N".</summary>
     public const string PROGRESSION_EVENT = "level";
 
     /// <summary>The ad network's name in every GameAnalytics ad event.</summary>
     public const string SDK_NAME = "ironsource";
 
-    /// <summary>Settings-store keys of the first-run markers and the version seen at the first start.</summary>
+    /// <summary>Settings-store key of the marker that the first open has been reported.</summary>
     public const string FIRST_OPEN_KEY = "Firstopen";
+    /// <summary>Settings-store key of the marker that the first tap has been reported.</summary>
     public const string FIRST_TAP_KEY = "f_first_tap";
+    /// <summary>Settings-store key of the version seen at the first start; a later version marks the install "OLD".</summary>
     public const string VERSION_KEY = "C_V";
 
     /// <summary>Produces an additional parameter's value at send time.</summary>
     public delegate string ParamAction();
 
+    /// <summary>The ad network's code of the last rewarded-video failure, used by the next failed-show event.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public static int latestRewardedVideoError
     {
@@ -33,6 +37,7 @@ public static partial class Analytics
         set => S.LatestRewardedVideoError = value;
     }
 
+    /// <summary>The ad network's code of the last interstitial failure, used by the next failed-show event.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public static int latestInterstitialError
     {
@@ -99,6 +104,10 @@ public static partial class Analytics
         TelemetryHub.Start();
     }
 
+    /// <summary>
+    /// Sets a user property on Firebase (while the Facebook SDK is initialised) and adds it to every later guarded Firebase
+    /// event; null counts as empty.
+    /// </summary>
     public static void SetUserProperty(string key, string value)
     {
         key ??= string.Empty;
@@ -110,20 +119,31 @@ public static partial class Analytics
         _userPropertyParam[key] = value;
     }
 
+    /// <summary>
+    /// Adds a parameter whose value is asked of <paramref name="action"/> each time an event with additional parameters is
+    /// sent; a second call for the key replaces the first.
+    /// </summary>
     public static void RegistParamAction(string key, ParamAction action) => _additionalParam[key ?? string.Empty] = action;
 
     // ---- Firebase helpers ----
 
+    /// <summary>Sends a Firebase event without parameters, unguarded.</summary>
     public static void LogFirebase(string eventName) => FirebaseAnalytics.LogEvent(eventName);
 
+    /// <summary>Sends a guarded Firebase event with one text parameter, the user properties and the additional parameters.</summary>
     public static void LogFirebase(string eventName, FB_PARAM param, string value) => Guarded(eventName, () => WithUser(WithAdditional(Params(
         new EventParameter(param.ToString(), value ?? string.Empty)))));
 
+    /// <summary>Sends a guarded Firebase event with one number parameter, the user properties and the additional parameters.</summary>
     public static void LogFirebase(string eventName, FB_PARAM param, int value) => Guarded(eventName, () => WithUser(WithAdditional(Params(
         new EventParameter(param.ToString(), value)))));
 
     // ---- Progression ----
 
+    /// <summary>
+    /// A level of the first form starts: starts the play timer, sends the GameAnalytics start and the Firebase
+    /// "level_start" (stage as three digits; item and level type when given), and the tutorial funnel for stages 1 to 6.
+    /// </summary>
     public static void Event_Start(string progression, int stage, int item_name, int level_type)
     {
         _playStartTime = Now();
@@ -144,6 +164,10 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>
+    /// A level of the day-theme-step form starts: starts the play timer, sends the GameAnalytics start and "level_start"
+    /// for the day, and the tutorial funnel on the first three days' first steps.
+    /// </summary>
     public static void Event_StartV2(string progression, int day, int theme, int step, string stepName, int item_name, int level_type)
     {
         _playStartTime = Now();
@@ -155,6 +179,11 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>
+    /// A level of the first form ends: sends the GameAnalytics complete with its success, and "level_end" with play time
+    /// (seconds, measured when <paramref name="playTime"/> is not positive), failures and clicks; stage 1 also sends
+    /// "tutorial_complete".
+    /// </summary>
     public static void Event_Complete(string progression, int stage, int success, float playTime, int fail, int level_type, int click_count)
     {
         playTime = PlayTime(playTime);
@@ -175,6 +204,10 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>
+    /// A step of the day-theme-step form ends: the GameAnalytics complete, the tutorial funnel in the first three days, and
+    /// "level_end" only when the day is complete.
+    /// </summary>
     public static void Event_CompleteV2(string progression, int day, int theme, int step, string stepName, int success, bool isDayComplete,
         float playTime, int fail, int level_type)
     {
@@ -195,6 +228,7 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>A level of the first form failed: a GameAnalytics fail event with the score.</summary>
     public static void Event_Fail(string progression, int stage, int score) =>
         GameAnalyticsSdk.NewProgressionEvent(GAProgressionStatus.Fail, $"{progression}_{stage}", null, null, score);
 
@@ -205,16 +239,21 @@ public static partial class Analytics
 
     // ---- Funnels and design events ----
 
+    /// <summary>A GameAnalytics design event "category:sub-category:outcome".</summary>
     public static void EVENT_Custom(Custom_Category category, Custom_SubCategory sub_category, Custom_OutCome outcome) =>
         EVENT_Custom(category, sub_category.ToString(), outcome);
 
+    /// <summary>A GameAnalytics design event "category:sub-category:outcome" with a sub-category of the game's own.</summary>
     public static void EVENT_Custom(Custom_Category category, string sub_category, Custom_OutCome outcome) =>
         GameAnalyticsSdk.NewDesignEvent($"{category}:{sub_category}:{outcome}");
 
+    /// <summary>A design event of the tutorial funnel.</summary>
     public static void Event_Tutorial_Funnel(string sub_category, Custom_OutCome outcome) => EVENT_Custom(Custom_Category.Tutorial, sub_category, outcome);
 
+    /// <summary>A design event of the normal funnel.</summary>
     public static void Event_Normal_Funnel(string sub_category, Custom_OutCome outcome) => EVENT_Custom(Custom_Category.Normal, sub_category, outcome);
 
+    /// <summary>The first-open funnel step, once per install.</summary>
     public static void EVENT_FirstOpen()
     {
         if (Runtime.Settings.GetInt(FIRST_OPEN_KEY) != 1)
@@ -224,6 +263,7 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>The first tap: a funnel step and the Firebase event "f_first_tap", once per install.</summary>
     public static void EVENT_FirstTap()
     {
         if (Runtime.Settings.GetInt(FIRST_TAP_KEY) != 1)
@@ -234,6 +274,7 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>The tutorial funnel's open step of the first, second or third new unlock; other steps send nothing.</summary>
     public static void EVENT_NewUnlock(int step)
     {
         Custom_SubCategory? sub = step switch
@@ -249,32 +290,44 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>The tutorial funnel's start of shade number <paramref name="order"/>.</summary>
     public static void EVENT_StartShade(int order) => EVENT_Custom(Custom_Category.Tutorial, $"Shade_{order}", Custom_OutCome.Start);
 
+    /// <summary>The tutorial funnel's end of shade number <paramref name="order"/>.</summary>
     public static void EVENT_EndShade(int order) => EVENT_Custom(Custom_Category.Tutorial, $"Shade_{order}", Custom_OutCome.End);
 
+    /// <summary>The Firebase event "visit_shop".</summary>
     public static void EVENT_VisitShop() => FirebaseAnalytics.LogEvent(nameof(FB_EVENT.visit_shop));
 
+    /// <summary>A visit of the first shop: "visit_shop" and the normal funnel's open step.</summary>
     public static void EVENT_VisitShop01() => VisitThen(Custom_SubCategory.VisitShop01);
 
+    /// <summary>A visit of the second shop: "visit_shop" and the normal funnel's open step.</summary>
     public static void EVENT_VisitShop02() => VisitThen(Custom_SubCategory.VisitShop02);
 
+    /// <summary>A visit of the upgrade screen: "visit_shop" and the normal funnel's open step.</summary>
     public static void EVENT_VisitUpgrade() => VisitThen(Custom_SubCategory.Upgrade);
 
+    /// <summary>A purchase in the first shop: the normal funnel's buy step.</summary>
     public static void EVENT_BuyShop01() => EVENT_Custom(Custom_Category.Normal, Custom_SubCategory.VisitShop01, Custom_OutCome.Buy);
 
+    /// <summary>A purchase in the second shop: the normal funnel's buy step.</summary>
     public static void EVENT_BuyShop02() => EVENT_Custom(Custom_Category.Normal, Custom_SubCategory.VisitShop02, Custom_OutCome.Buy);
 
+    /// <summary>A purchase of an upgrade: the normal funnel's buy step.</summary>
     public static void EVENT_BuyUpgrade() => EVENT_Custom(Custom_Category.Normal, Custom_SubCategory.Upgrade, Custom_OutCome.Buy);
 
     // ---- Economy ----
 
+    /// <summary>An upgrade bought: the guarded "skill_upgrade" with its name and new level.</summary>
     public static void Event_Upgrade(string name, int level) => Guarded(nameof(FB_EVENT.skill_upgrade), () => WithUser(WithAdditional(Params(
         new(nameof(FB_PARAM.skill_name), name ?? string.Empty), new(nameof(FB_PARAM.skill_level), level)))));
 
+    /// <summary>Currency earned: a GameAnalytics source event and "earn_virtual_currency".</summary>
     public static void Event_GetCoin(string currency, int amount, string itemType, string placement) =>
         Coin(GAResourceFlowType.Source, FB_EVENT.earn_virtual_currency, currency, amount, itemType, placement);
 
+    /// <summary>Currency spent: a GameAnalytics sink event and "spend_virtual_currency".</summary>
     public static void Event_UseCoin(string currency, int amount, string itemType, string placement) =>
         Coin(GAResourceFlowType.Sink, FB_EVENT.spend_virtual_currency, currency, amount, itemType, placement);
 
@@ -284,9 +337,14 @@ public static partial class Analytics
 
     // ---- Ads ----
 
+    /// <summary>A step of the ad-open flow: the Firebase event "ad_open".</summary>
     public static void EVENT_AdOpen(Ad_Action action, string placement) =>
         FirebaseAnalytics.LogEvent(nameof(FB_EVENT.ad_open), AdParams(action, placement));
 
+    /// <summary>
+    /// A step of an interstitial ad: remembers the placement at the start, sends the GameAnalytics show or failed-show, and
+    /// "ad_interstitial".
+    /// </summary>
     public static void EVENT_AdInterstitial(Ad_Action action, string placement)
     {
         placement ??= string.Empty;
@@ -305,6 +363,10 @@ public static partial class Analytics
         FirebaseAnalytics.LogEvent(nameof(FB_EVENT.ad_interstitial), AdParams(action, placement));
     }
 
+    /// <summary>
+    /// A step of a rewarded video: the GameAnalytics show (with the time since it opened), reward or failed-show, and the
+    /// guarded "ad_rewarded"; a reward in a shop placement counts as a shop reward.
+    /// </summary>
     public static void EVENT_AdReward(Ad_Action action, string placement, bool isFirst)
     {
         placement ??= string.Empty;
@@ -331,9 +393,11 @@ public static partial class Analytics
         }
     }
 
+    /// <summary>Counts an interstitial impression; Firebase hears of the counts it marks.</summary>
     public static void EVENT_IsImpression() =>
         CountImpression(() => User.IsImpressionCount, count => User.IsImpressionCount = count, FB_EVENT.ad_interstital_end);
 
+    /// <summary>Counts a rewarded-video impression; Firebase hears of the counts it marks.</summary>
     public static void EVENT_RvImpression() =>
         CountImpression(() => User.RvImpressionCount, count => User.RvImpressionCount = count, FB_EVENT.ad_rewarded_end);
 
@@ -357,52 +421,67 @@ public static partial class Analytics
     {
     }
 
+    /// <summary>The ad network failed to load a rewarded video: keeps the code and reports a failed load.</summary>
     public static void HandleRewardedAdFailedToLoad(string placement, int code)
     {
         latestRewardedVideoError = code;
         EVENT_AdReward(Ad_Action.fail_load, placement, false);
     }
 
+    /// <summary>The ad network failed to show a rewarded video: keeps the code and reports a failed show.</summary>
     public static void HandleRewardedAdFailedToShow(string placement, int code)
     {
         latestRewardedVideoError = code;
         EVENT_AdReward(Ad_Action.fail_show, placement, false);
     }
 
+    /// <summary>A rewarded video opens: starts its GameAnalytics timer for the placement.</summary>
     public static void HandleRewardedAdOpening(string placement) => GameAnalyticsSdk.StartTimer(placement);
 
+    /// <summary>
+    /// The player earned a rewarded video's reward; the reward itself is reported by <see cref="EVENT_AdReward"/>, so
+    /// nothing is sent here.
+    /// </summary>
     public static void HandleUserEarnedReward(string placement)
     {
     }
 
+    /// <summary>A rewarded video closed; nothing is sent.</summary>
     public static void HandleRewardedAdClosed(string placement)
     {
     }
 
+    /// <summary>The ad network failed to load an interstitial: keeps the code and reports a failed load.</summary>
     public static void HandleInterstitialFailedToLoad(string placement, int code)
     {
         latestInterstitialError = code;
         EVENT_AdInterstitial(Ad_Action.fail_load, placement);
     }
 
+    /// <summary>The ad network failed to show an interstitial: keeps the code and reports a failed show.</summary>
     public static void HandleInterstitialFailedToShow(string placement, int code)
     {
         latestInterstitialError = code;
         EVENT_AdInterstitial(Ad_Action.fail_show, placement);
     }
 
+    /// <summary>An interstitial opened; nothing is sent.</summary>
     public static void HandleInterstitialOpened(string placement)
     {
     }
 
+    /// <summary>The player left the game through an interstitial: a GameAnalytics click.</summary>
     public static void HandleInterstitialLeftApplication(string placement) =>
         GameAnalyticsSdk.NewAdEvent(GAAdAction.Clicked, GAAdType.Interstitial, SDK_NAME, placement);
 
+    /// <summary>A banner failed to load: a GameAnalytics failed-show with the code's error category.</summary>
     public static void HandleBannerFailedToLoad(int code) =>
         GameAnalyticsSdk.NewAdEvent(GAAdAction.FailedShow, GAAdType.Banner, SDK_NAME, string.Empty, getLatestAdError(code));
 
+    /// <summary>The player clicked a banner: a GameAnalytics click.</summary>
     public static void HandleBannerOpened() => GameAnalyticsSdk.NewAdEvent(GAAdAction.Clicked, GAAdType.Banner, SDK_NAME, string.Empty);
 
+    /// <summary>The player clicked an ad: the Facebook app event "AdClick" while the Facebook SDK is initialised.</summary>
     public static void HandleAdClickedEvent(string adUnitId)
     {
         if (FacebookSdk.IsInitialized)
@@ -438,12 +517,15 @@ public static partial class Analytics
 
     // ---- Other ----
 
+    /// <summary>The player's answer to a notification prompt: the guarded "notification".</summary>
     public static void EVENT_MobileNotification(Event_Action action, Noti_Placement placement) =>
         Guarded(nameof(FB_EVENT.notification), () => WithUser(WithAdditional(Params(
             new(nameof(FB_PARAM.placement), placement.ToString()), new(nameof(FB_PARAM.action), action.ToString())))));
 
+    /// <summary>True when the once-only event has been marked sent in the settings store.</summary>
     public static bool IsSendedEvent(string eventName) => Runtime.Settings.GetInt(eventName ?? string.Empty) == 1;
 
+    /// <summary>Marks a once-only event sent in the settings store.</summary>
     public static void SetSendedEvent(string eventName) => Runtime.Settings.SetInt(eventName ?? string.Empty, 1);
 
     // ---- Building blocks ----

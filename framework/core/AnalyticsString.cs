@@ -1,7 +1,7 @@
 namespace Plumerin.Core;
 
 /// <summary>The shared string vocabulary callers pass to <see cref="Analytics"/>: placements, item types and item ids, sent as member names.</summary>
-public static class AnalyticsString
+internal static class AnalyticsString
 {
     public const string COIN = "coin";
 

@@ -39,9 +39,13 @@ public sealed class App : Component
     /// <summary>Render resolutions by the length of the screen's shorter side.</summary>
     public enum ResolutionType
     {
+        /// <summary>The screen's own resolution.</summary>
         Native = 0,
+        /// <summary>720 pixels on the shorter side.</summary>
         _720 = 1,
+        /// <summary>900 pixels on the shorter side.</summary>
         _900 = 2,
+        /// <summary>1080 pixels on the shorter side.</summary>
         _1080 = 3,
     }
 
@@ -108,6 +112,7 @@ public sealed class App : Component
     /// <summary>Starts a routine on the application root's node, so that it keeps running across scene loads.</summary>
     public static Routine? Coroutine(IEnumerator routine) => Live.StartRoutine(routine);
 
+    /// <summary>Stops a routine started with <see cref="Coroutine"/>; a null handle does nothing.</summary>
     public static void CancelCoroutine(Routine? handle) => Live.StopRoutine(handle);
 
     /// <summary>Stops the routine the handle holds, then starts the new one into it (null leaves it empty).</summary>
@@ -131,6 +136,7 @@ public sealed class App : Component
         }
     }
 
+    /// <summary>Full screen at one of the fixed resolutions; any other value means 720.</summary>
     public static void SetResolution(ResolutionType type)
     {
         switch (type)
@@ -187,6 +193,10 @@ public sealed class App : Component
     private static App Live =>
         singleton ?? throw new InvalidOperationException("[Plumerin.Core.App] There is no application root; its routine helpers need one.");
 
+    /// <summary>
+    /// Loads the user data, holds analytics until the player has answered the consent question (first root only), filters
+    /// the log in release builds and sets the frame rate; a second root destroys itself and the first stays.
+    /// </summary>
     protected override void OnCreated()
     {
         User.Init();
@@ -215,9 +225,11 @@ public sealed class App : Component
         InitErrorSender();
     }
 
+    /// <summary>Starts the start-up sequence, which ends with <see cref="IsInitialized"/> true.</summary>
     protected override void OnStart() => StartRoutine(StartSequence());
 
     // Changes during play reach the disk every few seconds, written on a worker.
+    /// <summary>Writes changed user data on a worker every few seconds.</summary>
     protected override void OnFrame()
     {
         if (Engine.Services.Get<State>().Singleton == this && User.IsInitialize)
@@ -226,6 +238,7 @@ public sealed class App : Component
         }
     }
 
+    /// <summary>Reactivates the Facebook layer when the game comes back after a long pause.</summary>
     protected override void OnPause(bool paused)
     {
         DateTime now = LocalClock.Now;
@@ -240,6 +253,7 @@ public sealed class App : Component
         }
     }
 
+    /// <summary>Stops forwarding errors and gives up the root's place, so a later root can take it.</summary>
     protected override void OnDestroying()
     {
         if (_forwardsErrors)

@@ -12,6 +12,7 @@ namespace Plumerin.BuildTools;
 /// </summary>
 public sealed class BuildSetting : SettingsAsset
 {
+    /// <summary>Resources path of the build settings asset, a JSON settings asset.</summary>
     public const string RESOURCE_PATH = "Plumerin/BuildSetting";
 
     // Statistics node of the realtime database; not part of the asset on purpose.
@@ -50,28 +51,40 @@ public sealed class BuildSetting : SettingsAsset
         }
     }
 
+    /// <summary>The game's short code; empty when the asset is missing.</summary>
     public static string CODE => singleton?._code ?? string.Empty;
 
+    /// <summary>The HTTPS address of the statistics endpoint, fixed in the build (not read from the asset).</summary>
     public static string FIREBASE_URL => STATISTICS_URL;
 
+    /// <summary>The Slack channel address errors are reported to in development builds; empty for none.</summary>
     public static string SLACK => singleton?._slack ?? string.Empty;
 
+    /// <summary>The attribution service's app key; empty for none.</summary>
     public static string ADJUST_KEY => singleton?._adjust ?? string.Empty;
 
+    /// <summary>The attribution service's app secret; empty for none.</summary>
     public static string ADJUST_SECRET => singleton?._adjust_secret ?? string.Empty;
 
+    /// <summary>The game's id in Apple's App Store.</summary>
     public static string APPLE_STORE_ID => singleton?._apple_store_id ?? string.Empty;
 
+    /// <summary>The interstitial ad unit of the platform the game runs on.</summary>
     public static string INTERSTITIAL_AD_ID => ByPlatform(singleton, s => s._interstitial_aos, s => s._interstitial_ios);
 
+    /// <summary>The banner ad unit of the platform the game runs on.</summary>
     public static string BANNER_AD_ID => ByPlatform(singleton, s => s._banner_aos, s => s._banner_ios);
 
+    /// <summary>The rewarded-video ad unit of the platform the game runs on.</summary>
     public static string REWARDED_AD_ID => ByPlatform(singleton, s => s._rewardedVideo_aos, s => s._rewardedVideo_ios);
 
+    /// <summary>The app-open ad unit of the platform the game runs on.</summary>
     public static string APPOPEN_AD_ID => ByPlatform(singleton, s => s._appopen_ads_aos, s => s._appopen_ads_ios);
 
+    /// <summary>The partner's logo the loader shows beside the maker's; null for none.</summary>
     public static Sprite? PartnerLogo => singleton?._partnerLogo;
 
+    /// <summary>True in development builds: errors are reported remotely and every log line is kept.</summary>
     public static bool IS_DEV => singleton?._dev ?? false;
 
     /// <summary>Whether analytics events are collected before the player has chosen; the player's choice is kept in the settings store.</summary>

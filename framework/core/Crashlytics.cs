@@ -12,8 +12,11 @@ namespace Plumerin.Core;
 /// </summary>
 public static class Crashlytics
 {
+    /// <summary>Name of the current crash log in the persistent data folder.</summary>
     public const string FILE_NAME = "crash.log";
+    /// <summary>Name the full crash log is moved to when it reaches <see cref="MAX_BYTES"/>; one older log is kept.</summary>
     public const string ROLLED_FILE_NAME = "crash.1.log";
+    /// <summary>Size in bytes at which the crash log is rolled over.</summary>
     public const int MAX_BYTES = 256 * 1024;
 
     // Appends to any crash log of the process take turns.

@@ -11,13 +11,17 @@ namespace Plumerin.Core;
 /// </summary>
 public static class FacebookAppEvents
 {
+    /// <summary>The app event name of an app activation.</summary>
     public const string ACTIVATE_APP = "fb_mobile_activate_app";
+    /// <summary>Parameter name of an event's value to sum.</summary>
     public const string VALUE_TO_SUM = "_valueToSum";
 
     private const string ORIGIN = "Plumerin.Core.FacebookAppEvents.LogAppEvent";
 
+    /// <summary>Records a custom app event without a value or parameters.</summary>
     public static void LogAppEvent(string name) => LogAppEvent(name, null, []);
 
+    /// <summary>Records a custom app event with an optional value to sum and its parameters; a null name counts as empty.</summary>
     public static void LogAppEvent(string name, double? valueToSum, IReadOnlyList<EventParameter> parameters)
     {
         name ??= string.Empty;

@@ -17,11 +17,13 @@ public static class FacebookSdk
         remove => S.AppActivated -= value;
     }
 
+    /// <summary>True once <see cref="Init"/> has run.</summary>
     public static bool IsInitialized => S.IsInitialized;
 
     /// <summary>App activations reported in this run.</summary>
     public static int ActivationCount => S.ActivationCount;
 
+    /// <summary>The player's advertiser-tracking choice sent with app events; false until set.</summary>
     public static bool AdvertiserTrackingEnabled => S.AdvertiserTrackingEnabled;
 
     /// <summary>Initialises the layer, then calls the completion callback (when given).</summary>
@@ -44,6 +46,7 @@ public static class FacebookSdk
         state.AppActivated?.Invoke();
     }
 
+    /// <summary>Sets the advertiser-tracking choice the next app events carry.</summary>
     public static void SetAdvertiserTrackingEnabled(bool enabled) => S.AdvertiserTrackingEnabled = enabled;
 
     /// <summary>The Facebook layer's state in the running engine.</summary>

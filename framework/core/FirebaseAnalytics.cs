@@ -13,6 +13,7 @@ public static class FirebaseAnalytics
 {
     /// <summary>The session fields every event carries.</summary>
     public const string SESSION_ID_PARAMETER = "session_id";
+    /// <summary>Parameter name of the engaged time, in milliseconds, every event carries.</summary>
     public const string ENGAGEMENT_PARAMETER = "engagement_time_msec";
 
     private const string ORIGIN = "Plumerin.Core.FirebaseAnalytics";
@@ -20,10 +21,13 @@ public static class FirebaseAnalytics
     /// <summary>The user properties set so far, in the order they were first set.</summary>
     public static IReadOnlyList<EventParameter> UserProperties => S.Context;
 
+    /// <summary>Records an event without parameters.</summary>
     public static void LogEvent(string name) => LogEvent(name, []);
 
+    /// <summary>Records an event with its parameters.</summary>
     public static void LogEvent(string name, params EventParameter[] parameters) => LogEvent(name, (IReadOnlyList<EventParameter>)parameters);
 
+    /// <summary>Records an event with its parameters, unless the collector would drop it (a broken rule is logged as a warning).</summary>
     public static void LogEvent(string name, IReadOnlyList<EventParameter> parameters)
     {
         name ??= string.Empty;

@@ -6,14 +6,18 @@ namespace Plumerin.Core;
 /// <summary>What the Firebase dependency check found.</summary>
 public enum DependencyStatus
 {
+    /// <summary>Everything the services need is there.</summary>
     Available,
+    /// <summary>The services lack a permission.</summary>
     UnavailablePermission,
+    /// <summary>The services are unavailable for another reason.</summary>
     UnavailableOther,
 }
 
 /// <summary>Checks, and where it can fixes, what the Firebase services need; the task may complete on a worker thread.</summary>
 public interface IFirebaseDependencyCheck
 {
+    /// <summary>Checks the dependencies; the answer may arrive on a worker thread.</summary>
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 }
 
@@ -31,6 +35,7 @@ public static class FirebaseApp
         set => S.Check = value ?? new DataFolderDependencyCheck();
     }
 
+    /// <summary>Runs the check in use; the task may complete on a worker thread.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => S.Check.CheckAndFixDependenciesAsync();
 
     private static State S => Runtime.Current.Services.Get<State>();
@@ -49,7 +54,7 @@ public static class FirebaseApp
 /// created when missing and tested on a pool thread. A folder the engine found unwritable at start-up
 /// has been reported once already; the run knowingly keeps its files in memory and nothing is left to check.
 /// </summary>
-public sealed class DataFolderDependencyCheck : IFirebaseDependencyCheck
+internal sealed class DataFolderDependencyCheck : IFirebaseDependencyCheck
 {
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {

@@ -15,6 +15,7 @@ public static class GameAnalyticsSdk
 {
     /// <summary>Settings-store keys of the session and transaction counters the collector wants.</summary>
     public const string SESSION_NUMBER_KEY = "ga_session_num";
+    /// <summary>Settings-store key of the transaction counter of business events.</summary>
     public const string TRANSACTION_NUMBER_KEY = "ga_transaction_num";
 
     /// <summary>Settings-store key of the attempts at progressions not yet completed (a JSON object: progression to count).</summary>
@@ -32,8 +33,10 @@ public static class GameAnalyticsSdk
         set => S.UseBuildNumber = value;
     }
 
+    /// <summary>True once <see cref="Initialize"/> has started the session.</summary>
     public static bool IsInitialized => S.IsInitialized;
 
+    /// <summary>The value of custom dimension 01 every event carries; empty until set.</summary>
     public static string CustomDimension01 => S.CustomDimension01;
 
     /// <summary>Starts the session: counts it and records the session start.</summary>
@@ -51,6 +54,7 @@ public static class GameAnalyticsSdk
         StartSession(TelemetryHub.Session);
     }
 
+    /// <summary>Sets custom dimension 01 for the events that follow; null counts as empty.</summary>
     public static void SetCustomDimension01(string value)
     {
         State state = S;
@@ -58,12 +62,18 @@ public static class GameAnalyticsSdk
         state.Context = null;
     }
 
+    /// <summary>
+    /// A progression event of up to three parts joined by ':'; a start counts an attempt, and a complete or fail reports
+    /// the attempts and clears them.
+    /// </summary>
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null)
         => Progression(status, [progression01, progression02, progression03], null);
 
+    /// <summary>A progression event with a score.</summary>
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02, string? progression03, int score)
         => Progression(status, [progression01, progression02, progression03], score);
 
+    /// <summary>A resource event: currency earned or spent, by item type and item id.</summary>
     public static void NewResourceEvent(GAResourceFlowType flowType, string currency, float amount, string itemType, string itemId)
     {
         string[] parts = [flowType.ToString(), currency ?? string.Empty, itemType ?? string.Empty, itemId ?? string.Empty];
@@ -72,13 +82,17 @@ public static class GameAnalyticsSdk
         Record(EventKinds.RESOURCE, eventId, [new("amount", (double)amount)]);
     }
 
+    /// <summary>A design event, an id of up to five parts joined by ':'.</summary>
     public static void NewDesignEvent(string eventId) => Design(eventId, []);
 
+    /// <summary>A design event with a value.</summary>
     public static void NewDesignEvent(string eventId, float value) => Design(eventId, [new("value", (double)value)]);
 
+    /// <summary>An ad event; an empty placement becomes "default".</summary>
     public static void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
         Ad(action, type, sdkName, placement, null);
 
+    /// <summary>A failed-show ad event with the failure's category.</summary>
     public static void NewAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement, GAAdError error) =>
         Ad(action, type, sdkName, placement, new("ad_fail_show_reason", WireName(error)));
 
@@ -103,6 +117,7 @@ public static class GameAnalyticsSdk
     /// <summary>Starts (or restarts) the timer of that name.</summary>
     public static void StartTimer(string key) => S.Timers[key ?? string.Empty] = new Timer(Now());
 
+    /// <summary>Pauses the timer of that name; a timer never started is ignored.</summary>
     public static void PauseTimer(string key)
     {
         if (S.Timers.TryGetValue(key ?? string.Empty, out Timer? timer))
@@ -111,6 +126,7 @@ public static class GameAnalyticsSdk
         }
     }
 
+    /// <summary>Resumes the paused timer of that name; a timer never started is ignored.</summary>
     public static void ResumeTimer(string key)
     {
         if (S.Timers.TryGetValue(key ?? string.Empty, out Timer? timer))

@@ -14,8 +14,10 @@ public static class Haptics
         set => S.Device = value ?? new LogHaptics();
     }
 
+    /// <summary>A short, soft pulse.</summary>
     public static void LightImpact() => S.Device.LightImpact();
 
+    /// <summary>A longer, full pulse.</summary>
     public static void HeavyImpact() => S.Device.HeavyImpact();
 
     private static State S => Runtime.Current.Services.Get<State>();

@@ -9,7 +9,8 @@ namespace Plumerin.Core;
 /// Drives the start-up scene: plays the logo animation (the maker's logo, or the pair with the
 /// partner's when the build settings carry one), fades the logos, shows a loading message picture in
 /// the player's language and a growing gauge, waits for the application root, loads the next scene and
-/// finishes the gauge over it before removing itself.
+/// finishes the gauge over it before removing itself. The scene hands it the parts of its screen
+/// through <see cref="Setup"/>.
 /// </summary>
 public sealed partial class Loader : Component
 {
@@ -26,10 +27,10 @@ public sealed partial class Loader : Component
         set => S.NextSceneIdx = value;
     }
 
-    // Set up by the start-up scene.
+    // Set up by the start-up scene through Setup.
     internal LayoutRect _loadingGauge = null!;
     internal SceneNode _bar = null!;
-    internal SpriteImage _loadingMessage = null!;
+    internal SpriteImage? _loadingMessage;
     internal List<Sprite> _loadingMessageSprites = [];
     internal List<Sprite> _loadingMessageSprites_kr = [];
     internal List<Sprite> _loadingMessageSprites_jp = [];
@@ -46,19 +47,38 @@ public sealed partial class Loader : Component
         set => S.OnLoadComplete = value;
     }
 
+    /// <summary>
+    /// Hands the loader the parts of its screen; called once, when the start-up scene is built and
+    /// before its first frame.
+    /// </summary>
+    public void Setup(LoaderScreen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        _loadingGauge = screen.Gauge;
+        _bar = screen.Bar;
+        _loadingMessage = screen.Message;
+        _loadingMessageSprites = [.. screen.Messages];
+        _loadingMessageSprites_kr = [.. screen.KoreanMessages];
+        _loadingMessageSprites_jp = [.. screen.JapaneseMessages];
+        _logoPlumerinOnly = screen.Logo ?? new LogoPlumerinOnly();
+        _logoWithParnter = screen.LogoWithPartner ?? new LogoWithPartner();
+    }
+
+    /// <inheritdoc/>
     protected override void OnStart() => StartRoutine(LoadingSequence());
 
     private IEnumerator LoadingSequence()
     {
         Node.SurviveSceneLoads();
-        TransparencyGroup fadingGroup;
+        TransparencyGroup? fadingGroup;
         AnimationController?[] animators;
-        if (BuildSetting.PartnerLogo is not { } partnerLogo)
+        // A screen without the pair falls back to the maker's logo alone, and one without logos has no logo phase.
+        if (BuildSetting.PartnerLogo is not { } partnerLogo || _logoWithParnter._canvasGroup is null)
         {
             Show(_logoPlumerinOnly._canvasGroup, true);
             Show(_logoWithParnter._canvasGroup, false);
-            animators = [_logoPlumerinOnly._plumerin._animator];
             fadingGroup = _logoPlumerinOnly._canvasGroup;
+            animators = fadingGroup is null ? [] : [_logoPlumerinOnly._plumerin._animator];
         }
         else
         {
@@ -86,30 +106,33 @@ public sealed partial class Loader : Component
         Node.Destroy();
     }
 
-    private IEnumerator CO_Loading(TransparencyGroup logoCanvasGroup, AnimationController?[] animators)
+    private IEnumerator CO_Loading(TransparencyGroup? logoCanvasGroup, AnimationController?[] animators)
     {
         float loadingTimer = GAUGE_SECONDS;
         Vector2 end = _loadingGauge.SizeDelta;
         var start = new Vector2(GAUGE_START_WIDTH, end.Y);
         yield return null;
 
-        foreach (AnimationController? animator in animators)
+        if (logoCanvasGroup is not null)
         {
-            animator?.Play("Logo");
-        }
-        yield return Wait.Seconds(1);
+            foreach (AnimationController? animator in animators)
+            {
+                animator?.Play("Logo");
+            }
+            yield return Wait.Seconds(1);
 
-        float p = 0f;
-        while (p <= 1f)
-        {
-            p += Runtime.Time.Delta;
-            logoCanvasGroup.Alpha = 1f - p;
-            yield return null;
+            float p = 0f;
+            while (p <= 1f)
+            {
+                p += Runtime.Time.Delta;
+                logoCanvasGroup.Alpha = 1f - p;
+                yield return null;
+            }
         }
 
         _bar.SetActive(true);
         ShowLoadingMessage();
-        logoCanvasGroup.Alpha = 0f;
+        logoCanvasGroup?.Alpha = 0f;
 
         while (!App.IsInitialized)
         {
@@ -146,6 +169,10 @@ public sealed partial class Loader : Component
 
     private void ShowLoadingMessage()
     {
+        if (_loadingMessage is null)
+        {
+            return;
+        }
         _loadingMessage.Node.SetActive(false);
         List<Sprite> messages = MessagesFor(App.Language);
         if (messages is not { Count: > 0 })
@@ -166,8 +193,12 @@ public sealed partial class Loader : Component
         _loadingGauge.SizeDelta = start + t * (end - start);
     }
 
-    private static void Show(TransparencyGroup group, bool visible)
+    private static void Show(TransparencyGroup? group, bool visible)
     {
+        if (group is null)
+        {
+            return;
+        }
         group.Node.SetActive(visible);
         group.Alpha = visible ? 1f : 0f;
     }

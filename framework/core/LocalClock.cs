@@ -8,7 +8,7 @@ namespace Plumerin.Core;
 /// clock unless the running engine was given another (tests put their own in). Code with no runtime
 /// of its own reads the system clock.
 /// </summary>
-public static class LocalClock
+internal static class LocalClock
 {
     /// <summary>Where the time comes from in the running engine; assigning null restores the system clock.</summary>
     [AllowNull]

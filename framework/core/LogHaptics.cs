@@ -8,7 +8,9 @@ namespace Plumerin.Core;
 /// </summary>
 public sealed class LogHaptics : IHaptics
 {
+    /// <summary>Writes a debug line for a light pulse.</summary>
     public void LightImpact() => Log.Debug("[Plumerin.Core.Haptics] light impact");
 
+    /// <summary>Writes a debug line for a heavy pulse.</summary>
     public void HeavyImpact() => Log.Debug("[Plumerin.Core.Haptics] heavy impact");
 }

@@ -28,8 +28,10 @@ public static class PaymentManager
         set => S.IsReservedRestoreAtAppOpen = value;
     }
 
+    /// <summary>Registers the consumable product ids; null clears them.</summary>
     public static void RegistConsumable(string[] items) => S.Consumable = items is null ? null : [.. items];
 
+    /// <summary>Registers the non-consumable product ids; null clears them.</summary>
     public static void RegistNonConsumable(string[] items) => S.NonConsumable = items is null ? null : [.. items];
 
     /// <summary>The attribution ids per product, at the same indices as the registered products.</summary>
@@ -40,6 +42,7 @@ public static class PaymentManager
         state.AdjustNonConsumable = non_consumable is null ? null : [.. non_consumable];
     }
 
+    /// <summary>Starts the store connection; with no store, it only traces that purchases answer false.</summary>
     public static void Initialize()
     {
         PrintLog(nameof(Initialize), "Begin.");
@@ -47,8 +50,10 @@ public static class PaymentManager
         PrintLog(nameof(Initialize), "End.");
     }
 
+    /// <summary>Asks for a restore at the next app open.</summary>
     public static void OnCallReservedRestore() => IsReservedRestoreAtAppOpen = true;
 
+    /// <summary>Restores non-consumable purchases; answers false.</summary>
     public static void Restore(Action<bool>? callback)
     {
         PrintLog(nameof(Restore), "Begin.");
@@ -56,6 +61,7 @@ public static class PaymentManager
         callback?.Invoke(false);
     }
 
+    /// <summary>Whether the player owns the non-consumable product; false, as no store is connected.</summary>
     public static bool HasProductID(string product_id)
     {
         PrintLog(nameof(HasProductID), "Begin. product_id: " + product_id);
@@ -64,9 +70,11 @@ public static class PaymentManager
         return false;
     }
 
+    /// <summary>Buys a consumable product; answers false.</summary>
     public static void PurchaseConsumable(Action<bool>? callback, string product_id) =>
         Purchase(nameof(PurchaseConsumable), S.Consumable, "STOP. consumable is null or empty. product_id: ", "End. false. product_id: ", callback, product_id);
 
+    /// <summary>Buys a non-consumable product; answers false.</summary>
     public static void PurchaseNonConsumable(Action<bool>? callback, string product_id) =>
         Purchase(nameof(PurchaseNonConsumable), S.NonConsumable, "STOP. nonConsumable is null or empty. product_id: ", "End. fasle. product_id: ",
             callback, product_id);
@@ -79,10 +87,13 @@ public static class PaymentManager
     public static void OnComplete_NonConsumalbe(string product_id, Action<bool>? callback, bool isPurchased, bool validReceipt) =>
         Complete(nameof(OnComplete_NonConsumalbe), S.NonConsumable, S.AdjustNonConsumable, NON_CONSUMABLE, product_id, callback, isPurchased, validReceipt);
 
+    /// <summary>The product's price as the store shows it; empty.</summary>
     public static string GetProductPrice(string product_id) => string.Empty;
 
+    /// <summary>The product's price raised by <paramref name="fakeWeight"/>, to show as the price before a discount; empty.</summary>
     public static string GetProductPriceWithFakeDiscount(string productId, float fakeWeight) => string.Empty;
 
+    /// <summary>Writes one trace line of a purchase step, "[PaymentManager.function] text".</summary>
     public static void PrintLog(string funcName, string log) => Log.Info("[PaymentManager." + funcName + "] " + log);
 
     private static void Purchase(string funcName, List<string>? products, string emptyText, string registeredText, Action<bool>? callback, string product_id)

@@ -8,7 +8,7 @@ namespace Plumerin.Core;
 /// form or query (percent-encoded, in either case of hex digits, once or twice, with "+" for a space),
 /// and escaped in JSON ("\u002B", "\/"). Use it on any reply or error text that may echo a request.
 /// </summary>
-public sealed class SecretMask
+internal sealed class SecretMask
 {
     private readonly Regex? _pattern;
     private readonly string _replacement;

@@ -13,7 +13,7 @@ namespace Plumerin.Core;
 /// failed reply, and reading stops there. The token never appears in a reply's text or failure, in
 /// any encoding the reply may echo it in.
 /// </summary>
-public sealed class SlackClient
+internal sealed class SlackClient
 {
     /// <summary>Seconds between two messages: the service takes about one a second per channel.</summary>
     public const double MESSAGE_INTERVAL = 1.0;

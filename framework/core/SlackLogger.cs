@@ -14,7 +14,7 @@ namespace Plumerin.Core;
 /// in that message's thread. Each stack trace is reported once per process; without a channel and a
 /// bot token nothing is sent.
 /// </summary>
-public sealed class SlackLogger
+internal sealed class SlackLogger
 {
     /// <summary>The last error screenshot, in the persistent data folder.</summary>
     public const string SCREENSHOT_FILE = "screen_shot.png";

@@ -7,7 +7,7 @@ namespace Plumerin.Core;
 /// What one chat-service request came back with: the response text (empty when none arrived), the
 /// JSON body of a web API answer, and why it failed, or null when it succeeded.
 /// </summary>
-public sealed record SlackReply(string Text, JsonObject? Body, string? Failure)
+internal sealed record SlackReply(string Text, JsonObject? Body, string? Failure)
 {
     /// <summary>Characters of a reply that reach the log at most.</summary>
     public const int EXCERPT_CHARS = 240;

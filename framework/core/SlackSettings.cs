@@ -12,7 +12,7 @@ namespace Plumerin.Core;
 /// The file holds at most <see cref="ConfigurationFile.MAX_BYTES"/>; a larger one, or a link or device
 /// under its name, is moved aside with one warning.
 /// </summary>
-public sealed class SlackSettings
+internal sealed class SlackSettings
 {
     public const string FILE_NAME = "slack.json";
     public const string TOKEN_VARIABLE = "VANTARO_SLACK_TOKEN";

@@ -6,7 +6,7 @@ namespace Plumerin.Core;
 public static partial class User
 {
     /// <summary>Seconds of play between two background saves at most.</summary>
-    public const double BACKGROUND_SAVE_SECONDS = 5.0;
+    internal const double BACKGROUND_SAVE_SECONDS = 5.0;
 
 
     /// <summary>
@@ -17,7 +17,7 @@ public static partial class User
     /// next one waits for a later frame. A failed write marks the data changed again, said once until
     /// a write succeeds.
     /// </summary>
-    public static void SaveInBackgroundWhenDue(double now)
+    internal static void SaveInBackgroundWhenDue(double now)
     {
         State state = S;
         if (state.BackgroundSave is { IsCompleted: true })

@@ -11,7 +11,9 @@ namespace Plumerin.Core;
 /// </summary>
 public static partial class User
 {
+    /// <summary>Stored name of the big-coin balance's file.</summary>
     public const string FILENAME_BIGCOIN = "UserData_BigCoin";
+    /// <summary>The big-coin balance is stored Base64-encoded.</summary>
     public const bool USE_ENCODE_BIGCOIN = true;
 
 
@@ -43,6 +45,7 @@ public static partial class User
         set => S.OnChangeBigCoin = value;
     }
 
+    /// <summary>True once <see cref="Init"/> has loaded the record.</summary>
     public static bool IsInitialize => S.Data is not null;
 
     /// <summary>True while there are changes that <see cref="Save"/> has not written yet.</summary>
@@ -118,6 +121,7 @@ public static partial class User
         }
     }
 
+    /// <summary>The coin count, never below 0; a change marks the data dirty and raises <see cref="OnChangedCoinEvent"/>.</summary>
     public static int Coin
     {
         get => Data.coin;
@@ -129,6 +133,7 @@ public static partial class User
         }
     }
 
+    /// <summary>Coins of the current round, never below 0.</summary>
     public static int RoundCoin
     {
         get => Data.roundCoin;
@@ -142,6 +147,7 @@ public static partial class User
         set => S.LastLoseCoin = value;
     }
 
+    /// <summary>The big-coin balance, stored in its own file, never below 0; a change raises <see cref="OnChangeBigCoinEvent"/>.</summary>
     public static BigInteger BigCoin
     {
         get => S.BigCoin;
@@ -153,6 +159,7 @@ public static partial class User
         }
     }
 
+    /// <summary>The key count, never below 0.</summary>
     public static int Key
     {
         get => Data.key;
@@ -173,78 +180,91 @@ public static partial class User
         set => Set(ref Data.stage, value);
     }
 
+    /// <summary>The player's nickname; null counts as empty.</summary>
     public static string NickName
     {
         get => Data.nick_name;
         set => Set(ref Data.nick_name, value ?? string.Empty);
     }
 
+    /// <summary>The player's country code; null counts as empty.</summary>
     public static string Country
     {
         get => Data.country;
         set => Set(ref Data.country, value ?? string.Empty);
     }
 
+    /// <summary>The chosen skin.</summary>
     public static int Skin
     {
         get => Data.skin;
         set => Set(ref Data.skin, value);
     }
 
+    /// <summary>The chosen item.</summary>
     public static int Item
     {
         get => Data.item;
         set => Set(ref Data.item, value);
     }
 
+    /// <summary>Whether the country choice is unlocked.</summary>
     public static bool IsCountryUnlocked
     {
         get => Data.is_country_unlocked;
         set => Set(ref Data.is_country_unlocked, value);
     }
 
+    /// <summary>The chosen colour.</summary>
     public static int Color
     {
         get => Data.color;
         set => Set(ref Data.color, value);
     }
 
+    /// <summary>Ad impressions of any kind so far.</summary>
     public static int AdImpressionCount
     {
         get => Data.adimpressionCount;
         set => Set(ref Data.adimpressionCount, value);
     }
 
+    /// <summary>Interstitial impressions so far.</summary>
     public static int IsImpressionCount
     {
         get => Data.isimpressionCount;
         set => Set(ref Data.isimpressionCount, value);
     }
 
+    /// <summary>Rewarded-video impressions so far.</summary>
     public static int RvImpressionCount
     {
         get => Data.rvimpressionCount;
         set => Set(ref Data.rvimpressionCount, value);
     }
 
+    /// <summary>The best score.</summary>
     public static int Score
     {
         get => Data.score;
         set => Set(ref Data.score, value);
     }
 
+    /// <summary>The player's place in the last ranking.</summary>
     public static int LastRanking
     {
         get => Data.last_ranking;
         set => Set(ref Data.last_ranking, value);
     }
 
+    /// <summary>The player's id with the Firebase services; null counts as empty.</summary>
     public static string FIREBASE_UID
     {
         get => Data.fb_id;
         set => Set(ref Data.fb_id, value ?? string.Empty);
     }
 
+    /// <summary>Whether the player has been shown a rewarded ad.</summary>
     public static bool IsRewardShown
     {
         get => Data.is_reward_shown;
@@ -283,12 +303,16 @@ public static partial class User
 
     // ----- skins (ids from 0) -----
 
+    /// <summary>Pieces collected of the skin; 0 for an id never counted.</summary>
     public static int GetSkinCnt(int skinID) => InRange(Data.skin_piece_cnt, skinID) ? Data.skin_piece_cnt[skinID] : 0;
 
+    /// <summary>Whether the skin has been found.</summary>
     public static bool IsSkinFound(int skinID) => InRange(Data.skin_find, skinID) && Data.skin_find[skinID];
 
+    /// <summary>Whether the skin has been unlocked.</summary>
     public static bool IsSkinUnlocked(int skinID) => InRange(Data.skin_unlock, skinID) && Data.skin_unlock[skinID];
 
+    /// <summary>Adds pieces to the skin's count; a negative id is logged as an error and changes nothing.</summary>
     public static void IncreaseSkinCnt(int skinID, int val)
     {
         if (!IsValidId(skinID, nameof(IncreaseSkinCnt)))
@@ -300,10 +324,13 @@ public static partial class User
         Data.skin_piece_cnt[skinID] += val;
     }
 
+    /// <summary>Marks the skin found; a negative id is logged as an error.</summary>
     public static void SetSkinFound(int skinID) => SetFlag(Data.skin_find, skinID, nameof(SetSkinFound));
 
+    /// <summary>Marks the skin unlocked; a negative id is logged as an error.</summary>
     public static void SetSkinUnlocked(int skinID) => SetFlag(Data.skin_unlock, skinID, nameof(SetSkinUnlocked));
 
+    /// <summary>Unlocks every skin the record knows of.</summary>
     public static void SetSkinUnlockedAll()
     {
         List<bool> unlocked = Data.skin_unlock;
@@ -316,6 +343,7 @@ public static partial class User
 
     // ----- banners (ids 0 to 10) -----
 
+    /// <summary>Times the banner has been shown in all; 0 for an unknown id.</summary>
     public static int GetBannerCount(int bannerID) => InRange(Data.banner_total_cnt, bannerID) ? Data.banner_total_cnt[bannerID] : 0;
 
     /// <summary>Today's count of the banner; a new day of the month starts it again at 0.</summary>
@@ -329,6 +357,7 @@ public static partial class User
         return Data.banner_daily_cnt[bannerID];
     }
 
+    /// <summary>Counts one showing of the banner, in all and today; an unknown id is ignored.</summary>
     public static void IncreaseBannerCount(int bannerID)
     {
         if (!InRange(Data.banner_total_cnt, bannerID))

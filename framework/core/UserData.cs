@@ -16,8 +16,11 @@ public static partial class User
     [SuppressMessage("Style", "IDE1006", Justification = "The member names are the stored file format.")]
     public sealed class UserData
     {
+        /// <summary>Name the record is stored under, before it is Base64-encoded.</summary>
         public const string FILENAME = "UserData";
+        /// <summary>Highest skin id of a new record: its skin lists hold this many entries plus one, and grow when a higher id is written.</summary>
         public const int SKIN_ID_MAX = 100;
+        /// <summary>Highest banner id: the banner lists hold this many entries plus one.</summary>
         public const int BANNER_ID_MAX = 10;
 
         private static readonly UserDataJson Json = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });

@@ -14,8 +14,10 @@ public class SimpleStateMachine<T> where T : notnull
     private IDictionary<T, SimpleState<T>>? _stateSet;
     private SimpleState<T>? _currentState;
 
+    /// <summary>True between a successful <see cref="Init"/> and <see cref="Release"/>.</summary>
     public bool IsInited => _isInited;
 
+    /// <summary>The current state; null before the first change.</summary>
     public virtual SimpleState<T>? CurrentState => _currentState;
 
     /// <summary>The current state's key, or the default key when no state is current.</summary>
@@ -44,6 +46,7 @@ public class SimpleStateMachine<T> where T : notnull
         }
     }
 
+    /// <summary>The frame step: forwarded to the current state, if any.</summary>
     public virtual void Update() => _currentState?.Update();
 
     /// <summary>Drops the current state without finishing it, releases every state and empties the map.</summary>
@@ -64,6 +67,10 @@ public class SimpleStateMachine<T> where T : notnull
         _stateSet = null;
     }
 
+    /// <summary>
+    /// Finishes the current state and starts the one under <paramref name="key"/> with <paramref name="param"/>; an unknown
+    /// key is logged as an error and changes nothing.
+    /// </summary>
     public virtual void ChangeState(T key, object? param)
     {
         if (_stateSet is null)

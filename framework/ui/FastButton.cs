@@ -12,6 +12,10 @@ public class FastButton : Button
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private double sec;
 
+    /// <summary>
+    /// Fires the click on the press, unless the last one fired less than half a second ago or the button is not
+    /// interactable.
+    /// </summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -25,6 +29,7 @@ public class FastButton : Button
     }
 
     // The click already fired on press.
+    /// <summary>Does nothing: the click already fired on the press.</summary>
     public override void OnPointerClick(PointerEventData eventData)
     {
     }

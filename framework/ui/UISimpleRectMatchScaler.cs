@@ -9,7 +9,9 @@ public sealed class UISimpleRectMatchScaler : Component
     /// <summary>Which of the parent's sides the rectangle is scaled to.</summary>
     public enum EMatchMode
     {
+        /// <summary>The parent's width.</summary>
         Width = 0,
+        /// <summary>The parent's height.</summary>
         Height = 1,
         /// <summary>The side with the smaller surplus, so the whole rectangle stays inside the parent.</summary>
         Expand = 2,
@@ -17,8 +19,10 @@ public sealed class UISimpleRectMatchScaler : Component
 
     private const string TAG = "[UISimpleRectMatchScaler.Start] ";
 
+    /// <summary>The side matched; the tighter of both unless set.</summary>
     public EMatchMode _matchMode = EMatchMode.Expand;
 
+    /// <summary>Scales the rectangle to its parent once; a missing parent or rectangle is logged as an error.</summary>
     protected override void OnStart()
     {
         SceneNode? parent = Node.Parent;

@@ -11,12 +11,14 @@ public sealed class UISimpleRotation : Component
 
     [NonCloned] private float _rot;
 
+    /// <summary>Degrees per second; negative turns clockwise.</summary>
     public float RotationSpeed
     {
         get => _rotationSpeed;
         set => _rotationSpeed = value;
     }
 
+    /// <summary>Turns the rectangle by the frame's share of the speed.</summary>
     protected override void OnFrame()
     {
         _rot += Runtime.Time.FrameDelta * _rotationSpeed;

@@ -8,7 +8,9 @@ public sealed class UISimpleScaler : Component
 {
     /// <summary>Shape of one pulse over time 0..1, value 0 at the minimum and 1 at the maximum scale.</summary>
     public Curve _scaleCurve = new();
+    /// <summary>Scale factor at curve value 0.</summary>
     public float _minScale;
+    /// <summary>Scale factor at curve value 1.</summary>
     public float _maxScale;
 
     /// <summary>Seconds of one pulse.</summary>
@@ -19,6 +21,7 @@ public sealed class UISimpleScaler : Component
     private float _timer;
     private Vector3 _orgScale = Vector3.One;
 
+    /// <summary>Scale factor at curve value 0; the pulse's span is taken at scene start.</summary>
     public float MinScale
     {
         get => _minScale;
@@ -32,6 +35,7 @@ public sealed class UISimpleScaler : Component
         set => _maxScale = value;
     }
 
+    /// <summary>Takes the node's scale as designed and the span of the pulse.</summary>
     protected override void OnStart()
     {
         _timer = 0f;
@@ -40,6 +44,7 @@ public sealed class UISimpleScaler : Component
         _orgScale = Node.LocalScale;
     }
 
+    /// <summary>Sets the scale for this moment of the pulse.</summary>
     protected override void OnFrame()
     {
         // A pulse without duration is over at once: it shows its end value.

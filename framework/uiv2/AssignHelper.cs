@@ -5,6 +5,7 @@ namespace Plumerin.UIv2;
 /// <summary>Holds the one panel currently mounted in the running engine.</summary>
 public static class AssignHelper
 {
+    /// <summary>The mounted panel, or null when none is.</summary>
     public static IClickEventable? MountedScript => S._mountedScript;
 
     /// <summary>Makes the panel the mounted one, replacing any other; false (with an error line) when it is absent.</summary>

@@ -4,9 +4,12 @@ namespace Plumerin.UIv2;
 [Serializable]
 public sealed class TokenData
 {
+    /// <summary>The token in a node's name that marks its control kind.</summary>
     public string Key { get; set; } = string.Empty;
 
+    /// <summary>Name of the control class the token stands for.</summary>
     public string ClassName { get; set; } = string.Empty;
 
+    /// <summary>Namespace of that class.</summary>
     public string Namespace { get; set; } = string.Empty;
 }

@@ -8,10 +8,12 @@ namespace Plumerin.UIv2;
 /// </summary>
 public abstract class UIBase : Component, IAssignable, IClickEventable
 {
+    /// <summary>Override to handle a click of one of the panel's buttons, told apart by the button handed in.</summary>
     public virtual void OnButtonEvent(Button button)
     {
     }
 
+    /// <summary>Override to handle a state change of one of the panel's toggles, told apart by the toggle handed in.</summary>
     public virtual void OnToggleEvent(Toggle toggle)
     {
     }

@@ -7,6 +7,7 @@ namespace Plumerin.UIv2;
 /// <summary>Settings of the panel generator, read from "UIv2/UIGeneratorSettings": the kind tokens and the tokens it skips.</summary>
 public sealed class UIGeneratorSettings : SettingsAsset
 {
+    /// <summary>Resources path of the settings, a JSON settings asset.</summary>
     public const string RESOURCE_PATH = "UIv2/UIGeneratorSettings";
 
     [JsonInclude] internal List<TokenData> _tokenDataList = [];
@@ -26,7 +27,9 @@ public sealed class UIGeneratorSettings : SettingsAsset
         }
     }
 
+    /// <summary>The kind tokens and the control classes they stand for.</summary>
     public IReadOnlyList<TokenData> TokenDataList => _tokenDataList;
 
+    /// <summary>Tokens in node names that the generator skips.</summary>
     public IReadOnlyList<string> IgnoreTokenList => _ignoreTokenList;
 }

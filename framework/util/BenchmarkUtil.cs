@@ -6,12 +6,19 @@ namespace Plumerin.Util;
 /// <summary>Times a job run a number of times, or a section between two stamps, on the high-resolution timer and logs the result.</summary>
 public static class BenchmarkUtil
 {
+    /// <summary>Tag at the start of every line the timer logs.</summary>
     public const string TAG = "BenchmarkUtil";
 
+    /// <summary>Writes an information line.</summary>
     public static void Log(string msg) => Vantaro.Engine.Log.Info(msg);
 
+    /// <summary>Writes an assertion failure line.</summary>
     public static void LogAssert(string msg) => Vantaro.Engine.Log.Assert(false, msg);
 
+    /// <summary>
+    /// Runs the job count times and logs the time it took in milliseconds and timer ticks; a null job is logged as an
+    /// assertion failure.
+    /// </summary>
     public static void Check(string tag, uint count, Action? job)
     {
         if (job is null)
@@ -75,6 +82,7 @@ public static class BenchmarkUtil
         Record(tag, count, stamp);
     }
 
+    /// <summary>Logs the time since stamp for count runs under the tag.</summary>
     public static void Record(string tag, uint count, long stamp)
     {
         long ticks = GetStamp() - stamp;
@@ -82,6 +90,7 @@ public static class BenchmarkUtil
             TAG, tag, ToMilliseconds(ticks), ticks, count, Stopwatch.IsHighResolution));
     }
 
+    /// <summary>The high-resolution timer now, in its own ticks.</summary>
     public static long GetStamp() => Stopwatch.GetTimestamp();
 
     /// <summary>Logs the time since stamp and returns the stamp taken now, so successive calls time successive sections.</summary>

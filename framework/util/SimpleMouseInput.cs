@@ -25,8 +25,10 @@ public sealed class SimpleMouseInput
     /// <summary>The button is being tracked as held.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>Movement since the button went down.</summary>
     public Vector3 MoveDistance => LastMousePosition - FirstDownPosition;
 
+    /// <summary>Sets the callbacks, each given the pointer position; null leaves that one out.</summary>
     public void Init(Action<Vector3>? onMouseDown, Action<Vector3>? onMouseMove, Action<Vector3>? onMouseUp)
     {
         _onMouseDown = onMouseDown;
@@ -35,6 +37,9 @@ public sealed class SimpleMouseInput
         IsPressed = false;
     }
 
+    /// <summary>
+    /// Reads the pointer once: a press calls the down callback, a held button the move callback, a release the up callback.
+    /// </summary>
     public void Update()
     {
         InputState input = Runtime.Input;

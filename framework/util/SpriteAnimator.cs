@@ -8,8 +8,11 @@ public sealed class SpriteAnimator : SpriteImport
 {
     private const string FRAME_ROUTINE = "Co_Sprite";
 
+    /// <summary>Resize the image to each frame's native size.</summary>
     public bool m_SetNativeSize;
+    /// <summary>Loop when playing on enable.</summary>
     public bool m_Loop;
+    /// <summary>Play when the component is enabled.</summary>
     public bool playOnAwake;
 
     /// <summary>The interface image to show the frames on.</summary>
@@ -21,12 +24,14 @@ public sealed class SpriteAnimator : SpriteImport
     /// <summary>Seconds of scaled time per frame.</summary>
     public float m_Interval;
 
+    /// <summary>Plays the frames from the first, once or looping; a play already running stops.</summary>
     public void Play(bool loop)
     {
         StopRoutine(FRAME_ROUTINE);
         StartRoutine(FRAME_ROUTINE, loop);
     }
 
+    /// <summary>Plays when <see cref="playOnAwake"/> is set.</summary>
     protected override void OnEnabled()
     {
         if (playOnAwake)

@@ -12,6 +12,7 @@ public class SpriteImport : Component
     /// <summary>The name of each frame, in the same order as <see cref="m_Sprites"/>.</summary>
     public string[] m_Names = [];
 
+    /// <summary>Authoring data of the frames.</summary>
     public SpriteInfo[] m_SpriteInfoList = [];
 
     /// <summary>Index found by the last <see cref="GetSprite"/>.</summary>

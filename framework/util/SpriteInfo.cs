@@ -4,7 +4,10 @@ namespace Plumerin.Util;
 [Serializable]
 public sealed class SpriteInfo
 {
+    /// <summary>The frame's name.</summary>
     public string name = string.Empty;
+    /// <summary>Horizontal scale of the frame.</summary>
     public float scale_x;
+    /// <summary>Vertical scale of the frame.</summary>
     public float scale_y;
 }

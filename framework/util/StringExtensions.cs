@@ -191,9 +191,11 @@ public static class StringExtensions
         return sb.ToString();
     }
 
+    /// <summary>The items joined with the delimiter; empty for a null or empty list.</summary>
     public static string Join(this List<string>? list, string delimiter = ",") =>
         list is null || list.Count == 0 ? string.Empty : string.Join(delimiter, list);
 
+    /// <summary>The items joined with the delimiter; empty for a null array.</summary>
     public static string Join(this string[]? array, string delimiter = ",") =>
         array is null ? string.Empty : string.Join(delimiter, array);
 

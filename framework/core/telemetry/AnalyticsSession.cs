@@ -5,7 +5,7 @@ namespace Plumerin.Core.Telemetry;
 /// focus for longer than <see cref="TIMEOUT"/>. It keeps its active time (pauses left out) for the
 /// session length and hands each event the engaged time since the previous one. Reads the local clock.
 /// </summary>
-public sealed class AnalyticsSession
+internal sealed class AnalyticsSession
 {
     /// <summary>
     /// How long the game may be out of focus before its session ends. A moment's switch to another

@@ -9,7 +9,7 @@ namespace Plumerin.Core.Telemetry;
 /// variables (VANTARO_GAMEANALYTICS_GAME_KEY and so on). A service without its keys is not
 /// configured and its events stay queued. Secrets are never written to the log.
 /// </summary>
-public sealed class CollectorConfig
+internal sealed class CollectorConfig
 {
     public const string FILE_NAME = "collectors.json";
 

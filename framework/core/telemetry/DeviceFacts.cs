@@ -8,7 +8,7 @@ namespace Plumerin.Core.Telemetry;
 /// thread so that the sender never touches the engine: the install id (kept in the settings store),
 /// the platform and system version in GameAnalytics' notation, the device model and the build.
 /// </summary>
-public sealed record DeviceFacts(string InstallId, string Platform, string OsVersion, string Manufacturer, string Device, string Build)
+internal sealed record DeviceFacts(string InstallId, string Platform, string OsVersion, string Manufacturer, string Device, string Build)
 {
     public const string INSTALL_ID_KEY = "analytics_install_id";
 

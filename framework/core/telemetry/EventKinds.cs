@@ -1,7 +1,7 @@
 namespace Plumerin.Core.Telemetry;
 
 /// <summary>The kinds of call the service layers record, named as each service's protocol names them.</summary>
-public static class EventKinds
+internal static class EventKinds
 {
     public const string PROGRESSION = "progression";
     public const string RESOURCE = "resource";

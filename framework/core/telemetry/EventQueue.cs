@@ -14,7 +14,7 @@ namespace Plumerin.Core.Telemetry;
 /// first, so a frame's append waits for at most one short chunk of the sender's deletes and never for
 /// SQLite's busy sleep; checkpoints run on the thread pool, never inside a frame's commit.
 /// </summary>
-public sealed class EventQueue : IDisposable
+internal sealed class EventQueue : IDisposable
 {
     public const long DEFAULT_CAP_BYTES = 10L * 1024 * 1024;
 
@@ -77,6 +77,9 @@ public sealed class EventQueue : IDisposable
     // true size is read again only when the bound passes the cap.
     private long _sizeBound;
 
+    /// <summary>A queue on the file; the owner opens and checks it at once.</summary>
+    /// <param name="filePath">The SQLite file of the queue.</param>
+    /// <param name="capBytes">Stored size in bytes above which the oldest non-purchase events are dropped.</param>
     /// <param name="owner">
     /// The owner checks the file and moves a faulty one aside; other users (the sender) only
     /// connect, and are unavailable while the file is faulty.

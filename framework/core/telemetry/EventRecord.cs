@@ -7,7 +7,7 @@ namespace Plumerin.Core.Telemetry;
 /// dimensions, user properties), the session, the client time and the sequence number within the
 /// session. The id stays the same on every resend so that a receiver can recognise duplicates.
 /// </summary>
-public sealed class EventRecord
+internal sealed class EventRecord
 {
     public EventRecord(string id, TelemetryService service, string kind, string name, IReadOnlyList<EventParameter> parameters,
         IReadOnlyList<EventParameter> context, string sessionId, long clientTimestampMs, long sequence)

@@ -4,7 +4,7 @@ using Vantaro.Engine;
 namespace Plumerin.Core.Telemetry;
 
 /// <summary>Timing of the sender: back-off, request time-out and how often an idle lane looks at the queue.</summary>
-public sealed record SenderOptions
+internal sealed record SenderOptions
 {
     public TimeSpan BackoffBase { get; init; } = TimeSpan.FromSeconds(1);
 
@@ -25,7 +25,7 @@ public sealed record SenderOptions
 /// followed (requests carry keys): a redirect is a failed send. A lane sleeps while collection
 /// is off or its part of the queue is empty, until it is woken.
 /// </summary>
-public sealed class EventSender : IDisposable
+internal sealed class EventSender : IDisposable
 {
     /// <summary>Refusals of a whole request, naming no event, after which its events are given up.</summary>
     public const int MAX_REFUSALS = 3;

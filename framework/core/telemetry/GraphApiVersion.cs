@@ -6,7 +6,7 @@ namespace Plumerin.Core.Telemetry;
 /// The Graph API's versions and when they stop: each is usable until two years after the next one
 /// was released. Versions older than the table have stopped; the newest ones have no end yet.
 /// </summary>
-public static class GraphApiVersion
+internal static class GraphApiVersion
 {
     /// <summary>The version used when the configuration names none.</summary>
     public const string DEFAULT = "v24.0";

@@ -6,7 +6,7 @@ namespace Plumerin.Core.Telemetry;
 /// waits for at most one short chunk of the sender's deletes. The owner's turns come before waiting
 /// non-owners. A queue opened without one has a gate of its own.
 /// </summary>
-public sealed class QueueWriteGate
+internal sealed class QueueWriteGate
 {
     private readonly Lock _gate = new();
     private int _ownersWaiting;

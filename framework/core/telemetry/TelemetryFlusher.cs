@@ -9,7 +9,7 @@ namespace Plumerin.Core.Telemetry;
 /// engine shuts down it ends the session, writes what is left and closes the queue. It serves the
 /// hub of its own runtime.
 /// </summary>
-public sealed class TelemetryFlusher : Component
+internal sealed class TelemetryFlusher : Component
 {
     internal static TelemetryFlusher Create(EngineRuntime runtime)
     {

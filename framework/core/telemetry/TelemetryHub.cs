@@ -10,48 +10,48 @@ namespace Plumerin.Core.Telemetry;
 /// </summary>
 public static class TelemetryHub
 {
-    public const string QUEUE_FILE_NAME = "analytics-events.db";
+    internal const string QUEUE_FILE_NAME = "analytics-events.db";
 
     /// <summary>Settings-store key of the player's collection switch (1 on, 0 off; absent: the build's default).</summary>
     public const string COLLECTION_KEY = "IsAnalyticsCollectionEnabled";
 
     /// <summary>Raised for every recorded call, whether or not it is queued.</summary>
-    public static event Action<EventRecord>? Recorded
+    internal static event Action<EventRecord>? Recorded
     {
         add => EventHub.Current.Recorded += value;
         remove => EventHub.Current.Recorded -= value;
     }
 
     /// <summary>Raised when the current session has ended (quit, or focus lost for longer than the timeout), before another starts.</summary>
-    public static event Action<AnalyticsSession>? SessionEnded
+    internal static event Action<AnalyticsSession>? SessionEnded
     {
         add => EventHub.Current.SessionEnded += value;
         remove => EventHub.Current.SessionEnded -= value;
     }
 
     /// <summary>Raised when the game comes back to a session that had ended: a new one has begun.</summary>
-    public static event Action<AnalyticsSession>? SessionStarted
+    internal static event Action<AnalyticsSession>? SessionStarted
     {
         add => EventHub.Current.SessionStarted += value;
         remove => EventHub.Current.SessionStarted -= value;
     }
 
     /// <summary>The current analytics session.</summary>
-    public static AnalyticsSession Session => EventHub.Current.Session;
+    internal static AnalyticsSession Session => EventHub.Current.Session;
 
-    public static string SessionId => EventHub.Current.SessionId;
+    internal static string SessionId => EventHub.Current.SessionId;
 
     /// <summary>Timing for the next sender started; tests shorten it.</summary>
-    public static SenderOptions SenderOptions
+    internal static SenderOptions SenderOptions
     {
         get => EventHub.Current.SenderOptions;
         set => EventHub.Current.SenderOptions = value;
     }
 
     /// <summary>True once <see cref="Start"/> has started a sender.</summary>
-    public static bool IsSending => EventHub.Current.IsSending;
+    internal static bool IsSending => EventHub.Current.IsSending;
 
-    public static string QueuePath => EventHub.Current.QueuePath;
+    internal static string QueuePath => EventHub.Current.QueuePath;
 
     /// <summary>
     /// The player's collection switch, persisted. While it is off calls are still recorded, but
@@ -85,7 +85,7 @@ public static class TelemetryHub
     /// network. The configuration is read and the sender started on a worker, so no frame waits for
     /// the file. Later calls do nothing while a sender runs or is being started.
     /// </summary>
-    public static void Start() => EventHub.Current.Start();
+    internal static void Start() => EventHub.Current.Start();
 
     /// <summary>Records one call of a service layer (made now, or at the given time); queues it while collection is on.</summary>
     internal static EventRecord Record(TelemetryService service, string kind, string name, IReadOnlyList<EventParameter> parameters,
@@ -93,16 +93,16 @@ public static class TelemetryHub
         EventHub.Current.Record(service, kind, name, parameters, context, at);
 
     /// <summary>The game lost (true) or regained focus: a return after the session timed out begins a new session.</summary>
-    public static void FocusChanged(bool paused) => EventHub.Current.FocusChanged(paused);
+    internal static void FocusChanged(bool paused) => EventHub.Current.FocusChanged(paused);
 
     /// <summary>Ends the session once its focus loss has lasted past the timeout; called every frame.</summary>
-    public static void CheckSessionTimeout() => EventHub.Current.CheckSessionTimeout();
+    internal static void CheckSessionTimeout() => EventHub.Current.CheckSessionTimeout();
 
     /// <summary>Ends the current session (the game quits, or it timed out); a session ends once.</summary>
-    public static void EndSession() => EventHub.Current.EndSession();
+    internal static void EndSession() => EventHub.Current.EndSession();
 
     /// <summary>Writes the events queued in this frame to the durable queue.</summary>
-    public static void Flush() => EventHub.Current.Flush();
+    internal static void Flush() => EventHub.Current.Flush();
 
     /// <summary>Writes what is pending, stops the sender and closes the queue; the next call starts over.</summary>
     internal static void Close() => EventHub.Current.Close();

@@ -1,7 +1,7 @@
 namespace Plumerin.Core.Telemetry;
 
 /// <summary>The outside analytics services whose calls become queued events.</summary>
-public enum TelemetryService
+internal enum TelemetryService
 {
     GameAnalytics = 0,
     Firebase = 1,

@@ -21,26 +21,47 @@ public sealed class CurrencyEffector : Component
     private const float MAX_ANGLE_STEP = 0.225f * MathF.PI;
 
     // Authored.
+    /// <summary>Icons made when the pool is prepared.</summary>
     public int _particleCount = 100;
+    /// <summary>Whether the pool grows when a burst needs more icons.</summary>
     public bool _autoGenerate = true;
+    /// <summary>Icons added at each growth.</summary>
     public int _autoGenerateCount = 50;
+    /// <summary>Pool size growth stops at.</summary>
     public int _autoGenerateMaxCount = 300;
+    /// <summary>The icon copied to make the pool's icons.</summary>
     public CurrencyParticle? _particleOrigin;
+    /// <summary>The pool; may be filled in the scene.</summary>
     public List<CurrencyParticle?>? _particleList;
+    /// <summary>Shortest scatter radius, canvas units.</summary>
     public float _spread_MinDistance = 30f;
+    /// <summary>Longest scatter radius, canvas units.</summary>
     public float _spread_MaxDistance = 130f;
+    /// <summary>Scatter time of the shortest radius, seconds.</summary>
     public float _spread_MinTimeLength = 0.2f;
+    /// <summary>Scatter time of the longest radius, seconds.</summary>
     public float _spread_MaxTimeLength = 0.45f;
+    /// <summary>Icon scale when the scatter starts.</summary>
     public float _spread_StartScale = 0.7f;
+    /// <summary>Icon scale when the scatter ends.</summary>
     public float _spread_EndScale = 0.7f;
+    /// <summary>Easing of the scatter's movement over 0..1.</summary>
     public Curve? _spread_MoveCurve = Curve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Easing of the scatter's scale over 0..1.</summary>
     public Curve? _spread_ScaleCurve = Curve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Where the icons pop out.</summary>
     public LayoutRect? _spread_CenterPoint;
+    /// <summary>Shortest flight to the absorb point, seconds.</summary>
     public float _absorb_MinTimeLength = 0.3f;
+    /// <summary>Longest flight to the absorb point, seconds.</summary>
     public float _absorb_MaxTimeLength = 0.7f;
+    /// <summary>Icon scale on arrival.</summary>
     public float _absorb_EndScale = 1f;
+    /// <summary>Easing of the flight's movement over 0..1.</summary>
     public Curve? _absorb_MoveCurve = Curve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Easing of the flight's scale over 0..1.</summary>
     public Curve? _absorb_ScaleCurve = Curve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Where the icons fly to (the counter).</summary>
     public LayoutRect? _absorb_CenterPoint;
 
     [NonCloned] private int _lastUsedPartialIndex;
@@ -147,6 +168,7 @@ public sealed class CurrencyEffector : Component
     /// <summary>Puts the absorb point at a world position of the interface, at depth 0.</summary>
     public void SetAbsorbPoint_FromUI(Vector3 worldPosition) => PlacePoint(_absorb_CenterPoint, worldPosition);
 
+    /// <summary>Starts a burst of icons with their own picture; see the other overload.</summary>
     public void Play(int count, OnPlayAbsorb? onPlayAbsorb, SceneNode? spreadPoint) =>
         Play(null, Vector2.Zero, count, onPlayAbsorb, spreadPoint);
 
@@ -188,6 +210,7 @@ public sealed class CurrencyEffector : Component
         _bursts.Add(burst);
     }
 
+    /// <summary>Moves the icons on their legs and ends the bursts whose last icon has landed.</summary>
     protected override void OnFrame()
     {
         int frame = Runtime.Time.FrameCount;
@@ -196,6 +219,7 @@ public sealed class CurrencyEffector : Component
         StepBursts(frame, delta);
     }
 
+    /// <summary>Ends every burst and frees its icons, so none is lost to the pool.</summary>
     protected override void OnDisabled()
     {
         // Bursts cannot go on while switched off; free the icons so they are not lost to the pool.

@@ -17,13 +17,21 @@ public abstract partial class CurrencyHUDBase : Component
     private const float COUNT_UP_TIME = 0.25f;
 
     // Authored.
+    /// <summary>Whether gains fly in as icons; without it they count up on their own.</summary>
     public bool _useAbsorbFx = true;
+    /// <summary>Fewest icons per gain.</summary>
     public int _minFxMaxCountPerObtain = 1;
+    /// <summary>Most icons per gain.</summary>
     public int _maxFxMaxCountPerObtain = 30;
+    /// <summary>Icons per unit of gain.</summary>
     public float _fxCountPerValue = 0.8f;
+    /// <summary>The flying-icon effect; null for none.</summary>
     public CurrencyEffector? _fx;
+    /// <summary>The counter's currency icon.</summary>
     public SpriteImage? _icon;
+    /// <summary>Plays the icon's pulse.</summary>
     public ClipPlayer? _iconAnim;
+    /// <summary>Shows the number.</summary>
     public TextLabel? _valueTMP;
 
     /// <summary>The settled value: gains already fully counted.</summary>
@@ -43,6 +51,7 @@ public abstract partial class CurrencyHUDBase : Component
     // True when the kind keeps the plain format, which needs no string.
     [NonCloned] private bool? _formatsPlainly;
 
+    /// <summary>Whether gains fly in as icons.</summary>
     public bool UseAbsorbFx
     {
         get => _useAbsorbFx;
@@ -58,8 +67,10 @@ public abstract partial class CurrencyHUDBase : Component
     /// <summary>Gains still being counted up.</summary>
     public int ObtainCount => _obtainInfos?.Count ?? 0;
 
+    /// <summary>Seconds at least between two icon pulses.</summary>
     protected virtual float Interval_Anim => 0.1f;
 
+    /// <summary>Seconds at least between two haptic ticks.</summary>
     protected virtual float Interval_Haptic => 0.1f;
 
     // ----- refresh -----
@@ -140,6 +151,7 @@ public abstract partial class CurrencyHUDBase : Component
         _fxSize = size;
     }
 
+    /// <summary>Flying icons go back to the counter's own icon.</summary>
     public void ClearFxInfo()
     {
         _fxIcon = null;
@@ -148,18 +160,23 @@ public abstract partial class CurrencyHUDBase : Component
 
     // ----- what a concrete counter provides -----
 
+    /// <summary>Override to act when the counter is created.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected virtual void _Awake() { }
 
+    /// <summary>Called when the counter is destroyed.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected abstract void _OnDestroy();
 
+    /// <summary>Override to act when the counter is enabled, after it has refreshed.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected virtual void _OnEnable() { }
 
+    /// <summary>Override to act when the counter is disabled, before it leaves its kind's list.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected virtual void _OnDisable() { }
 
+    /// <summary>Called at the counter's first frame.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected abstract void _Start();
 
@@ -177,11 +194,13 @@ public abstract partial class CurrencyHUDBase : Component
         }
     }
 
+    /// <summary>Gives the haptic tick of an arriving icon.</summary>
     protected abstract void PlayHaptic();
 
     /// <summary>Subscribes the callback, which takes the new amount, to the currency's change notification.</summary>
     protected abstract void RegistEvent(Action<int> callback);
 
+    /// <summary>Unsubscribes a callback given to <see cref="RegistEvent"/>.</summary>
     protected abstract void UnregistEvent(Action<int> callback);
 
     /// <summary>Extra display work with the shown value, after the label.</summary>
@@ -196,6 +215,7 @@ public abstract partial class CurrencyHUDBase : Component
 
     // ----- engine hooks -----
 
+    /// <summary>Prepares the counting and the effect, then calls <see cref="_Awake"/>.</summary>
     protected override void OnCreated()
     {
         _obtainInfos = new LinkedList<ObtainInfo>();
@@ -208,6 +228,7 @@ public abstract partial class CurrencyHUDBase : Component
         _Awake();
     }
 
+    /// <summary>Stops listening to the effect, drops running gains and calls <see cref="_OnDestroy"/>.</summary>
     protected override void OnDestroying()
     {
         if (_fx.IsAlive() && _absorbHandler is not null)
@@ -219,6 +240,7 @@ public abstract partial class CurrencyHUDBase : Component
         _OnDestroy();
     }
 
+    /// <summary>Joins the counters of its kind, subscribes to the currency's changes and shows the stored amount at once.</summary>
     protected override void OnEnabled()
     {
         ListOf(Shared, GetType()).List.Add(this);
@@ -228,6 +250,7 @@ public abstract partial class CurrencyHUDBase : Component
         _OnEnable();
     }
 
+    /// <summary>Leaves the counters of its kind and stops listening to the currency.</summary>
     protected override void OnDisabled()
     {
         _OnDisable();
@@ -241,6 +264,7 @@ public abstract partial class CurrencyHUDBase : Component
         }
     }
 
+    /// <summary>Calls <see cref="_Start"/>.</summary>
     protected override void OnStart() => _Start();
 
     // ----- counting -----

@@ -13,13 +13,17 @@ public sealed class CurrencyParticle : Component
     internal static readonly Vector2 HiddenPosition = new(100000f, 0f);
 
     // Authored.
+    /// <summary>The icon's rectangle: position, size and scale.</summary>
     public LayoutRect? _rectTransform;
+    /// <summary>The icon's picture.</summary>
     public SpriteImage? _icon;
+    /// <summary>The icon's opacity.</summary>
     public TransparencyGroup? _group;
 
     [NonCloned] private bool _isUsed;
     [NonCloned] internal IconMotion _motion;
 
+    /// <summary>Position among the effector's children; zero without a rectangle.</summary>
     public Vector2 AnchoredPosition
     {
         get => _rectTransform.IsAlive() ? _rectTransform.AnchoredPosition : Vector2.Zero;
@@ -32,6 +36,7 @@ public sealed class CurrencyParticle : Component
         }
     }
 
+    /// <summary>Size; zero without a rectangle.</summary>
     public Vector2 SizeDelta
     {
         get => _rectTransform.IsAlive() ? _rectTransform.SizeDelta : Vector2.Zero;
@@ -44,6 +49,7 @@ public sealed class CurrencyParticle : Component
         }
     }
 
+    /// <summary>Scale; zero without a rectangle.</summary>
     public Vector3 LocalScale
     {
         get => _rectTransform.IsAlive() ? _rectTransform.Node.LocalScale : Vector3.Zero;
@@ -56,6 +62,7 @@ public sealed class CurrencyParticle : Component
         }
     }
 
+    /// <summary>Picture; null without an image.</summary>
     public Sprite? IconSprite
     {
         get => _icon.IsAlive() ? _icon.Sprite : null;
@@ -94,5 +101,6 @@ public sealed class CurrencyParticle : Component
         _motion = default;
     }
 
+    /// <summary>Marks the icon taken by a burst.</summary>
     public void Use() => _isUsed = true;
 }

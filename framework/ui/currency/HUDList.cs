@@ -1,7 +1,7 @@
 namespace Plumerin.UI;
 
 /// <summary>The enabled currency counters of one concrete kind, in the order they were enabled.</summary>
-public sealed class HUDList
+internal sealed class HUDList
 {
     /// <summary>Frame number of the last broadcast refresh of this kind; 0 until the first.</summary>
     public int LastRefreshFrame { get; set; }

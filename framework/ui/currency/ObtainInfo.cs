@@ -1,7 +1,7 @@
 namespace Plumerin.UI;
 
 /// <summary>One gain of a currency counter while it is counted up: the part shown so far and the whole gain.</summary>
-public struct ObtainInfo
+internal struct ObtainInfo
 {
     public ObtainInfo(float current, int target)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Plumerin.UI;
 
 /// <summary>One planned icon of a currency burst: where it scatters to, for how long, and how far it then is from the counter.</summary>
-public struct SpreadInfo
+internal struct SpreadInfo
 {
     public SpreadInfo(CurrencyParticle partial, Vector2 targetPoint, float spraedTimeLength, float absorbDist)
     {

@@ -18,11 +18,17 @@ public class SnapScrollView : ScrollArea
     private const float ON_ITEM_TOLERANCE = 0.5f;
 
     // Authored.
+    /// <summary>Lays out the items; its spacing is read.</summary>
     public HorizontalLayoutGroup? HLG_Contents;
+    /// <summary>One item; its width is read.</summary>
     public LayoutRect? RTF_Item;
+    /// <summary>Easing of a snap glide over 0..1.</summary>
     public Curve? _curve = Curve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Horizontal speed at or below which a coasting scroll starts to snap.</summary>
     public float _snapLimitVelocity;
+    /// <summary>Seconds of a snap glide.</summary>
     public float _snapLimitDuration;
+    /// <summary>Release speed below which a snap starts at once.</summary>
     public float _snapThreshold = 10f;
 
     [NonCloned] private float _itemWidth;
@@ -34,19 +40,25 @@ public class SnapScrollView : ScrollArea
     [NonCloned] private Routine? _coSnap;
     [NonCloned] private Routine? _coGoItem;
 
+    /// <summary>True once <see cref="Init"/> has measured the layout.</summary>
     public bool IsInited { get; private set; }
 
+    /// <summary>The item the view rests on or last snapped to.</summary>
     public int ItemIndex { get; private set; }
 
+    /// <summary>Number of items.</summary>
     public int TotalItemCount => _itemNormlas.Count;
 
     /// <summary>The normalised scroll position of each item.</summary>
     public IReadOnlyList<float> ItemNormals => _itemNormlas;
 
+    /// <summary>Raised when a drag begins.</summary>
     public CanvasEvent OnBeginScrollEvent { get; } = new();
 
+    /// <summary>Raised when a snap glide ends (at once when there are no items).</summary>
     public CanvasEvent OnEndedScrollEvent { get; } = new();
 
+    /// <summary>Raised with the new index when the current item changes.</summary>
     public CanvasEvent<int> OnChangeItemIndexEvent { get; } = new();
 
     /// <summary>While set, drags are ignored.</summary>
@@ -120,6 +132,7 @@ public class SnapScrollView : ScrollArea
         _coGoItem = StartRoutine(Co_GoItemPos(itemIndex));
     }
 
+    /// <summary>Makes <paramref name="index"/> the current item, raising <see cref="OnChangeItemIndexEvent"/> when it changes.</summary>
     public void SetItemIndex(int index)
     {
         if (index == ItemIndex)
@@ -130,6 +143,7 @@ public class SnapScrollView : ScrollArea
         OnChangeItemIndexEvent.Invoke(index);
     }
 
+    /// <summary>Takes the content from any glide and starts the drag; ignored while <see cref="DragLock"/> is set.</summary>
     public override void OnBeginDrag(PointerEventData eventData)
     {
         if (DragLock)
@@ -143,6 +157,9 @@ public class SnapScrollView : ScrollArea
         base.OnBeginDrag(eventData);
     }
 
+    /// <summary>
+    /// Ends the drag; a slow release snaps to the nearest item at once, a faster one coasts and snaps once it has slowed.
+    /// </summary>
     public override void OnEndDrag(PointerEventData eventData)
     {
         if (DragLock)

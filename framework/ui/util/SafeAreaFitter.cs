@@ -15,15 +15,23 @@ public sealed class SafeAreaFitter : Component
     [Flags]
     public enum AreaType
     {
+        /// <summary>No side.</summary>
         None = 0,
+        /// <summary>The top side.</summary>
         Top = 1,
+        /// <summary>The bottom side.</summary>
         Bottom = 2,
+        /// <summary>Top and bottom.</summary>
         Vertical = Top | Bottom,
+        /// <summary>The left side.</summary>
         Left = 4,
+        /// <summary>The right side.</summary>
         Right = 8,
+        /// <summary>Left and right.</summary>
         Horizontal = Left | Right,
     }
 
+    /// <summary>The sides kept inside the safe area.</summary>
     public AreaType type = AreaType.Vertical;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
@@ -31,12 +39,14 @@ public sealed class SafeAreaFitter : Component
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private Rect lastSafeArea;
 
+    /// <summary>Finds the rectangle and fits it.</summary>
     protected override void OnCreated()
     {
         rectTransform = Node.GetComponent<LayoutRect>();
         Fit();
     }
 
+    /// <summary>Fits the rectangle again when the safe area has changed.</summary>
     protected override void OnLateFrame() => Fit();
 
     private void Fit()

@@ -14,6 +14,7 @@ public sealed class UIParticle : Graphic
 {
     private static readonly Rect WholeTexture = new(0f, 0f, 1f, 1f);
 
+    /// <summary>Whether the effect's child effects are stepped, replayed and drawn with it.</summary>
     public bool withChildren = true;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
@@ -23,8 +24,10 @@ public sealed class UIParticle : Graphic
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     [NonCloned] private readonly Vector3[] quad = new Vector3[4];
 
+    /// <summary>A particle graphic that lets pointer hits through.</summary>
     public UIParticle() => RaycastTarget = false;
 
+    /// <summary>Whether the effect's child effects are stepped, replayed and drawn with it.</summary>
     public bool WithChildren
     {
         get => withChildren;
@@ -48,6 +51,7 @@ public sealed class UIParticle : Graphic
         particle.Play(withChildren);
     }
 
+    /// <summary>Takes over the effect on the same node: it no longer steps or draws itself.</summary>
     protected override void OnCreated()
     {
         particle = Node.GetComponent<ParticleEffect>();
@@ -62,6 +66,7 @@ public sealed class UIParticle : Graphic
         particle.DrivenExternally = true;
     }
 
+    /// <summary>Steps the effect by the frame's delta (unscaled when the effect asks for it).</summary>
     protected override void OnFrame()
     {
         if (!particle.IsAlive())
@@ -72,12 +77,14 @@ public sealed class UIParticle : Graphic
         particle.Simulate(particle.UseUnscaledTime ? time.UnscaledDelta : time.FrameDelta, withChildren, restart: false);
     }
 
+    /// <summary>Lets the effect go.</summary>
     protected override void OnDestroying()
     {
         particle = null;
         infos = null;
     }
 
+    /// <summary>Draws each live particle as one quad.</summary>
     protected override void Draw(CanvasDrawList list)
     {
         if (!IsActiveAndEnabled || !particle.IsAlive() || infos is null)

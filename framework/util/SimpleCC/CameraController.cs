@@ -14,6 +14,7 @@ public sealed class CameraController : Component
     [Serializable]
     public sealed class CameraData
     {
+        /// <summary>The key the pose is looked up by.</summary>
         public string Key = string.Empty;
 
         /// <summary>The pose node, used when <see cref="InfoCollector"/> is not set.</summary>
@@ -27,23 +28,33 @@ public sealed class CameraController : Component
     [Serializable]
     public sealed class CurveData
     {
+        /// <summary>The key the curve is looked up by.</summary>
         public string Key = string.Empty;
 
+        /// <summary>The curve over 0..1 that shapes the move's progress.</summary>
         public Curve? Curve;
     }
 
+    /// <summary>The authored poses.</summary>
     public List<CameraData> _cameraInfos = [];
 
+    /// <summary>The authored curves.</summary>
     public List<CurveData> _curveInfos = [];
 
     [NonCloned] private Routine? _coMoveTo;
     [NonCloned] private Dictionary<string, CameraData>? _cameraInfoSet;
     [NonCloned] private Dictionary<string, CurveData>? _curveInfoSet;
 
+    /// <summary>The pose with that key, or null.</summary>
     public CameraData? GetCameraInfo(string key) => Lookup(_cameraInfoSet, key);
 
+    /// <summary>The curve with that key, or null.</summary>
     public CurveData? GetCurve(string type) => Lookup(_curveInfoSet, type);
 
+    /// <summary>
+    /// Puts the main camera on the pose at once (and sets its field of view when the pose has one); a missing pose or
+    /// camera is logged as an error.
+    /// </summary>
     public void CameraMoveToImmediate(string cameraKey)
     {
         CameraData? data = GetCameraInfo(cameraKey);
@@ -67,6 +78,10 @@ public sealed class CameraController : Component
         }
     }
 
+    /// <summary>
+    /// Moves the main camera to the pose over duration seconds along the curve; without the curve it moves at once, and a
+    /// missing pose or camera is logged as an error.
+    /// </summary>
     public void CameraMoveTo(string cameraKey, string curveType, float duration)
     {
         CameraData? data = GetCameraInfo(cameraKey);
@@ -101,6 +116,7 @@ public sealed class CameraController : Component
         _coMoveTo = move is { IsRunning: true } ? move : null;
     }
 
+    /// <summary>Indexes the authored poses and curves by key.</summary>
     protected override void OnCreated()
     {
         _cameraInfoSet ??= BuildSet(_cameraInfos, static d => d.Key);

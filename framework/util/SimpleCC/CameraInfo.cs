@@ -8,5 +8,6 @@ public sealed class CameraInfo : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float _fieldOfView = 60f;
 
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView => _fieldOfView;
 }

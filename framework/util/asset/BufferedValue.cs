@@ -9,12 +9,14 @@ public struct BufferedValue<T>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private T value;
 
+    /// <summary>A value that counts as changed.</summary>
     public BufferedValue(T value)
     {
         this.value = value;
         IsChanged = true;
     }
 
+    /// <summary>The value; setting a different one marks it changed.</summary>
     public T Value
     {
         readonly get => value;
@@ -29,6 +31,7 @@ public struct BufferedValue<T>
         }
     }
 
+    /// <summary>True since the value last changed, until <see cref="Confirm"/>.</summary>
     public bool IsChanged { readonly get; private set; }
 
     /// <summary>Clears the dirty flag and returns the value.</summary>
@@ -38,5 +41,6 @@ public struct BufferedValue<T>
         return value;
     }
 
+    /// <summary>The value and the flag, "value, flag".</summary>
     public override readonly string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}, {1}", value, IsChanged);
 }

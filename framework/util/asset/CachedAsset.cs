@@ -17,6 +17,7 @@ public sealed class CachedAsset<T> where T : class
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly Dictionary<string, T> assets = new(StringComparer.Ordinal);
 
+    /// <summary>An empty cache whose paths are under pathBase (none for the resources root).</summary>
     public CachedAsset(string pathBase = "")
     {
         PathBase = pathBase ?? string.Empty;
@@ -25,6 +26,7 @@ public sealed class CachedAsset<T> where T : class
     /// <summary>Folder put in front of every path.</summary>
     public string PathBase { get; set; }
 
+    /// <summary>True when the path has been loaded into the cache.</summary>
     public bool IsCached(string path) => path is not null && assets.ContainsKey(path);
 
     /// <summary>The asset at the path, loaded and cached under the caller's path on first use; null if missing.</summary>
@@ -50,8 +52,10 @@ public sealed class CachedAsset<T> where T : class
         return asset;
     }
 
+    /// <summary>Loads the asset at the path into the cache now.</summary>
     public void Caching(string? path) => Get(path);
 
+    /// <summary>Loads every asset of the paths into the cache now; a null list is logged as an error.</summary>
     public void Caching(string?[]? paths)
     {
         if (paths is null)

@@ -12,12 +12,15 @@ public static class ObjectUtil
 {
     // ----- node templates -----
 
+    /// <summary>Clones the template under the parent at the local origin, scale 1, without rotation.</summary>
     public static SceneNode? Instantiate(SceneNode? template, SceneNode? parent) =>
         Instantiate(template, parent, Vector3.Zero, Vector3.One, Quaternion.Identity);
 
+    /// <summary>Clones the template under the parent at local position pos, scale 1, without rotation.</summary>
     public static SceneNode? Instantiate(SceneNode? template, SceneNode? parent, Vector3 pos) =>
         Instantiate(template, parent, pos, Vector3.One, Quaternion.Identity);
 
+    /// <summary>Clones the template under the parent at local position pos and scale, without rotation.</summary>
     public static SceneNode? Instantiate(SceneNode? template, SceneNode? parent, Vector3 pos, Vector3 scale) =>
         Instantiate(template, parent, pos, scale, Quaternion.Identity);
 
@@ -50,12 +53,24 @@ public static class ObjectUtil
         return clone;
     }
 
+    /// <summary>
+    /// Clones the template node under the parent and answers the clone's component T at the local origin, scale 1, without
+    /// rotation.
+    /// </summary>
     public static T? Instantiate<T>(SceneNode? template, SceneNode? parent) where T : class =>
         Instantiate<T>(template, parent, Vector3.Zero, Vector3.One, Quaternion.Identity);
 
+    /// <summary>
+    /// Clones the template node under the parent and answers the clone's component T at local position pos, scale 1,
+    /// without rotation.
+    /// </summary>
     public static T? Instantiate<T>(SceneNode? template, SceneNode? parent, Vector3 pos) where T : class =>
         Instantiate<T>(template, parent, pos, Vector3.One, Quaternion.Identity);
 
+    /// <summary>
+    /// Clones the template node under the parent and answers the clone's component T at local position pos and scale,
+    /// without rotation.
+    /// </summary>
     public static T? Instantiate<T>(SceneNode? template, SceneNode? parent, Vector3 pos, Vector3 scale) where T : class =>
         Instantiate<T>(template, parent, pos, scale, Quaternion.Identity);
 
@@ -78,12 +93,24 @@ public static class ObjectUtil
 
     // ----- component templates -----
 
+    /// <summary>
+    /// Clones the template component's node under the parent and answers the clone's component T at the local origin, scale
+    /// 1, without rotation.
+    /// </summary>
     public static T? Instantiate<T>(Component? template, SceneNode? parent) where T : class =>
         Instantiate<T>(template, parent, Vector3.Zero, Vector3.One, Quaternion.Identity);
 
+    /// <summary>
+    /// Clones the template component's node under the parent and answers the clone's component T at local position pos,
+    /// scale 1, without rotation.
+    /// </summary>
     public static T? Instantiate<T>(Component? template, SceneNode? parent, Vector3 pos) where T : class =>
         Instantiate<T>(template, parent, pos, Vector3.One, Quaternion.Identity);
 
+    /// <summary>
+    /// Clones the template component's node under the parent and answers the clone's component T at local position pos and
+    /// scale, without rotation.
+    /// </summary>
     public static T? Instantiate<T>(Component? template, SceneNode? parent, Vector3 pos, Vector3 scale) where T : class =>
         Instantiate<T>(template, parent, pos, scale, Quaternion.Identity);
 
@@ -93,12 +120,22 @@ public static class ObjectUtil
 
     // ----- load by path -----
 
+    /// <summary>
+    /// Loads the template node at the path and clones it under the parent at the local origin, scale 1, without rotation.
+    /// </summary>
     public static T? LoadAndInstantiate<T>(string path, SceneNode? parent) where T : class =>
         LoadAndInstantiate<T>(path, parent, Vector3.Zero, Vector3.One, Quaternion.Identity);
 
+    /// <summary>
+    /// Loads the template node at the path and clones it under the parent at local position pos, scale 1, without rotation.
+    /// </summary>
     public static T? LoadAndInstantiate<T>(string path, SceneNode? parent, Vector3 pos) where T : class =>
         LoadAndInstantiate<T>(path, parent, pos, Vector3.One, Quaternion.Identity);
 
+    /// <summary>
+    /// Loads the template node at the path and clones it under the parent at local position pos and scale, without
+    /// rotation.
+    /// </summary>
     public static T? LoadAndInstantiate<T>(string path, SceneNode? parent, Vector3 pos, Vector3 scale) where T : class =>
         LoadAndInstantiate<T>(path, parent, pos, scale, Quaternion.Identity);
 
@@ -111,12 +148,15 @@ public static class ObjectUtil
 
     // ----- load by id -----
 
+    /// <summary>Clones the template registered for the id under the parent at the local origin, scale 1, without rotation.</summary>
     public static T? LoadAndInstantiate<T>(int id, SceneNode? parent) where T : Component =>
         LoadAndInstantiate<T>(id, parent, Vector3.Zero, Vector3.One, Quaternion.Identity);
 
+    /// <summary>Clones the template registered for the id under the parent at local position pos, scale 1, without rotation.</summary>
     public static T? LoadAndInstantiate<T>(int id, SceneNode? parent, Vector3 pos) where T : Component =>
         LoadAndInstantiate<T>(id, parent, pos, Vector3.One, Quaternion.Identity);
 
+    /// <summary>Clones the template registered for the id under the parent at local position pos and scale, without rotation.</summary>
     public static T? LoadAndInstantiate<T>(int id, SceneNode? parent, Vector3 pos, Vector3 scale) where T : Component =>
         LoadAndInstantiate<T>(id, parent, pos, scale, Quaternion.Identity);
 

@@ -19,6 +19,7 @@ public sealed class PrefabLoader : IRuntimeService<PrefabLoader>
     /// <summary>The registry of the runtime running on this thread.</summary>
     public static PrefabLoader Instance => Runtime.Current.Services.Get<PrefabLoader>();
 
+    /// <summary>Makes the registry of a new runtime; the runtime's services call it.</summary>
     public static PrefabLoader Create(EngineRuntime runtime) => new();
 
     /// <summary>Sets the path format of each type (arrays of equal, non-zero length).</summary>

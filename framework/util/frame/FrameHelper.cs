@@ -30,30 +30,35 @@ public static class FrameHelper
         set => S.Visible = value;
     }
 
+    /// <summary>Frames per second of the last frame.</summary>
     public static float FPS
     {
         get => S.FPS;
         set => S.FPS = value;
     }
 
+    /// <summary>Lowest frames per second since the last <see cref="Clear"/>.</summary>
     public static float MinFPS
     {
         get => S.MinFPS;
         set => S.MinFPS = value;
     }
 
+    /// <summary>Highest frames per second since the last <see cref="Clear"/>.</summary>
     public static float MaxFPS
     {
         get => S.MaxFPS;
         set => S.MaxFPS = value;
     }
 
+    /// <summary>The average last announced through <see cref="OnChangeFrameAction"/>.</summary>
     public static float OldAvgFPS
     {
         get => S.OldAvgFPS;
         set => S.OldAvgFPS = value;
     }
 
+    /// <summary>Moving average of frames per second over the window set at <see cref="Init"/>.</summary>
     public static float AvgFPS
     {
         get => S.AvgFPS;
@@ -101,6 +106,7 @@ public static class FrameHelper
         }
     }
 
+    /// <summary>Starts the minimum and maximum again (the minimum at 300).</summary>
     public static void Clear()
     {
         FPS = 0f;
@@ -108,10 +114,13 @@ public static class FrameHelper
         MinFPS = 300f;
     }
 
+    /// <summary>Adds a listener of average changes.</summary>
     public static void AddOnChangeFrameListener(Action<float> listener) => S._onChangeFrameAction += listener;
 
+    /// <summary>Removes a listener of average changes.</summary>
     public static void RemoveOnChangeFrameListener(Action<float> listener) => S._onChangeFrameAction -= listener;
 
+    /// <summary>Removes every listener of average changes.</summary>
     public static void RemoveallOnChangeFrameListeners() => S._onChangeFrameAction = null;
 
     /// <summary>The meter's state in the running engine.</summary>

@@ -31,6 +31,7 @@ public sealed class UpdateService : Component
     /// <summary>Removes a job without stepping it again or calling its callback; true if one was removed.</summary>
     public static bool RemoveJob(int key) => UpdateJobs.Current.RemoveJob(key);
 
+    /// <summary>True while a job with that key is registered.</summary>
     public static bool ContainsJob(int key) => UpdateJobs.Current.ContainsJob(key);
 
     /// <summary>Length the job table grows to: a power of two of at least 4, capped at int.MaxValue.</summary>
@@ -53,6 +54,7 @@ public sealed class UpdateService : Component
     /// <summary>Notes the number of jobs at the start of this frame's dispatch.</summary>
     internal void CountJobs(int count) => cntJob = count;
 
+    /// <summary>Becomes the runtime's service and survives scene loads; a second one destroys itself.</summary>
     protected override void OnCreated()
     {
         UpdateJobs jobs = Engine.Services.Get<UpdateJobs>();
@@ -65,6 +67,7 @@ public sealed class UpdateService : Component
         jobs.instance = this;
     }
 
+    /// <summary>Gives up the service's place in the runtime.</summary>
     protected override void OnDestroying()
     {
         if (Engine.Services.TryGet(out UpdateJobs? jobs) && jobs.instance == this)

@@ -9,14 +9,19 @@ namespace Plumerin.Util;
 /// </summary>
 public static class SimpleLoading
 {
+    /// <summary>Resources path of the overlay's view template.</summary>
     public const string VIEW_PATH = "SimpleLoadingView";
 
+    /// <summary>Resources path of the overlay's settings.</summary>
     public static string SettingsPath => SimpleLoadingSettings.FOLDER_SETTINGS + "/" + SimpleLoadingSettings.FILE_SETTINGS;
 
+    /// <summary>True while the full-screen cover shows; false while there is no view.</summary>
     public static bool IsVisibleFullOfScreen => S.View is { } view && view.IsAlive() && view.IsVisibleFullOfScreen;
 
+    /// <summary>True while the partial overlay shows; false while there is no view.</summary>
     public static bool IsVisiblePartsOfScreen => S.View is { } view && view.IsAlive() && view.IsVisiblePartsOfScreen;
 
+    /// <summary>Loads the settings and creates the view, if not done yet.</summary>
     public static void Init()
     {
         InitSettings();
@@ -49,8 +54,10 @@ public static class SimpleLoading
         }
     }
 
+    /// <summary>Shows the partial overlay with its animated icon.</summary>
     public static void ShowPartsOfScreen() => View()?.ShowPartsOfScreen();
 
+    /// <summary>Hides the partial overlay.</summary>
     public static void HidePartsOfScreen() => View()?.HidePartsOfScreen();
 
     private static SimpleLoadingView? View()

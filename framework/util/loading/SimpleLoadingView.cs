@@ -23,8 +23,10 @@ public sealed class SimpleLoadingView : Component
     private Routine? _coPartsOfScreen;
     private float _rotZ_partsOfScreenIcon;
 
+    /// <summary>True from the start of showing the cover until it starts to hide.</summary>
     public bool IsVisibleFullOfScreen { get; private set; }
 
+    /// <summary>True while the partial overlay shows.</summary>
     public bool IsVisiblePartsOfScreen { get; private set; }
 
     /// <summary>Applies the settings: cover transparent with its picture (or none), dimming colours and the loading icon; both overlays hidden.</summary>
@@ -213,10 +215,15 @@ public sealed class SimpleLoadingView : Component
     [Serializable]
     public sealed class ScreenInfo
     {
+        /// <summary>The overlay's node, switched on while it shows.</summary>
         public SceneNode Self = null!;
+        /// <summary>The overlay's opacity.</summary>
         public TransparencyGroup CanvasGroup = null!;
+        /// <summary>The dimming image.</summary>
         public SpriteImage Dimd = null!;
+        /// <summary>The picture in the middle; null for none.</summary>
         public SpriteImage? Thumbnail;
+        /// <summary>The picture's rectangle.</summary>
         public LayoutRect? ThumbnailRtf;
     }
 }

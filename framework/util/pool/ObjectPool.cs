@@ -11,6 +11,7 @@ public class ObjectPool<T> : PoolBase<T> where T : Component
     /// <summary>Deactivate an item's node when it is returned.</summary>
     public bool InactiveObject = true;
 
+    /// <summary>A pool whose items the generator makes from the origin; terminated items have their node destroyed.</summary>
     public ObjectPool(T origin, Func<T, T?> generator, int capacity)
         : base(origin, generator, Terminator, capacity)
     {
@@ -28,6 +29,7 @@ public class ObjectPool<T> : PoolBase<T> where T : Component
     {
     }
 
+    /// <summary>Switches the item's node off when <see cref="InactiveObject"/> is set.</summary>
     protected override void OnReturn(T item)
     {
         base.OnReturn(item);

@@ -15,15 +15,20 @@ public class PoolBase<T> : IPoolBase where T : class
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     public const int Limit = 2147483591;
 
+    /// <summary>The items handed out.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly HashSet<T> actives = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The items waiting in the pool.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly List<T> inactives = [];
+    /// <summary>Makes a new item from the origin; null when it cannot.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly Func<T, T?> generator;
+    /// <summary>Disposes of an item the pool destroys.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     protected readonly Action<T> terminator;
 
+    /// <summary>A pool of at most capacity items, all made in advance; a null generator or terminator throws.</summary>
     public PoolBase(T origin, Func<T, T?> generator, Action<T> terminator, int capacity)
     {
         if (generator is null)
@@ -47,12 +52,16 @@ public class PoolBase<T> : IPoolBase where T : class
     /// <summary>Most items the pool owns, active and inactive together; changed only by <see cref="Resize"/>.</summary>
     public int Capacity { get; private set; }
 
+    /// <summary>Items the pool owns, active and inactive.</summary>
     public int Count => actives.Count + inactives.Count;
 
+    /// <summary>Items handed out.</summary>
     public int ActiveCount => actives.Count;
 
+    /// <summary>Items waiting in the pool.</summary>
     public int InactiveCount => inactives.Count;
 
+    /// <summary>How many more items can be handed out.</summary>
     public int AvailableCount => Capacity - actives.Count;
 
     /// <summary>How many more items may still be created.</summary>
@@ -80,12 +89,16 @@ public class PoolBase<T> : IPoolBase where T : class
 
     // ----- hooks -----
 
+    /// <summary>Override to act when the pool creates an item.</summary>
     protected virtual void OnGenerate(T item) { }
 
+    /// <summary>Override to act when an item is taken.</summary>
     protected virtual void OnGet(T item) { }
 
+    /// <summary>Override to act when an item goes back (and when it is made in advance).</summary>
     protected virtual void OnReturn(T item) { }
 
+    /// <summary>Override to act when the pool destroys an item.</summary>
     protected virtual void OnTerminate(T item) { }
 
     /// <summary>Changes the capacity; shrinking destroys inactive items from the end until the pool fits.</summary>
@@ -182,6 +195,7 @@ public class PoolBase<T> : IPoolBase where T : class
         inactives.Add(item!);
     }
 
+    /// <summary>Gives every active item back.</summary>
     public void ReturnAll()
     {
         T[] returned = [.. actives];
@@ -240,8 +254,10 @@ public class PoolBase<T> : IPoolBase where T : class
         }
     }
 
+    /// <summary>True when the item belongs to the pool, active or inactive.</summary>
     public bool Contains(T? item) => !IsTrueNull(item) && (actives.Contains(item!) || inactives.Contains(item!));
 
+    /// <summary>The items handed out, in no fixed order.</summary>
     public IEnumerable<T> GetActives()
     {
         foreach (T item in actives)
@@ -250,6 +266,7 @@ public class PoolBase<T> : IPoolBase where T : class
         }
     }
 
+    /// <summary>The items waiting in the pool, in the order they came back.</summary>
     public IEnumerable<T> GetInactives()
     {
         foreach (T item in inactives)
@@ -258,6 +275,7 @@ public class PoolBase<T> : IPoolBase where T : class
         }
     }
 
+    /// <summary>Gives back the storage the item lists no longer need.</summary>
     protected void TrimExcess()
     {
         actives.TrimExcess();

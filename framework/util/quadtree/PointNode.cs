@@ -8,7 +8,7 @@ namespace Plumerin.Util.Quadtree;
 /// One cell of a <see cref="PointTree{T}"/>: an inner node with four children (left bottom, right
 /// bottom, left top, right top) or a leaf holding entries keyed by the object's hash code.
 /// </summary>
-public sealed class PointNode<T>
+internal sealed class PointNode<T>
 {
     public const int CHILD_NODE_SIZE = 4;
 

@@ -41,6 +41,7 @@ public static class BehaviourExtensions
         handle = sequence is null ? null : component.StartRoutine(sequence);
     }
 
+    /// <summary>Stops every routine of the component, then starts the sequence.</summary>
     public static Routine? StopAllAndStartCoroutine(this Component component, IEnumerator sequence)
     {
         component.StopAllRoutines();

@@ -16,10 +16,13 @@ public static class CoroutineUtil
     /// <summary>Shared wait until the next physics step.</summary>
     public static readonly PhysicsStepWait NextPhysicsStep = Wait.NextPhysicsStep;
 
+    /// <summary>Waits for sec seconds of scaled game time.</summary>
     public static IEnumerator WaitForSeconds(double sec) => TimedJob(ClockKind.Scaled, sec);
 
+    /// <summary>Waits for sec seconds of unscaled game time.</summary>
     public static IEnumerator WaitForSecondsUnscaled(double sec) => TimedJob(ClockKind.Unscaled, sec);
 
+    /// <summary>Waits for sec seconds of real time.</summary>
     public static IEnumerator WaitForSecondsRealtime(double sec) => TimedJob(ClockKind.Real, sec);
 
     /// <summary>Ends on the first step at which the predicate is true; a null predicate ends at once.</summary>
@@ -48,28 +51,40 @@ public static class CoroutineUtil
         }
     }
 
+    /// <summary>Ends when sec seconds of scaled game time have passed or the predicate is true, whichever comes first.</summary>
     public static IEnumerator WaitForSecondsOrUntil(double sec, Func<bool>? predicate) => WaitForSeconds_PredicateJob(sec, predicate, true, true);
 
+    /// <summary>Ends once sec seconds of scaled game time have passed and the predicate is true.</summary>
     public static IEnumerator WaitForSecondsAndUntil(double sec, Func<bool>? predicate) => WaitForSeconds_PredicateJob(sec, predicate, false, true);
 
+    /// <summary>Ends when sec seconds of scaled game time have passed or the predicate is false, whichever comes first.</summary>
     public static IEnumerator WaitForSecondsOrWhile(double sec, Func<bool>? predicate) => WaitForSeconds_PredicateJob(sec, predicate, true, false);
 
+    /// <summary>Ends once sec seconds of scaled game time have passed and the predicate is false.</summary>
     public static IEnumerator WaitForSecondsAndWhile(double sec, Func<bool>? predicate) => WaitForSeconds_PredicateJob(sec, predicate, false, false);
 
+    /// <summary>Ends when sec seconds of unscaled game time have passed or the predicate is true, whichever comes first.</summary>
     public static IEnumerator WaitForSecondsUnscaledOrUntil(double sec, Func<bool>? predicate) => WaitForUnscaled_PredicateJob(sec, predicate, true, true);
 
+    /// <summary>Ends once sec seconds of unscaled game time have passed and the predicate is true.</summary>
     public static IEnumerator WaitForSecondsUnscaledAndUntil(double sec, Func<bool>? predicate) => WaitForUnscaled_PredicateJob(sec, predicate, false, true);
 
+    /// <summary>Ends when sec seconds of unscaled game time have passed or the predicate is false, whichever comes first.</summary>
     public static IEnumerator WaitForSecondsUnscaledOrWhile(double sec, Func<bool>? predicate) => WaitForUnscaled_PredicateJob(sec, predicate, true, false);
 
+    /// <summary>Ends once sec seconds of unscaled game time have passed and the predicate is false.</summary>
     public static IEnumerator WaitForSecondsUnscaledAndWhile(double sec, Func<bool>? predicate) => WaitForUnscaled_PredicateJob(sec, predicate, false, false);
 
+    /// <summary>Ends when sec seconds of real time have passed or the predicate is true, whichever comes first.</summary>
     public static IEnumerator WaitForSecondsRealtimeOrUntil(double sec, Func<bool>? predicate) => WaitForRealtime_PredicateJob(sec, predicate, true, true);
 
+    /// <summary>Ends once sec seconds of real time have passed and the predicate is true.</summary>
     public static IEnumerator WaitForSecondsRealtimeAndUntil(double sec, Func<bool>? predicate) => WaitForRealtime_PredicateJob(sec, predicate, false, true);
 
+    /// <summary>Ends when sec seconds of real time have passed or the predicate is false, whichever comes first.</summary>
     public static IEnumerator WaitForSecondsRealtimeOrWhile(double sec, Func<bool>? predicate) => WaitForRealtime_PredicateJob(sec, predicate, true, false);
 
+    /// <summary>Ends once sec seconds of real time have passed and the predicate is false.</summary>
     public static IEnumerator WaitForSecondsRealtimeAndWhile(double sec, Func<bool>? predicate) => WaitForRealtime_PredicateJob(sec, predicate, false, false);
 
     internal static IEnumerator WaitForSeconds_PredicateJob(double sec, Func<bool>? predicate, bool isOr, bool isUntil) =>

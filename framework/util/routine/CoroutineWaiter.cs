@@ -20,5 +20,6 @@ public sealed class CoroutineWaiter
         _isWait = true;
     }
 
+    /// <summary>Releases the next waiting sequence, or the next one to wait.</summary>
     public void Signal() => _isWait = false;
 }

@@ -4,7 +4,10 @@ namespace Plumerin.Util.SimpleTF;
 [Flags]
 public enum EOption
 {
+    /// <summary>The world position.</summary>
     Position = 1,
+    /// <summary>The world rotation.</summary>
     Rotation = 2,
+    /// <summary>The local scale.</summary>
     Scale = 4,
 }

@@ -13,8 +13,10 @@ public sealed class SimpleTransformer : Component
     /// <summary>The one node this component moves.</summary>
     public SceneNode? _target;
 
+    /// <summary>Authored poses; null entries are skipped.</summary>
     public List<SimpleTransformInfo?> _infos = [];
 
+    /// <summary>Authored timing curves; null entries are skipped.</summary>
     public List<CurveInfo?> _curves = [];
 
     [NonCloned] private Routine? _coChangePosition;
@@ -25,32 +27,74 @@ public sealed class SimpleTransformer : Component
     [Serializable]
     public sealed class CurveInfo
     {
+        /// <summary>The key the curve is found by.</summary>
         public string Key = string.Empty;
+        /// <summary>Progress over 0..1 of a change, read at the time fraction.</summary>
         public Curve? Curve;
     }
 
+    /// <summary>
+    /// Copies the world position of the pose with that key to the target at once; a missing pose or target is logged as an
+    /// error.
+    /// </summary>
     public void ChangePositionImmediate(string? key) => ChangeImmediate(nameof(ChangePositionImmediate), NodeChannel.Position, key);
 
+    /// <summary>
+    /// Copies the local position of the pose with that key to the target at once; a missing pose or target is logged as an
+    /// error.
+    /// </summary>
     public void ChangeLocalPositionImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalPositionImmediate), NodeChannel.LocalPosition, key);
 
+    /// <summary>
+    /// Copies the world rotation of the pose with that key to the target at once; a missing pose or target is logged as an
+    /// error.
+    /// </summary>
     public void ChangeRotationImmediate(string? key) => ChangeImmediate(nameof(ChangeRotationImmediate), NodeChannel.Rotation, key);
 
+    /// <summary>
+    /// Copies the local rotation of the pose with that key to the target at once; a missing pose or target is logged as an
+    /// error.
+    /// </summary>
     public void ChangeLocalRotationImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalRotationImmediate), NodeChannel.LocalRotation, key);
 
+    /// <summary>
+    /// Copies the local scale of the pose with that key to the target at once; a missing pose or target is logged as an
+    /// error.
+    /// </summary>
     public void ChangeLocalScaleImmediate(string? key) => ChangeImmediate(nameof(ChangeLocalScaleImmediate), NodeChannel.LocalScale, key);
 
+    /// <summary>
+    /// Changes the target's world position to the pose's after delay seconds, over duration seconds along the keyed curve;
+    /// it replaces a running change of the same kind.
+    /// </summary>
     public void ChangePosition(string? infoKey, string? curveKey, float delay, float duration) =>
         ChangeTimed(nameof(ChangePosition), NodeChannel.Position, infoKey, curveKey, delay, duration);
 
+    /// <summary>
+    /// Changes the target's local position to the pose's after delay seconds, over duration seconds along the keyed curve;
+    /// it replaces a running change of the same kind.
+    /// </summary>
     public void ChangeLocalPosition(string? infoKey, string? curveKey, float delay, float duration) =>
         ChangeTimed(nameof(ChangeLocalPosition), NodeChannel.LocalPosition, infoKey, curveKey, delay, duration);
 
+    /// <summary>
+    /// Changes the target's world rotation to the pose's after delay seconds, over duration seconds along the keyed curve;
+    /// it replaces a running change of the same kind.
+    /// </summary>
     public void ChangeRotation(string? infoKey, string? curveKey, float delay, float duration) =>
         ChangeTimed(nameof(ChangeRotation), NodeChannel.Rotation, infoKey, curveKey, delay, duration);
 
+    /// <summary>
+    /// Changes the target's local rotation to the pose's after delay seconds, over duration seconds along the keyed curve;
+    /// it replaces a running change of the same kind.
+    /// </summary>
     public void ChangeLocalRotation(string? infoKey, string? curveKey, float delay, float duration) =>
         ChangeTimed(nameof(ChangeLocalRotation), NodeChannel.LocalRotation, infoKey, curveKey, delay, duration);
 
+    /// <summary>
+    /// Changes the target's local scale to the pose's after delay seconds, over duration seconds along the keyed curve; it
+    /// replaces a running change of the same kind.
+    /// </summary>
     public void ChangeLocalScale(string? infoKey, string? curveKey, float delay, float duration) =>
         ChangeTimed(nameof(ChangeLocalScale), NodeChannel.LocalScale, infoKey, curveKey, delay, duration);
 

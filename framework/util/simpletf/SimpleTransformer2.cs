@@ -30,12 +30,16 @@ public sealed class SimpleTransformer2 : Component
     [Serializable]
     public sealed class CurveInfo
     {
+        /// <summary>The key the curve is found by.</summary>
         public string Key = string.Empty;
+        /// <summary>Progress over 0..1 of a change, read at the time fraction.</summary>
         public Curve? Curve;
     }
 
+    /// <summary>Indexes the authored poses and curves by key.</summary>
     protected override void OnStart() => InitSet();
 
+    /// <summary>The node of the pose with that key, or null.</summary>
     public SceneNode? GetTransform(string? key) => FindInfo(key)?.Node;
 
     /// <summary>World position of the pose, or zero.</summary>
@@ -51,6 +55,7 @@ public sealed class SimpleTransformer2 : Component
     /// <summary>Local scale of the pose, or zero.</summary>
     public Vector3 GetScale(string? key) => FindInfo(key)?.Node.LocalScale ?? Vector3.Zero;
 
+    /// <summary>The curve with that key, or null.</summary>
     public Curve? GetCurve(string? key) => FindCurve(key)?.Curve;
 
     /// <summary>Copies the chosen channels of the pose to the target at once.</summary>

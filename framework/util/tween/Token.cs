@@ -8,8 +8,10 @@ public readonly struct Token
     [SuppressMessage("Style", "IDE1006", Justification = "A name the framework publishes.")]
     private readonly int value;
 
+    /// <summary>A handle of the job with that key.</summary>
     public Token(int value) => this.value = value;
 
+    /// <summary>The job key in the update service.</summary>
     public int Value => value;
 
     /// <summary>True while the animation's job is registered.</summary>

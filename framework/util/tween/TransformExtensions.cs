@@ -11,10 +11,15 @@ public static class TransformExtensions
 {
     private const float RAD_TO_DEG = 57.29578f;
 
+    /// <summary>The point (0, 0.5): the middle of the left edge.</summary>
     public static readonly Vector2 ZeroHalf = new(0f, 0.5f);
+    /// <summary>The point (0.5, 1): the middle of the top edge.</summary>
     public static readonly Vector2 HalfOne = new(0.5f, 1f);
+    /// <summary>The point (0.5, 0.5): the centre.</summary>
     public static readonly Vector2 Half = new(0.5f, 0.5f);
+    /// <summary>The point (0.5, 0): the middle of the bottom edge.</summary>
     public static readonly Vector2 HalfZero = new(0.5f, 0f);
+    /// <summary>The point (1, 0.5): the middle of the right edge.</summary>
     public static readonly Vector2 OneHalf = new(1f, 0.5f);
 
     /// <summary>Anchor presets by <see cref="AnchorType"/> value: each sets the lower and upper anchor.</summary>
@@ -60,6 +65,7 @@ public static class TransformExtensions
     public static void LookAt_OnlyYAxis(this SceneNode node, Vector3 point) =>
         node.Rotation = Rotations.FromEuler(0f, node.LookAngle_OnlyYAxis(point), 0f);
 
+    /// <summary>Yaw in degrees (−180 to 180) that faces the target node from the node: 0 along +z, 90 along +x.</summary>
     public static float LookAngle_OnlyYAxis(this SceneNode node, SceneNode target) =>
         node.LookAngle_OnlyYAxis(target.Position);
 

@@ -38,9 +38,14 @@ public static class TweenUtil
     public static Token TweenPosition(Component? to, Component? from, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenPosition(to, from, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Moves the world position from the current one to the world position of another node, on the given clock.</summary>
     public static Token TweenPosition(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenPosition(to, from, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Moves the world position from the current one to the world position of another node, on the given clock, the
+    /// progress 0..1 mapped through timeModular (null: linear).
+    /// </summary>
     public static Token TweenPosition(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -52,9 +57,14 @@ public static class TweenUtil
     public static Token TweenPosition(Component? to, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenPosition(to, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Moves the world position from the current one to a point, on the given clock.</summary>
     public static Token TweenPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenPosition(to, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Moves the world position from the current one to a point, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -65,9 +75,14 @@ public static class TweenUtil
     public static Token TweenPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenPosition(to, start, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Moves the world position between two points, on the given clock.</summary>
     public static Token TweenPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenPosition(to, start, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Moves the world position between two points, on the given clock, the progress 0..1 mapped through timeModular (null:
+    /// linear).
+    /// </summary>
     public static Token TweenPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -78,9 +93,14 @@ public static class TweenUtil
     public static Token LoopPosition(Component? to, Component? from, bool isYoyo, double duration) =>
         LoopPosition(to, from, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the world position from the current one to the world position of another node, on the given clock.</summary>
     public static Token LoopPosition(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration) =>
         LoopPosition(to, from, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the world position from the current one to the world position of another node, on the given clock, the
+    /// progress 0..1 mapped through timeModular (null: linear).
+    /// </summary>
     public static Token LoopPosition(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -92,9 +112,14 @@ public static class TweenUtil
     public static Token LoopPosition(Component? to, Vector3 end, bool isYoyo, double duration) =>
         LoopPosition(to, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the world position from the current one to a point, on the given clock.</summary>
     public static Token LoopPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration) =>
         LoopPosition(to, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the world position from the current one to a point, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token LoopPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -105,9 +130,14 @@ public static class TweenUtil
     public static Token LoopPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, double duration) =>
         LoopPosition(to, start, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the world position between two points, on the given clock.</summary>
     public static Token LoopPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration) =>
         LoopPosition(to, start, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the world position between two points, on the given clock, the progress 0..1 mapped through timeModular (null:
+    /// linear).
+    /// </summary>
     public static Token LoopPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -118,9 +148,14 @@ public static class TweenUtil
     public static Token TweenLocalPosition(Component? to, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLocalPosition(to, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Moves the local position from the current one to a point, on the given clock.</summary>
     public static Token TweenLocalPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLocalPosition(to, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Moves the local position from the current one to a point, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenLocalPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -131,9 +166,14 @@ public static class TweenUtil
     public static Token TweenLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLocalPosition(to, start, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Moves the local position between two points, on the given clock.</summary>
     public static Token TweenLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLocalPosition(to, start, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Moves the local position between two points, on the given clock, the progress 0..1 mapped through timeModular (null:
+    /// linear).
+    /// </summary>
     public static Token TweenLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -144,9 +184,17 @@ public static class TweenUtil
     public static Token LoopLocalPosition(Component? to, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         LoopLocalPosition(to, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>
+    /// Loops the local position from the current one to a point; a loop never finishes, so the callback is never called, on
+    /// the given clock.
+    /// </summary>
     public static Token LoopLocalPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         LoopLocalPosition(to, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Loops the local position from the current one to a point; a loop never finishes, so the callback is never called, on
+    /// the given clock, the progress 0..1 mapped through timeModular (null: linear).
+    /// </summary>
     public static Token LoopLocalPosition(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -157,9 +205,14 @@ public static class TweenUtil
     public static Token LoopLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, double duration) =>
         LoopLocalPosition(to, start, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the local position between two points, on the given clock.</summary>
     public static Token LoopLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration) =>
         LoopLocalPosition(to, start, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the local position between two points, on the given clock, the progress 0..1 mapped through timeModular (null:
+    /// linear).
+    /// </summary>
     public static Token LoopLocalPosition(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -170,9 +223,14 @@ public static class TweenUtil
     public static Token TweenLookAt(Component? to, Component? from, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLookAt(to, from, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the world rotation toward another node (world up as up), on the given clock.</summary>
     public static Token TweenLookAt(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLookAt(to, from, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the world rotation toward another node (world up as up), on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenLookAt(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -184,9 +242,14 @@ public static class TweenUtil
     public static Token TweenLookAt(Component? to, Vector3 from, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLookAt(to, from, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the world rotation toward a world point (world up as up), on the given clock.</summary>
     public static Token TweenLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLookAt(to, from, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the world rotation toward a world point (world up as up), on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -197,9 +260,14 @@ public static class TweenUtil
     public static Token LoopLookAt(Component? to, Component? from, bool isYoyo, double duration) =>
         LoopLookAt(to, from, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the turn of the world rotation toward another node (world up as up), on the given clock.</summary>
     public static Token LoopLookAt(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration) =>
         LoopLookAt(to, from, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the turn of the world rotation toward another node (world up as up), on the given clock, the progress 0..1
+    /// mapped through timeModular (null: linear).
+    /// </summary>
     public static Token LoopLookAt(Component? to, Component? from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -211,9 +279,14 @@ public static class TweenUtil
     public static Token LoopLookAt(Component? to, Vector3 from, bool isYoyo, double duration) =>
         LoopLookAt(to, from, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the turn of the world rotation toward a world point (world up as up), on the given clock.</summary>
     public static Token LoopLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration) =>
         LoopLookAt(to, from, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the turn of the world rotation toward a world point (world up as up), on the given clock, the progress 0..1
+    /// mapped through timeModular (null: linear).
+    /// </summary>
     public static Token LoopLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -224,9 +297,14 @@ public static class TweenUtil
     public static Token TweenLocalLookAt(Component? to, Vector3 from, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLocalLookAt(to, from, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the local rotation toward a point given in the parent's space, on the given clock.</summary>
     public static Token TweenLocalLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLocalLookAt(to, from, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the local rotation toward a point given in the parent's space, on the given clock, the progress 0..1 mapped
+    /// through timeModular (null: linear).
+    /// </summary>
     public static Token TweenLocalLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -237,9 +315,14 @@ public static class TweenUtil
     public static Token LoopLocalLookAt(Component? to, Vector3 from, bool isYoyo, double duration) =>
         LoopLocalLookAt(to, from, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the turn of the local rotation toward a point given in the parent's space, on the given clock.</summary>
     public static Token LoopLocalLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration) =>
         LoopLocalLookAt(to, from, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the turn of the local rotation toward a point given in the parent's space, on the given clock, the progress
+    /// 0..1 mapped through timeModular (null: linear).
+    /// </summary>
     public static Token LoopLocalLookAt(Component? to, Vector3 from, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -250,9 +333,14 @@ public static class TweenUtil
     public static Token TweenRotation(Component? to, Quaternion end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenRotation(to, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the world rotation from the current one to a rotation, on the given clock.</summary>
     public static Token TweenRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenRotation(to, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the world rotation from the current one to a rotation, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -263,9 +351,14 @@ public static class TweenUtil
     public static Token TweenRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenRotation(to, start, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the world rotation between two rotations, on the given clock.</summary>
     public static Token TweenRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenRotation(to, start, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the world rotation between two rotations, on the given clock, the progress 0..1 mapped through timeModular
+    /// (null: linear).
+    /// </summary>
     public static Token TweenRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -276,9 +369,14 @@ public static class TweenUtil
     public static Token TweenLocalRotation(Component? to, Quaternion end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLocalRotation(to, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the local rotation from the current one to a rotation, on the given clock.</summary>
     public static Token TweenLocalRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLocalRotation(to, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the local rotation from the current one to a rotation, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenLocalRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -289,9 +387,14 @@ public static class TweenUtil
     public static Token TweenLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenLocalRotation(to, start, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Turns the local rotation between two rotations, on the given clock.</summary>
     public static Token TweenLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenLocalRotation(to, start, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Turns the local rotation between two rotations, on the given clock, the progress 0..1 mapped through timeModular
+    /// (null: linear).
+    /// </summary>
     public static Token TweenLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -302,9 +405,14 @@ public static class TweenUtil
     public static Token LoopRotation(Component? to, Quaternion end, bool isYoyo, double duration) =>
         LoopRotation(to, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the world rotation from the current one to a rotation, on the given clock.</summary>
     public static Token LoopRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration) =>
         LoopRotation(to, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the world rotation from the current one to a rotation, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token LoopRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -315,9 +423,14 @@ public static class TweenUtil
     public static Token LoopRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, double duration) =>
         LoopRotation(to, start, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the world rotation between two rotations, on the given clock.</summary>
     public static Token LoopRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration) =>
         LoopRotation(to, start, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the world rotation between two rotations, on the given clock, the progress 0..1 mapped through timeModular
+    /// (null: linear).
+    /// </summary>
     public static Token LoopRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -328,9 +441,14 @@ public static class TweenUtil
     public static Token LoopLocalRotation(Component? to, Quaternion end, bool isYoyo, double duration) =>
         LoopLocalRotation(to, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the local rotation from the current one to a rotation, on the given clock.</summary>
     public static Token LoopLocalRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration) =>
         LoopLocalRotation(to, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the local rotation from the current one to a rotation, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token LoopLocalRotation(Component? to, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -341,9 +459,14 @@ public static class TweenUtil
     public static Token LoopLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, double duration) =>
         LoopLocalRotation(to, start, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the local rotation between two rotations, on the given clock.</summary>
     public static Token LoopLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration) =>
         LoopLocalRotation(to, start, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the local rotation between two rotations, on the given clock, the progress 0..1 mapped through timeModular
+    /// (null: linear).
+    /// </summary>
     public static Token LoopLocalRotation(Component? to, Quaternion start, Quaternion end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -354,9 +477,14 @@ public static class TweenUtil
     public static Token TweenScale(Component? to, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenScale(to, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Scales the node from its current local scale to a scale, on the given clock.</summary>
     public static Token TweenScale(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenScale(to, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Scales the node from its current local scale to a scale, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token TweenScale(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -367,9 +495,14 @@ public static class TweenUtil
     public static Token TweenScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, double duration, Action<int>? doneCallback = null) =>
         TweenScale(to, start, end, isYoyo, TimeType.Scale, duration, null, doneCallback);
 
+    /// <summary>Scales the node between two local scales, on the given clock.</summary>
     public static Token TweenScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Action<int>? doneCallback = null) =>
         TweenScale(to, start, end, isYoyo, timeType, duration, null, doneCallback);
 
+    /// <summary>
+    /// Scales the node between two local scales, on the given clock, the progress 0..1 mapped through timeModular (null:
+    /// linear).
+    /// </summary>
     public static Token TweenScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular, Action<int>? doneCallback = null)
     {
         SceneNode node = Target(to);
@@ -380,9 +513,14 @@ public static class TweenUtil
     public static Token LoopScale(Component? to, Vector3 end, bool isYoyo, double duration) =>
         LoopScale(to, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the scale of the node from its current local scale to a scale, on the given clock.</summary>
     public static Token LoopScale(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration) =>
         LoopScale(to, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the scale of the node from its current local scale to a scale, on the given clock, the progress 0..1 mapped
+    /// through timeModular (null: linear).
+    /// </summary>
     public static Token LoopScale(Component? to, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);
@@ -393,9 +531,14 @@ public static class TweenUtil
     public static Token LoopScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, double duration) =>
         LoopScale(to, start, end, isYoyo, TimeType.Scale, duration, null);
 
+    /// <summary>Loops the scale of the node between two local scales, on the given clock.</summary>
     public static Token LoopScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration) =>
         LoopScale(to, start, end, isYoyo, timeType, duration, null);
 
+    /// <summary>
+    /// Loops the scale of the node between two local scales, on the given clock, the progress 0..1 mapped through
+    /// timeModular (null: linear).
+    /// </summary>
     public static Token LoopScale(Component? to, Vector3 start, Vector3 end, bool isYoyo, TimeType timeType, double duration, Func<float, float>? timeModular)
     {
         SceneNode node = Target(to);

@@ -10,9 +10,13 @@ namespace Plumerin.Util;
 /// </summary>
 public static class UIBehaviourExtensions
 {
+    /// <summary>Texture rectangle of the texture as it is.</summary>
     public static readonly Rect UVNormal = new(0f, 0f, 1f, 1f);
+    /// <summary>Texture rectangle mirrored left to right.</summary>
     public static readonly Rect UVFlipX = new(1f, 0f, -1f, 1f);
+    /// <summary>Texture rectangle mirrored top to bottom.</summary>
     public static readonly Rect UVFlipY = new(0f, 1f, 1f, -1f);
+    /// <summary>Texture rectangle mirrored on both axes.</summary>
     public static readonly Rect UVFlipXY = new(1f, 1f, -1f, -1f);
 
     /// <summary>UV presets by <see cref="UVType"/> value.</summary>

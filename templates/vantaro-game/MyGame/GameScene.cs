@@ -4,8 +4,8 @@ using Vantaro.Engine;
 namespace MyGame;
 
 /// <summary>
-/// The game's scene, built in code: the framework's application root, a camera, a light, a spinning
-/// block, and a canvas with a button that plays a click.
+/// The game's scene, built in code: a camera, a light, a spinning block, and a canvas with a button
+/// that plays a click. The loader loads it once the start-up scene's application root is ready.
 /// </summary>
 public static class GameScene
 {
@@ -14,8 +14,6 @@ public static class GameScene
 
     public static void Build()
     {
-        new SceneNode("App").AddComponent<Plumerin.Core.App>();
-
         var camera = new SceneNode("Main Camera")
         {
             LocalPosition = new Vector3(0f, 2f, -5f),

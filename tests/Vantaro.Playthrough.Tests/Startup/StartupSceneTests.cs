@@ -18,12 +18,12 @@ public sealed class StartupSceneTests
 
         startup.Host.RunFrames(2);
         Assert.Equal("Logo", maker._animator!.CurrentState);
-        Assert.False(startup.Loader._logoWithParnter._canvasGroup.Node.ActiveSelf);
+        Assert.False(startup.Loader._logoWithParnter._canvasGroup!.Node.ActiveSelf);
         Assert.False(startup.Loader._bar.ActiveSelf);
 
         Assert.True(startup.RunUntilGauge());
-        Assert.Equal(0f, startup.Loader._logoPlumerinOnly._canvasGroup.Alpha);
-        Assert.True(startup.Loader._loadingMessage.Node.ActiveSelf);
+        Assert.Equal(0f, startup.Loader._logoPlumerinOnly._canvasGroup!.Alpha);
+        Assert.True(startup.Loader._loadingMessage!.Node.ActiveSelf);
         Assert.True(Root.IsInitialized);
 
         // The root finished long before the fade: the load is asked for at once and the gauge fills five times as fast.
@@ -118,7 +118,7 @@ public sealed class StartupSceneTests
 
         Assert.True(startup.RunUntilGauge());
 
-        Sprite shown = startup.Loader._loadingMessage.Sprite!;
+        Sprite shown = startup.Loader._loadingMessage!.Sprite!;
         Assert.StartsWith(prefix, shown.Name);
         Assert.Contains(shown, startup.Loader.MessagesFor(language));
         Assert.Equal(App.Startup.StartupSceneBuilder.MESSAGES_PER_LANGUAGE, startup.Loader.MessagesFor(language).Count);
@@ -132,7 +132,7 @@ public sealed class StartupSceneTests
 
         Assert.True(startup.RunUntilGauge());
 
-        Assert.False(startup.Loader._loadingMessage.Node.ActiveSelf);
+        Assert.False(startup.Loader._loadingMessage!.Node.ActiveSelf);
         Assert.True(startup.Loader._bar.ActiveSelf);
     }
 
@@ -165,8 +165,8 @@ public sealed class StartupSceneTests
 
             startup.Host.RunFrames(2);
 
-            Assert.True(pair._canvasGroup.Node.ActiveSelf);
-            Assert.False(startup.Loader._logoPlumerinOnly._canvasGroup.Node.ActiveSelf);
+            Assert.True(pair._canvasGroup!.Node.ActiveSelf);
+            Assert.False(startup.Loader._logoPlumerinOnly._canvasGroup!.Node.ActiveSelf);
             Assert.Equal("Logo", pair._plumerin._animator!.CurrentState);
             Assert.Equal("Logo", pair._partner._animator!.CurrentState);
             Assert.Equal("Hidden", startup.Loader._logoPlumerinOnly._plumerin._animator!.CurrentState);
@@ -174,7 +174,7 @@ public sealed class StartupSceneTests
             Assert.Equal("LoadingIcon", partner.Sprite!.Name);
             Assert.Equal(partner.NativeSize, partner.Rect.SizeDelta);
             Assert.True(startup.RunUntilGauge());
-            Assert.Equal(0f, pair._canvasGroup.Alpha);
+            Assert.Equal(0f, pair._canvasGroup!.Alpha);
             Assert.Empty(startup.Problems);
         }
         finally
