@@ -7,6 +7,16 @@ namespace Vantaro.Engine;
 /// the pointer and what is held, the kind of input used last, and the clocks with the physics step's
 /// position. Put back before the replay's first frame, the first recorded frame sees what it saw live.
 /// </summary>
+/// <param name="PointerPosition">Where the pointer was, in pixels from the bottom-left.</param>
+/// <param name="PointerHeld">The pointer was down.</param>
+/// <param name="KeysHeld">The keys that were down, in order.</param>
+/// <param name="PadButtonsHeld">The pad buttons that were down, in order.</param>
+/// <param name="LastUsed">The kind of input used last, which chooses the hints.</param>
+/// <param name="ScaledTime">Game time.</param>
+/// <param name="UnscaledTime">Time with no time scale.</param>
+/// <param name="FixedTime">Game time of the last physics step, which places the next steps among the frames.</param>
+/// <param name="FrameCount">Frames begun so far.</param>
+/// <param name="TimeScale">The pace of game time.</param>
 public sealed record RecordingStart(
     Vector2 PointerPosition,
     bool PointerHeld,

@@ -63,6 +63,7 @@ public sealed class PlayerMenus : Component
 
     public bool IsSettingsButtonShown => _settingsButton.Node.ActiveSelf;
 
+    /// <summary>"Watch best run" is on screen.</summary>
     public bool IsWatchButtonShown => _watchButton.Node.ActiveSelf;
 
     protected override void OnCreated()
