@@ -121,6 +121,7 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
             writer.Write((int)button);
         }
         writer.Write((int)start.LastUsed);
+        writer.Write(start.PointerCovered);
         writer.Write(start.ScaledTime);
         writer.Write(start.UnscaledTime);
         writer.Write(start.FixedTime);
@@ -147,7 +148,8 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
             buttons[i] = (PadButton)reader.ReadInt32();
         }
         var lastUsed = (InputKind)reader.ReadInt32();
-        return new RecordingStart(pointer, held, keys, buttons, lastUsed,
+        bool covered = reader.ReadBoolean();
+        return new RecordingStart(pointer, held, keys, buttons, lastUsed, covered,
             reader.ReadDouble(), reader.ReadDouble(), reader.ReadDouble(), reader.ReadInt32(), reader.ReadSingle());
     }
 

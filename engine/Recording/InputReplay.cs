@@ -92,6 +92,7 @@ public sealed class InputReplay : IInputDevice
         frame.PadStick = _next.PadStick;
         frame.QuitRequested |= _next.QuitRequested;
         frame.PauseChanged = _next.PauseChanged;
+        frame.PointerCoverChanged = _next.PointerCoverChanged;
     }
 
     /// <summary>Called when the frame has run; compares the state where the recording kept a hash, and at the last frame.</summary>
@@ -192,6 +193,7 @@ public sealed class InputReplay : IInputDevice
         _next.PadStick = _stick;
         _next.QuitRequested = (rare & RareFlags.Quit) != 0;
         _next.PauseChanged = (rare & RareFlags.PauseChanged) != 0 ? (rare & RareFlags.Paused) != 0 : null;
+        _next.PointerCoverChanged = (rare & RareFlags.CoverChanged) != 0 ? (rare & RareFlags.Covered) != 0 : null;
         Frame++;
     }
 

@@ -12,6 +12,7 @@ namespace Vantaro.Engine;
 /// <param name="KeysHeld">The keys that were down, in order.</param>
 /// <param name="PadButtonsHeld">The pad buttons that were down, in order.</param>
 /// <param name="LastUsed">The kind of input used last, which chooses the hints.</param>
+/// <param name="PointerCovered">A screen above the game covered the pointer (see <see cref="EngineRuntime.PointerCovered"/>).</param>
 /// <param name="ScaledTime">Game time.</param>
 /// <param name="UnscaledTime">Time with no time scale.</param>
 /// <param name="FixedTime">Game time of the last physics step, which places the next steps among the frames.</param>
@@ -23,6 +24,7 @@ public sealed record RecordingStart(
     IReadOnlyList<Key> KeysHeld,
     IReadOnlyList<PadButton> PadButtonsHeld,
     InputKind LastUsed,
+    bool PointerCovered,
     double ScaledTime,
     double UnscaledTime,
     double FixedTime,
@@ -34,7 +36,7 @@ public sealed record RecordingStart(
     {
         InputState input = runtime.Input;
         EngineTime time = runtime.Time;
-        return new RecordingStart(input.PointerPosition, input.PointerHeld, input.HeldKeys(), input.HeldPadButtons(), input.LastUsed,
+        return new RecordingStart(input.PointerPosition, input.PointerHeld, input.HeldKeys(), input.HeldPadButtons(), input.LastUsed, runtime.PointerCovered,
             time.ScaledTime, time.UnscaledTime, time.FixedTime, time.FrameCount, time.TimeScale);
     }
 
@@ -42,6 +44,7 @@ public sealed record RecordingStart(
     public void Restore(EngineRuntime runtime)
     {
         runtime.Input.Restore(PointerPosition, PointerHeld, KeysHeld, PadButtonsHeld, LastUsed);
+        runtime.RestorePointerCover(PointerCovered);
         runtime.Time.Restore(ScaledTime, UnscaledTime, FixedTime, FrameCount, TimeScale);
     }
 }

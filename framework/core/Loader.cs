@@ -46,7 +46,14 @@ public sealed partial class Loader : Component
         set => S.OnLoadComplete = value;
     }
 
-    protected override void OnStart() => StartRoutine(LoadingSequence());
+    // The loading screen takes the pointer until it has gone, over the scene it loads as well.
+    protected override void OnStart()
+    {
+        Engine.PointerCovered = true;
+        StartRoutine(LoadingSequence());
+    }
+
+    protected override void OnDestroying() => Engine.PointerCovered = false;
 
     private IEnumerator LoadingSequence()
     {

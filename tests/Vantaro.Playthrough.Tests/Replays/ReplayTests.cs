@@ -69,6 +69,24 @@ public sealed class ReplayTests
         Assert.True(heldAtStart > 0);
     }
 
+    [Fact]
+    public void AFirstRideTappedUnderTheLoadingScreenReplaysToTheSameState()
+    {
+        using var host = new HeadlessHost(SceneList.Register);
+        InputRecorder recorder = RideRecordings.Start(host.Runtime, SceneList.STARTUP);
+        // The built-in player taps from the first frame on, through the logo and the loading gauge.
+        host.Runtime.InputDevice = new AutoplayInput(null);
+        host.Start(SceneList.STARTUP);
+        host.RunFrames(900);
+        InputRecording recording = recorder.ToRecording();
+
+        Assert.Equal(SceneList.RIDE, recording.Header.StartScene);
+        Assert.True(recording.Header.Start!.PointerCovered);
+        HeadlessReplay.Result replay = HeadlessReplay.Run(recording);
+        Assert.Null(replay.DriftedAt);
+        Assert.Equal(RideState.EndLine(), replay.EndLine);
+    }
+
     // A player who presses, drags from side to side for a while and lifts, over and over; the press after a fall rides again.
     private static bool DragUntil(HeadlessHost host, Random random, Func<bool> done)
     {
