@@ -68,9 +68,14 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
         try
         {
             using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
-            if (reader.ReadString() != MAGIC || reader.ReadInt32() != FORMAT)
+            if (reader.ReadString() != MAGIC)
             {
                 throw new UnusableFileException($"'{path}' is not a Vantaro Ride recording.");
+            }
+            int format = reader.ReadInt32();
+            if (format != FORMAT)
+            {
+                throw new UnusableFileException($"'{path}' is a recording of format {format}; this build reads format {FORMAT}.");
             }
             string build = reader.ReadString();
             string content = reader.ReadString();
