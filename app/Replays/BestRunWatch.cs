@@ -114,7 +114,8 @@ internal sealed class BestRunWatch : IRuntimeService<BestRunWatch>
         }
         _looked = true;
         _best = BestRun.Load(runtime.App.PersistentDataPath);
-        string? problem = _best?.Header.FindMismatch(runtime.App.Version, ContentVersion.Of(runtime.Options.ResourcesPath));
+        string? problem = _best?.Header.FindMismatch(runtime.App.Version,
+            runtime.Recorder?.Header.ContentVersion ?? ContentVersion.Of(runtime.Options.ResourcesPath));
         if (problem is not null)
         {
             Log.Info($"[BestRun] The best run cannot be watched: {problem}");
