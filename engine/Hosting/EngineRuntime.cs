@@ -18,7 +18,7 @@ public sealed class EngineRuntime : IDisposable
     private bool _pointerHeldBack;
     private bool _pointerCovered;
     private bool? _coverChange;
-    // A touch that began while the pointer was covered stays away from the game until it ends.
+    // A touch that began while the pointer was covered stays away from the game until it has ended.
     private bool _pointerCoveredBack;
     private bool _disposed;
 
@@ -297,7 +297,9 @@ public sealed class EngineRuntime : IDisposable
         }
         // No input while paused, nor from the press that brings the window back, until that touch ends.
         _pointerHeldBack = _paused || (_pointerHeldBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed));
-        _pointerCoveredBack = _pointerCovered || (_pointerCoveredBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed));
+        // Through the frame it ends in: a release alone would count as a tap.
+        _pointerCoveredBack = _pointerCovered
+            || (_pointerCoveredBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed || _inputFrame.PointerReleased));
         if (_pointerHeldBack || _paused)
         {
             _inputFrame.HoldBack(releaseHeldPointer: Input.PointerHeld);
