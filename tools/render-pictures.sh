@@ -109,7 +109,7 @@ hint "$kana" "Aでスタート" ja_pad_tap 3
 hint "$kana" "スティックで操作" ja_pad_steer 3
 hint "$kana" "Aでジャンプ" ja_pad_jump 3
 
-# The words of the pause, settings and consent screens in Korean and Japanese, and the names of the
+# The words of the pause, settings and consent screens and of the start line's buttons in Korean and Japanese, and the names of the
 # languages in their own writing, drawn at twice the size they are shown and trimmed to the text.
 menu="$root/app/Resources/Menu"
 mkdir -p "$menu"
@@ -141,4 +141,5 @@ yes|예|はい
 no|아니요|いいえ
 reset_question|코인과 최고 기록을 초기화할까요?|コインとベスト記録をリセットしますか？
 consent_question|게임 개선을 위해 익명 사용 데이터를\n공유할까요?|ゲームの改善のために\n匿名の利用データを共有しますか？
+watch|최고 기록 다시 보기|ベストランを見る
 WORDS

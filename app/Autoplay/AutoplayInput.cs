@@ -64,7 +64,8 @@ internal sealed class AutoplayInput : IInputDevice
             }
         }
         frame.PointerHeld = _held;
-        frame.PointerPosition = _position;
+        // A real pointer reports whole pixels; the aim keeps its fractions, so the steps still add up to it.
+        frame.PointerPosition = new Vector2(MathF.Round(_position.X), MathF.Round(_position.Y));
     }
 
     // The rider's sideways position and speed as of the last frame; a new ride starts from rest.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumerin.Util;
 using Vantaro.App.Building;
+using Vantaro.App.Replays;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 
@@ -11,7 +12,7 @@ namespace Vantaro.App.Menu;
 /// that survives scene loads and scales with the window's height: a shade over the game, the pause
 /// screen, the settings, the question before progress is reset and the question about sharing usage
 /// data, each a panel of rows in the middle; and on a canvas of its own under the loading screen,
-/// the Settings button of the start line.
+/// the Settings and "Watch best run" buttons of the start line.
 /// </summary>
 public static class PlayerMenusBuilder
 {
@@ -35,6 +36,7 @@ public static class PlayerMenusBuilder
     private const float VALUE_WIDTH = 150f;
     private const float STEP_WIDTH = 48f;
     private const float MARGIN = 12f;
+    private const float WATCH_WIDTH = 300f;
 
     private static readonly Color PanelColor = new(0.12f, 0.16f, 0.24f, 0.96f);
     private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.5f);
@@ -73,13 +75,22 @@ public static class PlayerMenusBuilder
 
         SceneNode corner = CanvasParts.ScreenCanvas(new SceneNode(NAME + " Corner"), BUTTON_SORT_ORDER, matchHeight: 1f);
         corner.SurviveSceneLoads();
-        SpriteImage buttonImage = CanvasParts.Image(corner, "Settings Button", PanelColor, null, Vector2.Zero, Vector2.Zero);
-        buttonImage.RaycastTarget = true;
-        buttonImage.Rect.PlaceAt(new Vector2(1f, 0f), new Vector2(220f, ROW_HEIGHT), new Vector2(-MARGIN, MARGIN));
-        Caption(buttonImage.Node, words, "settings", CAPTION_SIZE, TextAnchor.MiddleCenter).Node.GetComponent<LayoutRect>()!.SetFullStretch();
-        Button settingsButton = buttonImage.Node.AddComponent<Button>();
+        Button settingsButton = CornerButton(corner, words, "Settings Button", "settings", new Vector2(1f, 0f), new Vector2(220f, ROW_HEIGHT), new Vector2(-MARGIN, MARGIN));
+        Button watchButton = CornerButton(corner, words, "Watch Button", "watch", new Vector2(0f, 0f), new Vector2(WATCH_WIDTH, ROW_HEIGHT), new Vector2(MARGIN, MARGIN));
+        watchButton.OnClick.AddListener(static () => BestRunWatch.Watch(Runtime.Current));
 
-        root.AddComponent<PlayerMenus>(m => m.Setup(pause, settings, reset, consent, shade.Node, settingsButton));
+        root.AddComponent<PlayerMenus>(m => m.Setup(pause, settings, reset, consent, shade.Node, settingsButton,
+            watchButton, static () => BestRunWatch.CanWatch(Runtime.Current)));
+    }
+
+    // A button of the start line standing in a corner of the screen, with its word.
+    private static Button CornerButton(SceneNode corner, MenuWords words, string name, string key, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        SpriteImage image = CanvasParts.Image(corner, name, PanelColor, null, Vector2.Zero, Vector2.Zero);
+        image.RaycastTarget = true;
+        image.Rect.PlaceAt(anchor, size, offset);
+        Caption(image.Node, words, key, CAPTION_SIZE, TextAnchor.MiddleCenter).Node.GetComponent<LayoutRect>()!.SetFullStretch();
+        return image.Node.AddComponent<Button>();
     }
 
     private static MenuWords LoadWords()

@@ -4,8 +4,8 @@ using Vantaro.Ingame;
 namespace Vantaro.App.Replays;
 
 /// <summary>
-/// Beside the ride's run: when the run ends as the best so far, the recording up to that end is kept
-/// (it begins with the launch, so it replays the rides before the best one too).
+/// Beside the ride's run: when the run ends as the best so far, its recording, from the ride's start to
+/// that end, is kept.
 /// </summary>
 internal sealed class BestRunKeeper : Component
 {
@@ -32,7 +32,9 @@ internal sealed class BestRunKeeper : Component
             && Runtime.Current.App.IsPersistentDataWritable)
         {
             _kept = true;
-            BestRun.Keep(recorder.ToRecording(), Runtime.Current.App.PersistentDataPath);
+            InputRecording recording = recorder.ToRecording();
+            BestRun.Keep(recording, Runtime.Current.App.PersistentDataPath);
+            BestRunWatch.Kept(Runtime.Current, recording);
         }
     }
 }

@@ -26,10 +26,10 @@ internal static class HeadlessReplay
         var replay = new InputReplay(recording, RideState.Hash);
         host.Runtime.InputDevice = replay;
         host.Start(recording.Header.StartScene);
-        while (replay.Advance(out float delta))
+        // The host runs each frame at the step the replay recorded.
+        while (!replay.IsFinished)
         {
-            host.Runtime.RunFrame(delta);
-            replay.EndFrame();
+            host.RunFrame();
         }
         return new Result(RideState.EndLine(), replay.DriftedAt, replay.Frame);
     }

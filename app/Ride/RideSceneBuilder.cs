@@ -40,6 +40,8 @@ public static class RideSceneBuilder
 
     public static void Build()
     {
+        // Before anything of the ride draws a random number.
+        RideRecordings.BeginRide(Runtime.Current);
         // What the ride cannot do without, checked before anything is built: a problem stops the start.
         AssetStore assets = Runtime.Assets;
         PlayerModelNames names = RiderBuilder.LoadNames();

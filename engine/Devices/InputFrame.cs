@@ -33,6 +33,13 @@ public sealed class InputFrame
     public bool? PauseChanged;
 
     /// <summary>
+    /// The pointer became covered (true) or free (false) for the game since the last poll: set by the
+    /// runtime when a screen above the game covers it (see <see cref="EngineRuntime.PointerCovered"/>),
+    /// and by a replay, which covers the frames the recording was covered in.
+    /// </summary>
+    public bool? PointerCoverChanged;
+
+    /// <summary>
     /// Holds the pointer, key and pad presses back from the game: nothing goes down or stays held, and a
     /// pointer the game still saw held is let go once, so its gesture ends.
     /// </summary>
@@ -59,5 +66,14 @@ public sealed class InputFrame
         PadStick = Vector2.Zero;
         QuitRequested = false;
         PauseChanged = null;
+        PointerCoverChanged = null;
+    }
+
+    /// <summary>Holds the pointer back from the game, as <see cref="HoldBack"/> does, and leaves keys and pad alone.</summary>
+    internal void HoldBackPointer(bool releaseHeldPointer)
+    {
+        PointerPressed = false;
+        PointerHeld = false;
+        PointerReleased = releaseHeldPointer;
     }
 }

@@ -16,6 +16,10 @@ public sealed class EngineRuntime : IDisposable
     private bool _gamePaused;
     // A touch that went on or began while the application was paused belongs to the window, not the game.
     private bool _pointerHeldBack;
+    private bool _pointerCovered;
+    private bool? _coverChange;
+    // A touch that began while the pointer was covered stays away from the game until it has ended.
+    private bool _pointerCoveredBack;
     private bool _disposed;
 
     /// <summary>Starts a runtime and makes it the current one; null options take every default.</summary>
@@ -129,6 +133,26 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The seed <see cref="EngineRandom"/> was last given in this runtime.</summary>
     public int Seed { get; internal set; } = EngineRandom.DEFAULT_SEED;
+
+    /// <summary>
+    /// A screen above the game (the loading screen) covers it: from the next frame on the game and
+    /// its interface get no pointer input (keys and pad still arrive), and a touch that began under
+    /// the cover stays away until it ends. The change is part of the frame's input, so a recording
+    /// covers the same frames when it is played back.
+    /// </summary>
+    public bool PointerCovered
+    {
+        get => _pointerCovered;
+        set => _coverChange = value == _pointerCovered ? null : value;
+    }
+
+    /// <summary>Sets the cover at once, as a recording's start says, between frames.</summary>
+    internal void RestorePointerCover(bool covered)
+    {
+        _pointerCovered = covered;
+        _coverChange = null;
+        _pointerCoveredBack = covered;
+    }
 
     /// <summary>Keeps each frame's step and the input its device delivered; null records nothing.</summary>
     public InputRecorder? Recorder { get; set; }
@@ -275,6 +299,13 @@ public sealed class EngineRuntime : IDisposable
     {
         _inputFrame.Clear(Input.PointerPosition, Input.PointerHeld);
         InputDevice?.Poll(_inputFrame, Screen);
+        // A replay brings the recorded cover changes; live, they come from the screen that covers.
+        _inputFrame.PointerCoverChanged ??= _coverChange;
+        _coverChange = null;
+        if (_inputFrame.PointerCoverChanged is bool covered)
+        {
+            _pointerCovered = covered;
+        }
         Recorder?.Record(unscaledDelta, _inputFrame, Screen);
         if (_inputFrame.PauseChanged is bool paused)
         {
@@ -282,9 +313,16 @@ public sealed class EngineRuntime : IDisposable
         }
         // No input while paused, nor from the press that brings the window back, until that touch ends.
         _pointerHeldBack = _paused || (_pointerHeldBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed));
+        // Through the frame it ends in: a release alone would count as a tap.
+        _pointerCoveredBack = _pointerCovered
+            || (_pointerCoveredBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed || _inputFrame.PointerReleased));
         if (_pointerHeldBack || _paused)
         {
             _inputFrame.HoldBack(releaseHeldPointer: Input.PointerHeld);
+        }
+        else if (_pointerCoveredBack)
+        {
+            _inputFrame.HoldBackPointer(releaseHeldPointer: Input.PointerHeld);
         }
         Input.Apply(_inputFrame);
         if (_inputFrame.QuitRequested)

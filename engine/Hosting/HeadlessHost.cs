@@ -65,8 +65,13 @@ public sealed class HeadlessHost : GameHost
     /// <summary>The temporary persistent data folder of this host.</summary>
     public string DataFolder { get; }
 
-    /// <summary>Runs one frame of <see cref="FrameDelta"/>.</summary>
-    public void RunFrame() => Runtime.RunFrame(FrameDelta);
+    /// <summary>Runs one frame of <see cref="FrameDelta"/>; while a replay is the input device, at the step it recorded.</summary>
+    public void RunFrame()
+    {
+        InputReplay? replay = Runtime.InputDevice as InputReplay;
+        Runtime.RunFrame(replay is not null && replay.Advance(out float recorded) ? recorded : FrameDelta);
+        replay?.EndFrame();
+    }
 
     /// <summary>Runs that many frames of <see cref="FrameDelta"/>.</summary>
     public void RunFrames(int count)

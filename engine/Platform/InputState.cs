@@ -55,6 +55,42 @@ public sealed class InputState
     /// <summary>The kind of input last pressed (a pointer press, a key, a pad button or a tilted stick).</summary>
     public InputKind LastUsed { get; private set; }
 
+    internal Key[] HeldKeys()
+    {
+        var keys = new Key[_held.Count];
+        _held.CopyTo(keys);
+        // Sets enumerate in the order of their history; a recording's start must not depend on it.
+        Array.Sort(keys);
+        return keys;
+    }
+
+    internal PadButton[] HeldPadButtons()
+    {
+        var buttons = new PadButton[_padHeld.Count];
+        _padHeld.CopyTo(buttons);
+        Array.Sort(buttons);
+        return buttons;
+    }
+
+    /// <summary>Sets what is held and where the pointer is, as a recording's start says; nothing went down or up.</summary>
+    internal void Restore(Vector2 pointerPosition, bool pointerHeld, IEnumerable<Key> keysHeld, IEnumerable<PadButton> padButtonsHeld, InputKind lastUsed)
+    {
+        PointerDown = false;
+        PointerUp = false;
+        PointerHeld = pointerHeld;
+        PointerPosition = pointerPosition;
+        _pressed.Clear();
+        _released.Clear();
+        _held.Clear();
+        _held.UnionWith(keysHeld);
+        _padPressed.Clear();
+        _padReleased.Clear();
+        _padHeld.Clear();
+        _padHeld.UnionWith(padButtonsHeld);
+        PadStick = Vector2.Zero;
+        LastUsed = lastUsed;
+    }
+
     internal void Apply(InputFrame frame)
     {
         // A press and release between two polls can reach us as a release alone; a pointer that was

@@ -27,6 +27,8 @@ internal enum RareFlags : byte
     Paused = 4,
     RawDelta = 8,
     RawPointer = 16,
+    CoverChanged = 32,
+    Covered = 64,
 }
 
 /// <summary>How frame steps and pointer positions are written compactly.</summary>

@@ -90,7 +90,7 @@ public sealed class InputRecorder
         int rareAt = -1;
         var flags = FrameFlags.None;
         var rare = RareFlags.None;
-        if (frame.QuitRequested || frame.PauseChanged.HasValue || NeedsRawDelta(delta) || NeedsRawPointer(frame.PointerPosition))
+        if (frame.QuitRequested || frame.PauseChanged.HasValue || frame.PointerCoverChanged.HasValue || NeedsRawDelta(delta) || NeedsRawPointer(frame.PointerPosition))
         {
             flags |= FrameFlags.Rare;
             rareAt = _length++;
@@ -165,7 +165,9 @@ public sealed class InputRecorder
         {
             rare |= (frame.QuitRequested ? RareFlags.Quit : 0)
                 | (frame.PauseChanged.HasValue ? RareFlags.PauseChanged : 0)
-                | (frame.PauseChanged == true ? RareFlags.Paused : 0);
+                | (frame.PauseChanged == true ? RareFlags.Paused : 0)
+                | (frame.PointerCoverChanged.HasValue ? RareFlags.CoverChanged : 0)
+                | (frame.PointerCoverChanged == true ? RareFlags.Covered : 0);
             _buffer[rareAt] = (byte)rare;
         }
         _buffer[flagsAt] = (byte)flags;

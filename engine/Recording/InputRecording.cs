@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Vantaro.Engine;
@@ -13,7 +14,7 @@ public readonly record struct StateCheckpoint(int Frame, ulong Hash);
 public sealed class InputRecording(RecordingHeader header, int frameCount, byte[] frames, IReadOnlyList<StateCheckpoint> checkpoints, ulong finalHash)
 {
     private const string MAGIC = "VANTARO-RIDE-RECORDING";
-    private const int FORMAT = 1;
+    private const int FORMAT = 2;
 
     /// <summary>What the recording needs besides its input: seed, build, content, start scene, screen size and settings.</summary>
     public RecordingHeader Header { get; } = header;
@@ -50,6 +51,7 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
                 writer.Write(key);
                 writer.Write(value);
             }
+            WriteStart(writer, Header.Start);
             writer.Write(FrameCount);
             writer.Write(Frames.Length);
             writer.Write(Frames);
@@ -74,9 +76,14 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
         try
         {
             using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
-            if (reader.ReadString() != MAGIC || reader.ReadInt32() != FORMAT)
+            if (reader.ReadString() != MAGIC)
             {
                 throw new UnusableFileException($"'{path}' is not a Vantaro Ride recording.");
+            }
+            int format = reader.ReadInt32();
+            if (format != FORMAT)
+            {
+                throw new UnusableFileException($"'{path}' is a recording of format {format}; this build reads format {FORMAT}.");
             }
             string build = reader.ReadString();
             string content = reader.ReadString();
@@ -89,6 +96,7 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
             {
                 settings[i] = new(reader.ReadString(), reader.ReadString());
             }
+            RecordingStart? start = ReadStart(reader);
             int frameCount = reader.ReadInt32();
             byte[] frames = reader.ReadBytes(Count(reader, bytes.Length));
             var checkpoints = new StateCheckpoint[Count(reader, bytes.Length / 12)];
@@ -97,12 +105,65 @@ public sealed class InputRecording(RecordingHeader header, int frameCount, byte[
                 checkpoints[i] = new StateCheckpoint(reader.ReadInt32(), reader.ReadUInt64());
             }
             ulong finalHash = reader.ReadUInt64();
-            return new InputRecording(new RecordingHeader(seed, build, content, scene, width, height, settings), frameCount, frames, checkpoints, finalHash);
+            return new InputRecording(new RecordingHeader(seed, build, content, scene, width, height, settings) { Start = start }, frameCount, frames, checkpoints, finalHash);
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException)
         {
             throw new UnusableFileException($"'{path}' is not a whole Vantaro Ride recording ({e.Message}).");
         }
+    }
+
+    private static void WriteStart(BinaryWriter writer, RecordingStart? start)
+    {
+        writer.Write(start is not null);
+        if (start is null)
+        {
+            return;
+        }
+        writer.Write(start.PointerPosition.X);
+        writer.Write(start.PointerPosition.Y);
+        writer.Write(start.PointerHeld);
+        writer.Write(start.KeysHeld.Count);
+        foreach (Key key in start.KeysHeld)
+        {
+            writer.Write((int)key);
+        }
+        writer.Write(start.PadButtonsHeld.Count);
+        foreach (PadButton button in start.PadButtonsHeld)
+        {
+            writer.Write((int)button);
+        }
+        writer.Write((int)start.LastUsed);
+        writer.Write(start.PointerCovered);
+        writer.Write(start.ScaledTime);
+        writer.Write(start.UnscaledTime);
+        writer.Write(start.FixedTime);
+        writer.Write(start.FrameCount);
+        writer.Write(start.TimeScale);
+    }
+
+    private static RecordingStart? ReadStart(BinaryReader reader)
+    {
+        if (!reader.ReadBoolean())
+        {
+            return null;
+        }
+        var pointer = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        bool held = reader.ReadBoolean();
+        var keys = new Key[Count(reader, 1024)];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = (Key)reader.ReadInt32();
+        }
+        var buttons = new PadButton[Count(reader, 1024)];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i] = (PadButton)reader.ReadInt32();
+        }
+        var lastUsed = (InputKind)reader.ReadInt32();
+        bool covered = reader.ReadBoolean();
+        return new RecordingStart(pointer, held, keys, buttons, lastUsed, covered,
+            reader.ReadDouble(), reader.ReadDouble(), reader.ReadDouble(), reader.ReadInt32(), reader.ReadSingle());
     }
 
     private static int Count(BinaryReader reader, int max)

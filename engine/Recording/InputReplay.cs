@@ -6,7 +6,9 @@ namespace Vantaro.Engine;
 /// <summary>
 /// Plays a recording back as the input device: <see cref="Advance"/> reads the next frame and gives
 /// the step to run it with, the poll delivers its input, and <see cref="EndFrame"/> compares the
-/// state hash with the one recorded there, keeping the first frame where they differ.
+/// state hash with the one recorded there, keeping the first frame where they differ. Played inside a
+/// running game, it watches the live device beside it: a press there is noted, so the player can end
+/// the playback, and after the last recorded frame it delivers frames with nothing pressed.
 /// </summary>
 public sealed class InputReplay : IInputDevice
 {
@@ -22,12 +24,19 @@ public sealed class InputReplay : IInputDevice
     private int _width;
     private int _height;
     private bool _resize;
+    private int _comparedFrame = -1;
+    private readonly IInputDevice? _live;
+    private readonly InputFrame _liveFrame = new();
+    // The live device keeps its own screen: the replay's is the recorded size.
+    private readonly ScreenInfo _liveScreen = new();
+    private bool _liveScreenSized;
 
-    /// <summary>Plays a recording back as input; <paramref name="stateHash"/> is compared with the recorded checkpoints to find drift.</summary>
-    public InputReplay(InputRecording recording, Func<ulong> stateHash)
+    /// <summary>Plays the recording; with a live device, presses on it are watched (<see cref="LivePressed"/>) but not delivered.</summary>
+    public InputReplay(InputRecording recording, Func<ulong> stateHash, IInputDevice? live = null)
     {
         _recording = recording;
         _stateHash = stateHash;
+        _live = live;
         _width = recording.Header.ScreenWidth;
         _height = recording.Header.ScreenHeight;
         _resize = true;
@@ -42,11 +51,18 @@ public sealed class InputReplay : IInputDevice
     /// <summary>The first frame whose state differed from the recorded one; null while none did.</summary>
     public int? DriftedAt { get; private set; }
 
-    /// <summary>Reads the next frame; false once all were played.</summary>
+    /// <summary>The live device had a pointer press or release, a key or a pad button pressed since the replay began.</summary>
+    public bool LivePressed { get; private set; }
+
+    /// <summary>The live device's pointer is up, as of the last poll.</summary>
+    public bool IsLivePointerUp => !_liveFrame.PointerHeld;
+
+    /// <summary>Reads the next frame; false once all were played (later polls then deliver nothing pressed).</summary>
     public bool Advance(out float delta)
     {
         if (IsFinished)
         {
+            _next.Clear(_position, false);
             delta = 0f;
             return false;
         }
@@ -58,6 +74,10 @@ public sealed class InputReplay : IInputDevice
     /// <summary>Hands the next recorded frame's input to the frame.</summary>
     public void Poll(InputFrame frame, ScreenInfo screen)
     {
+        if (_live is not null)
+        {
+            PollLive(frame, screen);
+        }
         if (_resize)
         {
             screen.Resize(_width, _height);
@@ -72,14 +92,21 @@ public sealed class InputReplay : IInputDevice
         frame.PadButtonsPressed.AddRange(_next.PadButtonsPressed);
         frame.PadButtonsReleased.AddRange(_next.PadButtonsReleased);
         frame.PadStick = _next.PadStick;
-        frame.QuitRequested = _next.QuitRequested;
+        frame.QuitRequested |= _next.QuitRequested;
         frame.PauseChanged = _next.PauseChanged;
+        frame.PointerCoverChanged = _next.PointerCoverChanged;
     }
 
     /// <summary>Called when the frame has run; compares the state where the recording kept a hash, and at the last frame.</summary>
     public void EndFrame()
     {
         int frame = Frame - 1;
+        // Frames run after the recording's end have nothing to compare with.
+        if (frame == _comparedFrame)
+        {
+            return;
+        }
+        _comparedFrame = frame;
         IReadOnlyList<StateCheckpoint> checks = _recording.Checkpoints;
         while (_checkpoint < checks.Count && checks[_checkpoint].Frame < frame)
         {
@@ -94,6 +121,22 @@ public sealed class InputReplay : IInputDevice
         {
             DriftedAt = frame;
         }
+    }
+
+    private void PollLive(InputFrame frame, ScreenInfo screen)
+    {
+        // Before the replay first sizes the screen, it is the live one.
+        if (!_liveScreenSized)
+        {
+            _liveScreen.Resize(screen.Width, screen.Height);
+            _liveScreenSized = true;
+        }
+        _liveFrame.Clear(_liveFrame.PointerPosition, _liveFrame.PointerHeld);
+        _live!.Poll(_liveFrame, _liveScreen);
+        LivePressed |= _liveFrame.PointerPressed || _liveFrame.PointerReleased || _liveFrame.KeysPressed.Count > 0
+            || _liveFrame.PadButtonsPressed.Count > 0;
+        // Closing the window still closes it.
+        frame.QuitRequested |= _liveFrame.QuitRequested;
     }
 
     private void ReadFrame()
@@ -152,6 +195,7 @@ public sealed class InputReplay : IInputDevice
         _next.PadStick = _stick;
         _next.QuitRequested = (rare & RareFlags.Quit) != 0;
         _next.PauseChanged = (rare & RareFlags.PauseChanged) != 0 ? (rare & RareFlags.Paused) != 0 : null;
+        _next.PointerCoverChanged = (rare & RareFlags.CoverChanged) != 0 ? (rare & RareFlags.Covered) != 0 : null;
         Frame++;
     }
 

@@ -13,6 +13,9 @@ public sealed record RecordingHeader(
     int ScreenHeight,
     IReadOnlyList<KeyValuePair<string, string>> Settings)
 {
+    /// <summary>What the recording carries over from the frames before it; null when it begins with the launch.</summary>
+    public RecordingStart? Start { get; init; }
+
     /// <summary>Why this build cannot replay the recording, in one line; null when it can.</summary>
     public string? FindMismatch(string buildVersion, string contentVersion) =>
         BuildVersion != buildVersion

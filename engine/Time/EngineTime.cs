@@ -70,6 +70,16 @@ public sealed class EngineTime
     /// <summary>True while the physics steps of a frame run, when <see cref="Delta"/> is the fixed step.</summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Sets the clocks as a recording's start says, between frames.</summary>
+    internal void Restore(double scaledTime, double unscaledTime, double fixedTime, int frameCount, float timeScale)
+    {
+        ScaledTime = scaledTime;
+        UnscaledTime = unscaledTime;
+        FixedTime = fixedTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         float delta = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;

@@ -98,8 +98,9 @@ public sealed class DesktopHost : GameHost
         double now = _window.Now;
         double measured = double.IsNaN(_lastFrameAt) ? 0 : now - _lastFrameAt;
         _lastFrameAt = now;
-        InputReplay? replay = _options.Replay;
-        float delta = replay is null ? _steps.Round(measured) : replay.Advance(out float recorded) ? recorded : 0f;
+        // A launch's replay, or one the game plays inside itself: its frames run at the recorded steps.
+        InputReplay? replay = Runtime.InputDevice as InputReplay;
+        float delta = replay is not null && replay.Advance(out float recorded) ? recorded : _steps.Round(measured);
         Raylib.BeginDrawing();
         _window.Scale.ApplyToDrawing();
         Runtime.RunFrame(delta);
@@ -112,7 +113,7 @@ public sealed class DesktopHost : GameHost
         }
         // A replay ends with its recording, or when its window is closed.
         bool last = Runtime.QuitRequested || FramesRun >= _options.FrameLimit
-            || replay is not null && (replay.IsFinished || Raylib.WindowShouldClose());
+            || _options.Replay is { } launched && (launched.IsFinished || Raylib.WindowShouldClose());
         if (last && _options.ScreenshotPath is string path)
         {
             // The back buffer holds the finished frame until it is presented.

@@ -65,7 +65,15 @@ public sealed partial class Loader : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnStart() => StartRoutine(LoadingSequence());
+    // The loading screen takes the pointer until it has gone, over the scene it loads as well.
+    protected override void OnStart()
+    {
+        Engine.PointerCovered = true;
+        StartRoutine(LoadingSequence());
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroying() => Engine.PointerCovered = false;
 
     private IEnumerator LoadingSequence()
     {

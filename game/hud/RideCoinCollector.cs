@@ -68,8 +68,10 @@ public sealed class RideCoinCollector : Component
 
     private void AddTakenCoins()
     {
-        if (_taken == 0)
+        // A run watched again takes none of the player's coins.
+        if (_taken == 0 || IngameManager.IsWatched)
         {
+            _taken = 0;
             return;
         }
         int taken = _taken;

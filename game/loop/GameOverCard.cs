@@ -93,7 +93,8 @@ public sealed class GameOverCard : Component
 
     private void WakeAtTheEnd()
     {
-        if (_run.HasEnded && !IsShown)
+        // A run watched again offers no ride again.
+        if (_run.HasEnded && !IsShown && !IngameManager.IsWatched)
         {
             Enabled = true;
         }

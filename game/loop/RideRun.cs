@@ -15,6 +15,7 @@ public sealed class RideRun : Component
     [NonCloned] private IngameManager? _manager;
     private double _endedAt = double.NaN;
     private bool _forgotten;
+    private bool _watched;
 
     /// <summary>Whole metres ridden in this run (one unit of the track is a metre).</summary>
     public int Meters { get; private set; }
@@ -42,6 +43,7 @@ public sealed class RideRun : Component
     {
         RideUserData.EnsureLoaded();
         BestMeters = Math.Max(0, User.Score);
+        _watched = IngameManager.IsWatched;
         _manager = IngameManager.Instance;
         if (_manager.IsAlive())
         {
@@ -106,7 +108,8 @@ public sealed class RideRun : Component
 
     private void KeepBest()
     {
-        if (Meters > BestMeters)
+        // A run watched again counts for nothing.
+        if (Meters > BestMeters && !_watched)
         {
             BestMeters = Meters;
             IsNewBest = true;

@@ -32,6 +32,7 @@ public sealed class MenuWords
         ["no"] = "No",
         ["reset_question"] = "Reset your coins and best distance?",
         ["consent_question"] = "Share anonymous usage data\nto help improve the game?",
+        ["watch"] = "Watch best run",
         [LANGUAGE_ENGLISH] = "English",
         [LANGUAGE_KOREAN] = "Korean",
         [LANGUAGE_JAPANESE] = "Japanese",

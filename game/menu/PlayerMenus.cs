@@ -13,7 +13,9 @@ namespace Vantaro.Ingame;
 /// sharing usage data, resetting progress), the question before progress is reset, and the one
 /// question on a first launch whether usage data may be shared. While one is open game time and
 /// sound stand still and the game gets none of the input. Outside a ride (the start line, an ended
-/// run) the pause screen has no Resume, and a Settings button stands in the corner for the pointer.
+/// run) the pause screen has no Resume, and a Settings button stands in the corner for the pointer,
+/// with "Watch best run" in the other corner when there is a best run to watch; neither shows while
+/// a run is watched again.
 /// </summary>
 public sealed class PlayerMenus : Component
 {
@@ -26,10 +28,18 @@ public sealed class PlayerMenus : Component
     private MenuScreen _consent = null!;
     private SceneNode _shade = null!;
     private Button _settingsButton = null!;
+    private Button _watchButton = null!;
+    private Func<bool> _canWatch = null!;
 
-    /// <summary>Wires the screens, the shade behind them and the start line's Settings button.</summary>
-    public void Setup(MenuScreen pause, MenuScreen settings, MenuScreen resetQuestion, MenuScreen consent, SceneNode shade, Button settingsButton)
+    /// <summary>
+    /// Wires the screens, the shade behind them, the start line's Settings button, and its "Watch best
+    /// run" button with what says whether there is a best run to watch.
+    /// </summary>
+    public void Setup(MenuScreen pause, MenuScreen settings, MenuScreen resetQuestion, MenuScreen consent, SceneNode shade, Button settingsButton,
+        Button watchButton, Func<bool> canWatch)
     {
+        _watchButton = watchButton;
+        _canWatch = canWatch;
         _pause = pause;
         _settings = settings;
         _resetQuestion = resetQuestion;
@@ -52,6 +62,9 @@ public sealed class PlayerMenus : Component
     public MenuScreen ConsentQuestion => _consent;
 
     public bool IsSettingsButtonShown => _settingsButton.Node.ActiveSelf;
+
+    /// <summary>"Watch best run" is on screen.</summary>
+    public bool IsWatchButtonShown => _watchButton.Node.ActiveSelf;
 
     protected override void OnCreated()
     {
@@ -99,7 +112,9 @@ public sealed class PlayerMenus : Component
             top.Step(controls);
             controls.Claim();
         }
-        _settingsButton.Node.SetActive(Top is null && IsBetweenRuns());
+        bool betweenRuns = Top is null && IsBetweenRuns() && !IngameManager.IsWatched;
+        _settingsButton.Node.SetActive(betweenRuns);
+        _watchButton.Node.SetActive(betweenRuns && _canWatch());
     }
 
     // Losing the window's focus pauses the game; it stays paused until the player resumes.

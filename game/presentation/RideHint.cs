@@ -110,7 +110,7 @@ public sealed class RideHint : Component
         }
         Player.State state = player.CurrentStateKey;
         // The rider's handler saw the flick first: a flick that took it from riding into a jump was the player's jump.
-        if (_flicked && state == Player.State.Jumping && _lastState == Player.State.Running && !_hasJumped)
+        if (_flicked && state == Player.State.Jumping && _lastState == Player.State.Running && !_hasJumped && !IngameManager.IsWatched)
         {
             _hasJumped = true;
             Runtime.Settings.SetInt(JUMPED_KEY, 1);
@@ -194,7 +194,7 @@ public sealed class RideHint : Component
     private void OnDrag(Vector2 delta)
     {
         Player? player = IngameManager.Instance?.Player;
-        if (!player.IsAlive() || !player.Controller.IsDraggable || _hasSteered)
+        if (!player.IsAlive() || !player.Controller.IsDraggable || _hasSteered || IngameManager.IsWatched)
         {
             return;
         }

@@ -30,7 +30,11 @@ public sealed class CoinTrigger : Component
         {
             _particle.Play();
         }
-        Haptics.LightImpact();
+        // A run watched again pulses nothing.
+        if (!IngameManager.IsWatched)
+        {
+            Haptics.LightImpact();
+        }
         IngameManager.Instance?.RaiseOnCoinTaken(_model.Position);
     }
 }

@@ -13,7 +13,10 @@ public sealed class GameOverTrigger : Component
             return;
         }
         TrackLayers.Rider?.GameOver();
-        Haptics.HeavyImpact();
+        if (!IngameManager.IsWatched)
+        {
+            Haptics.HeavyImpact();
+        }
         IngameManager.Instance?.CameraController?.Play(CameraController.CameraMotionTypes.GameOver, 1f);
     }
 }

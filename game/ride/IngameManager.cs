@@ -45,6 +45,26 @@ public sealed class IngameManager : Component
     /// <summary>The ride settings shared by every load of the ride scene in this runtime.</summary>
     public static IngameSetting IngameSetting => State(Runtime.Current).Setting;
 
+    /// <summary>
+    /// The next load of the ride scene starts riding at once (a ride again after a game over); a
+    /// recording of that ride sets it again before its replay loads the scene.
+    /// </summary>
+    public static bool StartsRidingOnLoad
+    {
+        get => State(Runtime.Current).RideOnLoad;
+        set => State(Runtime.Current).RideOnLoad = value;
+    }
+
+    /// <summary>
+    /// The ride on screen is a recording played back: it counts for nothing (no coins, no best
+    /// distance, no card, no haptic pulses, no hints learned).
+    /// </summary>
+    public static bool IsWatched
+    {
+        get => Runtime.IsRunning && State(Runtime.Current).IsWatched;
+        set => State(Runtime.Current).IsWatched = value;
+    }
+
     public Player Player => _player;
 
     public SceneNode PlayerParent => _playerParent;

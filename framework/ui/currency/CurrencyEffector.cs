@@ -19,6 +19,7 @@ public sealed class CurrencyEffector : Component
 
     private const float MIN_ANGLE_STEP = MathF.PI / 10f;
     private const float MAX_ANGLE_STEP = 0.225f * MathF.PI;
+    private const int SCATTER_SEED = 7;
 
     // Authored.
     /// <summary>Icons made when the pool is prepared.</summary>
@@ -69,6 +70,8 @@ public sealed class CurrencyEffector : Component
     // Sized for a large burst and several at once, so taking coins grows neither.
     [NonCloned] private readonly List<SpreadInfo> _plan = new(32);
     [NonCloned] private readonly List<Burst> _bursts = new(16);
+    // The scatter is the counter's own: drawn from the engine's source, it would change the ride whenever the counter does.
+    [NonCloned] private readonly Random _scatter = new(SCATTER_SEED);
     [NonCloned] private int _nextBurstId;
     // False while no icon is on a moving leg, so an idle effect costs nothing per frame.
     [NonCloned] private bool _iconsMoving;
@@ -271,14 +274,16 @@ public sealed class CurrencyEffector : Component
         burst.MaxAbsorbDist = planner.MaxAbsorbDist;
     }
 
+    private float Between(float min, float max) => min + (max - min) * (float)_scatter.NextDouble();
+
     private void TryTake(CurrencyParticle? icon, Sprite? iconSprite, Vector2 iconSize, ref Planner planner)
     {
         if (!icon.IsAlive() || icon.IsUsed)
         {
             return;
         }
-        planner.Angle += EngineRandom.Range(MIN_ANGLE_STEP, MAX_ANGLE_STEP);
-        float r = EngineRandom.Range(_spread_MinDistance, _spread_MaxDistance);
+        planner.Angle += Between(MIN_ANGLE_STEP, MAX_ANGLE_STEP);
+        float r = Between(_spread_MinDistance, _spread_MaxDistance);
         Vector2 target = planner.Center + r * new Vector2(MathF.Cos(planner.Angle), MathF.Sin(planner.Angle));
         float absorbDist = Vector2.Distance(target, planner.AbsorbPoint);
         // Farther scatter takes longer.

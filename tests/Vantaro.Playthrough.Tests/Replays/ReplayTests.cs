@@ -40,6 +40,81 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void ALaterRideIsRecordedFromItsOwnStartAndReplaysToTheSameState()
+    {
+        int heldAtStart = 0;
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            using var host = new HeadlessHost(SceneList.Register);
+            EngineRandom.Seed(seed);
+            InputRecorder recorder = RideRecordings.Start(host.Runtime, SceneList.RIDE);
+            host.Start(SceneList.RIDE);
+            int rides = 1;
+            host.Runtime.Scenes.SceneLoaded += _ => rides++;
+            Assert.True(DragUntil(host, new Random(seed), () => rides >= 3), $"seed {seed} rode {rides} times");
+            DragUntil(host, new Random(seed + 100), () => recorder.FrameCount >= 200);
+            InputRecording recording = recorder.ToRecording();
+            string endLine = RideState.EndLine();
+
+            // Only the ride in progress, which began with what the rides before left: the clocks running, the rider setting off at once.
+            RecordingStart start = recording.Header.Start!;
+            Assert.True(start.ScaledTime > 1.0 && start.FrameCount > 60, $"seed {seed} starts at {start.ScaledTime} s");
+            Assert.Contains(recording.Header.Settings, static s => s.Key == "starts_riding");
+            heldAtStart += start.PointerHeld ? 1 : 0;
+            HeadlessReplay.Result replay = HeadlessReplay.Run(recording);
+            Assert.True(replay.DriftedAt is null, $"seed {seed} drifted at frame {replay.DriftedAt}");
+            Assert.Equal(endLine, replay.EndLine);
+        }
+        // The press that rides again is still down when the next ride loads.
+        Assert.True(heldAtStart > 0);
+    }
+
+    [Fact]
+    public void AFirstRideTappedUnderTheLoadingScreenReplaysToTheSameState()
+    {
+        using var host = new HeadlessHost(SceneList.Register);
+        InputRecorder recorder = RideRecordings.Start(host.Runtime, SceneList.STARTUP);
+        // The built-in player taps from the first frame on, through the logo and the loading gauge.
+        host.Runtime.InputDevice = new AutoplayInput(null);
+        host.Start(SceneList.STARTUP);
+        host.RunFrames(900);
+        InputRecording recording = recorder.ToRecording();
+
+        Assert.Equal(SceneList.RIDE, recording.Header.StartScene);
+        Assert.True(recording.Header.Start!.PointerCovered);
+        HeadlessReplay.Result replay = HeadlessReplay.Run(recording);
+        Assert.Null(replay.DriftedAt);
+        Assert.Equal(RideState.EndLine(), replay.EndLine);
+    }
+
+    // A player who presses, drags from side to side for a while and lifts, over and over; the press after a fall rides again.
+    private static bool DragUntil(HeadlessHost host, Random random, Func<bool> done)
+    {
+        for (int gesture = 0; gesture < 400; gesture++)
+        {
+            var at = new Vector2(640f, 200f);
+            host.Input.PressPointer(at);
+            int frames = random.Next(5, 60);
+            for (int i = 0; i < frames; i++)
+            {
+                at.X = Math.Clamp(at.X + random.Next(-30, 31), 100f, 1180f);
+                host.Input.MovePointer(at);
+                host.RunFrame();
+                if (done())
+                {
+                    return true;
+                }
+            }
+            host.Input.ReleasePointer(at);
+            if (host.RunUntil(done, random.Next(1, 20)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    [Fact]
     public void AChangedInputNamesTheFirstFrameWhoseStateDiffers()
     {
         (InputRecording recording, _) = RecordAutoplay(7, 600);
