@@ -313,9 +313,10 @@ public sealed class EngineRuntime : IDisposable
         }
         // No input while paused, nor from the press that brings the window back, until that touch ends.
         _pointerHeldBack = _paused || (_pointerHeldBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed));
-        // Through the frame it ends in: a release alone would count as a tap.
+        // Through the frame it ends in: a release alone would count as a tap. A press in the frame the
+        // cover lifts came after the lift was asked for, so it is the player's.
         _pointerCoveredBack = _pointerCovered
-            || (_pointerCoveredBack && (_inputFrame.PointerHeld || _inputFrame.PointerPressed || _inputFrame.PointerReleased));
+            || (_pointerCoveredBack && !_inputFrame.PointerPressed && (_inputFrame.PointerHeld || _inputFrame.PointerReleased));
         if (_pointerHeldBack || _paused)
         {
             _inputFrame.HoldBack(releaseHeldPointer: Input.PointerHeld);

@@ -28,10 +28,10 @@ public sealed class RideUnderTheGaugeTests
         Assert.True(taps > 10, $"only {taps} taps fitted under the gauge");
         Assert.Equal(Player.State.Waiting, IngameManager.Instance!.Player.CurrentStateKey);
         Assert.False(tuning.GO_Menu.ActiveSelf);
-        startup.Host.RunFrame();
-        Assert.True(startup.Loader.Node.IsDestroyed);
 
+        // The very next frame's tap is the player's: the gauge went when it finished.
         Tap(startup.Host, new Vector2(640f, 360f));
+        Assert.True(startup.Loader.Node.IsDestroyed);
         Assert.NotEqual(Player.State.Waiting, IngameManager.Instance.Player.CurrentStateKey);
         Assert.Empty(startup.Problems);
     }
