@@ -7,13 +7,20 @@ namespace Vantaro.App.Replays;
 /// <summary>How this build starts and checks recordings of its rides.</summary>
 internal static class RideRecordings
 {
-    /// <summary>Starts recording the runtime's frames from the next one on, with the header of this build.</summary>
-    public static InputRecorder Start(EngineRuntime runtime, int startScene)
+    /// <summary>
+    /// Starts recording the runtime's frames from the next one on, with the header of this build; the
+    /// content version is worked out now unless it was already (see <see cref="ContentVersionOf"/>).
+    /// </summary>
+    public static InputRecorder Start(EngineRuntime runtime, int startScene, Task<string>? contentVersion = null)
     {
-        var recorder = new InputRecorder(Header(runtime, startScene, ContentVersion.Of(runtime.Options.ResourcesPath)), RideState.Hash);
+        string content = contentVersion?.GetAwaiter().GetResult() ?? ContentVersion.Of(runtime.Options.ResourcesPath);
+        var recorder = new InputRecorder(Header(runtime, startScene, content), RideState.Hash);
         runtime.Recorder = recorder;
         return recorder;
     }
+
+    /// <summary>The content version worked out on a worker: hashing the settings assets loads the crypto library, which the window need not wait for.</summary>
+    public static Task<string> ContentVersionOf(string resourcesPath) => Task.Run(() => ContentVersion.Of(resourcesPath));
 
     private static RecordingHeader Header(EngineRuntime runtime, int scene, string content) => new(
         runtime.Seed,
