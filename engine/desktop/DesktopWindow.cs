@@ -100,6 +100,13 @@ internal sealed class DesktopWindow : IDisposable
     public void ApplyFrameRate(int target) => _frameInterval = 1.0 / (target > 0 ? target : DEFAULT_FRAME_RATE);
 
     /// <summary>
+    /// How close to the next frame the wait stops sleeping whole milliseconds and only yields. A sleep
+    /// of one millisecond lasts about 1.1 ms; each yield on an idle core is a spin, so the margin is
+    /// kept just above that (two milliseconds spun away a tenth of a core at 60 frames a second).
+    /// </summary>
+    internal const double YIELD_SECONDS = 0.0012;
+
+    /// <summary>
     /// Waits until the next frame is due. The window's events are polled about every millisecond
     /// meanwhile, and <paramref name="afterEventPoll"/> reads them after each poll: the window keeps
     /// only the state of the last poll, so a press and release between two polls would vanish.
@@ -111,7 +118,7 @@ internal sealed class DesktopWindow : IDisposable
         _nextFrameAt = Math.Max(_nextFrameAt + _frameInterval, Now);
         while (Now < _nextFrameAt)
         {
-            Thread.Sleep(_nextFrameAt - Now > 0.002 ? 1 : 0);
+            Thread.Sleep(_nextFrameAt - Now > YIELD_SECONDS ? 1 : 0);
             Raylib.PollInputEvents();
             afterEventPoll();
         }
