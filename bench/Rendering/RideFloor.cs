@@ -85,7 +85,7 @@ internal static unsafe class RideFloor
                 Raylib.UnloadImage(picture);
             }
             Raylib.EndDrawing();
-            // The game's cadence: sleep in whole milliseconds, yield through the last one.
+            // The game's cadence: sleep in whole milliseconds, yield through the last two.
             double due = (i + 1) / 60.0;
             while (Stopwatch.GetElapsedTime(wallBefore).TotalSeconds is double now && now < due)
             {

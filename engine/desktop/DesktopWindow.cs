@@ -100,11 +100,12 @@ internal sealed class DesktopWindow : IDisposable
     public void ApplyFrameRate(int target) => _frameInterval = 1.0 / (target > 0 ? target : DEFAULT_FRAME_RATE);
 
     /// <summary>
-    /// How close to the next frame the wait stops sleeping whole milliseconds and only yields. A sleep
-    /// of one millisecond lasts about 1.1 ms; each yield on an idle core is a spin, so the margin is
-    /// kept just above that (two milliseconds spun away a tenth of a core at 60 frames a second).
+    /// How close to the next frame the wait stops sleeping whole milliseconds and only yields (on an
+    /// idle core, a spin). A sleep of one millisecond can last well over one here, and a frame that
+    /// starts late shows in the frame times: 1.2 ms spun less (0.05 of a core) but made 1 % of the
+    /// frames 19 ms long instead of 17.
     /// </summary>
-    internal const double YIELD_SECONDS = 0.0012;
+    internal const double YIELD_SECONDS = 0.002;
 
     /// <summary>
     /// Waits until the next frame is due. The window's events are polled about every millisecond
