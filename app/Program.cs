@@ -51,8 +51,10 @@ public static class Program
         try
         {
             bool developmentBuild = false;
+            Task<string>? contentVersion = null;
             using var host = new DesktopHost(scenes =>
             {
+                contentVersion = RideRecordings.ContentVersionOf(Runtime.Assets.ResourcesRoot);
                 SceneList.Register(scenes);
                 // Read while the display check runs rather than after the window opened.
                 developmentBuild = BuildSetting.IS_DEV;
@@ -64,7 +66,7 @@ public static class Program
             {
                 RideRecordings.Apply(replay, host.Runtime);
             }
-            InputRecorder recorder = RideRecordings.Start(host.Runtime, options.Scene);
+            InputRecorder recorder = RideRecordings.Start(host.Runtime, options.Scene, contentVersion);
             host.Run();
             if (options.RecordPath is string recordPath)
             {

@@ -1,11 +1,12 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
+using Vantaro.Bench.Rendering;
 using Vantaro.Bench.Ride;
 using Vantaro.Bench.Startup;
 
 namespace Vantaro.Bench;
 
-/// <summary>Runs the benchmarks named on the command line, the ride statistics (see README), or the bare window the start-up benchmark measures against.</summary>
+/// <summary>Runs the benchmarks named on the command line, the ride statistics (see README), the bare window the start-up benchmark measures against, or the ride's rendering floor.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -13,6 +14,12 @@ public static class Program
         if (args is [BareWindow.ARGUMENT])
         {
             BareWindow.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == RideFloor.ARGUMENT)
+        {
+            RideFloor.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3600,
+                args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 900, args.Length > 3 ? args[3] : null);
             return;
         }
         if (args.Length > 0 && args[0] == "ride-stats")

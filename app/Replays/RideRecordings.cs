@@ -14,10 +14,14 @@ internal static class RideRecordings
     // Kept with the ride settings: the ride starts riding at once, as after a ride again.
     private const string STARTS_RIDING = "starts_riding";
 
-    /// <summary>Starts recording the runtime's frames from the next one on, with the header of this build.</summary>
-    public static InputRecorder Start(EngineRuntime runtime, int startScene)
+    /// <summary>
+    /// Starts recording the runtime's frames from the next one on, with the header of this build; the
+    /// content version is worked out now unless it was already (see <see cref="ContentVersionOf"/>).
+    /// </summary>
+    public static InputRecorder Start(EngineRuntime runtime, int startScene, Task<string>? contentVersion = null)
     {
-        var recorder = new InputRecorder(Header(runtime, startScene, ContentVersion.Of(runtime.Options.ResourcesPath), startsRiding: false), RideState.Hash);
+        string content = contentVersion?.GetAwaiter().GetResult() ?? ContentVersion.Of(runtime.Options.ResourcesPath);
+        var recorder = new InputRecorder(Header(runtime, startScene, content, startsRiding: false), RideState.Hash);
         runtime.Recorder = recorder;
         return recorder;
     }
@@ -41,6 +45,9 @@ internal static class RideRecordings
         EngineRandom.Seed(EngineRandom.Range(0, int.MaxValue));
         recorder.Restart(Header(runtime, SceneList.RIDE, recorder.Header.ContentVersion, IngameManager.StartsRidingOnLoad) with { Start = RecordingStart.Capture(runtime) });
     }
+
+    /// <summary>The content version worked out on a worker: hashing the settings assets loads the crypto library, which the window need not wait for.</summary>
+    public static Task<string> ContentVersionOf(string resourcesPath) => Task.Run(() => ContentVersion.Of(resourcesPath));
 
     private static RecordingHeader Header(EngineRuntime runtime, int scene, string content, bool startsRiding) => new(
         runtime.Seed,

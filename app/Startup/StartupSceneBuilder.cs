@@ -34,9 +34,11 @@ public static class StartupSceneBuilder
     private static readonly Color GaugeColor = new(1f, 0.42f, 0.29f);
     private static readonly Color DividerColor = new(1f, 0.96f, 0.9f, 0.5f);
 
-    /// <summary>Starts decoding the loading screen's pictures on worker threads, so they are ready when the scene is built.</summary>
-    public static void PreloadPictures(AssetStore assets) =>
-        assets.PreloadPictures([EMBLEM, WORDMARK, .. MessagePaths("en"), .. MessagePaths("ko"), .. MessagePaths("ja")]);
+    /// <summary>
+    /// Starts decoding the logo's pictures on worker threads, so they are ready for the first frame. The
+    /// loading messages show later and only in one language: each is decoded when it is first drawn.
+    /// </summary>
+    public static void PreloadPictures(AssetStore assets) => assets.PreloadPictures([EMBLEM, WORDMARK]);
 
     public static void Build()
     {

@@ -20,7 +20,7 @@ internal sealed class PicturePreloads
         }
     }
 
-    /// <summary>The decoded picture of a file: the preloaded one (waiting for it if need be) or one decoded now.</summary>
-    public Image Take(string file) =>
-        _pending.TryRemove(file, out Task<Image>? decoding) ? decoding.GetAwaiter().GetResult() : PngDecoder.Load(file);
+    /// <summary>The preloaded picture of a file (waiting for it if need be), or null when it was not preloaded.</summary>
+    public Image? TryTake(string file) =>
+        _pending.TryRemove(file, out Task<Image>? decoding) ? decoding.GetAwaiter().GetResult() : null;
 }

@@ -27,6 +27,26 @@ public static class PngDecoder
     /// <summary>Reads a PNG held in memory; throws <see cref="InvalidDataException"/> for bytes that are not a PNG it can read.</summary>
     public static Image Decode(ReadOnlySpan<byte> png)
     {
+        using var imageData = new MemoryStream();
+        Chunks chunks = ReadChunks(png, imageData);
+        Header h = chunks.Header;
+        byte[] raw = Inflate(imageData.ToArray(), h.Height * (1 + h.Stride));
+        return ToImage(h, raw, chunks.Palette, chunks.Transparency);
+    }
+
+    /// <summary>
+    /// The picture's width and height after checking the file's structure and every chunk's checksum
+    /// as <see cref="Decode"/> does, without decompressing the pixels.
+    /// </summary>
+    internal static (int Width, int Height) ReadSize(ReadOnlySpan<byte> png)
+    {
+        Header h = ReadChunks(png, imageData: null).Header;
+        return (h.Width, h.Height);
+    }
+
+    // Walks the chunks up to IEND, checking each; the image data goes to imageData when one is given.
+    private static Chunks ReadChunks(ReadOnlySpan<byte> png, MemoryStream? imageData)
+    {
         if (png.Length < PngEncoder.Signature.Length || !png[..PngEncoder.Signature.Length].SequenceEqual(PngEncoder.Signature))
         {
             throw new InvalidDataException("Not a PNG file: the signature is missing.");
@@ -35,7 +55,6 @@ public static class PngDecoder
         Header? header = null;
         byte[]? palette = null;
         byte[]? transparency = null;
-        using var imageData = new MemoryStream();
         int offset = PngEncoder.Signature.Length;
         bool ended = false;
         while (!ended)
@@ -75,7 +94,7 @@ public static class PngDecoder
                     transparency = data.ToArray();
                     break;
                 case "IDAT":
-                    imageData.Write(data);
+                    imageData?.Write(data);
                     break;
                 case "IEND":
                     ended = true;
@@ -95,8 +114,7 @@ public static class PngDecoder
         {
             throw new InvalidDataException("The palette PNG has no PLTE chunk.");
         }
-        byte[] raw = Inflate(imageData.ToArray(), h.Height * (1 + h.Stride));
-        return ToImage(h, raw, palette, transparency);
+        return new Chunks(h, palette, transparency);
     }
 
     private static byte[] Inflate(byte[] compressed, int expected)
@@ -219,6 +237,8 @@ public static class PngDecoder
     // Other depths are scaled to 0..255 and rounded to the nearest byte.
     private static byte ToByte(int sample, int bitDepth) =>
         bitDepth == 8 ? (byte)sample : (byte)MathF.Round(sample / (float)((1 << bitDepth) - 1) * 255f);
+
+    private readonly record struct Chunks(Header Header, byte[]? Palette, byte[]? Transparency);
 
     private readonly record struct Header(int Width, int Height, int BitDepth, byte ColorType)
     {

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Vantaro.Engine;
 
 /// <summary>
@@ -164,7 +162,7 @@ public static class AtomicFile
         string name = Path.GetFileName(target);
         for (int attempt = 1; ; attempt++)
         {
-            string candidate = Path.Combine(folder, $".{name}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(RANDOM_BYTES))}{TEMPORARY_SUFFIX}");
+            string candidate = Path.Combine(folder, $".{name}.{UnguessableName.Hex(RANDOM_BYTES)}{TEMPORARY_SUFFIX}");
             try
             {
                 var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);

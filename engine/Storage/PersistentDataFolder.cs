@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Vantaro.Engine;
 
 /// <summary>Makes sure a data folder exists and takes files.</summary>
@@ -15,7 +13,7 @@ public static class PersistentDataFolder
         try
         {
             Directory.CreateDirectory(path);
-            string probe = Path.Combine(path, $".write-probe-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}");
+            string probe = Path.Combine(path, $".write-probe-{UnguessableName.Hex(UnguessableName.MAX_BYTES)}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }

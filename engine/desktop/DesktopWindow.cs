@@ -100,6 +100,14 @@ internal sealed class DesktopWindow : IDisposable
     public void ApplyFrameRate(int target) => _frameInterval = 1.0 / (target > 0 ? target : DEFAULT_FRAME_RATE);
 
     /// <summary>
+    /// How close to the next frame the wait stops sleeping whole milliseconds and only yields (on an
+    /// idle core, a spin). A sleep of one millisecond can last well over one here, and a frame that
+    /// starts late shows in the frame times: 1.2 ms spun less (0.05 of a core) but made 1 % of the
+    /// frames 19 ms long instead of 17.
+    /// </summary>
+    internal const double YIELD_SECONDS = 0.002;
+
+    /// <summary>
     /// Waits until the next frame is due. The window's events are polled about every millisecond
     /// meanwhile, and <paramref name="afterEventPoll"/> reads them after each poll: the window keeps
     /// only the state of the last poll, so a press and release between two polls would vanish.
@@ -111,7 +119,7 @@ internal sealed class DesktopWindow : IDisposable
         _nextFrameAt = Math.Max(_nextFrameAt + _frameInterval, Now);
         while (Now < _nextFrameAt)
         {
-            Thread.Sleep(_nextFrameAt - Now > 0.002 ? 1 : 0);
+            Thread.Sleep(_nextFrameAt - Now > YIELD_SECONDS ? 1 : 0);
             Raylib.PollInputEvents();
             afterEventPoll();
         }

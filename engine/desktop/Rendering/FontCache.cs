@@ -50,9 +50,20 @@ internal sealed unsafe class FontCache : IDisposable
         {
             font = Raylib.LoadFontEx(_path, pixels, Codepoints, Codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
             _fonts[pixels] = font;
         }
         return font;
+    }
+
+    // raylib keeps each glyph's bitmap beside the atlas it uploaded; text is drawn from the atlas alone.
+    private static void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     public void Dispose()

@@ -83,18 +83,7 @@ internal sealed class ScenePass : IWorldPass
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
-            Color color = renderer.Color;
-            if (color.a <= 0f)
-            {
-                continue;
-            }
-            Matrix4x4 model = renderer.Node.LocalToWorld;
-            // Rows 1 to 3 are the node's axes in the world, scaled.
-            float scale = MathF.Sqrt(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-            float radius = PrimitiveGeometry.BoundingRadius(renderer.Mesh) * scale;
-            if (!view.TryPlace(model.Translation, radius, out MeshDetail detail))
+            if (!TryPlace(renderer, view, out Matrix4x4 model, out Color color, out MeshDetail detail))
             {
                 continue;
             }
@@ -128,6 +117,24 @@ internal sealed class ScenePass : IWorldPass
             Array.Sort(_depthKeys[form], _batches[form], 0, _counts[form]);
         }
         _transparent.Sort();
+    }
+
+    /// <summary>Whether a renderer shows in the view (not fully see-through, not outside), with its pose, colour and the detail to draw it in.</summary>
+    internal static bool TryPlace(MeshRenderer renderer, in ViewVolume view, out Matrix4x4 model, out Color color, out MeshDetail detail)
+    {
+        color = renderer.Color;
+        detail = MeshDetail.High;
+        if (color.a <= 0f)
+        {
+            model = default;
+            return false;
+        }
+        model = renderer.Node.LocalToWorld;
+        // Rows 1 to 3 are the node's axes in the world, scaled.
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        return view.TryPlace(model.Translation, PrimitiveGeometry.BoundingRadius(renderer.Mesh) * scale, out detail);
     }
 
     // A distance (never negative, so its bits order like the number) over the place in the order.

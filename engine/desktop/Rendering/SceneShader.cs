@@ -44,7 +44,8 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    /// <summary>The scene's per-pixel work: linear distance fog over the colour lit per vertex.</summary>
+    internal const string FRAGMENT = """
         #version 330
         in vec3 toCamera;
         in vec4 litColor;

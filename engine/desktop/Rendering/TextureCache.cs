@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,10 +7,13 @@ namespace Vantaro.Engine.Desktop;
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again after the texture's pixels were
 /// applied. Engine images keep row 0 at the bottom; GPU textures here keep the top row first, so a
-/// UV v measured from the bottom becomes 1 - v.
+/// UV v measured from the bottom becomes 1 - v. A picture file's pixels are let go once uploaded
+/// (see <see cref="Texture.Uploaded"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    private const int BAND_BYTES = 64 * 1024;
+
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The GPU texture id for a texture; null gives raylib's plain white texture.</summary>
@@ -27,7 +31,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(entry.Gpu);
         }
-        Texture2D gpu = Upload(texture.Image);
+        Texture2D gpu = Upload(texture);
         _uploaded[texture] = (gpu, texture.Version);
         return gpu.Id;
     }
@@ -41,29 +45,39 @@ internal sealed unsafe class TextureCache : IDisposable
         _uploaded.Clear();
     }
 
-    private static Texture2D Upload(Image image)
+    // Uploaded in bands of rows turned top first through a small buffer, so no copy of the whole picture is made.
+    private static Texture2D Upload(Texture texture)
     {
+        Image image = texture.PixelsForUpload();
         int width = image.Width;
         int height = image.Height;
-        var bytes = new byte[width * height * 4];
-        Span<Color32> pixels = image.Pixels;
-        for (int row = 0; row < height; row++)
+        int rowBytes = width * 4;
+        int bandRows = Math.Clamp(BAND_BYTES / rowBytes, 1, height);
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        byte[] band = ArrayPool<byte>.Shared.Rent(bandRows * rowBytes);
+        try
         {
-            MemoryMarshal.AsBytes(pixels.Slice((height - 1 - row) * width, width)).CopyTo(bytes.AsSpan(row * width * 4));
-        }
-        fixed (byte* data = bytes)
-        {
-            var raw = new Raylib_cs.Image
+            ReadOnlySpan<Color32> pixels = image.Pixels;
+            for (int top = 0; top < height; top += bandRows)
             {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture2D gpu = Raylib.LoadTextureFromImage(raw);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            return gpu;
+                int rows = Math.Min(bandRows, height - top);
+                for (int row = 0; row < rows; row++)
+                {
+                    MemoryMarshal.AsBytes(pixels.Slice((height - 1 - top - row) * width, width)).CopyTo(band.AsSpan(row * rowBytes));
+                }
+                fixed (byte* data = band)
+                {
+                    Rlgl.UpdateTexture(id, 0, top, width, rows, PixelFormat.UncompressedR8G8B8A8, data);
+                }
+            }
         }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(band);
+        }
+        var gpu = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        texture.Uploaded();
+        return gpu;
     }
 }
