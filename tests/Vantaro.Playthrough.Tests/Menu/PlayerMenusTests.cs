@@ -7,6 +7,7 @@ using Vantaro.App.Track;
 using Vantaro.Engine;
 using Vantaro.Ingame;
 using Vantaro.Playthrough.Tests.Ride;
+using Vantaro.TestSupport;
 
 namespace Vantaro.Playthrough.Tests.Menu;
 
@@ -176,7 +177,8 @@ public sealed class PlayerMenusTests
             TelemetryHub.AwaitConsentIfUnasked();
         });
         PlayerMenus menus = Menus(ride);
-        Assert.True(ride.Host.RunUntil(() => menus.Top == menus.ConsentQuestion, 600), "the question did not come up");
+        // The collectors' file is read on a worker.
+        Assert.True(ride.Host.RunUntilInRealTime(() => menus.Top == menus.ConsentQuestion, TimeSpan.FromSeconds(20)), "the question did not come up");
         Assert.True(ride.Host.Runtime.IsGamePaused);
         Assert.Equal("consent_question", menus.ConsentQuestion.Title.Key);
 
