@@ -202,4 +202,7 @@ internal enum ComponentKinds
     PhysicsStep = 4,
     Gui = 8,
     Pause = 16,
+    TriggerEnter = 32,
+    TriggerStay = 64,
+    TriggerExit = 128,
 }

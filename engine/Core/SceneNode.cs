@@ -24,6 +24,7 @@ public sealed class SceneNode : EngineObject
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Matrix4x4 _inverseWorldMatrix = Matrix4x4.Identity;
 
+    private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     // The registered colliders on this node, told when its world pose changes.
@@ -93,7 +94,24 @@ public sealed class SceneNode : EngineObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Physics and rendering layer index (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+            // Sweeps among either layer may now find something else.
+            for (ColliderProxy? proxy = _proxies; proxy is not null; proxy = proxy.NextOnNode)
+            {
+                proxy.Set.LayerChanged(_layer);
+                proxy.Set.LayerChanged(value);
+            }
+            _layer = value;
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
