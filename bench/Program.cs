@@ -5,7 +5,7 @@ using Vantaro.Bench.Startup;
 
 namespace Vantaro.Bench;
 
-/// <summary>Runs the benchmarks named on the command line, the ride statistics or end states (see README), or the bare window the start-up benchmark measures against.</summary>
+/// <summary>Runs the benchmarks named on the command line, the ride statistics, end states or collections (see README), or the bare window the start-up benchmark measures against.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -19,6 +19,11 @@ public static class Program
         {
             RideStatistics.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100,
                 args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 600f);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "ride-collections")
+        {
+            RideCollections.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
             return;
         }
         if (args.Length > 0 && args[0] == "ride-states")
