@@ -750,9 +750,7 @@ public sealed class SceneNode : EngineObject
         {
             return;
         }
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = LocalMatrix.Compose(_localScale, _localRotation, _localPosition);
         if (Parent is null)
         {
             _worldMatrix = local;
