@@ -6,7 +6,7 @@ using Vantaro.Bench.Startup;
 
 namespace Vantaro.Bench;
 
-/// <summary>Runs the benchmarks named on the command line, the ride statistics (see README), the bare window the start-up benchmark measures against, or the ride's rendering floor.</summary>
+/// <summary>Runs the benchmarks named on the command line, the ride statistics, end states or collections (see README), the bare window the start-up benchmark measures against, or the ride's rendering floor.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -26,6 +26,17 @@ public static class Program
         {
             RideStatistics.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100,
                 args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 600f);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "ride-collections")
+        {
+            RideCollections.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "ride-states")
+        {
+            RideEndStates.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20,
+                args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 18000);
             return;
         }
         RunBenchmarks(args);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vantaro.App;
 using Vantaro.App.Track;
@@ -8,8 +9,9 @@ namespace Vantaro.Bench.Ride;
 
 /// <summary>
 /// What streaming the track costs in the real ride scene: one part placed from its template under the
-/// track's parent and trimmed again (a frame runs between, as in a ride), and one step of the
-/// background scenery, which replaces the whole scenery with a new copy. The parts are the plainest
+/// track's parent and trimmed again (a frame runs between, as in a ride), as a new copy (the baseline)
+/// and as the track builder places it, a trimmed copy reset to its template; and one step of the
+/// background scenery, which replaces the whole scenery with another copy. The parts are the plainest
 /// (Flat), the one with the most nodes (Obstacles) and one with hidden barriers (PopUp).
 /// </summary>
 [MemoryDiagnoser]
@@ -38,6 +40,7 @@ public class TrackPlacementBenchmark
         for (int i = 0; i < 4; i++)
         {
             PlaceAndTrim();
+            PlaceAndTrimReused();
             StepBackground();
         }
     }
@@ -45,10 +48,19 @@ public class TrackPlacementBenchmark
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void PlaceAndTrim()
     {
         SceneNode part = SceneNode.Clone(_template, _parent);
+        _host.RunFrame();
+        part.Destroy();
+        _host.RunFrame();
+    }
+
+    [Benchmark]
+    public void PlaceAndTrimReused()
+    {
+        SceneNode part = SceneNode.ClonePooled(_template, _parent.Position, _parent.Rotation, _parent);
         _host.RunFrame();
         part.Destroy();
         _host.RunFrame();

@@ -10,7 +10,11 @@ internal sealed class CloneScratch
 
     public Dictionary<EngineObject, EngineObject> Map { get; } = new(ReferenceEqualityComparer.Instance);
 
-    public List<(Component Original, Component Copy)> Pairs { get; } = [];
+    /// <summary>The components copied, in the order the tree was walked (node, its components, then its children).</summary>
+    public List<Component> Originals { get; } = [];
+
+    /// <summary>The copies of <see cref="Originals"/>, index by index.</summary>
+    public List<Component> Copies { get; } = [];
 
     /// <summary>The thread's tables, or new ones while they are in use by a copy further up.</summary>
     public static CloneScratch Rent(SceneNode tree)
@@ -19,9 +23,10 @@ internal sealed class CloneScratch
         _free = null;
         (int nodes, int components) = Count(tree);
         scratch.Map.EnsureCapacity(nodes + components);
-        if (scratch.Pairs.Capacity < components)
+        if (scratch.Copies.Capacity < components)
         {
-            scratch.Pairs.Capacity = components;
+            scratch.Originals.Capacity = components;
+            scratch.Copies.Capacity = components;
         }
         return scratch;
     }
@@ -30,7 +35,8 @@ internal sealed class CloneScratch
     {
         // Dropped references keep neither the copies nor the originals alive.
         scratch.Map.Clear();
-        scratch.Pairs.Clear();
+        scratch.Originals.Clear();
+        scratch.Copies.Clear();
         _free = scratch;
     }
 

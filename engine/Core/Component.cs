@@ -171,15 +171,33 @@ public abstract class Component : EngineObject
     internal Component CloneShallow()
     {
         var copy = (Component)MemberwiseClone();
-        copy.AssignNewIdentity();
-        copy.Sequence = 0;
-        copy.IsRegistered = false;
-        copy.IsCreated = false;
-        copy.IsStarted = false;
-        copy.IsActive = false;
-        copy.IsStartQueued = false;
-        copy.IsDeferred = false;
+        copy.ForgetLifecycle();
         return copy;
+    }
+
+    /// <summary>
+    /// Makes a destroyed copy what <see cref="CloneShallow"/> makes of its original, on the given node,
+    /// apart from the fields of its own type (<see cref="TemplateReset"/> sets those).
+    /// </summary>
+    internal void ResetToOriginal(Component original, SceneNode node)
+    {
+        Name = original.Name;
+        _enabled = original._enabled;
+        Node = node;
+        ForgetLifecycle();
+    }
+
+    // A copy starts with a new identity and none of the engine's bookkeeping.
+    private void ForgetLifecycle()
+    {
+        AssignNewIdentity();
+        Sequence = 0;
+        IsRegistered = false;
+        IsCreated = false;
+        IsStarted = false;
+        IsActive = false;
+        IsStartQueued = false;
+        IsDeferred = false;
     }
 
     private RoutineRunner RoutineHost =>
@@ -197,4 +215,7 @@ internal enum ComponentKinds
     PhysicsStep = 4,
     Gui = 8,
     Pause = 16,
+    TriggerEnter = 32,
+    TriggerStay = 64,
+    TriggerExit = 128,
 }

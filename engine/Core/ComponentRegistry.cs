@@ -134,15 +134,15 @@ internal sealed class ComponentRegistry
         _startQueue.Clear();
     }
 
-    public void DispatchFrame() => Dispatch(_frame, static c => c.InvokeFrame());
+    public void DispatchFrame() => Dispatch<FrameHook, bool>(_frame, false, requireStarted: true);
 
-    public void DispatchLateFrame() => Dispatch(_lateFrame, static c => c.InvokeLateFrame());
+    public void DispatchLateFrame() => Dispatch<LateFrameHook, bool>(_lateFrame, false, requireStarted: true);
 
-    public void DispatchPhysicsStep() => Dispatch(_physicsStep, static c => c.InvokePhysicsStep());
+    public void DispatchPhysicsStep() => Dispatch<PhysicsStepHook, bool>(_physicsStep, false, requireStarted: true);
 
-    public void DispatchGui(GuiPass gui) => Dispatch(_gui, gui, static (c, g) => c.InvokeGui(g), requireStarted: true);
+    public void DispatchGui(GuiPass gui) => Dispatch<GuiHook, GuiPass>(_gui, gui, requireStarted: true);
 
-    public void DispatchPause(bool paused) => Dispatch(_pause, paused, static (c, p) => c.InvokePause(p), requireStarted: false);
+    public void DispatchPause(bool paused) => Dispatch<PauseHook, bool>(_pause, paused, requireStarted: false);
 
     /// <summary>Final step of destruction: disable, destroy hook, then forget the component.</summary>
     public void Finalise(Component c)
@@ -203,10 +203,8 @@ internal sealed class ComponentRegistry
         }
     }
 
-    private static void Dispatch(PhaseList list, Action<Component> hook) =>
-        Dispatch(list, hook, static (c, h) => h(c), requireStarted: true);
-
-    private static void Dispatch<TArg>(PhaseList list, TArg arg, Action<Component, TArg> hook, bool requireStarted)
+    // The hook is a struct type, so each pass gets its own loop that calls the hook directly.
+    private static void Dispatch<THook, TArg>(PhaseList list, TArg arg, bool requireStarted) where THook : struct, IHook<TArg>
     {
         list.BeginIteration();
         int count = list.Count;
@@ -219,7 +217,7 @@ internal sealed class ComponentRegistry
             }
             try
             {
-                hook(c, arg);
+                default(THook).Call(c, arg);
             }
             catch (Exception e)
             {
@@ -227,6 +225,36 @@ internal sealed class ComponentRegistry
             }
         }
         list.EndIteration();
+    }
+
+    private interface IHook<TArg>
+    {
+        void Call(Component c, TArg arg);
+    }
+
+    private readonly struct FrameHook : IHook<bool>
+    {
+        public void Call(Component c, bool _) => c.InvokeFrame();
+    }
+
+    private readonly struct LateFrameHook : IHook<bool>
+    {
+        public void Call(Component c, bool _) => c.InvokeLateFrame();
+    }
+
+    private readonly struct PhysicsStepHook : IHook<bool>
+    {
+        public void Call(Component c, bool _) => c.InvokePhysicsStep();
+    }
+
+    private readonly struct GuiHook : IHook<GuiPass>
+    {
+        public void Call(Component c, GuiPass gui) => c.InvokeGui(gui);
+    }
+
+    private readonly struct PauseHook : IHook<bool>
+    {
+        public void Call(Component c, bool paused) => c.InvokePause(paused);
     }
 
     private static void Call(Component c, Action<Component> hook)
@@ -255,6 +283,9 @@ internal sealed class ComponentRegistry
         if (Overrides(type, "OnPhysicsStep")) kinds |= ComponentKinds.PhysicsStep;
         if (Overrides(type, "OnGui")) kinds |= ComponentKinds.Gui;
         if (Overrides(type, "OnPause")) kinds |= ComponentKinds.Pause;
+        if (Overrides(type, "OnTriggerEnter")) kinds |= ComponentKinds.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay")) kinds |= ComponentKinds.TriggerStay;
+        if (Overrides(type, "OnTriggerExit")) kinds |= ComponentKinds.TriggerExit;
         return kinds;
     }
 

@@ -22,8 +22,12 @@ internal static class NodeCloner
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
 
-    /// <summary>Copies the tree under the parent; a given world pose is set before any hook of the copy runs.</summary>
-    public static SceneNode Clone(SceneNode original, SceneNode? parent, (Vector3 Position, Quaternion Rotation)? pose = null)
+    /// <summary>
+    /// Copies the tree under the parent; a given world pose is set before any hook of the copy runs.
+    /// Before the copy is placed, <paramref name="copied"/> sees the tables of originals and copies.
+    /// </summary>
+    public static SceneNode Clone(SceneNode original, SceneNode? parent, (Vector3 Position, Quaternion Rotation)? pose = null,
+        Action<SceneNode, CloneScratch>? copied = null)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
@@ -34,14 +38,24 @@ internal static class NodeCloner
         EngineRuntime runtime = parent?.OwningRuntime ?? Runtime.Current;
         CloneScratch scratch = CloneScratch.Rent(original);
         Dictionary<EngineObject, EngineObject> map = scratch.Map;
-        List<(Component Original, Component Copy)> pairs = scratch.Pairs;
-        SceneNode root = CopyTree(original, map, pairs);
+        SceneNode root = CopyTree(original, map, scratch.Originals, scratch.Copies);
 
-        foreach ((Component source, Component copy) in pairs)
+        for (int i = 0; i < scratch.Copies.Count; i++)
         {
-            RemapFields(copy, source.GetType(), map);
+            RemapFields(scratch.Copies[i], scratch.Originals[i].GetType(), map);
         }
+        copied?.Invoke(root, scratch);
+        Place(root, runtime, parent, pose, scratch.Copies, scratch);
+        return root;
+    }
 
+    /// <summary>
+    /// Places a built copy tree in the world and registers its components, whose creation hooks run
+    /// once all of them are registered; the scratch tables go back first, as the hooks may clone again.
+    /// </summary>
+    internal static void Place(SceneNode root, EngineRuntime runtime, SceneNode? parent, (Vector3 Position, Quaternion Rotation)? pose,
+        IReadOnlyList<Component> components, CloneScratch? scratch)
+    {
         ComponentRegistry.DeferScope deferred = runtime.Components.DeferCreation();
         try
         {
@@ -50,22 +64,23 @@ internal static class NodeCloner
             {
                 root.SetPositionAndRotation(placed.Position, placed.Rotation);
             }
-            foreach ((_, Component copy) in pairs)
+            for (int i = 0; i < components.Count; i++)
             {
-                runtime.Components.Register(copy);
+                runtime.Components.Register(components[i]);
             }
         }
         finally
         {
-            // Handed back before the copies' hooks run, which may clone again.
-            CloneScratch.Return(scratch);
+            if (scratch is not null)
+            {
+                CloneScratch.Return(scratch);
+            }
             deferred.Dispose();
         }
-        return root;
     }
 
     private static SceneNode CopyTree(SceneNode source, Dictionary<EngineObject, EngineObject> map,
-        List<(Component, Component)> pairs)
+        List<Component> originals, List<Component> copies)
     {
         SceneNode copy = SceneNode.CreateDetachedCopy(source);
         map[source] = copy;
@@ -79,13 +94,14 @@ internal static class NodeCloner
             c.Node = copy;
             copy.ComponentList.Add(c);
             map[component] = c;
-            pairs.Add((component, c));
+            originals.Add(component);
+            copies.Add(c);
         }
         foreach (SceneNode child in source.ChildList)
         {
             if (!child.IsDestroyed)
             {
-                copy.AddDetachedChild(CopyTree(child, map, pairs));
+                copy.AddDetachedChild(CopyTree(child, map, originals, copies));
             }
         }
         return copy;
@@ -93,7 +109,7 @@ internal static class NodeCloner
 
     private static void RemapFields(object target, Type type, Dictionary<EngineObject, EngineObject> map)
     {
-        TypePlan typePlan = Plans.GetOrAdd(type, BuildPlan);
+        TypePlan typePlan = PlanOf(type);
         object? fresh = null;
         foreach (FieldPlan plan in typePlan.Fields)
         {
@@ -118,7 +134,7 @@ internal static class NodeCloner
         }
     }
 
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    internal static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
         {
@@ -132,8 +148,7 @@ internal static class NodeCloner
                 return null;
             case Array array:
                 return RemapArray(array, map);
-            case IList list when value.GetType().IsGenericType
-                && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsList(value.GetType()):
                 return RemapList(list, map);
         }
         Type type = value.GetType();
@@ -178,8 +193,13 @@ internal static class NodeCloner
 
     private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
-    private static bool IsSerializable(Type type) =>
+    /// <summary>True for a <see cref="List{T}"/>, which a copy gets its own of.</summary>
+    internal static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    internal static bool IsSerializable(Type type) =>
         SerializableTypes.GetOrAdd(type, static t => t.IsDefined(typeof(SerializableAttribute), inherit: false));
+
+    internal static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, BuildPlan);
 
     private static TypePlan BuildPlan(Type type)
     {
@@ -188,25 +208,31 @@ internal static class NodeCloner
         ConstructorInfo? constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         object? pristine = constructor?.Invoke(null);
         var plans = new List<FieldPlan>();
+        var plain = new List<FieldInfo>();
         for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
         {
             foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (!field.IsDefined(typeof(NonClonedAttribute)))
                 {
-                    if (!IsPlainValue(field.FieldType))
+                    if (IsPlainValue(field.FieldType))
                     {
-                        plans.Add(new FieldPlan(field, Reset: false, Initial: null, InitialShared: true));
+                        plain.Add(field);
+                    }
+                    else
+                    {
+                        plans.Add(new FieldPlan(field, Reset: false, Initial: null, InitialShared: true, InitialEmptyList: false));
                     }
                     continue;
                 }
                 object? initial = pristine is null
                     ? field.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(field.FieldType) : null
                     : field.GetValue(pristine);
-                plans.Add(new FieldPlan(field, Reset: true, initial, CanShare(initial)));
+                plans.Add(new FieldPlan(field, Reset: true, initial, CanShare(initial),
+                    InitialEmptyList: initial is IList { Count: 0 } && IsList(initial.GetType())));
             }
         }
-        return new TypePlan([.. plans], constructor);
+        return new TypePlan(type, [.. plans], [.. plain], constructor);
     }
 
     // Values every copy may hold at once: nothing, a string, an empty array, a value without references
@@ -220,7 +246,7 @@ internal static class NodeCloner
 
     // Values that MemberwiseClone already copied correctly: a value type that is not [Serializable]
     // comes back from Remap unchanged, so reading and writing it again would only box it.
-    private static bool IsPlainValue(Type type)
+    internal static bool IsPlainValue(Type type)
     {
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
             || type.Namespace == "System.Numerics" || type == typeof(Color) || type == typeof(Color32) || type == typeof(Rect))
@@ -235,7 +261,21 @@ internal static class NodeCloner
         return value.IsPrimitive || value.IsEnum || !IsSerializable(value);
     }
 
-    private sealed record FieldPlan(FieldInfo Field, bool Reset, object? Initial, bool InitialShared);
+    /// <summary>
+    /// How one field is copied: re-pointed from the original's value, or reset to a new component's
+    /// (Initial, when every copy may share it; an empty list of its own when InitialEmptyList).
+    /// </summary>
+    internal sealed record FieldPlan(FieldInfo Field, bool Reset, object? Initial, bool InitialShared, bool InitialEmptyList);
 
-    private sealed record TypePlan(FieldPlan[] Fields, ConstructorInfo? Constructor);
+    /// <summary>
+    /// A type's fields below the engine's own: those that need more than a plain copy, those a plain
+    /// copy gets right, and the constructor that gives run-time fields their initial values.
+    /// </summary>
+    internal sealed record TypePlan(Type Type, FieldPlan[] Fields, FieldInfo[] PlainFields, ConstructorInfo? Constructor)
+    {
+        private Action<object, object>? _copyPlainFields;
+
+        /// <summary>Copies the plain fields from a source onto a target of this type without boxing (made on first use).</summary>
+        public Action<object, object> CopyPlainFields => _copyPlainFields ??= PlainFieldCopier.Build(Type, PlainFields);
+    }
 }

@@ -24,6 +24,7 @@ public sealed class SceneNode : EngineObject
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Matrix4x4 _inverseWorldMatrix = Matrix4x4.Identity;
 
+    private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     // The registered colliders on this node, told when its world pose changes.
@@ -100,7 +101,24 @@ public sealed class SceneNode : EngineObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Physics and rendering layer index (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+            // Sweeps among either layer may now find something else.
+            for (ColliderProxy? proxy = _proxies; proxy is not null; proxy = proxy.NextOnNode)
+            {
+                proxy.Set.LayerChanged(_layer);
+                proxy.Set.LayerChanged(value);
+            }
+            _layer = value;
+        }
+    }
 
     /// <summary>The node's own active flag, whatever its ancestors' are (see <see cref="ActiveInHierarchy"/>).</summary>
     public bool ActiveSelf => _activeSelf;
@@ -522,6 +540,16 @@ public sealed class SceneNode : EngineObject
     public static SceneNode Clone(SceneNode original, Vector3 position, Quaternion rotation, SceneNode? parent = null) =>
         NodeCloner.Clone(original, parent, (position, rotation));
 
+    /// <summary>
+    /// As <see cref="Clone(SceneNode, Vector3, Quaternion, SceneNode?)"/>, for templates copied again and
+    /// again (track parts): once such a copy is destroyed it is kept, and a later call makes it again
+    /// from the template's state (fields, children, components, pose, active flags) instead of
+    /// allocating a new copy. Its hooks run as a new copy's do. Code that keeps references to a copy
+    /// after destroying it must not use them again.
+    /// </summary>
+    public static SceneNode ClonePooled(SceneNode original, Vector3 position, Quaternion rotation, SceneNode? parent = null) =>
+        (parent?.OwningRuntime ?? Runtime.Current).Pools.Take(original, parent, position, rotation);
+
     /// <summary>Destroys the node and its subtree at the end of the frame.</summary>
     public void Destroy()
     {
@@ -543,18 +571,46 @@ public sealed class SceneNode : EngineObject
 
     internal static SceneNode CreateDetachedCopy(SceneNode original)
     {
-        var copy = new SceneNode(original.Name, isTemplate: false)
-        {
-            Layer = original.Layer,
-            _activeSelf = original._activeSelf,
-            _localPosition = original._localPosition,
-            _localRotation = original._localRotation,
-            _localScale = original._localScale,
-        };
+        var copy = new SceneNode(original.Name, isTemplate: false);
+        copy.TakeOriginalState(original);
         // Sized once: a copy gets as many children and components as its original.
         copy._children.Capacity = original._children.Count;
         copy._components.Capacity = original._components.Count;
         return copy;
+    }
+
+    /// <summary>
+    /// Makes a destroyed copy a detached, childless node with its original's state, as
+    /// <see cref="CreateDetachedCopy"/> makes one, under a new identity.
+    /// </summary>
+    internal void ResetToOriginal(SceneNode original)
+    {
+        AssignNewIdentity();
+        IsTemplate = false;
+        Parent = null;
+        Scene = null;
+        OwningRuntime = null;
+        _children.Clear();
+        _components.Clear();
+        _poseDirty = true;
+        _inverseDirty = true;
+        _worldPosition = default;
+        _worldRotation = Quaternion.Identity;
+        _worldMatrix = Matrix4x4.Identity;
+        _inverseWorldMatrix = Matrix4x4.Identity;
+        _activeInHierarchy = true;
+        _proxies = null;
+        TakeOriginalState(original);
+    }
+
+    private void TakeOriginalState(SceneNode original)
+    {
+        Name = original.Name;
+        Layer = original.Layer;
+        _activeSelf = original._activeSelf;
+        _localPosition = original._localPosition;
+        _localRotation = original._localRotation;
+        _localScale = original._localScale;
     }
 
     internal void AddDetachedChild(SceneNode child)
@@ -737,9 +793,7 @@ public sealed class SceneNode : EngineObject
         {
             return;
         }
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = LocalMatrix.Compose(_localScale, _localRotation, _localPosition);
         if (Parent is null)
         {
             _worldMatrix = local;

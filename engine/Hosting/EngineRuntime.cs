@@ -40,6 +40,7 @@ public sealed class EngineRuntime : IDisposable
             ? new SettingsStore(settingsFile, () => Time.RealTime)
             : SettingsStore.InMemory(settingsFile);
         Components = new ComponentRegistry(this);
+        Pools = new NodePools(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
@@ -121,6 +122,9 @@ public sealed class EngineRuntime : IDisposable
     internal ComponentRegistry Components { get; }
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>Destroyed copies of templates kept to be used again (<see cref="SceneNode.ClonePooled"/>).</summary>
+    internal NodePools Pools { get; }
 
     /// <summary>The arrays particle effects simulate in, handed from effect to effect.</summary>
     internal ParticleBuffers ParticleBuffers { get; } = new();
@@ -265,6 +269,7 @@ public sealed class EngineRuntime : IDisposable
                 MarkRequested(node);
                 FinaliseNode(node);
                 node.DetachForDestruction();
+                Pools.Forget(node);
                 break;
             case Component component:
                 component.IsDestroyRequested = true;
@@ -408,6 +413,7 @@ public sealed class EngineRuntime : IDisposable
                 case SceneNode node when !node.IsDestroyed:
                     FinaliseNode(node);
                     node.DetachForDestruction();
+                    Pools.Finished(node);
                     break;
                 case Component component when !component.IsDestroyed:
                     FinaliseComponent(component);

@@ -9,8 +9,21 @@ public abstract class Collider : Component
 {
     [NonCloned] private bool _degenerateReported;
 
+    private bool _isTrigger;
+
     /// <summary>Trigger colliders report enter, stay and exit and are never hit by sweeps.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                Proxy?.Set.LayerChanged(Layer);
+            }
+        }
+    }
 
     /// <summary>The physics layer of this collider: its node's layer.</summary>
     public int Layer => Node.Layer;

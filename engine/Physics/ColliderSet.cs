@@ -20,8 +20,33 @@ internal sealed class ColliderSet
     // Room for the colliders that move in a busy frame, so one more than before grows nothing.
     private readonly List<ColliderProxy> _moved = new(64);
     private long _nextId;
+    // What a sweep's answer depends on: the tree's shape (which decides the order candidates are met
+    // in) and the shapes, layers and kinds of the colliders on the layers it looks at.
+    private int _treeVersion;
+    private readonly int[] _layerVersions = new int[32];
 
     public DynamicTree Tree => _tree;
+
+    /// <summary>
+    /// A stamp that changes whenever the answer of a sweep among the mask's layers might: the tree was
+    /// changed, or a collider on one of those layers was added, removed, moved, resized, moved to or from
+    /// one of them, or made a trigger or solid.
+    /// </summary>
+    public (int Tree, long Layers) StampOf(int layerMask)
+    {
+        long layers = 0;
+        for (int mask = layerMask, layer = 0; mask != 0; mask >>>= 1, layer++)
+        {
+            if ((mask & 1) != 0)
+            {
+                layers += _layerVersions[layer];
+            }
+        }
+        return (_treeVersion, layers);
+    }
+
+    /// <summary>A collider of the layer changed what sweeps among that layer may find.</summary>
+    public void LayerChanged(int layer) => _layerVersions[layer & 31]++;
 
     /// <summary>Number of registered colliders, usable or not.</summary>
     public int Count => _proxies.Count;
@@ -101,6 +126,7 @@ internal sealed class ColliderSet
     {
         // A node is only reported again once its pose was read since the last report, so read it first.
         proxy.Collider.Node.UpdatePose();
+        LayerChanged(proxy.Collider.Layer);
         if (!proxy.Collider.TryGetWorldShape(out ColliderShape shape))
         {
             TakeOutOfTree(proxy);
@@ -116,6 +142,7 @@ internal sealed class ColliderSet
                 JBoundingBox bounds = proxy.Bounds;
                 proxy.WorldBoundingBox = new JBoundingBox(bounds.Min - Room, bounds.Max + Room);
                 _tree.Update(proxy);
+                _treeVersion++;
             }
             return;
         }
@@ -124,6 +151,7 @@ internal sealed class ColliderSet
         {
             _tree.AddProxy(proxy, active: false);
             proxy.InTree = true;
+            _treeVersion++;
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -141,6 +169,8 @@ internal sealed class ColliderSet
         {
             _tree.RemoveProxy(proxy);
             proxy.InTree = false;
+            _treeVersion++;
+            LayerChanged(proxy.Collider.Layer);
         }
     }
 }

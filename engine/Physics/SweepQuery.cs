@@ -8,7 +8,9 @@ namespace Vantaro.Engine;
 /// Box and sphere sweeps through the collider tree. Jitter2 finds the first contact; this layer admits
 /// only solid colliders on the mask's layers and passes over colliders the shape already overlaps at
 /// its start. Bad input (zero or non-finite direction, negative or non-finite distance or size,
-/// non-finite position) hits nothing.
+/// non-finite position) hits nothing. A sweep asked again exactly as before, with nothing changed that
+/// it could find, gives its last answer without being swept again (the rider's floor probe of a physics
+/// step and the board's in the frame after it are one sweep).
 /// </summary>
 internal sealed class SweepQuery
 {
@@ -19,6 +21,8 @@ internal sealed class SweepQuery
     private readonly DynamicTree.SweepCastFilterPre _acceptCandidate;
     private readonly DynamicTree.SweepCastFilterPost _acceptContact;
     private int _layerMask;
+    private readonly RecentSweep[] _recent = new RecentSweep[4];
+    private int _nextRecent;
 
     public SweepQuery(ColliderSet colliders)
     {
@@ -38,8 +42,10 @@ internal sealed class SweepQuery
         {
             return false;
         }
-        var box = new SupportPrimitives.Box(Vector3.Max(halfExtents, new Vector3(SMALLEST_SIZE)).ToJitter());
-        return Sweep(box, Quaternion.Normalize(orientation).ToJitter(), center, unit, reach, layerMask, out hit);
+        Vector3 size = Vector3.Max(halfExtents, new Vector3(SMALLEST_SIZE));
+        Quaternion rotation = Quaternion.Normalize(orientation);
+        var box = new SupportPrimitives.Box(size.ToJitter());
+        return Sweep(box, rotation.ToJitter(), new SweepKey(true, size, rotation, center, unit, reach, layerMask), out hit);
     }
 
     public bool SphereSweep(Vector3 origin, float radius, Vector3 direction, out SweepHit hit, float maxDistance, int layerMask)
@@ -50,19 +56,38 @@ internal sealed class SweepQuery
         {
             return false;
         }
-        var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, SMALLEST_SIZE));
-        return Sweep(sphere, JQuaternion.Identity, origin, unit, reach, layerMask, out hit);
+        float size = MathF.Max(radius, SMALLEST_SIZE);
+        var sphere = new SupportPrimitives.Sphere(size);
+        return Sweep(sphere, JQuaternion.Identity, new SweepKey(false, new Vector3(size), Quaternion.Identity, origin, unit, reach, layerMask), out hit);
     }
 
-    private bool Sweep<T>(in T shape, in JQuaternion orientation, Vector3 start, Vector3 unitDirection, float reach,
-        int layerMask, out SweepHit hit) where T : ISupportMappable
+    private bool Sweep<T>(in T shape, in JQuaternion orientation, in SweepKey key, out SweepHit hit) where T : ISupportMappable
     {
         hit = default;
-        if (layerMask == 0)
+        if (key.LayerMask == 0)
         {
             return false;
         }
         _colliders.Sync();
+        (int Tree, long Layers) stamp = _colliders.StampOf(key.LayerMask);
+        foreach (ref RecentSweep recent in _recent.AsSpan())
+        {
+            if (recent.Stamp == stamp && recent.Key.IsSameAs(key))
+            {
+                hit = recent.Hit;
+                return hit.Hit;
+            }
+        }
+        bool found = Cast(shape, orientation, key.Start, key.Direction, key.Reach, key.LayerMask, out hit);
+        _recent[_nextRecent] = new RecentSweep(key, stamp, hit);
+        _nextRecent = (_nextRecent + 1) % _recent.Length;
+        return found;
+    }
+
+    private bool Cast<T>(in T shape, in JQuaternion orientation, Vector3 start, Vector3 unitDirection, float reach,
+        int layerMask, out SweepHit hit) where T : ISupportMappable
+    {
+        hit = default;
         _layerMask = layerMask;
         JVector position = start.ToJitter();
         JVector direction = unitDirection.ToJitter();
@@ -106,4 +131,23 @@ internal sealed class SweepQuery
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>A sweep as prepared: shape, size, orientation, start, unit direction, reach and layers.</summary>
+    private readonly record struct SweepKey(bool IsBox, Vector3 Size, Quaternion Orientation, Vector3 Start, Vector3 Direction,
+        float Reach, int LayerMask)
+    {
+        // Bit for bit: a sweep from -0 is not taken for one from +0.
+        public bool IsSameAs(in SweepKey other) =>
+            IsBox == other.IsBox && LayerMask == other.LayerMask && Same(Reach, other.Reach)
+            && Same(Start, other.Start) && Same(Direction, other.Direction) && Same(Size, other.Size)
+            && Same(Orientation.X, other.Orientation.X) && Same(Orientation.Y, other.Orientation.Y)
+            && Same(Orientation.Z, other.Orientation.Z) && Same(Orientation.W, other.Orientation.W);
+
+        private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    }
+
+    /// <summary>A sweep's answer and the stamp of the colliders it was found among; an empty slot never matches (its mask is 0).</summary>
+    private readonly record struct RecentSweep(SweepKey Key, (int Tree, long Layers) Stamp, SweepHit Hit);
 }

@@ -151,8 +151,21 @@ internal sealed class TriggerTracker
         {
             return;
         }
+        // Only the components that listen for this phase, taken before any of them is called.
+        ComponentKinds listens = phase switch
+        {
+            TriggerPhase.Enter => ComponentKinds.TriggerEnter,
+            TriggerPhase.Stay => ComponentKinds.TriggerStay,
+            _ => ComponentKinds.TriggerExit,
+        };
         _listeners.Clear();
-        _listeners.AddRange(node.ComponentList);
+        foreach (Component component in node.ComponentList)
+        {
+            if ((component.Kinds & listens) != 0)
+            {
+                _listeners.Add(component);
+            }
+        }
         foreach (Component listener in _listeners)
         {
             if (!listener.IsActive || listener.IsDestroyRequested)

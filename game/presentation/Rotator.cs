@@ -8,7 +8,10 @@ public sealed class Rotator : Component
 {
     public const float SPEED = 180.0f;
 
-    protected override void OnFrame() => Node.Rotation = Engine.Services.Get<SharedAngle>().RotationAt(Engine.Time);
+    // Looked up once: the service lives as long as the runtime the rotator is in.
+    [NonCloned] private SharedAngle? _shared;
+
+    protected override void OnFrame() => Node.Rotation = (_shared ??= Engine.Services.Get<SharedAngle>()).RotationAt(Engine.Time);
 
     /// <summary>The angle the rotators of one runtime share, advanced once a frame by the first that asks.</summary>
     private sealed class SharedAngle : IRuntimeService<SharedAngle>

@@ -108,7 +108,7 @@ public sealed class TrackBuilder : Component
             return;
         }
         _backgroundObject?.Destroy();
-        _backgroundObject = SceneNode.Clone(_backgroundPrefab, Vector3.UnitZ * p, Quaternion.Identity, _backgroundParent);
+        _backgroundObject = SceneNode.ClonePooled(_backgroundPrefab, Vector3.UnitZ * p, Quaternion.Identity, _backgroundParent);
         _currentBackgoundPosition = p;
     }
 
@@ -144,7 +144,8 @@ public sealed class TrackBuilder : Component
             _trackList = null;
             return null;
         }
-        return SceneNode.Clone(template, position, rotation, _groundParent).GetComponent<TrackPart>();
+        // Parts trimmed behind are kept and placed again ahead, reset to their template.
+        return SceneNode.ClonePooled(template, position, rotation, _groundParent).GetComponent<TrackPart>();
     }
 
     // The list, or null when it is missing (the store says why) or cannot be ridden (said here).

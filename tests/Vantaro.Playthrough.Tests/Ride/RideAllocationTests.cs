@@ -13,8 +13,8 @@ public sealed class RideAllocationTests
     /// <summary>
     /// Every riding frame counts: coins taken and counted up with their flying icons, jumps, landings,
     /// rails, and hidden barriers switched on as the rider comes near. Left out are only the frames in
-    /// which the track places or trims a part, steps its background or takes the next stage's list (parts
-    /// are built anew, not pooled), the frames that start or end a run, and the first pulse of each
+    /// which the track places or trims a part, steps its background or takes the next stage's list (a
+    /// trimmed part is made again from its template, which still allocates a little), the frames that start or end a run, and the first pulse of each
     /// ride's coin icon, whose animation is bound to the icon when it first plays.
     /// </summary>
     [Fact]
