@@ -10,6 +10,8 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
+    private const int NO_LOG_FILTER = -1;
+
     private readonly InputFrame _inputFrame = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private bool _paused;
@@ -17,6 +19,8 @@ public sealed class EngineRuntime : IDisposable
     // A touch that went on or began while the application was paused belongs to the window, not the game.
     private bool _pointerHeldBack;
     private bool _disposed;
+    // A LogKinds value, or NO_LOG_FILTER: one field, so a line logged on a worker reads it whole.
+    private int _logFilter = NO_LOG_FILTER;
 
     public EngineRuntime(EngineOptions? options = null)
     {
@@ -99,6 +103,29 @@ public sealed class EngineRuntime : IDisposable
     public bool IsGamePaused => _gamePaused;
 
     public bool IsDisposed => _disposed;
+
+    /// <summary>
+    /// The kinds of log line this runtime writes (its frames and the work started from the flow that
+    /// made it), narrower or wider than the process's <see cref="Log.Filter"/>; null for the process's.
+    /// A scope opened with <see cref="Log.BeginFilter"/> still holds over it.
+    /// </summary>
+    public LogKinds? LogFilter
+    {
+        get
+        {
+            int filter = Volatile.Read(ref _logFilter);
+            return filter == NO_LOG_FILTER ? null : (LogKinds)filter;
+        }
+        set
+        {
+            int filter = value is LogKinds kinds ? (int)kinds : NO_LOG_FILTER;
+            int previous = Interlocked.Exchange(ref _logFilter, filter);
+            if ((previous == NO_LOG_FILTER) != (filter == NO_LOG_FILTER))
+            {
+                Log.CountRuntimeFilter(added: filter != NO_LOG_FILTER);
+            }
+        }
+    }
 
     /// <summary>Number of live components.</summary>
     public int ComponentCount => Components.Count;
@@ -252,6 +279,7 @@ public sealed class EngineRuntime : IDisposable
             Services.Dispose();
             Settings.Flush();
         }
+        LogFilter = null;
         Runtime.Detach(this);
     }
 
