@@ -21,8 +21,9 @@ public static class Log
     private static MessageHandler? _messageLogged;
     private static readonly AsyncLocal<LogFilterScope?> FlowScope = new();
     private static LogKinds _filter = LogKinds.Standard;
-    // Open scopes and runtimes with a filter of their own; while there are none, a line reads only the process's filter.
-    private static int _ownFilters;
+    // While no scope is open and no runtime has a filter of its own, a line reads only the process's filter.
+    private static int _openScopes;
+    private static int _runtimeFilters;
 
     static Log() => ProcessState.Register(Reset);
 
@@ -43,7 +44,7 @@ public static class Log
     }
 
     /// <summary>The kinds this flow of execution writes now: its scope's, else its runtime's, else the process's.</summary>
-    public static LogKinds CurrentFilter => _ownFilters == 0 ? _filter : OwnFilter();
+    public static LogKinds CurrentFilter => (_openScopes | _runtimeFilters) == 0 ? _filter : OwnFilter();
 
     /// <summary>
     /// Until the returned scope is disposed, this flow of execution and the work it starts write exactly
@@ -53,7 +54,7 @@ public static class Log
     public static LogFilterScope BeginFilter(LogKinds admitted)
     {
         var scope = new LogFilterScope(admitted, FlowScope.Value);
-        Interlocked.Increment(ref _ownFilters);
+        Interlocked.Increment(ref _openScopes);
         FlowScope.Value = scope;
         return scope;
     }
@@ -137,7 +138,7 @@ public static class Log
 
     internal static void EndFilter(LogFilterScope scope)
     {
-        Interlocked.Decrement(ref _ownFilters);
+        Interlocked.Decrement(ref _openScopes);
         if (FlowScope.Value == scope)
         {
             FlowScope.Value = Open(scope.Outer);
@@ -149,16 +150,22 @@ public static class Log
     {
         if (added)
         {
-            Interlocked.Increment(ref _ownFilters);
+            Interlocked.Increment(ref _runtimeFilters);
         }
         else
         {
-            Interlocked.Decrement(ref _ownFilters);
+            Interlocked.Decrement(ref _runtimeFilters);
         }
     }
 
-    private static LogKinds OwnFilter() =>
-        Open(FlowScope.Value)?.Admitted ?? Runtime.CurrentOrNull?.LogFilter ?? _filter;
+    private static LogKinds OwnFilter()
+    {
+        if (_openScopes != 0 && Open(FlowScope.Value) is { } scope)
+        {
+            return scope.Admitted;
+        }
+        return (_runtimeFilters != 0 ? Runtime.CurrentOrNull?.LogFilter : null) ?? _filter;
+    }
 
     // A scope ended elsewhere (by the flow that opened it) no longer holds in the work that flow started.
     private static LogFilterScope? Open(LogFilterScope? scope)

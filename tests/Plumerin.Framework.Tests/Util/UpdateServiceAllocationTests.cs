@@ -4,7 +4,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-// Alone: it counts the bytes this thread allocates, and the runtime's own work while many tests start beside it adds a few.
+// Alone: it counts this thread's bytes, which gain a few KB now and then while many tests run in the process (see RideAllocationTests).
 [Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceAllocationTests
 {

@@ -4,7 +4,7 @@ using Vantaro.Ingame;
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>Riding allocates nothing frame after frame, so no collection interrupts a ride.</summary>
-// Alone: it counts the bytes this thread allocates, and the runtime's own work while many tests ride beside it adds a few.
+// Alone: beside other tests in this process, its thread's count gains 1-8 KB in a few frames, at no fixed place (no GC, JIT or log).
 [Collection(ProcessWideState.COLLECTION)]
 public sealed class RideAllocationTests
 {
