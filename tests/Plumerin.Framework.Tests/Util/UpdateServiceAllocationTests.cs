@@ -4,8 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-// Alone: it counts this thread's bytes, which gain a few KB now and then while many tests run in the process (see RideAllocationTests).
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceAllocationTests
 {
     [Fact]
