@@ -1,8 +1,8 @@
 namespace Vantaro.Engine;
 
 /// <summary>
-/// Registry of class-level state that lives for the whole process: the framework's and the game's
-/// singletons and services, the log's sinks and filter, the physics layer names. Every class that
+/// Registry of class-level state that lives for the whole process: the log's sinks and its process
+/// filter, and the few framework classes whose state is the process's by nature. Every class that
 /// keeps such state registers a reset action from its static constructor; <see cref="ResetAll"/>
 /// returns all of it to start-of-process values. Nothing calls it while runtimes run side by side:
 /// a test that changes this state runs alone and resets it when it is done. Scene state and the

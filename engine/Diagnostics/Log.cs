@@ -6,7 +6,10 @@ namespace Vantaro.Engine;
 /// The engine log: info, warning, error, exception and assertion lines, a message event, a filter by
 /// kind and pluggable sinks. Warnings, errors, exceptions and assertions carry a stack trace; info and
 /// debug lines carry an empty one, as capturing it costs far more than the line. Debug lines are for
-/// developers and are filtered out unless the filter admits them. Safe to call from any thread.
+/// developers and are filtered out unless the filter admits them. What a line is filtered by is the
+/// most particular filter of the flow of execution that writes it: a scope it opened
+/// (<see cref="BeginFilter"/>), else its runtime's (<see cref="EngineRuntime.LogFilter"/>), else the
+/// process's (<see cref="Filter"/>). Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -16,7 +19,11 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<ILogSink> Sinks = [];
     private static MessageHandler? _messageLogged;
+    private static readonly AsyncLocal<LogFilterScope?> FlowScope = new();
     private static LogKinds _filter = LogKinds.Standard;
+    // While no scope is open and no runtime has a filter of its own, a line reads only the process's filter.
+    private static int _openScopes;
+    private static int _runtimeFilters;
 
     static Log() => ProcessState.Register(Reset);
 
@@ -27,11 +34,30 @@ public static class Log
         remove { lock (Gate) { _messageLogged -= value; } }
     }
 
-    /// <summary>The kinds that are written; others are dropped before any sink or handler sees them.</summary>
+    /// <summary>
+    /// The process's filter: the kinds written by flows of execution with no scope and no runtime
+    /// filter of their own; others are dropped before any sink or handler sees them.
+    /// </summary>
     public static LogKinds Filter
     {
         get => _filter;
         set => _filter = value;
+    }
+
+    /// <summary>The kinds this flow of execution writes now: its scope's, else its runtime's, else the process's.</summary>
+    public static LogKinds CurrentFilter => (_openScopes | _runtimeFilters) == 0 ? _filter : OwnFilter();
+
+    /// <summary>
+    /// Until the returned scope is disposed, this flow of execution and the work it starts write exactly
+    /// the admitted kinds, wider or narrower than they would otherwise; scopes nest. Other threads keep
+    /// their own filters. Dispose it in the flow that opened it.
+    /// </summary>
+    public static LogFilterScope BeginFilter(LogKinds admitted)
+    {
+        var scope = new LogFilterScope(admitted, FlowScope.Value);
+        Interlocked.Increment(ref _openScopes);
+        FlowScope.Value = scope;
+        return scope;
     }
 
     /// <summary>Adds a receiver of every line the filter lets through.</summary>
@@ -52,8 +78,8 @@ public static class Log
         }
     }
 
-    /// <summary>True when lines of that kind are written.</summary>
-    public static bool IsEnabled(LogKind kind) => (_filter & (LogKinds)(1 << (int)kind)) != 0;
+    /// <summary>True when a line of the kind written now, in this flow of execution, would pass its filter.</summary>
+    public static bool IsEnabled(LogKind kind) => (CurrentFilter & (LogKinds)(1 << (int)kind)) != 0;
 
     /// <summary>Logs a line for people reading the log: what happened that matters once, never per frame.</summary>
     public static void Info(string message) => Write(LogKind.Info, message, null);
@@ -116,6 +142,47 @@ public static class Log
                 Console.Error.WriteLine($"Log listener failed: {e.Message}");
             }
         }
+    }
+
+    internal static void EndFilter(LogFilterScope scope)
+    {
+        Interlocked.Decrement(ref _openScopes);
+        if (FlowScope.Value == scope)
+        {
+            FlowScope.Value = Open(scope.Outer);
+        }
+    }
+
+    /// <summary>Counts a runtime's own filter in or out, so that lines look for it only while one exists.</summary>
+    internal static void CountRuntimeFilter(bool added)
+    {
+        if (added)
+        {
+            Interlocked.Increment(ref _runtimeFilters);
+        }
+        else
+        {
+            Interlocked.Decrement(ref _runtimeFilters);
+        }
+    }
+
+    private static LogKinds OwnFilter()
+    {
+        if (_openScopes != 0 && Open(FlowScope.Value) is { } scope)
+        {
+            return scope.Admitted;
+        }
+        return (_runtimeFilters != 0 ? Runtime.CurrentOrNull?.LogFilter : null) ?? _filter;
+    }
+
+    // A scope ended elsewhere (by the flow that opened it) no longer holds in the work that flow started.
+    private static LogFilterScope? Open(LogFilterScope? scope)
+    {
+        while (scope is { Ended: true })
+        {
+            scope = scope.Outer;
+        }
+        return scope;
     }
 
     private static string CaptureStackTrace()

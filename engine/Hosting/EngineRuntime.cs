@@ -10,6 +10,8 @@ namespace Vantaro.Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
+    private const int NO_LOG_FILTER = -1;
+
     private readonly InputFrame _inputFrame = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private bool _paused;
@@ -21,6 +23,8 @@ public sealed class EngineRuntime : IDisposable
     // A touch that began while the pointer was covered stays away from the game until it has ended.
     private bool _pointerCoveredBack;
     private bool _disposed;
+    // A LogKinds value, or NO_LOG_FILTER: one field, so a line logged on a worker reads it whole.
+    private int _logFilter = NO_LOG_FILTER;
 
     /// <summary>Starts a runtime and makes it the current one; null options take every default.</summary>
     public EngineRuntime(EngineOptions? options = null)
@@ -115,6 +119,29 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>True once the runtime was disposed.</summary>
     public bool IsDisposed => _disposed;
+
+    /// <summary>
+    /// The kinds of log line this runtime writes (its frames and the work started from the flow that
+    /// made it), narrower or wider than the process's <see cref="Log.Filter"/>; null for the process's.
+    /// A scope opened with <see cref="Log.BeginFilter"/> still holds over it.
+    /// </summary>
+    public LogKinds? LogFilter
+    {
+        get
+        {
+            int filter = Volatile.Read(ref _logFilter);
+            return filter == NO_LOG_FILTER ? null : (LogKinds)filter;
+        }
+        set
+        {
+            int filter = value is LogKinds kinds ? (int)kinds : NO_LOG_FILTER;
+            int previous = Interlocked.Exchange(ref _logFilter, filter);
+            if ((previous == NO_LOG_FILTER) != (filter == NO_LOG_FILTER))
+            {
+                Log.CountRuntimeFilter(added: filter != NO_LOG_FILTER);
+            }
+        }
+    }
 
     /// <summary>Number of live components.</summary>
     internal int ComponentCount => Components.Count;
@@ -297,6 +324,7 @@ public sealed class EngineRuntime : IDisposable
             Services.Dispose();
             Settings.Flush();
         }
+        LogFilter = null;
         Runtime.Detach(this);
     }
 

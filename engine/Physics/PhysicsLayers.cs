@@ -1,6 +1,10 @@
 namespace Vantaro.Engine;
 
-/// <summary>Named physics layers (0..31) and layer masks (bit L for layer L).</summary>
+/// <summary>
+/// Named physics layers (0..31) and layer masks (bit L for layer L). The names belong to the running
+/// engine: a name one runtime defines is not seen by another, and code with no runtime reads the
+/// built-in names.
+/// </summary>
 public static class PhysicsLayers
 {
     /// <summary>Layer of nodes nobody assigned.</summary>
@@ -17,13 +21,11 @@ public static class PhysicsLayers
     /// <summary>Number of layer indices; a mask has one bit per layer.</summary>
     public const int COUNT = 32;
 
-    private static readonly string[] Names = new string[COUNT];
+    private static readonly string[] BuiltIn = BuiltInNames();
 
-    static PhysicsLayers()
-    {
-        ResetNames();
-        ProcessState.Register(ResetNames);
-    }
+    // Reading never makes the runtime's table: a runtime that defined nothing reads the built-in names.
+    private static string[] Names =>
+        Runtime.CurrentOrNull is { } runtime && runtime.Services.TryGet(out LayerNames? names) ? names.Names : BuiltIn;
 
     /// <summary>The layer index of a name, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string? name)
@@ -38,7 +40,7 @@ public static class PhysicsLayers
     /// <summary>The name of a layer; empty for a layer without a name or an index outside 0..31.</summary>
     public static string LayerToName(int layer) => IsValid(layer) ? Names[layer] : string.Empty;
 
-    /// <summary>Gives a free layer index a name.</summary>
+    /// <summary>Gives a free layer index a name in this thread's runtime.</summary>
     public static void Define(int layer, string name)
     {
         if (!IsValid(layer))
@@ -66,7 +68,7 @@ public static class PhysicsLayers
             Log.Error($"[PhysicsLayers.Define] The name \"{name}\" already belongs to layer {existing}.");
             return;
         }
-        Names[layer] = name;
+        Runtime.Current.Services.Get<LayerNames>().Names[layer] = name;
     }
 
     /// <summary>The mask admitting the named layers; names that no layer has add nothing.</summary>
@@ -88,13 +90,14 @@ public static class PhysicsLayers
 
     private static bool IsValid(int layer) => (uint)layer < COUNT;
 
-    // Each slot is written once, so a reader on another thread never sees a built-in name missing.
-    private static void ResetNames()
+    internal static string[] BuiltInNames()
     {
+        var names = new string[COUNT];
         for (int layer = 0; layer < COUNT; layer++)
         {
-            Names[layer] = BuiltInName(layer);
+            names[layer] = BuiltInName(layer);
         }
+        return names;
     }
 
     private static string BuiltInName(int layer) => layer switch

@@ -205,9 +205,10 @@ public sealed class App : Component
         {
             TelemetryHub.AwaitConsentIfUnasked();
         }
+        // The runtime's filter, not the process's: a second runtime in the process keeps its own.
         if (!BuildSetting.IS_DEV && !BuildSetting.IS_ON_DEBUGLOG_AT_RELEASEMODE)
         {
-            Log.Filter = LogKinds.ErrorsAndExceptions;
+            Engine.LogFilter = LogKinds.ErrorsAndExceptions;
         }
         _isInitialized = false;
         Engine.Time.TargetFrameRate = TARGET_FRAME_RATE;

@@ -3,9 +3,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-// Alone: a release build's application root narrows the process's log filter, which every test's log reads.
-[Collection(ProcessWideState.COLLECTION)]
-public sealed class AppReleaseBuildTests : ProcessWideTest
+public sealed class AppReleaseBuildTests
 {
     [Theory]
     [InlineData(true, false, LogKinds.Standard)]
@@ -16,8 +14,12 @@ public sealed class AppReleaseBuildTests : ProcessWideTest
         using var shell = new AppShellHost(dev, keepDebugLog);
 
         shell.AddApp();
+        Log.Info("[Test] after the root");
 
-        Assert.Equal(filter, Log.Filter);
+        Assert.Equal(filter, Log.CurrentFilter);
+        Assert.Equal(filter.HasFlag(LogKinds.Info), shell.Log.Infos.Contains("[Test] after the root"));
+        // The root narrows its own runtime, not the runtimes beside it in the process.
+        Assert.Equal(LogKinds.Standard, Log.Filter);
     }
 
     [Fact]

@@ -2,8 +2,7 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Core;
 
-// Alone: it kills a real child process at timed moments of its saves, which a busy machine would blur.
-[Collection(ProcessWideState.COLLECTION)]
+// Beside other tests: whenever the kill lands, the last reported save must be whole.
 public sealed class RecordingSaveKillTests
 {
     [Fact]

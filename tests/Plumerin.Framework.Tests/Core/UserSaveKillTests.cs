@@ -3,7 +3,7 @@ using Plumerin.Core;
 
 namespace Plumerin.Framework.Tests.Core;
 
-// Alone: it kills a real child process at timed moments of its saves, which a busy machine would blur.
+// Alone: the mid-run kill allows a save 30 frames on its way, which a child slowed by tests beside it overruns.
 [Collection(ProcessWideState.COLLECTION)]
 public sealed class UserSaveKillTests
 {

@@ -4,8 +4,6 @@ using Vantaro.Engine;
 
 namespace Plumerin.Framework.Tests.Util;
 
-// Alone: it counts the bytes this thread allocates, and the runtime's own work while many tests start beside it adds a few.
-[Collection(ProcessWideState.COLLECTION)]
 public sealed class UpdateServiceAllocationTests
 {
     [Fact]

@@ -1,8 +1,6 @@
 namespace Vantaro.Engine.Tests.Physics;
 
-// Alone: it names layers in the process's one table of layer names.
-[Collection(ProcessWideState.COLLECTION)]
-public sealed class PhysicsLayersTests : ProcessWideTest
+public sealed class PhysicsLayersTests
 {
     [Theory]
     [InlineData("Default", 0)]
@@ -35,7 +33,7 @@ public sealed class PhysicsLayersTests : ProcessWideTest
     }
 
     [Fact]
-    public void DefineNamesOnlyFreeLayersWithUnusedNames()
+    public void DefineNamesOnlyFreeLayersWithUnusedNames_InItsOwnRuntime()
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
@@ -50,7 +48,11 @@ public sealed class PhysicsLayersTests : ProcessWideTest
         Assert.Equal(string.Empty, PhysicsLayers.LayerToName(13));
         Assert.Equal(3, log.Errors.Count());
 
-        ProcessState.ResetAll();
-        Assert.Equal(-1, PhysicsLayers.NameToLayer("Coins"));
+        using (var beside = new HeadlessHost())
+        {
+            Assert.Equal(-1, PhysicsLayers.NameToLayer("Coins"));
+            Assert.Equal(8, PhysicsLayers.NameToLayer("Ground"));
+        }
+        Assert.Equal(12, PhysicsLayers.NameToLayer("Coins"));
     }
 }

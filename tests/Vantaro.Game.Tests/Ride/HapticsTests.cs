@@ -3,9 +3,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Ride;
 
-// Alone: it widens the process's log filter to see the debug lines, which every other test's log reads.
-[Collection(ProcessWideState.COLLECTION)]
-public sealed class HapticsTests : ProcessWideTest
+public sealed class HapticsTests
 {
     [Fact]
     public void OnTheDesktopEachPulseIsADebugLine_WhichTheDefaultLogLeavesOut()
@@ -17,7 +15,7 @@ public sealed class HapticsTests : ProcessWideTest
         Haptics.HeavyImpact();
         Assert.Empty(log.Lines);
 
-        Log.Filter = LogKinds.All;
+        using LogFilterScope all = Log.BeginFilter(LogKinds.All);
         Haptics.LightImpact();
         Haptics.HeavyImpact();
         Haptics.Device = null;

@@ -4,9 +4,7 @@ using Vantaro.Engine;
 
 namespace Vantaro.Game.Tests.Ride;
 
-// Alone: it widens the process's log filter to see the debug line, which every other test's log reads.
-[Collection(ProcessWideState.COLLECTION)]
-public sealed class PlayerFlickLogTests : ProcessWideTest
+public sealed class PlayerFlickLogTests
 {
     [Theory]
     [InlineData(0f, 0f, "0 , 0.76604444 , 0")]          // a touch that never moved: no NaN
@@ -19,7 +17,7 @@ public sealed class PlayerFlickLogTests : ProcessWideTest
         {
             using RideScene scene = RideScene.Start();
             scene.StartRiding();
-            Log.Filter = LogKinds.All;
+            using LogFilterScope all = Log.BeginFilter(LogKinds.All);
 
             scene.Player.OnFlickHandler(new Vector2(x, y));
 

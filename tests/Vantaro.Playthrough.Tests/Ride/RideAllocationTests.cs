@@ -4,8 +4,8 @@ using Vantaro.Ingame;
 namespace Vantaro.Playthrough.Tests.Ride;
 
 /// <summary>Riding allocates nothing frame after frame, so no collection interrupts a ride.</summary>
-// Alone: it counts the bytes this thread allocates, and the runtime's own work while many tests ride beside it adds a few.
-[Collection(ProcessWideState.COLLECTION)]
+// Beside other tests: their background collections would charge this thread bytes it never allocated, so this
+// project's collections block (see its project file).
 public sealed class RideAllocationTests
 {
     private static bool IsRiding(Player.State state) => state is not (Player.State.Waiting or Player.State.GameOver);
