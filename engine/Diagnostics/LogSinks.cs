@@ -18,6 +18,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
+    private bool _closed;
 
     /// <summary>Opens the log file to append to; a path that is a link or not a regular file is refused.</summary>
     public FileLogSink(string path)
@@ -33,11 +34,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The file the lines go to.</summary>
     public string Path { get; }
 
-    /// <summary>Appends the line, and the stack trace of errors, exceptions and failed assertions.</summary>
+    /// <summary>
+    /// Appends the line, and the stack trace of errors, exceptions and failed assertions; after
+    /// <see cref="Dispose"/> lines are dropped, since another thread may still hold the sink it took
+    /// from the log just before the sink was removed.
+    /// </summary>
     public void Write(in LogEntry entry)
     {
         lock (_gate)
         {
+            if (_closed)
+            {
+                return;
+            }
             _writer.WriteLine($"{entry.TimeUtc:O} [{entry.Kind}] {entry.Message}");
             if (entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
             {
@@ -51,6 +60,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
+            _closed = true;
             _writer.Dispose();
         }
     }

@@ -183,20 +183,25 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void AFileSinkAppendsLinesWithErrorTraces()
+    public void AFileSinkAppendsLinesWithErrorTraces_AndDropsLinesOnceClosed()
     {
         using var host = new HeadlessHost();
         string file = Path.Combine(host.DataFolder, "logs", "engine.log");
-        using (var sink = new FileLogSink(file))
+        var sink = new FileLogSink(file);
+        using (sink)
         {
             Log.AddSink(sink);
             Log.Info("hello");
             Log.Error("broken");
             Log.RemoveSink(sink);
         }
+        // A thread that took the sink from the log just before it was removed still writes to it.
+        sink.Write(new LogEntry(LogKind.Info, "too late", string.Empty, DateTime.UtcNow));
+
         string text = File.ReadAllText(file);
+        Assert.DoesNotContain("too late", text);
         Assert.Contains("[Info] hello", text);
         Assert.Contains("[Error] broken", text);
-        Assert.Contains(nameof(AFileSinkAppendsLinesWithErrorTraces), text);
+        Assert.Contains(nameof(AFileSinkAppendsLinesWithErrorTraces_AndDropsLinesOnceClosed), text);
     }
 }
