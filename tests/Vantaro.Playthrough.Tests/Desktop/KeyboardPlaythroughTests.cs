@@ -39,6 +39,12 @@ public sealed class KeyboardPlaythroughTests
                     {
                         Key(window, "key", "Up");
                     }
+                    // Each ride has a track of its own, and a dance of arrows can meet an obstacle: Enter
+                    // rides again from the card (and does nothing while riding).
+                    if (i % 4 == 3)
+                    {
+                        Key(window, "key", "Return");
+                    }
                     Thread.Sleep(600);
                 }
                 // Escape pauses; up from the first row wraps round to Quit.
