@@ -15,6 +15,8 @@ internal static class HeadlessReplay
             ResourcesPath = resourcesPath,
             ScreenWidth = recording.Header.ScreenWidth,
             ScreenHeight = recording.Header.ScreenHeight,
+            // The ride's state never depends on a pose, and a replay only checks that state.
+            EvaluatePoses = false,
         });
         return Play(host, recording);
     }

@@ -8,7 +8,8 @@ namespace Vantaro.Bench.Ride;
 /// <summary>
 /// The state seeded rides of the built-in player reach after a fixed number of frames on the headless
 /// host, one line per seed with the ride's state hash, so that two builds can be compared for a change
-/// that should not change the ride: <c>dotnet run -c Release -- ride-states [RUNS] [FRAMES]</c>.
+/// that should not change the ride. The hosts leave poses out, as the ride never reads one:
+/// <c>dotnet run -c Release -- ride-states [RUNS] [FRAMES]</c>.
 /// </summary>
 internal static class RideEndStates
 {
@@ -16,7 +17,7 @@ internal static class RideEndStates
     {
         for (int seed = 1; seed <= runs; seed++)
         {
-            using var host = new HeadlessHost(SceneList.Register);
+            using var host = new HeadlessHost(SceneList.Register, new HeadlessOptions { EvaluatePoses = false });
             EngineRandom.Seed(seed);
             host.Start(SceneList.RIDE);
             host.RunFrame();

@@ -27,7 +27,7 @@ internal static class RideStatistics
     /// <summary>One first ride from the tap to its game over (or the time limit): seconds, and the part it ended on.</summary>
     private static (float Seconds, string EndedOn) Ride(int seed, bool autoplay, float limit)
     {
-        using var host = new HeadlessHost(SceneList.Register);
+        using var host = new HeadlessHost(SceneList.Register, new HeadlessOptions { EvaluatePoses = false });
         EngineRandom.Seed(seed);
         host.Start(SceneList.RIDE);
         host.RunFrame();

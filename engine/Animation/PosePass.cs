@@ -23,7 +23,7 @@ internal interface IPoseStage
 /// The pose work of a frame, run once by the runtime after the frame callbacks and routines (so every
 /// parameter and target is set) and before the late-frame callbacks (so they see the final poses):
 /// all animation in the order the components were enabled, then all spring-bone sets, then all rig
-/// builders.
+/// builders. A headless host made to leave poses out never runs it.
 /// </summary>
 internal sealed class PosePass : IComponentIndex
 {

@@ -26,6 +26,9 @@ public sealed class EngineOptions
 
     internal IFrameRenderer? Renderer { get; init; }
 
+    /// <summary>False leaves the pose pass out of every frame (see <see cref="HeadlessOptions.EvaluatePoses"/>).</summary>
+    internal bool EvaluatePoses { get; init; } = true;
+
     /// <summary>The sound output; null plays through a <see cref="NullAudioDevice"/>.</summary>
     internal IAudioDevice? Audio { get; init; }
 

@@ -49,6 +49,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneManager(this);
         InputDevice = options.Input;
         Renderer = options.Renderer;
+        EvaluatesPoses = options.EvaluatePoses;
         Physics = PhysicsWorld = new PhysicsWorld();
         Services = new RuntimeServices(this);
         Runtime.Attach(this);
@@ -99,6 +100,9 @@ public sealed class EngineRuntime : IDisposable
     public IInputDevice? InputDevice { get; set; }
 
     internal IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>False on a host that never looks at poses: frames leave the pose pass out.</summary>
+    internal bool EvaluatesPoses { get; }
 
     /// <summary>The simulation stepped in each fixed step; set by the physics layer.</summary>
     internal IPhysicsSimulation? Physics { get; set; }
@@ -217,7 +221,10 @@ public sealed class EngineRuntime : IDisposable
         JobDispatch.Run();
         Components.DispatchFrame();
         Routines.StepFrame();
-        World.Poses.Run();
+        if (EvaluatesPoses)
+        {
+            World.Poses.Run();
+        }
         Components.DispatchLateFrame();
         StepAudio();
         Draw();

@@ -29,6 +29,14 @@ public sealed class HeadlessOptions
 
     /// <summary>The sound output; null hears nothing through a <see cref="NullAudioDevice"/>.</summary>
     internal IAudioDevice? Audio { get; init; }
+
+    /// <summary>
+    /// False leaves the pose pass (animation, spring bones, rigs) out of every frame, for runs that only
+    /// check what a game does, never how it looks: nodes keep the poses the game gives them, unanimated.
+    /// Poses cannot be worked out later on demand instead, as spring bones and blends carry state from
+    /// frame to frame. A game whose logic reads no animated pose runs the same either way.
+    /// </summary>
+    public bool EvaluatePoses { get; init; } = true;
 }
 
 /// <summary>
@@ -128,6 +136,7 @@ public sealed class HeadlessHost : GameHost
             Audio = options.Audio,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            EvaluatePoses = options.EvaluatePoses,
         };
     }
 

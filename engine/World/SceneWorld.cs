@@ -16,7 +16,7 @@ public sealed class SceneWorld
     internal SceneWorld()
     {
         _indexes = [Cameras, MeshRenderers, SpriteRenderers, Lights, Atmospheres, ParticleEffects, Canvases, PointerDispatchers, Poses,
-            AudioSources, AudioListeners];
+            AudioSources, AudioListeners, LayoutGroups];
     }
 
     /// <summary>Cameras in enabling order; the first main one draws the scene.</summary>
@@ -48,6 +48,9 @@ public sealed class SceneWorld
 
     /// <summary>Listeners; the first one is heard from.</summary>
     public ComponentIndex<AudioListener> AudioListeners { get; } = new();
+
+    /// <summary>The enabled row layouts on active nodes; canvases walk their subtrees for them only while there are any.</summary>
+    internal ComponentIndex<HorizontalLayoutGroup> LayoutGroups { get; } = new();
 
     /// <summary>Animation, spring bones and rigs, run once a frame as one step.</summary>
     internal PosePass Poses { get; } = new();

@@ -105,6 +105,9 @@ public sealed class Canvas : Component
     protected override void OnLateFrame()
     {
         UpdateScale();
-        HorizontalLayoutGroup.RebuildAllUnder(Node);
+        if (Engine.World.LayoutGroups.Count > 0)
+        {
+            HorizontalLayoutGroup.RebuildAllUnder(Node);
+        }
     }
 }
