@@ -56,7 +56,7 @@ public static class Program
             {
                 contentVersion = RideRecordings.ContentVersionOf(Runtime.Assets.ResourcesRoot);
                 SceneList.Register(scenes);
-                // Read while the display check runs rather than after the window opened.
+                // Read on the start's worker while the window opens.
                 developmentBuild = BuildSetting.IS_DEV;
             }, options.ToHostOptions(replay));
             using IDisposable fatalErrors = FatalErrors.Watch(host.Runtime);
