@@ -11,6 +11,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A headless replay opens no window.
+        if (!args.Contains("--headless"))
+        {
+            DesktopHost.CheckDisplayAhead();
+        }
         LaunchOptions options = LaunchOptions.Parse(args, out string? error);
         if (error is not null)
         {

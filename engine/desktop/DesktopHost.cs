@@ -50,6 +50,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
+    /// <summary>
+    /// Starts checking, on a worker, that a window can open, before the host is made: called first
+    /// thing in Main, the check runs while the game reads its options. The next host takes its answer;
+    /// without this call the host starts the check itself.
+    /// </summary>
+    public static void CheckDisplayAhead() => DesktopLaunch.CheckDisplayAhead();
+
     /// <summary>The motors of the gamepad the game reads.</summary>
     public PadRumble Rumble { get; }
 

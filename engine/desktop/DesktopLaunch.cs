@@ -33,6 +33,18 @@ internal sealed class DesktopLaunch
 
     public RaylibAudioDevice? Audio { get; }
 
+    private static Task<DisplayProbe.Answer>? _displayCheckAhead;
+
+    /// <summary>Starts the display check before the host is made; the next launch takes its answer.</summary>
+    public static void CheckDisplayAhead() => _displayCheckAhead ??= StartDisplayCheck();
+
+    // Before any worker could read the environment while it changes.
+    private static Task<DisplayProbe.Answer> StartDisplayCheck()
+    {
+        DesktopWindow.PrepareEnvironment();
+        return DisplayProbe.Start();
+    }
+
     /// <summary>
     /// Sets everything up and shows the window. Throws an <see cref="UnknownSceneException"/> when the
     /// start scene is not in the build, the runtime's own errors (a data folder that cannot be used),
@@ -41,9 +53,7 @@ internal sealed class DesktopLaunch
     /// </summary>
     public static DesktopLaunch Run(DesktopHostOptions options, Action<SceneManager>? registerScenes)
     {
-        // Before any worker could read the environment while it changes.
-        DesktopWindow.PrepareEnvironment();
-        Task<DisplayProbe.Answer> displayCheck = DisplayProbe.Start();
+        Task<DisplayProbe.Answer> displayCheck = Interlocked.Exchange(ref _displayCheckAhead, null) ?? StartDisplayCheck();
         Task<RaylibAudioDevice?> audio = Task.Run(RaylibAudioDevice.TryOpen);
         Task<(EngineRuntime, WindowPlacement)> setUp = Task.Run(() => SetUp(options, registerScenes));
         (int, int)? size = options.Width is int width && options.Height is int height ? (width, height) : null;
