@@ -9,30 +9,9 @@ namespace Vantaro.Engine.Desktop;
 /// touch no OpenGL. The window is shown once both are done. A failure is the one the sequential start
 /// would have met first: the runtime's and the scenes' before the display's.
 /// </summary>
-internal sealed class DesktopLaunch
+internal sealed record DesktopLaunch(DesktopHostOptions Options, EngineRuntime Runtime, WindowPlacement Placement,
+    DesktopWindow Window, DesktopRenderer Renderer, RaylibAudioDevice? Audio)
 {
-    private DesktopLaunch(DesktopHostOptions options, EngineRuntime runtime, WindowPlacement placement, DesktopWindow window, DesktopRenderer renderer, RaylibAudioDevice? audio)
-    {
-        Options = options;
-        Runtime = runtime;
-        Placement = placement;
-        Window = window;
-        Renderer = renderer;
-        Audio = audio;
-    }
-
-    public DesktopHostOptions Options { get; }
-
-    public EngineRuntime Runtime { get; }
-
-    public WindowPlacement Placement { get; }
-
-    public DesktopWindow Window { get; }
-
-    public DesktopRenderer Renderer { get; }
-
-    public RaylibAudioDevice? Audio { get; }
-
     private static Task<DisplayProbe.Answer>? _displayCheckAhead;
 
     /// <summary>Starts the display check before the host is made; the next launch takes its answer.</summary>
