@@ -14,29 +14,32 @@ namespace Vantaro.App;
 /// </summary>
 internal sealed class LaunchOptions
 {
+    // Help lines are made when the usage is printed, and numbers are read without culture data:
+    // the first use of culture data loads the system's globalization library, which the start
+    // should not wait for before its window opens (a worker loads it meanwhile).
     private static readonly OptionDefinition[] Definitions =
     [
-        new("--frames", "N", "run N frames, then quit with exit code 0",
+        new("--frames", "N", () => "run N frames, then quit with exit code 0",
             (o, v) => o.Frames = PositiveInt(v, "--frames")),
-        new("--screenshot", "PATH", "save a PNG of the last frame to PATH",
+        new("--screenshot", "PATH", () => "save a PNG of the last frame to PATH",
             (o, v) => o.ScreenshotPath = v.Length > 0 ? v : throw new FormatException("The option --screenshot needs a file path.")),
-        new("--frame-times", "FILE", "write frame time, engine time and allocation of every frame to FILE",
+        new("--frame-times", "FILE", () => "write frame time, engine time and allocation of every frame to FILE",
             (o, v) => o.FrameTimesPath = v.Length > 0 ? v : throw new FormatException("The option --frame-times needs a file path.")),
-        new("--size", "WIDTHxHEIGHT", "window size (default: the size last left, or to fit the screen)",
+        new("--size", "WIDTHxHEIGHT", () => "window size (default: the size last left, or to fit the screen)",
             (o, v) => o.Size = ParseSize(v)),
-        new("--scene", "INDEX", $"start in the scene at this build index ({SceneList.Summary}; default {SceneList.FIRST})",
+        new("--scene", "INDEX", () => $"start in the scene at this build index ({SceneList.Summary}; default {SceneList.FIRST})",
             (o, v) => o.Scene = NonNegativeInt(v, "--scene")),
-        new("--data-dir", "PATH", $"keep user data, settings and logs in PATH (default: ${AppInfo.DATA_DIR_VARIABLE} or the user's data folder)",
+        new("--data-dir", "PATH", () => $"keep user data, settings and logs in PATH (default: ${AppInfo.DATA_DIR_VARIABLE} or the user's data folder)",
             (o, v) => o.DataDirectory = v.Length > 0 ? Path.GetFullPath(v) : throw new FormatException("The option --data-dir needs a folder path.")),
-        new("--autoplay", null, $"let the built-in player ride (taps, steers, jumps, rides again), with data of its own in '{AUTOPLAY_FOLDER}' inside the data folder unless --data-dir names one",
+        new("--autoplay", null, () => $"let the built-in player ride (taps, steers, jumps, rides again), with data of its own in '{AUTOPLAY_FOLDER}' inside the data folder unless --data-dir names one",
             (o, _) => o.Autoplay = true),
-        new("--record", "FILE", "keep the recording of the run in FILE and print how the ride ended",
+        new("--record", "FILE", () => "keep the recording of the run in FILE and print how the ride ended",
             (o, v) => o.RecordPath = v.Length > 0 ? v : throw new FormatException("The option --record needs a file path.")),
-        new("--replay", "FILE", "play the recording in FILE back, then print how the ride ended",
+        new("--replay", "FILE", () => "play the recording in FILE back, then print how the ride ended",
             (o, v) => o.ReplayPath = v.Length > 0 ? v : throw new FormatException("The option --replay needs a file path.")),
-        new("--headless", null, "with --replay: no window, as fast as it runs",
+        new("--headless", null, () => "with --replay: no window, as fast as it runs",
             (o, _) => o.Headless = true),
-        new("--help", null, "print this text and quit",
+        new("--help", null, () => "print this text and quit",
             (o, _) => o.ShowHelp = true),
     ];
 
@@ -77,7 +80,7 @@ internal sealed class LaunchOptions
             foreach (OptionDefinition d in Definitions)
             {
                 string left = d.ValueName is null ? d.Name : $"{d.Name} {d.ValueName}";
-                text.Append(CultureInfo.InvariantCulture, $"  {left,-28}{d.Help}\n");
+                text.Append(CultureInfo.InvariantCulture, $"  {left,-28}{d.Help()}\n");
             }
             return text.ToString();
         }
@@ -150,12 +153,12 @@ internal sealed class LaunchOptions
     };
 
     private static int PositiveInt(string value, string option) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+        TryParseDigits(value, out int n) && n > 0
             ? n
             : throw new FormatException($"The option {option} needs a whole number above 0, not '{value}'.");
 
     private static int NonNegativeInt(string value, string option) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+        TryParseDigits(value, out int n)
             ? n
             : throw new FormatException($"The option {option} needs a whole number from 0 up, not '{value}'.");
 
@@ -163,8 +166,8 @@ internal sealed class LaunchOptions
     {
         string[] parts = value.Split('x', 'X');
         if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && TryParseDigits(parts[0], out int width)
+            && TryParseDigits(parts[1], out int height)
             && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
         {
             return (width, height);
@@ -172,5 +175,21 @@ internal sealed class LaunchOptions
         throw new FormatException($"The option --size needs WIDTHxHEIGHT with each side from 64 to 16384 pixels, not '{value}'.");
     }
 
-    private sealed record OptionDefinition(string Name, string? ValueName, string Help, Action<LaunchOptions, string> Apply);
+    // Digits only, as NumberStyles.None reads them, without the culture data int.TryParse loads first.
+    private static bool TryParseDigits(string value, out int number)
+    {
+        long n = 0;
+        foreach (char c in value)
+        {
+            if (!char.IsAsciiDigit(c) || (n = n * 10 + (c - '0')) > int.MaxValue)
+            {
+                number = 0;
+                return false;
+            }
+        }
+        number = (int)n;
+        return value.Length > 0;
+    }
+
+    private sealed record OptionDefinition(string Name, string? ValueName, Func<string> Help, Action<LaunchOptions, string> Apply);
 }

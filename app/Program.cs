@@ -11,6 +11,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A headless replay opens no window.
+        if (!args.Contains("--headless"))
+        {
+            DesktopHost.CheckDisplayAhead();
+        }
         LaunchOptions options = LaunchOptions.Parse(args, out string? error);
         if (error is not null)
         {
@@ -56,7 +61,7 @@ public static class Program
             {
                 contentVersion = RideRecordings.ContentVersionOf(Runtime.Assets.ResourcesRoot);
                 SceneList.Register(scenes);
-                // Read while the display check runs rather than after the window opened.
+                // Read on the start's worker while the window opens.
                 developmentBuild = BuildSetting.IS_DEV;
             }, options.ToHostOptions(replay));
             using IDisposable fatalErrors = FatalErrors.Watch(host.Runtime);

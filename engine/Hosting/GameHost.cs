@@ -13,6 +13,13 @@ public abstract class GameHost : IDisposable
         registerScenes?.Invoke(Runtime.Scenes);
     }
 
+    /// <summary>Takes a runtime that was set up elsewhere, its scenes registered, and makes it current on this flow.</summary>
+    private protected GameHost(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        Vantaro.Engine.Runtime.Adopt(runtime);
+    }
+
     /// <summary>The host's runtime.</summary>
     public EngineRuntime Runtime { get; }
 
@@ -28,15 +35,6 @@ public abstract class GameHost : IDisposable
             return;
         }
         Runtime.LoadSceneNow(sceneIndex);
-    }
-
-    /// <summary>Throws an <see cref="UnknownSceneException"/> listing the build when it has no scene at the index.</summary>
-    internal void RequireScene(int sceneIndex)
-    {
-        if (Runtime.Scenes.GetDefinition(sceneIndex) is null)
-        {
-            throw new UnknownSceneException(sceneIndex, Runtime.Scenes);
-        }
     }
 
     /// <summary>Disposes the runtime.</summary>

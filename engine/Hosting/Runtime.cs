@@ -80,6 +80,9 @@ public static class Runtime
         CreatedInFlow.Value = runtime;
     }
 
+    /// <summary>Makes a runtime set up on a worker the one of this flow, as if it had been made here.</summary>
+    internal static void Adopt(EngineRuntime runtime) => CreatedInFlow.Value = runtime;
+
     internal static void Detach(EngineRuntime runtime)
     {
         if (CreatedInFlow.Value == runtime)

@@ -32,10 +32,11 @@ public sealed record AppIdentity
     public static AppIdentity Of(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        string fallback = assembly.GetName().Name ?? "Game";
-        string company = assembly.GetCustomAttribute<AssemblyCompanyAttribute>()?.Company is { Length: > 0 } c ? c : fallback;
-        string product = assembly.GetCustomAttribute<AssemblyProductAttribute>()?.Product is { Length: > 0 } p ? p : fallback;
-        return new AppIdentity(company, product);
+        string? company = assembly.GetCustomAttribute<AssemblyCompanyAttribute>()?.Company is { Length: > 0 } c ? c : null;
+        string? product = assembly.GetCustomAttribute<AssemblyProductAttribute>()?.Product is { Length: > 0 } p ? p : null;
+        // Only when needed: the assembly's name carries its culture, whose first use loads the globalization library.
+        string Fallback() => assembly.GetName().Name ?? "Game";
+        return new AppIdentity(company ?? Fallback(), product ?? Fallback());
     }
 
     private static string FolderName(string name, string parameter)

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Vantaro.Engine;
@@ -12,17 +11,17 @@ public static class ContentVersion
     /// <summary>The fingerprint of the settings assets under a resources folder: a short hex string, the same for the same content.</summary>
     public static string Of(string resourcesPath)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256Digest();
         if (Directory.Exists(resourcesPath))
         {
             string[] files = Directory.GetFiles(resourcesPath, "*.json", SearchOption.AllDirectories);
             Array.Sort(files, StringComparer.Ordinal);
             foreach (string file in files)
             {
-                hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(resourcesPath, file).Replace('\\', '/')));
-                hash.AppendData(File.ReadAllBytes(file));
+                hash.Append(Encoding.UTF8.GetBytes(Path.GetRelativePath(resourcesPath, file).Replace('\\', '/')));
+                hash.Append(File.ReadAllBytes(file));
             }
         }
-        return Convert.ToHexStringLower(hash.GetHashAndReset())[..12];
+        return Convert.ToHexStringLower(hash.Finish())[..12];
     }
 }

@@ -21,50 +21,41 @@ public sealed class DesktopHost : GameHost
     private bool _disposed;
 
     /// <summary>
-    /// Sets up the engine with the scenes, then opens the window. Throws, before any window opens, an
+    /// Sets up the engine with the scenes and opens the window. Throws, before the window is shown, an
     /// <see cref="UnknownSceneException"/> when the start scene is not in the build; then
     /// <see cref="WindowUnavailableException"/> when there is no display or no OpenGL.
     /// </summary>
     public DesktopHost(Action<SceneManager>? registerScenes, DesktopHostOptions? options = null)
-        : this(options ?? new DesktopHostOptions(), registerScenes, StartDisplayCheck())
+        : this(DesktopLaunch.Run(options ?? new DesktopHostOptions(), registerScenes))
     {
     }
 
-    // The display check runs on a worker while the engine and the scenes are set up.
-    private DesktopHost(DesktopHostOptions options, Action<SceneManager>? registerScenes, Task<string?> displayCheck)
-        : base(CreateEngineOptions(options), registerScenes)
+    private DesktopHost(DesktopLaunch launch)
+        : base(launch.Runtime)
     {
-        _options = options;
-        Task<RaylibAudioDevice?>? audio = null;
-        try
-        {
-            RequireScene(options.StartScene);
-            // The sound device opens on a worker while the display check finishes; the window then opens alone.
-            audio = Task.Run(RaylibAudioDevice.TryOpen);
-            _placement = new WindowPlacement(Runtime.Settings);
-            (_window, _renderer) = OpenWindow(options, _placement, displayCheck, audio);
-        }
-        catch
-        {
-            if (audio is { IsCompletedSuccessfully: true })
-            {
-                audio.Result?.Dispose();
-            }
-            Runtime.Dispose();
-            throw;
-        }
+        _options = launch.Options;
+        _placement = launch.Placement;
+        _window = launch.Window;
+        _renderer = launch.Renderer;
         _input = new DesktopInput(_window);
         Rumble = new PadRumble(() => _input.Pad);
-        Runtime.InputDevice = options.Replay ?? (options.InputWrapper is { } wrap ? wrap(_input) : _input);
+        Runtime.InputDevice = _options.Replay ?? (_options.InputWrapper is { } wrap ? wrap(_input) : _input);
         Runtime.Renderer = _renderer;
         Runtime.Screen.Resize(_window.Width, _window.Height);
         Runtime.Screen.SetFullScreen(_window.IsFullScreen);
-        _audio = UseAudio(audio.Result);
+        _audio = UseAudio(launch.Audio);
         if (_audio is not null)
         {
             Runtime.Audio.Device = _audio;
         }
     }
+
+    /// <summary>
+    /// Starts checking, on a worker, that a window can open, before the host is made: called first
+    /// thing in Main, the check runs while the game reads its options. The next host takes its answer;
+    /// without this call the host starts the check itself.
+    /// </summary>
+    public static void CheckDisplayAhead() => DesktopLaunch.CheckDisplayAhead();
 
     /// <summary>The motors of the gamepad the game reads.</summary>
     public PadRumble Rumble { get; }
@@ -157,30 +148,6 @@ public sealed class DesktopHost : GameHost
         _audio?.Dispose();
     }
 
-    private static (DesktopWindow, DesktopRenderer) OpenWindow(DesktopHostOptions options, WindowPlacement placement, Task<string?> displayCheck, Task audio)
-    {
-        string? problem = DisplayProbe.Finish(displayCheck);
-        // raylib's log level is shared: the device must be open before the window sets it.
-        audio.GetAwaiter().GetResult();
-        (int, int)? size = options.Width is int width && options.Height is int height ? (width, height) : null;
-        DesktopWindow window = DesktopWindow.Open(options.Title ?? options.Identity.ProductName, size, placement, Path.Combine(ResourcesPath(options), options.IconFolder), problem);
-        try
-        {
-            return (window, new DesktopRenderer(ResourcesPath(options), window.Scale));
-        }
-        catch
-        {
-            window.Dispose();
-            throw;
-        }
-    }
-
-    private static Task<string?> StartDisplayCheck()
-    {
-        DesktopWindow.PrepareEnvironment();
-        return DisplayProbe.Start();
-    }
-
     private static RaylibAudioDevice? UseAudio(RaylibAudioDevice? audio)
     {
         if (audio is null)
@@ -190,7 +157,7 @@ public sealed class DesktopHost : GameHost
         return audio;
     }
 
-    private static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
+    internal static EngineOptions CreateEngineOptions(DesktopHostOptions options) => new()
     {
         ResourcesPath = ResourcesPath(options),
         // The window's own size replaces this once it is open.
@@ -200,7 +167,7 @@ public sealed class DesktopHost : GameHost
         PersistentDataPath = options.PersistentDataPath ?? AppInfo.DefaultPersistentDataPath(options.Identity),
     };
 
-    private static string ResourcesPath(DesktopHostOptions options) => options.ResourcesPath ?? DefaultResourcesPath();
+    internal static string ResourcesPath(DesktopHostOptions options) => options.ResourcesPath ?? DefaultResourcesPath();
 
     // Beside the executable; in a macOS application bundle, the bundle's Contents/Resources.
     private static string DefaultResourcesPath()

@@ -44,43 +44,46 @@ internal sealed class DesktopWindow : IDisposable
     private const double SETTLE_SECONDS = 0.25;
 
     /// <summary>
-    /// Opens the window, or says in one sentence why it cannot: <paramref name="displayProblem"/> is the
-    /// answer of the display check (<see cref="DisplayProbe"/>), null when a window can open. A window
-    /// opens at <paramref name="size"/> (interface units), centred, when one is asked for, else where
-    /// <paramref name="placement"/> puts it, full screen when it was left so; it is shown once it is there.
+    /// Opens the window hidden, at <paramref name="size"/> (interface units) or a provisional size,
+    /// with its OpenGL context current on this thread; <see cref="Show"/> places and shows it. Throws a
+    /// <see cref="WindowUnavailableException"/> when the display offers no OpenGL 3.3 context.
     /// </summary>
-    public static DesktopWindow Open(string title, (int Width, int Height)? size, WindowPlacement placement, string iconFolder, string? displayProblem)
+    public static DesktopWindow Open(string title, (int Width, int Height)? size, string iconFolder)
     {
-        if (displayProblem is not null)
-        {
-            throw new WindowUnavailableException(displayProblem);
-        }
-
-        // raylib reports a failed start in several warning lines of its own; the exception says it once.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // Hidden until it is placed, so the player never sees it jump.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | DisplayScale.WindowFlag);
         (int width, int height) = size ?? (PROVISIONAL_WIDTH, PROVISIONAL_HEIGHT);
-        Raylib.InitWindow(width, height, title);
+        // raylib reports a failed start in several warning lines of its own; the exception says it once.
+        using (RaylibLogQuiet.Enter())
+        {
+            Raylib.InitWindow(width, height, title);
+        }
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("The window could not be opened: the display offers no OpenGL 3.3 context.");
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape quits through the engine, so the game sees a normal quit request.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         WindowIcon.Apply(iconFolder);
         var window = new DesktopWindow();
         window.Scale.Update();
-        window.Place(placement, size);
+        return window;
+    }
+
+    /// <summary>
+    /// Sizes and places the window, at <paramref name="size"/> centred when one is asked for, else
+    /// where <paramref name="placement"/> puts it, full screen when it was left so, and shows it.
+    /// </summary>
+    public void Show(WindowPlacement placement, (int Width, int Height)? size)
+    {
+        Place(placement, size);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (size is null && placement.KeptFullScreen)
         {
             // Over the placed window, which comes back when full screen ends.
-            window.ToggleFullScreen();
+            ToggleFullScreen();
         }
-        return window;
     }
 
     /// <summary>How interface units map to the window's pixels.</summary>

@@ -29,29 +29,50 @@ internal static unsafe partial class DisplayProbe
 
     /// <summary>
     /// Starts the check on a worker thread, so that it runs while the caller sets up the rest; the
-    /// answer is why no window can open, or null when one can.
+    /// answer says why no window can open, or holds the display's connection when one can.
     /// </summary>
-    public static Task<string?> Start()
+    public static Task<Answer> Start()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return Task.FromResult<string?>(null);
+            return Task.FromResult(new Answer(null, 0));
         }
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return Task.FromResult<string?>(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            return Task.FromResult(new Answer(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "No display to open a window on: neither DISPLAY nor WAYLAND_DISPLAY is set."
-                : "No X11 display: DISPLAY is not set (under Wayland the game runs through XWayland, which sets it).");
+                : "No X11 display: DISPLAY is not set (under Wayland the game runs through XWayland, which sets it).", 0));
         }
         return Task.Run(() => Probe(display));
     }
 
     /// <summary>The answer of a started check. A display on an unreachable host can stall the connection; never wait for it long.</summary>
-    public static string? Finish(Task<string?> check) =>
-        check.Wait(Timeout) ? check.Result : $"The display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer.";
+    public static Answer Finish(Task<Answer> check) =>
+        check.Wait(Timeout) ? check.Result : new Answer($"The display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer.", 0);
 
-    private static string? Probe(string display)
+    /// <summary>
+    /// Why no window can open (null when one can). A display that passed stays connected until this is
+    /// disposed: its OpenGL driver, loaded by the check, is then still loaded when the window opens,
+    /// which spares the window's opening most of that load.
+    /// </summary>
+    internal sealed class Answer(string? problem, nint connection) : IDisposable
+    {
+        private nint _connection = connection;
+
+        public string? Problem { get; } = problem;
+
+        public void Dispose()
+        {
+            if (_connection != 0)
+            {
+                Xlib.XCloseDisplay(_connection);
+                _connection = 0;
+            }
+        }
+    }
+
+    private static Answer Probe(string display)
     {
         try
         {
@@ -59,32 +80,37 @@ internal static unsafe partial class DisplayProbe
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"No window can open: the X11 or OpenGL library is missing ({e.Message}).";
+            return new Answer($"No window can open: the X11 or OpenGL library is missing ({e.Message}).", 0);
         }
     }
 
-    private static string? ProbeDisplay(string displayName)
+    private static Answer ProbeDisplay(string displayName)
     {
         nint display = Xlib.XOpenDisplay(null);
         if (display == 0)
         {
-            return $"The display '{displayName}' cannot be reached.";
+            return new Answer($"The display '{displayName}' cannot be reached.", 0);
         }
+        string? problem;
+        bool passed = false;
         delegate* unmanaged<nint, nint, int> previous = XSetErrorHandler(&OnXError);
         try
         {
             int errorBase, eventBase;
-            if (!glXQueryExtension(display, &errorBase, &eventBase))
-            {
-                return $"The display '{displayName}' offers no OpenGL (GLX).";
-            }
-            return CanCreateContext(display) ? null : $"The display '{displayName}' offers no OpenGL 3.3 context.";
+            problem = !glXQueryExtension(display, &errorBase, &eventBase) ? $"The display '{displayName}' offers no OpenGL (GLX)."
+                : !CanCreateContext(display) ? $"The display '{displayName}' offers no OpenGL 3.3 context."
+                : null;
+            passed = problem is null;
         }
         finally
         {
             XSetErrorHandler(previous);
-            Xlib.XCloseDisplay(display);
+            if (!passed)
+            {
+                Xlib.XCloseDisplay(display);
+            }
         }
+        return new Answer(problem, passed ? display : 0);
     }
 
     private static bool CanCreateContext(nint display)

@@ -12,5 +12,5 @@ internal static class SoftwareRasteriser
     private const int MAX_THREADS = 4;
 
     public static void LimitThreads() => NativeEnvironment.SetDefault("LP_NUM_THREADS",
-        Math.Min(MAX_THREADS, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Math.Min(MAX_THREADS, Environment.ProcessorCount).ToString(System.Globalization.NumberFormatInfo.InvariantInfo));
 }

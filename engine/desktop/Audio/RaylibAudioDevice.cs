@@ -41,9 +41,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         // A failed start is said once by the host (a server that does not answer, once more here);
         // raylib's and ALSA's own lines stay quiet.
         AlsaErrors.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        bool opened = AudioDeviceCalls.Open(OPEN_WAIT, out bool timedOut);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool opened, timedOut;
+        using (RaylibLogQuiet.Enter())
+        {
+            opened = AudioDeviceCalls.Open(OPEN_WAIT, out timedOut);
+        }
         if (timedOut)
         {
             Log.Warning($"[Audio] The sound server did not answer within {OPEN_WAIT.TotalSeconds:0} s.");

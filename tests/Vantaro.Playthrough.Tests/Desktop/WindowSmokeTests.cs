@@ -183,6 +183,18 @@ public sealed class WindowSmokeTests
         Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
     }
 
+    // Mesa offers at most the version asked for here, so the window's 3.3 core context cannot be made.
+    [SkippableFact]
+    public void ADisplayWithoutAnOpenGL33Context_IsOneLine_NotACrash()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); run the tests under xvfb-run to include the window.");
+        GameProcess.Result result = GameProcess.Run(["--frames", "5"], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.1" });
+
+        Assert.Equal(1, result.ExitCode);
+        string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith("offers no OpenGL 3.3 context.", line);
+    }
+
     [Fact]
     public void AnUnknownOptionPrintsTheUsageAndFails()
     {
