@@ -205,8 +205,9 @@ public sealed class SlackLoggerTests
         double secondAt = rig.Now;
         Assert.InRange(secondAt - limitedAt, 4.5, 6.0);
         Assert.True(rig.RunUntil(() => rig.Server.To("/api/chat.postMessage").Count() == 3), rig.Describe());
-        // Seen from the frames, the arrival of each message lags its sending by a few frames, more on a busy machine.
-        Assert.InRange(rig.Now - secondAt, SlackClient.MESSAGE_INTERVAL - 0.1, SlackClient.MESSAGE_INTERVAL + 0.5);
+        // Seen from the frames, the arrival of each message lags its sending by a few frames, more on a busy
+        // machine; a late second message shortens the gap as much as a late third one lengthens it.
+        Assert.InRange(rig.Now - secondAt, SlackClient.MESSAGE_INTERVAL - 0.5, SlackClient.MESSAGE_INTERVAL + 0.5);
         rig.AssertTokenNeverLogged();
     }
 
